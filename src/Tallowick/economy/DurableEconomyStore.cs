@@ -80,7 +80,7 @@ public sealed partial class DurableEconomyStore : IEconomyStore
         }
         if (primary.Valid || mirror.Valid)
             return Adopt(primary, mirror);
-        if (alreadyMigrated || HoldsAnyWalletFile())
+        if (alreadyMigrated || HoldsFinishedWalletFile())
             throw new EconomyStoreException(NoValidCopyText);
         // Nothing durable was ever written: hand over the older wallet, if any. The first write marks the migration.
         current = legacy?.Read();
@@ -144,11 +144,16 @@ public sealed partial class DurableEconomyStore : IEconomyStore
         migrationMarked = true;
     }
 
-    bool HoldsAnyWalletFile()
+    /// <summary>
+    /// Any file of ours other than the temporary file of an unfinished write. A first write cut short
+    /// leaves only temporary files: nothing was ever saved then, so the next start begins afresh
+    /// instead of refusing for good. Once a copy has been renamed into place it is never removed.
+    /// </summary>
+    bool HoldsFinishedWalletFile()
     {
         foreach (string name in files.FileNames(directory))
         {
-            if (name.StartsWith(FilePrefix, StringComparison.Ordinal))
+            if (name.StartsWith(FilePrefix, StringComparison.Ordinal) && !name.EndsWith(AtomicFile.TemporarySuffix, StringComparison.Ordinal))
                 return true;
         }
         return false;

@@ -25,8 +25,8 @@ public sealed class DurableEconomyStoreTests
 
     [Theory]
     [InlineData(true, null)]
-    [InlineData(false, "wallet.json.tmp")]
-    [InlineData(false, "wallet.mirror.json.tmp")]
+    [InlineData(true, "wallet.json.tmp")]
+    [InlineData(false, "wallet.json")]
     [InlineData(false, "wallet-old")]
     public void WithNoValidCopyAfterAnyEarlierWriteTheStoreRefuses(bool alreadyMigrated, string? leftover)
     {
@@ -41,6 +41,21 @@ public sealed class DurableEconomyStoreTests
         Assert.Equal(before, kit.Folder.Contents());
         Assert.False(new EconomyWallet(new EconomyConfig(), store).Ready);
         Assert.Equal(0, kit.MarkCalls);
+    }
+
+    [Theory]
+    [InlineData("wallet.json.tmp")]
+    [InlineData("wallet.mirror.json.tmp")]
+    public void AFirstWriteCutShortStartsAfreshInsteadOfRefusingForGood(string leftover)
+    {
+        using var kit = new DurableStoreKit();
+        File.WriteAllText(kit.Folder.File(leftover), "{\"format\":1,\"generation\":1,\"snap");
+        var wallet = new EconomyWallet(new EconomyConfig { startingCoins = 5 }, kit.Store(legacy: new MemoryEconomyStore("{\"version\":1,\"coins\":3}")));
+
+        Assert.True(wallet.Ready);
+        Assert.Equal(3, wallet.Coins);
+        Assert.Equal([DurableEconomyStore.PrimaryName, DurableEconomyStore.MirrorName], kit.Folder.Contents().Keys);
+        Assert.Equal(1, kit.MarkCalls);
     }
 
     [Fact]

@@ -121,7 +121,7 @@ public sealed class WalletKillTests(ITestOutputHelper output)
         void CheckSaved(string folder)
         {
             var wallet = new EconomyWallet(new EconomyConfig(), new DurableEconomyStore(folder, null, alreadyMigrated: Applied > 0, null));
-            Assert.True(wallet.Ready, wallet.LoadError);
+            Assert.True(wallet.Ready, wallet.LoadError + " after kill " + Kills + ": " + string.Join(", ", Directory.EnumerateFiles(folder).Select(f => Path.GetFileName(f) + " " + new FileInfo(f).Length)));
             string snapshot = new DurableEconomyStore(folder, null, alreadyMigrated: true, null).Read()!;
             using var document = JsonDocument.Parse(snapshot);
             var saved = new List<string>();
