@@ -86,6 +86,8 @@ public sealed partial class PreferenceStore
             return;
         try
         {
+            // On a first run the game's data folder may not exist yet.
+            files.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             AtomicFile.Replace(files, path, Serialize());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -31,6 +31,17 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
+    public void AFirstFlushMakesTheFolder()
+    {
+        using var folder = new TempDirectory();
+        string path = Path.Combine(folder.Path, "not", "yet", PreferenceStore.FileName);
+        var store = new PreferenceStore(path, DiskFileSystem.Instance);
+        store.SetInt("tw.music", 0);
+        store.Flush();
+        Assert.True(new PreferenceStore(path, DiskFileSystem.Instance).HasKey("tw.music"));
+    }
+
+    [Fact]
     public void NothingReachesTheFileBeforeAFlush()
     {
         using var folder = new TempDirectory();
