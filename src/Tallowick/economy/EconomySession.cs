@@ -1,0 +1,46 @@
+namespace Tallowick;
+
+/// <summary>
+/// The economy of the process: the configuration, the wallet with its durable store, and the video
+/// service. Made on first use of <see cref="Current"/> and kept until the process ends; it outlives
+/// any one game view.
+/// </summary>
+public sealed class EconomySession
+{
+    static EconomySession? current;
+
+    public EconomyConfig? Config { get; }
+
+    public EconomyWallet Wallet { get; }
+
+    public IRewardedAdService Provider { get; }
+
+    /// <summary>The process-wide session; the first call loads the configuration and the saved wallet.</summary>
+    public static EconomySession Current =>
+        current ??= new EconomySession(LoadConfig(EconomyConfig.ResourcePath), DurableEconomyStore.CreateDefault(), new UnavailableRewardedAdService());
+
+    /// <summary>Builds a session over the given pieces; reads the store through the wallet.</summary>
+    public EconomySession(EconomyConfig? config, IEconomyStore store, IRewardedAdService provider)
+    {
+        Config = config;
+        Provider = provider;
+        Wallet = new EconomyWallet(config, store);
+    }
+
+    /// <summary>
+    /// The configuration asset, or null when it is missing or malformed; the wallet then stays
+    /// unavailable without touching the save, and the reason goes to the log.
+    /// </summary>
+    internal static EconomyConfig? LoadConfig(string resourcePath)
+    {
+        try
+        {
+            return GameResources.LoadRecord<EconomyConfig>(resourcePath);
+        }
+        catch (AssetException e)
+        {
+            GameLog.Error(e.Message);
+            return null;
+        }
+    }
+}
