@@ -1,0 +1,150 @@
+namespace Tallowick;
+
+/// <summary>
+/// The sound generators every clip is built from. Each writes one note or burst onto a bus at a
+/// start time in seconds; all begin from silence and fade to silence, so nothing clicks.
+/// </summary>
+internal static class SynthVoices
+{
+    const double Rate = ClipSynthesizer.SampleRate;
+    const double Audible = 1e-5;
+    const double HighestPartial = 16000;
+
+    /// <summary>A struck bar or bell: a sum of exponentially ringing partials after a soft mallet attack.</summary>
+    public static void Struck(SynthBuffer bus, double start, double hz, double gain, ReadOnlySpan<Mode> modes,
+        double attack = 0.002, double decayScale = 1)
+    {
+        var first = SynthBuffer.SampleIndex(start);
+        var attackSamples = Math.Max(1, (int)(attack * Rate));
+        foreach (var mode in modes)
+        {
+            var frequency = hz * mode.Ratio;
+            var level = gain * mode.Gain;
+            if (frequency >= HighestPartial || level <= Audible) continue;
+            var decay = mode.Decay * decayScale;
+            var count = bus.Room(first, attackSamples + (int)(decay * Math.Log(level / Audible) * Rate));
+            var step = frequency / Rate;
+            var fall = Math.Exp(-1 / (decay * Rate));
+            var phase = 0.0;
+            var amplitude = level;
+            for (var n = 0; n < count; n++)
+            {
+                var shaped = n < attackSamples ? amplitude * (0.5 - 0.5 * Math.Cos(Math.PI * n / attackSamples)) : amplitude;
+                bus.Add(first + n, (float)(shaped * SineTable.AtWrapped(phase)));
+                phase += step;
+                if (phase >= 1) phase -= 1;
+                amplitude *= fall;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A sine whose pitch slides from <paramref name="fromHz"/> toward <paramref name="toHz"/> with time
+    /// constant <paramref name="glide"/>, ringing down with time constant <paramref name="decay"/>.
+    /// Bubble pops and thumps are made of these.
+    /// </summary>
+    public static void Chirp(SynthBuffer bus, double start, double fromHz, double toHz, double glide,
+        double decay, double gain, double attack = 0.0015)
+    {
+        var first = SynthBuffer.SampleIndex(start);
+        var attackSamples = Math.Max(1, (int)(attack * Rate));
+        var count = bus.Room(first, attackSamples + (int)(decay * Math.Log(gain / Audible) * Rate));
+        var glideFall = Math.Exp(-1 / (glide * Rate));
+        var fall = Math.Exp(-1 / (decay * Rate));
+        var slide = fromHz - toHz;
+        var phase = 0.0;
+        var amplitude = gain;
+        for (var n = 0; n < count; n++)
+        {
+            var shaped = n < attackSamples ? amplitude * (0.5 - 0.5 * Math.Cos(Math.PI * n / attackSamples)) : amplitude;
+            bus.Add(first + n, (float)(shaped * SineTable.AtWrapped(phase)));
+            phase += (toHz + slide) / Rate;
+            if (phase >= 1) phase -= 1;
+            slide *= glideFall;
+            amplitude *= fall;
+        }
+    }
+
+    /// <summary>
+    /// A two-operator FM tone: the modulator's brightness fades from <paramref name="index"/> toward
+    /// <paramref name="indexFloor"/>, so notes start with a glassy bell edge and settle into a round tone.
+    /// </summary>
+    public static void Fm(SynthBuffer bus, double start, double hz, double gain, double held, Envelope envelope,
+        double ratio, double index, double indexDecay, double indexFloor = 0, double vibratoCents = 0)
+    {
+        var first = SynthBuffer.SampleIndex(start);
+        var count = bus.Room(first, (int)(envelope.Length(held) * Rate));
+        var carrier = 0.0;
+        var modulator = 0.0;
+        var indexFall = Math.Exp(-1 / (indexDecay * Rate));
+        var brightness = index - indexFloor;
+        for (var n = 0; n < count; n++)
+        {
+            var t = n / Rate;
+            var sweep = vibratoCents == 0 ? 1 : 1 + vibratoCents / 1731.0 * Math.Min(1, t * 2) * SineTable.At(5.2 * t);
+            var modulation = (indexFloor + brightness) * SineTable.AtWrapped(modulator) / (2 * Math.PI);
+            bus.Add(first + n, (float)(gain * envelope.At(t, held) * SineTable.At(carrier + modulation)));
+            carrier += hz * sweep / Rate;
+            if (carrier >= 1) carrier -= 1;
+            modulator += hz * ratio * sweep / Rate;
+            if (modulator >= 1) modulator -= 1;
+            brightness *= indexFall;
+        }
+    }
+
+    /// <summary>
+    /// A sustained pad: two slightly detuned copies of a soft wavetable drifting against each other,
+    /// which gives the slow chorus shimmer of a warm synth pad.
+    /// </summary>
+    public static void Pad(SynthBuffer bus, double start, double hz, double gain, double held, Envelope envelope,
+        Wavetable tone, double detuneCents = 6)
+    {
+        var first = SynthBuffer.SampleIndex(start);
+        var count = bus.Room(first, (int)(envelope.Length(held) * Rate));
+        var spread = Math.Pow(2, detuneCents / 1200);
+        var stepA = hz * spread / Rate;
+        var stepB = hz / spread / Rate;
+        var phaseA = 0.0;
+        var phaseB = 0.37; // apart from the start, so the copies do not begin as one louder voice
+        for (var n = 0; n < count; n++)
+        {
+            var level = gain * 0.5 * envelope.At(n / Rate, held);
+            bus.Add(first + n, (float)(level * (tone.At(phaseA) + tone.At(phaseB))));
+            phaseA += stepA;
+            if (phaseA >= 1) phaseA -= 1;
+            phaseB += stepB;
+            if (phaseB >= 1) phaseB -= 1;
+        }
+    }
+
+    /// <summary>
+    /// Seeded noise through a resonant filter whose centre glides from <paramref name="fromHz"/> to
+    /// <paramref name="toHz"/>: clicks, shakers, whooshes and the fizz of a pop.
+    /// </summary>
+    public static void Noise(SynthBuffer bus, double start, double duration, double gain, uint seed,
+        double fromHz, double toHz, double q, NoiseBand band, double attack, double decay)
+    {
+        var first = SynthBuffer.SampleIndex(start);
+        var count = bus.Room(first, (int)(duration * Rate));
+        var noise = new SynthNoise(seed);
+        var filter = new SynthFilter(fromHz, q);
+        var attackSamples = Math.Max(1, (int)(attack * Rate));
+        var fall = Math.Exp(-1 / (decay * Rate));
+        var amplitude = gain;
+        for (var n = 0; n < count; n++)
+        {
+            // Retuning every few samples is smooth enough for a sweep and spares most Math.Tan calls.
+            if ((n & 7) == 0) filter.Tune(fromHz * Math.Pow(toHz / fromHz, (double)n / count), q);
+            filter.Step(noise.Next());
+            var shaped = n < attackSamples ? amplitude * (0.5 - 0.5 * Math.Cos(Math.PI * n / attackSamples)) : amplitude;
+            // The last few milliseconds fade out so a burst cut short by its duration does not click.
+            var tail = Math.Min(1, (count - n) / (0.004 * Rate));
+            var value = band switch { NoiseBand.Low => filter.Low, NoiseBand.Band => filter.Band, _ => filter.High };
+            bus.Add(first + n, (float)(shaped * tail * value));
+            if (n >= attackSamples) amplitude *= fall;
+        }
+    }
+}
+
+/// <summary>Which output of the noise filter a burst takes.</summary>
+internal enum NoiseBand { Low, Band, High }
