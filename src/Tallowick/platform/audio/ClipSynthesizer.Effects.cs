@@ -56,7 +56,7 @@ public static partial class ClipSynthesizer
     {
         var bus = new SynthBuffer(0.42);
         SynthVoices.Noise(bus, 0, 0.38, 0.9, 71, 450, 3400, 1.6, NoiseBand.Band, 0.07, 0.09);
-        SynthVoices.Noise(bus, 0.02, 0.3, 0.15, 73, 2500, 6500, 0.9, NoiseBand.High, 0.05, 0.07);
+        SynthVoices.Noise(bus, 0.02, 0.3, 0.18, 73, 2500, 6500, 0.8, NoiseBand.Band, 0.05, 0.07);
         SynthVoices.Chirp(bus, 0, 190, 105, 0.03, 0.035, 0.45, 0.002);
         SynthVoices.Chirp(bus, 0.006, 320, 1150, 0.06, 0.07, 0.22, 0.004);
         new SynthReverb(0.3, 0.5, 0.16).Apply(bus);
@@ -73,7 +73,7 @@ public static partial class ClipSynthesizer
             Timbres.Glockenspiel(bus, i * 0.032, run[i], 0.34 * (1 - i * 0.07), 0.42);
             if (i % 2 == 1) Timbres.Bell(bus, i * 0.032, run[i] - 12, 0.08, 0.25);
         }
-        SynthVoices.Noise(bus, 0, 0.45, 0.1, 19, 6500, 9500, 1.5, NoiseBand.High, 0.04, 0.12);
+        SynthVoices.Noise(bus, 0, 0.45, 0.12, 19, 6500, 9500, 1.4, NoiseBand.Band, 0.04, 0.12);
         new SynthEcho(0.07, 0.3, 0.35).Apply(bus);
         new SynthReverb(0.6, 0.3, 0.35).Apply(bus);
         return SynthMaster.Finish(bus, fadeOut: 0.15);

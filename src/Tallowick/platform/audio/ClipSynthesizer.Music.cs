@@ -51,8 +51,8 @@ public static partial class ClipSynthesizer
             var chord = Chords[bar];
             foreach (var note in chord)
                 SynthVoices.Pad(mix, downbeat, Pitch.Hz(note), 0.075, Bar - 0.3, PadShape, SoftPad, 5);
-            Timbres.Bass(mix, downbeat, Roots[bar], 0.34);
-            Timbres.Bass(mix, downbeat + 2 * Beat, Roots[bar] + 7, 0.22);
+            Timbres.Bass(mix, downbeat, Roots[bar], 0.27);
+            Timbres.Bass(mix, downbeat + 2 * Beat, Roots[bar] + 7, 0.17);
             for (var eighth = 0; eighth < 2 * BeatsPerBar; eighth++)
             {
                 var tone = FigureTones[eighth];
@@ -62,7 +62,7 @@ public static partial class ClipSynthesizer
                 Timbres.Marimba(mix, downbeat + eighth * Beat / 2 + drift, note, 0.2 * accent);
                 if (eighth % 2 == 1)
                     SynthVoices.Noise(mix, downbeat + eighth * Beat / 2 + drift, 0.07, 0.05 * accent, (uint)(bar * 8 + eighth + 1),
-                        5500, 8000, 0.8, NoiseBand.High, 0.012, 0.025);
+                        5500, 8000, 0.6, NoiseBand.Band, 0.012, 0.025);
             }
         }
         AddCricket(mix, 1 * Bar + 1.2);
@@ -76,7 +76,7 @@ public static partial class ClipSynthesizer
         mix.MixIn(tune, 1);
 
         new SynthReverb(0.75, 0.5, 0.3).Apply(mix);
-        return SynthMaster.Finish(mix, drive: 1.1);
+        return SynthMaster.Finish(mix, drive: 0.92);
     }
 
     /// <summary>Three quick high chirps, far off and quiet.</summary>

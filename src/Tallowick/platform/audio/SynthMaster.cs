@@ -8,15 +8,17 @@ internal static class SynthMaster
 {
     /// <summary>Peaks never pass this, whatever the drive.</summary>
     public const double Ceiling = 0.9;
-    const double Knee = 0.6;
+    const double Knee = 0.72;
 
     /// <param name="drive">Where the loudest peak lands before the limiter; above the knee it is rounded off.</param>
-    public static short[] Finish(SynthBuffer bus, double drive = 1, double fadeIn = 0.002, double fadeOut = 0.03)
+    public static short[] Finish(SynthBuffer bus, double drive = 0.8, double fadeIn = 0.002, double fadeOut = 0.03)
     {
         new DcBlocker().Apply(bus);
         var samples = bus.Samples;
         var peak = 0f;
         foreach (var s in samples) peak = Math.Max(peak, Math.Abs(s));
+        // One runaway filter would otherwise turn the whole clip into silence without a word.
+        if (!float.IsFinite(peak)) throw new InvalidOperationException("A synthesised clip went out of range (not a finite number).");
         var gain = peak > 0 ? drive / peak : 0;
         var pcm = new short[samples.Length];
         var fadeInLength = bus.Loops ? 0 : SynthBuffer.SampleIndex(fadeIn);

@@ -29,8 +29,13 @@ internal static class Timbres
         SynthVoices.Struck(bus, start, Pitch.Hz(note), gain, BassModes, 0.012);
 
     /// <summary>A glassy FM bell (inharmonic modulator) for sparkle on top of chords.</summary>
-    public static void Bell(SynthBuffer bus, double start, double note, double gain, double ring = 1.2) =>
-        SynthVoices.Fm(bus, start, Pitch.Hz(note), gain, ring, BellShape, 3.5, 2.4, 0.25, 0.3);
+    public static void Bell(SynthBuffer bus, double start, double note, double gain, double ring = 1.2)
+    {
+        var hz = Pitch.Hz(note);
+        // High bells get less modulation, so their sidebands stay well inside the audible band.
+        var glass = Math.Min(1, 900 / hz);
+        SynthVoices.Fm(bus, start, hz, gain, ring, BellShape, 3.5, 1.8 * glass, 0.22, 0.25 * glass);
+    }
 
     /// <summary>A mellow electric-piano tone that sings the tune: bright tine at the strike, round after.</summary>
     public static void Keys(SynthBuffer bus, double start, double note, double gain, double held) =>
