@@ -10,10 +10,10 @@ public static partial class ClipSynthesizer
     /// <summary>One bubble: its skin ticks, then the air pocket rings down in pitch with a wet plip after.</summary>
     static short[] SmallPop(uint seed, double hz, double glide, double fizz)
     {
-        var bus = new SynthBuffer(0.26);
+        var bus = new SynthBuffer(0.3);
         PopBody(bus, 0, hz, 1, seed, glide, fizz);
         new SynthReverb(0.25, 0.5, 0.2).Apply(bus);
-        return SynthMaster.Finish(bus, fadeOut: 0.05);
+        return SynthMaster.Finish(bus, fadeOut: 0.08);
     }
 
     /// <summary>Several bubbles going at once over a soft low thump, with a glint of sparkle after.</summary>
@@ -54,19 +54,19 @@ public static partial class ClipSynthesizer
     /// <summary>Air rushing past the shot as the filter sweeps up, over the launcher's soft thunk.</summary>
     static short[] Launch()
     {
-        var bus = new SynthBuffer(0.42);
+        var bus = new SynthBuffer(0.5);
         SynthVoices.Noise(bus, 0, 0.38, 0.9, 71, 450, 3400, 1.6, NoiseBand.Band, 0.07, 0.09);
         SynthVoices.Noise(bus, 0.02, 0.3, 0.18, 73, 2500, 6500, 0.8, NoiseBand.Band, 0.05, 0.07);
         SynthVoices.Chirp(bus, 0, 190, 105, 0.03, 0.035, 0.45, 0.002);
         SynthVoices.Chirp(bus, 0.006, 320, 1150, 0.06, 0.07, 0.22, 0.004);
         new SynthReverb(0.3, 0.5, 0.16).Apply(bus);
-        return SynthMaster.Finish(bus, fadeOut: 0.05);
+        return SynthMaster.Finish(bus, fadeOut: 0.12);
     }
 
     /// <summary>A quick rising run of glassy chimes over a fizz of high shimmer, echoed into the air.</summary>
     static short[] Recolor()
     {
-        var bus = new SynthBuffer(0.75);
+        var bus = new SynthBuffer(0.9);
         ReadOnlySpan<int> run = [86, 88, 90, 93, 95, 98];
         for (var i = 0; i < run.Length; i++)
         {
@@ -76,6 +76,6 @@ public static partial class ClipSynthesizer
         SynthVoices.Noise(bus, 0, 0.45, 0.12, 19, 6500, 9500, 1.4, NoiseBand.Band, 0.04, 0.12);
         new SynthEcho(0.07, 0.3, 0.35).Apply(bus);
         new SynthReverb(0.6, 0.3, 0.35).Apply(bus);
-        return SynthMaster.Finish(bus, fadeOut: 0.15);
+        return SynthMaster.Finish(bus, fadeOut: 0.25);
     }
 }

@@ -52,7 +52,7 @@ public static partial class ClipSynthesizer
     /// <summary>A bright sting: a fast upward chime run with a rising swish, landing on a bell chord.</summary>
     static short[] Combo()
     {
-        var bus = new SynthBuffer(0.95);
+        var bus = new SynthBuffer(1.2);
         ReadOnlySpan<int> run = [79, 83, 86, 91];
         for (var i = 0; i < run.Length; i++)
         {
@@ -65,7 +65,7 @@ public static partial class ClipSynthesizer
         SynthVoices.Noise(bus, 0, 0.22, 0.16, 29, 1500, 7500, 1.3, NoiseBand.Band, 0.14, 0.05);
         new SynthEcho(0.09, 0.35, 0.3).Apply(bus);
         new SynthReverb(0.5, 0.3, 0.28).Apply(bus);
-        return SynthMaster.Finish(bus, fadeOut: 0.15);
+        return SynthMaster.Finish(bus, fadeOut: 0.3);
     }
 
     /// <summary>

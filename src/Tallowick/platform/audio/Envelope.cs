@@ -26,3 +26,32 @@ internal readonly record struct Envelope(double Attack, double Decay, double Sus
     /// <summary>Seconds of sound a note held for <paramref name="held"/> seconds makes in all.</summary>
     public double Length(double held) => held + Release;
 }
+
+/// <summary>
+/// Walks an envelope sample by sample, reading the curve every few samples and ramping in between:
+/// just as smooth to the ear, and it spares an exponential per sample on long pad notes.
+/// </summary>
+internal struct EnvelopeRamp
+{
+    const int Block = 32;
+    readonly Envelope shape;
+    readonly double held;
+    double level, step;
+    int position;
+
+    public EnvelopeRamp(Envelope shape, double held)
+    {
+        this.shape = shape;
+        this.held = held;
+        step = shape.At(Block / (double)ClipSynthesizer.SampleRate, held) / Block;
+    }
+
+    public double Next()
+    {
+        var value = level;
+        level += step;
+        if (++position % Block == 0)
+            step = (shape.At((position + Block) / (double)ClipSynthesizer.SampleRate, held) - level) / Block;
+        return value;
+    }
+}

@@ -78,12 +78,13 @@ internal static class SynthVoices
         var modulator = 0.0;
         var indexFall = Math.Exp(-1 / (indexDecay * Rate));
         var brightness = index - indexFloor;
+        var level = new EnvelopeRamp(envelope, held);
         for (var n = 0; n < count; n++)
         {
             var t = n / Rate;
             var sweep = vibratoCents == 0 ? 1 : 1 + vibratoCents / 1731.0 * Math.Min(1, t * 2) * SineTable.At(5.2 * t);
             var modulation = (indexFloor + brightness) * SineTable.AtWrapped(modulator) / (2 * Math.PI);
-            bus.Add(first + n, (float)(gain * envelope.At(t, held) * SineTable.At(carrier + modulation)));
+            bus.Add(first + n, (float)(gain * level.Next() * SineTable.At(carrier + modulation)));
             carrier += hz * sweep / Rate;
             if (carrier >= 1) carrier -= 1;
             modulator += hz * ratio * sweep / Rate;
@@ -106,10 +107,10 @@ internal static class SynthVoices
         var stepB = hz / spread / Rate;
         var phaseA = 0.0;
         var phaseB = 0.37; // apart from the start, so the copies do not begin as one louder voice
+        var level = new EnvelopeRamp(envelope, held);
         for (var n = 0; n < count; n++)
         {
-            var level = gain * 0.5 * envelope.At(n / Rate, held);
-            bus.Add(first + n, (float)(level * (tone.At(phaseA) + tone.At(phaseB))));
+            bus.Add(first + n, (float)(gain * 0.5 * level.Next() * (tone.At(phaseA) + tone.At(phaseB))));
             phaseA += stepA;
             if (phaseA >= 1) phaseA -= 1;
             phaseB += stepB;
