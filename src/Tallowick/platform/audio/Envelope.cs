@@ -23,6 +23,9 @@ internal readonly record struct Envelope(double Attack, double Decay, double Sus
         return Sustain + (1 - Sustain) * Math.Exp(-(t - Attack) / Decay);
     }
 
+    /// <summary>A raised-cosine rise from 0 to 1 over <paramref name="length"/> samples, then 1.</summary>
+    public static double Rise(int n, int length) => n >= length ? 1 : 0.5 - 0.5 * Math.Cos(Math.PI * n / length);
+
     /// <summary>Seconds of sound a note held for <paramref name="held"/> seconds makes in all.</summary>
     public double Length(double held) => held + Release;
 }

@@ -26,9 +26,7 @@ internal static class SynthMaster
         for (var i = 0; i < samples.Length; i++)
         {
             var value = Limit(samples[i] * gain);
-            if (i < fadeInLength) value *= 0.5 - 0.5 * Math.Cos(Math.PI * i / fadeInLength);
-            var fromEnd = samples.Length - 1 - i;
-            if (fromEnd < fadeOutLength) value *= 0.5 - 0.5 * Math.Cos(Math.PI * fromEnd / fadeOutLength);
+            value *= Envelope.Rise(i, fadeInLength) * Envelope.Rise(samples.Length - 1 - i, fadeOutLength);
             pcm[i] = (short)Math.Round(value * short.MaxValue);
         }
         return pcm;

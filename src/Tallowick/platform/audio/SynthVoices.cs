@@ -29,7 +29,7 @@ internal static class SynthVoices
             var amplitude = level;
             for (var n = 0; n < count; n++)
             {
-                var shaped = n < attackSamples ? amplitude * (0.5 - 0.5 * Math.Cos(Math.PI * n / attackSamples)) : amplitude;
+                var shaped = amplitude * Envelope.Rise(n, attackSamples);
                 bus.Add(first + n, (float)(shaped * SineTable.AtWrapped(phase)));
                 phase += step;
                 if (phase >= 1) phase -= 1;
@@ -56,7 +56,7 @@ internal static class SynthVoices
         var amplitude = gain;
         for (var n = 0; n < count; n++)
         {
-            var shaped = n < attackSamples ? amplitude * (0.5 - 0.5 * Math.Cos(Math.PI * n / attackSamples)) : amplitude;
+            var shaped = amplitude * Envelope.Rise(n, attackSamples);
             bus.Add(first + n, (float)(shaped * SineTable.AtWrapped(phase)));
             phase += (toHz + slide) / Rate;
             if (phase >= 1) phase -= 1;
@@ -129,18 +129,32 @@ internal static class SynthVoices
         var count = bus.Room(first, (int)(duration * Rate));
         var noise = new SynthNoise(seed);
         var filter = new SynthFilter(fromHz, q);
+        // A band of noise also gets a gentle low-pass above it: the plain band-pass skirt leaves a hiss
+        // up to the top of the range that makes whooshes and fizz sound harsh.
+        var soften = new SynthFilter(fromHz * 2.5, 0.7);
         var attackSamples = Math.Max(1, (int)(attack * Rate));
         var fall = Math.Exp(-1 / (decay * Rate));
         var amplitude = gain;
         for (var n = 0; n < count; n++)
         {
             // Retuning every few samples is smooth enough for a sweep and spares most Math.Tan calls.
-            if ((n & 7) == 0) filter.Tune(fromHz * Math.Pow(toHz / fromHz, (double)n / count), q);
+            if ((n & 7) == 0)
+            {
+                var centre = fromHz * Math.Pow(toHz / fromHz, (double)n / count);
+                filter.Tune(centre, q);
+                soften.Tune(centre * 2.5, 0.7);
+            }
             filter.Step(noise.Next());
-            var shaped = n < attackSamples ? amplitude * (0.5 - 0.5 * Math.Cos(Math.PI * n / attackSamples)) : amplitude;
-            // The last few milliseconds fade out so a burst cut short by its duration does not click.
-            var tail = Math.Min(1, (count - n) / (0.004 * Rate));
-            var value = band switch { NoiseBand.Low => filter.Low, NoiseBand.Band => filter.Band, _ => filter.High };
+            var shaped = amplitude * Envelope.Rise(n, attackSamples);
+            // The last fifth fades out, so a burst cut short by its duration dies away instead of stopping.
+            var tail = Math.Min(1, (count - n) / Math.Max(0.004 * Rate, count * 0.2));
+            double value;
+            if (band == NoiseBand.Band)
+            {
+                soften.Step(filter.Band);
+                value = soften.Low;
+            }
+            else value = band == NoiseBand.Low ? filter.Low : filter.High;
             bus.Add(first + n, (float)(shaped * tail * value));
             if (n >= attackSamples) amplitude *= fall;
         }
