@@ -27,7 +27,7 @@ public static partial class ClipSynthesizer
     ];
 
     /// <summary>Every clip name the synthesiser knows.</summary>
-    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Clips, clip => clip.Name);
+    public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(Array.ConvertAll(Clips, clip => clip.Name));
 
     /// <summary>The clip's samples, freshly rendered; null for a name the game has no sound for.</summary>
     public static short[]? Render(string name)
