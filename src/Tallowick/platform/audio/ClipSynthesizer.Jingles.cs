@@ -62,7 +62,7 @@ public static partial class ClipSynthesizer
         const double land = 0.17;
         foreach (var note in (ReadOnlySpan<int>)[86, 91, 95]) Timbres.Bell(bus, land, note, 0.16, 0.55);
         Timbres.Glockenspiel(bus, land, 98, 0.2, 0.7);
-        SynthVoices.Noise(bus, 0, 0.22, 0.16, 29, 1500, 7500, 1.3, NoiseBand.Band, 0.14, 0.05);
+        SynthVoices.Noise(bus, 0, 0.22, 0.16, 29, 1500, 7500, 1.3, 0.14, 0.05);
         new SynthEcho(0.09, 0.35, 0.3).Apply(bus);
         new SynthReverb(0.5, 0.3, 0.28).Apply(bus);
         return SynthMaster.Finish(bus, fadeOut: 0.3);

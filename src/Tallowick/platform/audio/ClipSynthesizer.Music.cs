@@ -62,7 +62,7 @@ public static partial class ClipSynthesizer
                 Timbres.Marimba(mix, downbeat + eighth * Beat / 2 + drift, note, 0.2 * accent);
                 if (eighth % 2 == 1)
                     SynthVoices.Noise(mix, downbeat + eighth * Beat / 2 + drift, 0.07, 0.05 * accent, (uint)(bar * 8 + eighth + 1),
-                        5500, 8000, 0.6, NoiseBand.Band, 0.012, 0.025);
+                        5500, 8000, 0.6, 0.012, 0.025);
             }
         }
         AddCricket(mix, 1 * Bar + 1.2);
@@ -73,7 +73,7 @@ public static partial class ClipSynthesizer
         foreach (var note in Tune)
             Timbres.Keys(tune, note.Bar * Bar + note.Beat * Beat, note.Note, 0.3, note.Beats * Beat * 0.9);
         new SynthEcho(Beat * 0.75, 0.35, 0.32).Apply(tune);
-        mix.MixIn(tune, 1);
+        mix.MixIn(tune);
 
         new SynthReverb(0.75, 0.5, 0.3).Apply(mix);
         return SynthMaster.Finish(mix, drive: 0.92);

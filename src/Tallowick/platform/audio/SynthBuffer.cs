@@ -9,7 +9,7 @@ internal sealed class SynthBuffer
     public readonly float[] Samples;
     public readonly bool Loops;
 
-    public SynthBuffer(double seconds, bool loops = false) : this(SampleIndex(seconds), loops) { }
+    public SynthBuffer(double seconds) : this(SampleIndex(seconds), false) { }
 
     public SynthBuffer(int length, bool loops)
     {
@@ -30,9 +30,9 @@ internal sealed class SynthBuffer
     /// <summary>How many samples a voice starting at <paramref name="start"/> may still write.</summary>
     public int Room(int start, int wanted) => Loops ? wanted : Math.Max(0, Math.Min(wanted, Samples.Length - start));
 
-    public void MixIn(SynthBuffer other, float gain)
+    public void MixIn(SynthBuffer other)
     {
         var source = other.Samples;
-        for (var i = 0; i < Samples.Length && i < source.Length; i++) Samples[i] += source[i] * gain;
+        for (var i = 0; i < Samples.Length && i < source.Length; i++) Samples[i] += source[i];
     }
 }

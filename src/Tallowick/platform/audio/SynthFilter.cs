@@ -1,25 +1,24 @@
 namespace Tallowick;
 
 /// <summary>
-/// A state-variable filter (trapezoidal form, stable up to near the Nyquist rate) that gives low-,
-/// band- and high-pass at once; the cutoff may move every sample for sweeps such as the launch whoosh.
+/// A state-variable filter (trapezoidal form, stable up to near the Nyquist rate) that gives low- and
+/// band-pass at once; the cutoff may move every sample for sweeps such as the launch whoosh.
 /// </summary>
 internal struct SynthFilter
 {
-    double ic1, ic2, a1, a2, a3, k;
+    double ic1, ic2, a1, a2, a3;
 
     public SynthFilter(double cutoffHz, double q) => Tune(cutoffHz, q);
 
     public void Tune(double cutoffHz, double q)
     {
         var g = Math.Tan(Math.PI * Math.Clamp(cutoffHz, 10, ClipSynthesizer.SampleRate * 0.49) / ClipSynthesizer.SampleRate);
-        k = 1 / q;
-        a1 = 1 / (1 + g * (g + k));
+        a1 = 1 / (1 + g * (g + 1 / q));
         a2 = g * a1;
         a3 = g * a2;
     }
 
-    public double Low, Band, High;
+    public double Low, Band;
 
     public void Step(double input)
     {
@@ -30,6 +29,5 @@ internal struct SynthFilter
         ic2 = 2 * v2 - ic2;
         Low = v2;
         Band = v1;
-        High = input - k * v1 - v2;
     }
 }

@@ -119,18 +119,18 @@ internal static class SynthVoices
     }
 
     /// <summary>
-    /// Seeded noise through a resonant filter whose centre glides from <paramref name="fromHz"/> to
-    /// <paramref name="toHz"/>: clicks, shakers, whooshes and the fizz of a pop.
+    /// A band of seeded noise whose centre glides from <paramref name="fromHz"/> to <paramref name="toHz"/>:
+    /// clicks, shakers, whooshes and the fizz of a pop.
     /// </summary>
     public static void Noise(SynthBuffer bus, double start, double duration, double gain, uint seed,
-        double fromHz, double toHz, double q, NoiseBand band, double attack, double decay)
+        double fromHz, double toHz, double q, double attack, double decay)
     {
         var first = SynthBuffer.SampleIndex(start);
         var count = bus.Room(first, (int)(duration * Rate));
         var noise = new SynthNoise(seed);
         var filter = new SynthFilter(fromHz, q);
-        // A band of noise also gets a gentle low-pass above it: the plain band-pass skirt leaves a hiss
-        // up to the top of the range that makes whooshes and fizz sound harsh.
+        // A gentle low-pass above the band: the plain band-pass skirt leaves a hiss up to the top of
+        // the range that makes whooshes and fizz sound harsh.
         var soften = new SynthFilter(fromHz * 2.5, 0.7);
         var attackSamples = Math.Max(1, (int)(attack * Rate));
         var fall = Math.Exp(-1 / (decay * Rate));
@@ -148,18 +148,9 @@ internal static class SynthVoices
             var shaped = amplitude * Envelope.Rise(n, attackSamples);
             // The last fifth fades out, so a burst cut short by its duration dies away instead of stopping.
             var tail = Math.Min(1, (count - n) / Math.Max(0.004 * Rate, count * 0.2));
-            double value;
-            if (band == NoiseBand.Band)
-            {
-                soften.Step(filter.Band);
-                value = soften.Low;
-            }
-            else value = band == NoiseBand.Low ? filter.Low : filter.High;
-            bus.Add(first + n, (float)(shaped * tail * value));
+            soften.Step(filter.Band);
+            bus.Add(first + n, (float)(shaped * tail * soften.Low));
             if (n >= attackSamples) amplitude *= fall;
         }
     }
 }
-
-/// <summary>Which output of the noise filter a burst takes.</summary>
-internal enum NoiseBand { Low, Band, High }
