@@ -14,27 +14,10 @@ internal static class SynthVoices
     public static void Struck(SynthBuffer bus, double start, double hz, double gain, ReadOnlySpan<Mode> modes,
         double attack = 0.002, double decayScale = 1)
     {
-        var first = SynthBuffer.SampleIndex(start);
-        var attackSamples = Math.Max(1, (int)(attack * Rate));
         foreach (var mode in modes)
         {
             var frequency = hz * mode.Ratio;
-            var level = gain * mode.Gain;
-            if (frequency >= HighestPartial || level <= Audible) continue;
-            var decay = mode.Decay * decayScale;
-            var count = bus.Room(first, attackSamples + (int)(decay * Math.Log(level / Audible) * Rate));
-            var step = frequency / Rate;
-            var fall = Math.Exp(-1 / (decay * Rate));
-            var phase = 0.0;
-            var amplitude = level;
-            for (var n = 0; n < count; n++)
-            {
-                var shaped = amplitude * Envelope.Rise(n, attackSamples);
-                bus.Add(first + n, (float)(shaped * SineTable.AtWrapped(phase)));
-                phase += step;
-                if (phase >= 1) phase -= 1;
-                amplitude *= fall;
-            }
+            if (frequency < HighestPartial) Ring(bus, start, frequency, frequency, 1, mode.Decay * decayScale, gain * mode.Gain, attack);
         }
     }
 
@@ -44,21 +27,28 @@ internal static class SynthVoices
     /// Bubble pops and thumps are made of these.
     /// </summary>
     public static void Chirp(SynthBuffer bus, double start, double fromHz, double toHz, double glide,
-        double decay, double gain, double attack = 0.0015)
+        double decay, double gain, double attack = 0.0015) =>
+        Ring(bus, start, fromHz, toHz, glide, decay, gain, attack);
+
+    static void Ring(SynthBuffer bus, double start, double fromHz, double toHz, double glide,
+        double decay, double gain, double attack)
     {
+        if (gain <= Audible) return;
         var first = SynthBuffer.SampleIndex(start);
         var attackSamples = Math.Max(1, (int)(attack * Rate));
         var count = bus.Room(first, attackSamples + (int)(decay * Math.Log(gain / Audible) * Rate));
         var glideFall = Math.Exp(-1 / (glide * Rate));
         var fall = Math.Exp(-1 / (decay * Rate));
-        var slide = fromHz - toHz;
+        // Pitches as cycles per sample.
+        var settled = toHz / Rate;
+        var slide = (fromHz - toHz) / Rate;
         var phase = 0.0;
         var amplitude = gain;
         for (var n = 0; n < count; n++)
         {
             var shaped = amplitude * Envelope.Rise(n, attackSamples);
             bus.Add(first + n, (float)(shaped * SineTable.AtWrapped(phase)));
-            phase += (toHz + slide) / Rate;
+            phase += settled + slide;
             if (phase >= 1) phase -= 1;
             slide *= glideFall;
             amplitude *= fall;
