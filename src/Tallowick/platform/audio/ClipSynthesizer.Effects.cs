@@ -29,13 +29,14 @@ public static partial class ClipSynthesizer
         Timbres.Glockenspiel(bus, 0.06, 93, 0.12, 0.5);
         Timbres.Glockenspiel(bus, 0.12, 98, 0.09, 0.45);
         new SynthReverb(0.5, 0.45, 0.32).Apply(bus);
-        return SynthMaster.Finish(bus, fadeOut: 0.12);
+        // Driven a little into the limiter: the big pop should land harder than a small one.
+        return SynthMaster.Finish(bus, drive: 0.95, fadeOut: 0.12);
     }
 
     static void PopBody(SynthBuffer bus, double start, double hz, double gain, uint seed, double glide, double fizz)
     {
         SynthVoices.Noise(bus, start, 0.02, 0.45 * gain * fizz, seed, 5200, 2500, 1.1, 0.0004, 0.0035);
-        SynthVoices.Chirp(bus, start + 0.001, hz * 2.1, hz, glide, 0.045, 0.9 * gain);
+        SynthVoices.Chirp(bus, start + 0.001, hz * 2.1, hz, glide, 0.038, 0.9 * gain);
         SynthVoices.Chirp(bus, start + 0.001, hz * 4.3, hz * 2.05, glide * 0.8, 0.016, 0.2 * gain);
         SynthVoices.Chirp(bus, start + 0.028, hz * 0.95, hz * 1.4, 0.015, 0.028, 0.22 * gain, 0.003);
     }
