@@ -1,7 +1,7 @@
 namespace Tallowick;
 
-// The short tunes: round results, the cascade sting and the rescue jingle. All sit in D major,
-// the key of the garden music, so a jingle over the music never clashes.
+// The short tunes: round results, the cascade sting and the rescue jingle. All keep to the notes of
+// D major, the key of the garden music, which goes on playing underneath them.
 public static partial class ClipSynthesizer
 {
     static readonly Wavetable SoftPad = new([1, 0.45, 0.25, 0.14, 0.08, 0.045, 0.025]);
@@ -29,22 +29,22 @@ public static partial class ClipSynthesizer
         return SynthMaster.Finish(bus, fadeOut: 0.2);
     }
 
-    /// <summary>A gentle falling A minor figure that settles on a soft F major chord: "never mind".</summary>
+    /// <summary>A gentle falling B minor figure that settles on a soft G major chord: "never mind".</summary>
     static short[] Defeat()
     {
         var bus = new SynthBuffer(2.1);
-        ReadOnlySpan<int> fall = [76, 72, 69];
+        ReadOnlySpan<int> fall = [78, 74, 71];
         for (var i = 0; i < fall.Length; i++)
         {
             Timbres.Marimba(bus, i * 0.24, fall[i], 0.45 - i * 0.03);
             Timbres.Keys(bus, i * 0.24, fall[i], 0.12, 0.2);
         }
         const double settle = 0.76;
-        Timbres.Marimba(bus, settle, 65, 0.38);
-        Timbres.Marimba(bus, settle + 0.03, 69, 0.28);
-        Timbres.Keys(bus, settle, 65, 0.14, 0.7);
-        Timbres.Bass(bus, settle, 41, 0.3);
-        foreach (var note in (ReadOnlySpan<int>)[53, 57, 60]) SynthVoices.Pad(bus, 0.6, Pitch.Hz(note), 0.1, 0.6, SwellShape, SoftPad);
+        Timbres.Marimba(bus, settle, 67, 0.38);
+        Timbres.Marimba(bus, settle + 0.03, 71, 0.28);
+        Timbres.Keys(bus, settle, 67, 0.14, 0.7);
+        Timbres.Bass(bus, settle, 43, 0.3);
+        foreach (var note in (ReadOnlySpan<int>)[55, 59, 62]) SynthVoices.Pad(bus, 0.6, Pitch.Hz(note), 0.1, 0.6, SwellShape, SoftPad);
         new SynthReverb(0.55, 0.55, 0.3).Apply(bus);
         return SynthMaster.Finish(bus, fadeOut: 0.25);
     }
