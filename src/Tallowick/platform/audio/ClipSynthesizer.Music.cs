@@ -18,8 +18,9 @@ public static partial class ClipSynthesizer
     ];
     static readonly int[] Roots = [50, 47, 43, 45, 50, 42, 43, 45];
 
-    // Chord tone picked on each eighth of a bar (4 = the lowest tone an octave up), and how hard.
-    static readonly int[] FigureTones = [0, 2, 1, 3, 4, 3, 2, 1];
+    // Chord tone picked on each eighth of a bar (4 = the lowest tone an octave up), and how hard. The
+    // second half of the loop turns the figure around so the eight bars do not feel like four twice.
+    static readonly int[][] Figures = [[0, 2, 1, 3, 4, 3, 2, 1], [0, 1, 2, 4, 3, 2, 4, 3]];
     static readonly double[] FigureAccents = [1, 0.62, 0.78, 0.6, 0.9, 0.6, 0.74, 0.56];
 
     readonly record struct TuneNote(int Bar, double Beat, int Note, double Beats);
@@ -55,7 +56,7 @@ public static partial class ClipSynthesizer
             Timbres.Bass(mix, downbeat + 2 * Beat, Roots[bar] + 7, 0.17);
             for (var eighth = 0; eighth < 2 * BeatsPerBar; eighth++)
             {
-                var tone = FigureTones[eighth];
+                var tone = Figures[bar * 2 / Chords.Length][eighth];
                 var note = tone < chord.Length ? chord[tone] : chord[0] + 12;
                 var drift = (humanise.NextUnit() - 0.5) * 0.008;
                 var accent = FigureAccents[eighth] * (0.9 + 0.2 * humanise.NextUnit());
