@@ -1,0 +1,39 @@
+namespace Tallowick;
+
+/// <summary>
+/// Makes every sound of the game from code, so the repository holds no recorded audio: effects,
+/// jingles and the looping garden music, each as mono 16-bit samples at <see cref="SampleRate"/>.
+/// Rendering is deterministic (seeded noise), so a clip sounds the same on every run.
+/// </summary>
+public static partial class ClipSynthesizer
+{
+    public const int SampleRate = 44100;
+
+    // The game asks for "Audio/" + one of these names.
+    static readonly (string Name, Func<short[]> Make)[] Clips =
+    [
+        ("button", Button),
+        ("launch", Launch),
+        ("recolor", Recolor),
+        ("pop_0", SmallPop0),
+        ("pop_1", SmallPop1),
+        ("pop_2", SmallPop2),
+        ("pop_large", LargePop),
+        ("victory", Victory),
+        ("defeat", Defeat),
+        ("combo", Combo),
+        ("rescue_final", RescueFinal),
+        ("music_loop", MusicLoop),
+    ];
+
+    /// <summary>Every clip name the synthesiser knows.</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(Array.ConvertAll(Clips, clip => clip.Name));
+
+    /// <summary>The clip's samples, freshly rendered; null for a name the game has no sound for.</summary>
+    public static short[]? Render(string name)
+    {
+        foreach (var clip in Clips)
+            if (clip.Name == name) return clip.Make();
+        return null;
+    }
+}
