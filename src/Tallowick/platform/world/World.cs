@@ -9,7 +9,8 @@ public sealed class World
     readonly Display display;
     readonly List<Camera> cameras = new();
     readonly List<Renderer> drawList = new();
-    static readonly RendererOrder Order = new();
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate every frame.
+    static readonly Comparison<Renderer> BackToFront = CompareRenderers;
 
     internal World(Display display)
     {
@@ -36,7 +37,7 @@ public sealed class World
     {
         drawList.Clear();
         Gather(Root, System.Numerics.Matrix3x2.Identity);
-        drawList.Sort(Order);
+        drawList.Sort(BackToFront);
         SortCamerasByDepth();
         int drawn = 0;
         for (int c = 0; c < cameras.Count; c++)
@@ -125,16 +126,15 @@ public sealed class World
         }
     }
 
-    sealed class RendererOrder : IComparer<Renderer>
+    // Sorting order first; inside an order, one material and one texture after another so they batch;
+    // creation order last, so the result never depends on the sort's own whims.
+    static int CompareRenderers(Renderer a, Renderer b)
     {
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            int c = a!.SortingOrder.CompareTo(b!.SortingOrder);
-            if (c != 0) return c;
-            c = a.Material!.Id.CompareTo(b.Material!.Id);
-            if (c != 0) return c;
-            c = a.DrawTexture!.Id.CompareTo(b.DrawTexture!.Id);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        c = a.Material!.Id.CompareTo(b.Material!.Id);
+        if (c != 0) return c;
+        c = a.DrawTexture!.Id.CompareTo(b.DrawTexture!.Id);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 }
