@@ -2,9 +2,5 @@ namespace Tallowick;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Tallowick");
-        return 0;
-    }
+    public static int Main(string[] args) => GameLauncher.Run(args, _ => new DemoScene());
 }

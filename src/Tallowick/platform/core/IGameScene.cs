@@ -1,0 +1,20 @@
+namespace Tallowick;
+
+/// <summary>What the frame loop runs: the game's scene controller, or the demo scene.</summary>
+public interface IGameScene
+{
+    /// <summary>Once, before the first frame: build cameras, sprites, canvas and audio here.</summary>
+    void Start(Platform platform);
+
+    /// <summary>Every frame, after input was read and the canvas handled the pointer, before drawing.</summary>
+    void Frame();
+
+    /// <summary>The window gained (true) or lost (false) the focus.</summary>
+    void FocusChanged(bool focused);
+
+    /// <summary>The window was minimised (true) or restored (false): the desktop's form of going to the background.</summary>
+    void PauseChanged(bool paused);
+
+    /// <summary>Once, when the window closes.</summary>
+    void Stop();
+}

@@ -1,0 +1,74 @@
+namespace Tallowick;
+
+/// <summary>
+/// Everything the game uses of the machine, the same with a window and without one: the screen, the clock,
+/// the pointer and back key, the world of sprites with its cameras, the canvas, audio and assets.
+/// </summary>
+public sealed class Platform
+{
+    readonly IRenderDevice render;
+    bool started;
+    bool focused = true, minimized;
+
+    public Platform(IRenderDevice render, IAudioDevice audio)
+    {
+        this.render = render;
+        Display = new Display();
+        Clock = new GameClock();
+        Input = new PointerInput();
+        World = new World(Display);
+        Canvas = new Canvas(Display, render);
+        Audio = new AudioSystem(audio);
+        Assets = new GameAssets(render, Audio.Clips);
+    }
+
+    public Display Display { get; }
+    public GameClock Clock { get; }
+    public PointerInput Input { get; }
+    public World World { get; }
+    public Canvas Canvas { get; }
+    public AudioSystem Audio { get; }
+    public GameAssets Assets { get; }
+    public IRenderDevice RenderDevice => render;
+
+    public bool Focused => focused;
+    public bool Minimized => minimized;
+
+    /// <summary>Takes the window's first report as the starting state and starts the scene.</summary>
+    internal void Start(IGameScene scene, in DeviceState first)
+    {
+        Display.Update(first.WindowWidth, first.WindowHeight);
+        focused = first.Focused;
+        minimized = first.Minimized;
+        started = true;
+        scene.Start(this);
+    }
+
+    /// <summary>One frame: read the devices, let the canvas take the pointer, run the scene, draw.</summary>
+    internal void RunFrame(IGameScene scene, in DeviceState state)
+    {
+        if (!started) throw new InvalidOperationException("the platform runs frames only after Start");
+        Display.Update(state.WindowWidth, state.WindowHeight);
+        Clock.Advance(state.FrameTime);
+        float dt = Clock.FrameTime;
+        Input.Update(Display.FromWindow(state.PointerWindow), state.PrimaryDown, state.PrimaryPressed, state.PrimaryReleased, state.BackPressed);
+        if (state.Minimized != minimized)
+        {
+            minimized = state.Minimized;
+            scene.PauseChanged(minimized);
+        }
+        if (state.Focused != focused)
+        {
+            focused = state.Focused;
+            scene.FocusChanged(focused);
+        }
+        Canvas.Pointer.Process(Input, dt);
+        Canvas.Tick(Canvas, dt);
+        Audio.Advance(dt);
+        scene.Frame();
+        render.BeginFrame(Display.WindowWidth, Display.WindowHeight);
+        World.Render(render);
+        Canvas.Render();
+        render.EndFrame();
+    }
+}

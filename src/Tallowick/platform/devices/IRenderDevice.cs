@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+/// <summary>One corner of something drawn: window pixels (y down), texture coordinate and colour.</summary>
+public struct DrawVertex
+{
+    public Vector2 Position;
+    public Vector2 Uv;
+    public RgbaColor Color;
+
+    public DrawVertex(Vector2 position, Vector2 uv, RgbaColor color)
+    {
+        Position = position;
+        Uv = uv;
+        Color = color;
+    }
+}
+
+/// <summary>
+/// The drawing half of a backend. Everything above it (sprites, cameras, canvas, text layout) is shared, so
+/// the game runs the same with a window and without one.
+/// </summary>
+public interface IRenderDevice
+{
+    /// <summary>A 1 × 1 white texture for solid shapes.</summary>
+    GameTexture White { get; }
+
+    /// <summary>Rasterises SVG art at a pixel size the caller chose; <paramref name="name"/> names it in errors.</summary>
+    GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight);
+
+    /// <summary>Loads a TrueType font for drawing and reads its glyph advances for layout.</summary>
+    FontFace LoadFont(string name, string ttfFile);
+
+    /// <summary>The fallback when no font file exists: text is laid out and drawn with the device's built-in face.</summary>
+    FontFace BuiltInFont(string name);
+
+    /// <summary>Compiles a fragment program; null when it cannot be built (the caller treats that as no effect).</summary>
+    ShaderProgram? LoadShader(string name, string fragmentFile, IReadOnlyList<string> uniforms);
+
+    void BeginFrame(int windowWidth, int windowHeight);
+    void ClearRect(RectF windowRect, RgbaColor color);
+    /// <summary>Limits drawing to a window rectangle (null = whole window).</summary>
+    void SetScissor(RectF? windowRect);
+    /// <summary>Switches the program sprites are drawn through (null = plain drawing).</summary>
+    void SetShader(ShaderProgram? shader);
+    void SetShaderFloat(ShaderProgram shader, int location, float value);
+    void SetShaderVector2(ShaderProgram shader, int location, Vector2 value);
+    /// <summary>A textured quad; corners in order top-left, top-right, bottom-right, bottom-left on the texture.</summary>
+    void DrawQuad(GameTexture texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d);
+    void DrawTriangles(GameTexture texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> triangles);
+    /// <summary>One line of text from NUL-terminated UTF-8 bytes; size is the font's pixel height.</summary>
+    void DrawTextLine(FontFace font, ReadOnlySpan<byte> utf8WithTerminator, Vector2 windowTopLeft, float pixelSize, RgbaColor color);
+    void EndFrame();
+    /// <summary>Writes the last drawn frame as a PNG; false when there is nothing to capture.</summary>
+    bool SaveScreenshot(string path);
+}

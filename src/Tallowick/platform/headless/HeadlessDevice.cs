@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+/// <summary>
+/// A backend with no window, GPU or sound card: textures know only their size, drawing only counts (and, when
+/// asked, records) what would be drawn, sound is silent and input is whatever a test injects.
+/// Every glyph is half a line wide, a space a quarter, so text layout is easy to reason about in tests.
+/// </summary>
+public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
+{
+    public const float GlyphAdvance = 0.5f;
+    public const float SpaceAdvance = 0.25f;
+    public const float PixelsPerEm = 1.25f;
+
+    /// <summary>A drawn quad or triangle batch as the test sees it: bounds in window pixels and the scissor then.</summary>
+    public readonly record struct DrawRecord(GameTexture Texture, RectF Bounds, RgbaColor Color, RectF? Scissor, ShaderProgram? Shader);
+
+    DeviceState pending;
+    RectF? scissor;
+    ShaderProgram? shader;
+
+    public HeadlessDevice(int windowWidth = 540, int windowHeight = 960)
+    {
+        pending.WindowWidth = windowWidth;
+        pending.WindowHeight = windowHeight;
+        pending.Focused = true;
+        White = new GameTexture(1, 1);
+    }
+
+    public GameTexture White { get; }
+
+    /// <summary>Keep a record of every draw of the next frames (off by default: it allocates).</summary>
+    public bool Recording { get; set; }
+    public List<DrawRecord> Records { get; } = new();
+    public List<string> TextRecords { get; } = new();
+
+    public int QuadsLastFrame { get; private set; }
+    public int TextLinesLastFrame { get; private set; }
+    public int TrianglesLastFrame { get; private set; }
+    int quads, lines, triangles;
+
+    // ----- Input injection -----
+
+    /// <summary>The frame time the next frame reports.</summary>
+    public float FrameTime { get => pending.FrameTime; set => pending.FrameTime = value; }
+
+    public void Resize(int width, int height)
+    {
+        pending.WindowWidth = width;
+        pending.WindowHeight = height;
+    }
+
+    /// <summary>Moves the pointer to window pixels (origin top-left, y down).</summary>
+    public void MovePointerWindow(Vector2 window) => pending.PointerWindow = window;
+
+    public void PressPointer()
+    {
+        pending.PrimaryPressed = !pending.PrimaryDown;
+        pending.PrimaryDown = true;
+    }
+
+    public void ReleasePointer()
+    {
+        pending.PrimaryReleased = pending.PrimaryDown;
+        pending.PrimaryDown = false;
+    }
+
+    public void PressBack() => pending.BackPressed = true;
+    public void SetFocused(bool focused) => pending.Focused = focused;
+    public void SetMinimized(bool minimized) => pending.Minimized = minimized;
+
+    public void Poll(ref DeviceState state)
+    {
+        state = pending;
+        // Edges last one frame, as a real device reports them.
+        pending.PrimaryPressed = false;
+        pending.PrimaryReleased = false;
+        pending.BackPressed = false;
+    }
+
+    // ----- Rendering -----
+
+    public GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
+
+    public FontFace LoadFont(string name, string ttfFile) => BuiltInFont(name);
+
+    public FontFace BuiltInFont(string name)
+    {
+        var advances = new float[FontFace.TableSize];
+        foreach (int c in FontFace.Codepoints) advances[c] = c == ' ' ? SpaceAdvance : GlyphAdvance;
+        return new FontFace(name, advances, PixelsPerEm);
+    }
+
+    public ShaderProgram? LoadShader(string name, string fragmentFile, IReadOnlyList<string> uniforms)
+    {
+        var locations = new Dictionary<string, int>();
+        for (int i = 0; i < uniforms.Count; i++) locations[uniforms[i]] = i;
+        return new ShaderProgram(name, locations);
+    }
+
+    public void BeginFrame(int windowWidth, int windowHeight)
+    {
+        quads = lines = triangles = 0;
+        scissor = null;
+        shader = null;
+        if (Recording)
+        {
+            Records.Clear();
+            TextRecords.Clear();
+        }
+    }
+
+    public void ClearRect(RectF windowRect, RgbaColor color) { }
+    public void SetScissor(RectF? windowRect) => scissor = windowRect;
+    public void SetShader(ShaderProgram? program) => shader = program;
+    public void SetShaderFloat(ShaderProgram program, int location, float value) { }
+    public void SetShaderVector2(ShaderProgram program, int location, Vector2 value) { }
+
+    public void DrawQuad(GameTexture texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
+    {
+        quads++;
+        if (!Recording) return;
+        float x0 = MathF.Min(MathF.Min(a.Position.X, b.Position.X), MathF.Min(c.Position.X, d.Position.X));
+        float x1 = MathF.Max(MathF.Max(a.Position.X, b.Position.X), MathF.Max(c.Position.X, d.Position.X));
+        float y0 = MathF.Min(MathF.Min(a.Position.Y, b.Position.Y), MathF.Min(c.Position.Y, d.Position.Y));
+        float y1 = MathF.Max(MathF.Max(a.Position.Y, b.Position.Y), MathF.Max(c.Position.Y, d.Position.Y));
+        Records.Add(new DrawRecord(texture, new RectF(x0, y0, x1 - x0, y1 - y0), a.Color, scissor, shader));
+    }
+
+    public void DrawTriangles(GameTexture texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        triangles += indices.Length / 3;
+        if (!Recording || vertices.Length == 0) return;
+        Vector2 min = vertices[0].Position, max = min;
+        foreach (DrawVertex v in vertices)
+        {
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+        }
+        Records.Add(new DrawRecord(texture, RectF.FromCorners(min, max), vertices[0].Color, scissor, shader));
+    }
+
+    public void DrawTextLine(FontFace font, ReadOnlySpan<byte> utf8WithTerminator, Vector2 windowTopLeft, float pixelSize, RgbaColor color)
+    {
+        lines++;
+        if (Recording) TextRecords.Add(System.Text.Encoding.UTF8.GetString(utf8WithTerminator[..^1]));
+    }
+
+    public void EndFrame()
+    {
+        QuadsLastFrame = quads;
+        TextLinesLastFrame = lines;
+        TrianglesLastFrame = triangles;
+    }
+
+    public bool SaveScreenshot(string path) => false;
+
+    // ----- Audio: no device -----
+
+    public bool Ready => false;
+    public int Upload(AudioClip clip) => -1;
+    public int Start(int clipHandle, float volume) => -1;
+    public void SetVolume(int voice, float volume) { }
+    public void Pause(int voice) { }
+    public void Resume(int voice) { }
+    public void Stop(int voice) { }
+    public bool IsPlaying(int voice) => false;
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+/// <summary>Runs a scene without a window, one stepped frame at a time: tests drive input and time themselves.</summary>
+public sealed class HeadlessHost
+{
+    readonly IGameScene scene;
+    DeviceState state;
+
+    public HeadlessHost(IGameScene scene, int windowWidth = 540, int windowHeight = 960)
+    {
+        this.scene = scene;
+        Device = new HeadlessDevice(windowWidth, windowHeight);
+        Platform = new Platform(Device, Device);
+        Device.Poll(ref state);
+        Platform.Start(scene, state);
+    }
+
+    public HeadlessDevice Device { get; }
+    public Platform Platform { get; }
+
+    /// <summary>Runs one frame that lasted <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt = 1f / 60f)
+    {
+        Device.FrameTime = dt;
+        Device.Poll(ref state);
+        Platform.RunFrame(scene, state);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> have passed.</summary>
+    public void Run(float seconds, float dt = 1f / 60f)
+    {
+        for (float t = 0f; t < seconds - 1e-6f; t += dt) Step(dt);
+    }
+
+    /// <summary>Moves the pointer to a screen point (column pixels, y up).</summary>
+    public void MovePointer(Vector2 screen) => Device.MovePointerWindow(Platform.Display.ToWindow(screen));
+
+    /// <summary>A press and release at a screen point, each held for a frame, as a real click arrives.</summary>
+    public void Tap(Vector2 screen)
+    {
+        MovePointer(screen);
+        Device.PressPointer();
+        Step();
+        Device.ReleasePointer();
+        Step();
+    }
+
+    public void Stop() => scene.Stop();
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+/// <summary>Draws canvas shapes: converts canvas pixels (y up) to window pixels and keeps the mask clip.</summary>
+public sealed class CanvasPainter
+{
+    readonly Display display;
+    RectF clip;
+
+    internal CanvasPainter(IRenderDevice device, Display display)
+    {
+        Device = device;
+        this.display = display;
+    }
+
+    public IRenderDevice Device { get; }
+
+    /// <summary>Screen pixels per reference pixel.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>The current mask in canvas pixels.</summary>
+    public RectF Clip => clip;
+
+    internal void Begin(float scale, RectF canvasClip)
+    {
+        Scale = scale;
+        SetClip(canvasClip);
+    }
+
+    internal void SetClip(RectF canvasClip)
+    {
+        clip = canvasClip;
+        Device.SetScissor(ToWindow(canvasClip));
+    }
+
+    public Vector2 ToWindow(Vector2 canvas) => display.ToWindow(canvas * Scale);
+
+    public RectF ToWindow(RectF canvas) => display.ToWindow(new RectF(canvas.X * Scale, canvas.Y * Scale, canvas.Width * Scale, canvas.Height * Scale));
+
+    /// <summary>An axis-aligned textured rectangle in canvas pixels; uv (0, 0) is the texture's top-left.</summary>
+    public void Quad(GameTexture texture, RectF canvas, Vector2 uvMin, Vector2 uvMax, RgbaColor color)
+    {
+        if (canvas.Width <= 0f || canvas.Height <= 0f || color.A <= 0f) return;
+        Vector2 tl = ToWindow(new Vector2(canvas.X, canvas.YMax));
+        Vector2 br = ToWindow(new Vector2(canvas.XMax, canvas.Y));
+        Device.DrawQuad(texture,
+            new DrawVertex(tl, uvMin, color),
+            new DrawVertex(new Vector2(br.X, tl.Y), new Vector2(uvMax.X, uvMin.Y), color),
+            new DrawVertex(br, uvMax, color),
+            new DrawVertex(new Vector2(tl.X, br.Y), new Vector2(uvMin.X, uvMax.Y), color));
+    }
+
+    public void Solid(RectF canvas, RgbaColor color) => Quad(Device.White, canvas, Vector2.Zero, Vector2.One, color);
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+/// <summary>Four edges along one axis: outer start, inner start, inner end, outer end.</summary>
+public readonly record struct Edges4(float A, float B, float C, float D);
+
+/// <summary>Where the pieces of an image go; pure arithmetic, shared by drawing and tests.</summary>
+public static class ImageGeometry
+{
+    /// <summary>
+    /// The largest rect of the picture's aspect inside the element's rect, placed by the pivot (a centred pivot
+    /// centres it), as images with a preserved aspect are drawn.
+    /// </summary>
+    public static RectF FitPreservingAspect(RectF rect, float aspect, Vector2 pivot)
+    {
+        if (!(aspect > 0f) || rect.Height <= 0f) return rect;
+        float w = rect.Width, h = rect.Height;
+        if (w / h > aspect) w = h * aspect;
+        else h = w / aspect;
+        return new RectF(rect.X + (rect.Width - w) * pivot.X, rect.Y + (rect.Height - h) * pivot.Y, w, h);
+    }
+
+    /// <summary>
+    /// Nine-slice edges of a rect: the borders keep their size in reference pixels (times the element's scale),
+    /// shrinking in proportion when the rect is too small to hold both of an axis.
+    /// </summary>
+    public static (Edges4 X, Edges4 Y) NineSlice(RectF rect, Borders borders, Vector2 scale)
+    {
+        float left = borders.Left * scale.X, right = borders.Right * scale.X;
+        float bottom = borders.Bottom * scale.Y, top = borders.Top * scale.Y;
+        ShrinkToFit(ref left, ref right, rect.Width);
+        ShrinkToFit(ref bottom, ref top, rect.Height);
+        return (new Edges4(rect.X, rect.X + left, rect.XMax - right, rect.XMax),
+                new Edges4(rect.Y, rect.Y + bottom, rect.YMax - top, rect.YMax));
+    }
+
+    /// <summary>Texture coordinates of the slice edges (u left to right, v top to bottom).</summary>
+    public static (Edges4 U, Edges4 V) NineSliceUv(SpriteArt art)
+    {
+        Vector2 min = art.UvMin, max = art.UvMax;
+        float du = (max.X - min.X) / art.Width, dv = (max.Y - min.Y) / art.Height;
+        Borders b = art.Borders;
+        return (new Edges4(min.X, min.X + b.Left * du, max.X - b.Right * du, max.X),
+                new Edges4(max.Y, max.Y - b.Bottom * dv, min.Y + b.Top * dv, min.Y));
+    }
+
+    /// <summary>The left part of a rect a horizontal fill shows, with the matching texture range.</summary>
+    public static (RectF Rect, float UMax) FillHorizontal(RectF rect, float amount, float uMin, float uMax)
+    {
+        float a = Math.Clamp(amount, 0f, 1f);
+        return (new RectF(rect.X, rect.Y, rect.Width * a, rect.Height), uMin + (uMax - uMin) * a);
+    }
+
+    static void ShrinkToFit(ref float start, ref float end, float length)
+    {
+        float sum = start + end;
+        if (sum <= length || sum <= 0f) return;
+        float k = length / sum;
+        start *= k;
+        end *= k;
+    }
+}

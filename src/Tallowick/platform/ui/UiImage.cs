@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+public enum ImageType
+{
+    /// <summary>The picture stretched over the rect (or fitted, with a preserved aspect).</summary>
+    Simple,
+    /// <summary>Corners kept at their size, edges and centre stretched.</summary>
+    Sliced,
+    /// <summary>Only the left part shown, as much as the fill amount says.</summary>
+    FilledHorizontal,
+}
+
+/// <summary>A picture on the canvas; without art it is a solid rectangle of its colour.</summary>
+public sealed class UiImage : UiGraphic
+{
+    public UiImage(string name, UiElement? parent, SpriteArt? art = null) : base(name, parent) => Art = art;
+
+    public SpriteArt? Art { get; set; }
+    public ImageType Type { get; set; }
+    public bool PreserveAspect { get; set; }
+    /// <summary>0 to 1, for <see cref="ImageType.FilledHorizontal"/>.</summary>
+    public float FillAmount { get; set; } = 1f;
+
+    protected override void DrawShape(CanvasPainter painter, Vector2 offset, RgbaColor color)
+    {
+        RectF rect = ShiftedRect(offset);
+        SpriteArt? art = Art;
+        if (art is null)
+        {
+            painter.Solid(rect, color);
+            return;
+        }
+        switch (Type)
+        {
+            case ImageType.Sliced:
+                DrawSliced(painter, art, rect, color);
+                break;
+            case ImageType.FilledHorizontal:
+                var (part, uMax) = ImageGeometry.FillHorizontal(rect, FillAmount, art.UvMin.X, art.UvMax.X);
+                painter.Quad(art.Texture, part, art.UvMin, new Vector2(uMax, art.UvMax.Y), color);
+                break;
+            default:
+                if (PreserveAspect) rect = ImageGeometry.FitPreservingAspect(rect, art.Aspect, Pivot);
+                painter.Quad(art.Texture, rect, art.UvMin, art.UvMax, color);
+                break;
+        }
+    }
+
+    void DrawSliced(CanvasPainter painter, SpriteArt art, RectF rect, RgbaColor color)
+    {
+        var (xs, ys) = ImageGeometry.NineSlice(rect, art.Borders, LayoutScale);
+        var (us, vs) = ImageGeometry.NineSliceUv(art);
+        Span<float> x = [xs.A, xs.B, xs.C, xs.D];
+        Span<float> y = [ys.A, ys.B, ys.C, ys.D];
+        Span<float> u = [us.A, us.B, us.C, us.D];
+        Span<float> v = [vs.A, vs.B, vs.C, vs.D];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                var piece = new RectF(x[col], y[row], x[col + 1] - x[col], y[row + 1] - y[row]);
+                // Canvas y rises upward while texture v runs downward: the top of a piece maps to the smaller v.
+                painter.Quad(art.Texture, piece, new Vector2(u[col], v[row + 1]), new Vector2(u[col + 1], v[row]), color);
+            }
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+/// <summary>A picture in the world, centred on its object; at scale 1 it is its art's natural size in board units.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public SpriteRenderer(string name, SceneObject? parent, SpriteArt? art = null) : base(name, parent) => Art = art;
+
+    public SpriteArt? Art { get; set; }
+    public bool FlipX { get; set; }
+
+    internal override GameTexture? DrawTexture => Art?.Texture;
+
+    internal override void Draw(IRenderDevice device, in CameraMapping mapping)
+    {
+        SpriteArt? art = Art;
+        if (art is null) return;
+        float hw = art.UnitWidth * 0.5f, hh = art.UnitHeight * 0.5f;
+        Matrix3x2 m = FrameMatrix;
+        Vector2 tl = mapping.ToWindow(Vector2.Transform(new Vector2(-hw, hh), m));
+        Vector2 tr = mapping.ToWindow(Vector2.Transform(new Vector2(hw, hh), m));
+        Vector2 br = mapping.ToWindow(Vector2.Transform(new Vector2(hw, -hh), m));
+        Vector2 bl = mapping.ToWindow(Vector2.Transform(new Vector2(-hw, -hh), m));
+        float u0 = art.UvMin.X, u1 = art.UvMax.X;
+        if (FlipX) (u0, u1) = (u1, u0);
+        RgbaColor c = Color;
+        device.DrawQuad(art.Texture,
+            new DrawVertex(tl, new Vector2(u0, art.UvMin.Y), c),
+            new DrawVertex(tr, new Vector2(u1, art.UvMin.Y), c),
+            new DrawVertex(br, new Vector2(u1, art.UvMax.Y), c),
+            new DrawVertex(bl, new Vector2(u0, art.UvMax.Y), c));
+    }
+}
