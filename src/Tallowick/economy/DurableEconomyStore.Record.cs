@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -12,32 +11,25 @@ public sealed partial class DurableEconomyStore
 {
     const int Format = 1;
 
-    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     readonly record struct Copy(bool Valid, long Generation, string Snapshot, string Checksum, string Raw)
     {
         public static readonly Copy Invalid = new(false, 0, "", "", "");
     }
 
-    void WriteCopy(string path, string raw) => AtomicFile.Replace(files, path, Utf8.GetBytes(raw));
+    void WriteCopy(string path, string raw) => AtomicFile.Replace(files, path, CompactJson.Utf8.GetBytes(raw));
 
     public static string Checksum(long generation, string snapshot) =>
-        Convert.ToBase64String(SHA256.HashData(Utf8.GetBytes(generation.ToString(CultureInfo.InvariantCulture) + "\n" + snapshot)));
+        Convert.ToBase64String(SHA256.HashData(CompactJson.Utf8.GetBytes(generation.ToString(CultureInfo.InvariantCulture) + "\n" + snapshot)));
 
-    internal static string Record(long generation, string snapshot)
+    internal static string Record(long generation, string snapshot) => CompactJson.Text(writer =>
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, EconomyWallet.CompactJson))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("format", Format);
-            writer.WriteNumber("generation", generation);
-            writer.WriteString("snapshot", snapshot);
-            writer.WriteString("checksum", Checksum(generation, snapshot));
-            writer.WriteEndObject();
-        }
-        return Utf8.GetString(buffer.WrittenSpan);
-    }
+        writer.WriteStartObject();
+        writer.WriteNumber("format", Format);
+        writer.WriteNumber("generation", generation);
+        writer.WriteString("snapshot", snapshot);
+        writer.WriteString("checksum", Checksum(generation, snapshot));
+        writer.WriteEndObject();
+    });
 
     /// <summary>A missing or unparsable copy is invalid; a file that exists but cannot be read raises.</summary>
     Copy ReadCopy(string path)
@@ -47,7 +39,7 @@ public sealed partial class DurableEconomyStore
         byte[] bytes = files.ReadAllBytes(path);
         try
         {
-            string raw = Utf8.GetString(bytes);
+            string raw = CompactJson.Utf8.GetString(bytes);
             using var document = JsonDocument.Parse(raw);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object

@@ -129,7 +129,7 @@ public sealed partial class EconomyWallet
     {
         try
         {
-            store!.Write(Serialize(coins, bees ?? Bees, rescued ?? rescuedBees, stock));
+            store.Write(Serialize(coins, bees ?? Bees, rescued ?? rescuedBees, stock));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Tallowick;
 
 public sealed partial class EconomyWallet
@@ -13,7 +11,7 @@ public sealed partial class EconomyWallet
         }
         try
         {
-            string? stored = store!.Read();
+            string? stored = store.Read();
             if (stored == null)
                 StartFresh();
             else
@@ -22,7 +20,7 @@ public sealed partial class EconomyWallet
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Whatever went wrong, nothing was written: the stored data stays exactly as it was.
+            // Nothing is written from here on, so whatever is stored stays exactly as it is.
             Coins = Bees = rescuedBees = 0;
             owned = new int[StockSlots];
             completed.Clear();
@@ -36,7 +34,7 @@ public sealed partial class EconomyWallet
         var stock = new int[StockSlots];
         foreach (var bundle in config!.bundles!)
             stock[(int)bundle!.itemId] = bundle.startingQuantity;
-        store!.Write(Serialize(config.startingCoins, 0, 0, stock));
+        store.Write(Serialize(config.startingCoins, 0, 0, stock));
         Coins = config.startingCoins;
         owned = stock;
     }
@@ -52,6 +50,6 @@ public sealed partial class EconomyWallet
             Remember(id);
         // Older formats are brought up to date at once, so the next start reads the current one.
         if (snapshot.Version != Snapshot.CurrentVersion)
-            store!.Write(Serialize(Coins, Bees, rescuedBees, owned));
+            store.Write(Serialize(Coins, Bees, rescuedBees, owned));
     }
 }

@@ -1,14 +1,9 @@
-using System.Buffers;
-using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Tallowick;
 
 public sealed partial class EconomyWallet
 {
-    internal static readonly JsonWriterOptions CompactJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     /// <summary>
     /// The wallet as the store keeps it: one compact JSON object,
     /// {"version":3,"coins":…,"bees":…,"rescuedBees":…,"items":[{"itemId":1,"count":…},…],"requests":[…]}.
@@ -92,31 +87,26 @@ public sealed partial class EconomyWallet
         static int Number(JsonElement owner, string key) => Present(owner, key, out var value) ? value.GetInt32() : 0;
     }
 
-    string Serialize(int coins, int bees, int rescued, int[] stock)
+    string Serialize(int coins, int bees, int rescued, int[] stock) => CompactJson.Text(writer =>
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, CompactJson))
+        writer.WriteStartObject();
+        writer.WriteNumber("version", Snapshot.CurrentVersion);
+        writer.WriteNumber("coins", coins);
+        writer.WriteNumber("bees", bees);
+        writer.WriteNumber("rescuedBees", rescued);
+        writer.WriteStartArray("items");
+        for (int id = (int)ShotType.Multicolor; id < StockSlots; id++)
         {
             writer.WriteStartObject();
-            writer.WriteNumber("version", Snapshot.CurrentVersion);
-            writer.WriteNumber("coins", coins);
-            writer.WriteNumber("bees", bees);
-            writer.WriteNumber("rescuedBees", rescued);
-            writer.WriteStartArray("items");
-            for (int id = (int)ShotType.Multicolor; id < StockSlots; id++)
-            {
-                writer.WriteStartObject();
-                writer.WriteNumber("itemId", id);
-                writer.WriteNumber("count", stock[id]);
-                writer.WriteEndObject();
-            }
-            writer.WriteEndArray();
-            writer.WriteStartArray("requests");
-            foreach (string id in completedOrder)
-                writer.WriteStringValue(id);
-            writer.WriteEndArray();
+            writer.WriteNumber("itemId", id);
+            writer.WriteNumber("count", stock[id]);
             writer.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
-    }
+        writer.WriteEndArray();
+        writer.WriteStartArray("requests");
+        foreach (string id in completedOrder)
+            writer.WriteStringValue(id);
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+    });
 }

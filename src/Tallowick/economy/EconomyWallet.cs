@@ -14,7 +14,7 @@ public sealed partial class EconomyWallet
 
     const int StockSlots = (int)ShotType.Electric + 1;
 
-    readonly IEconomyStore? store;
+    readonly IEconomyStore store;
     readonly EconomyConfig? config;
 
     /// <summary>Lifetime freed bees already credited to <see cref="Bees"/>; only grows.</summary>
@@ -44,7 +44,7 @@ public sealed partial class EconomyWallet
     public event Action? Changed;
 
     /// <summary>Loads the saved state, or creates and saves the starting state. Never raises.</summary>
-    public EconomyWallet(EconomyConfig? config, IEconomyStore? store)
+    public EconomyWallet(EconomyConfig? config, IEconomyStore store)
     {
         this.config = config;
         this.store = store;

@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Tallowick;
@@ -11,8 +9,6 @@ public sealed partial class PreferenceStore
     const int Format = 1;
     const string DamagedSuffix = ".damaged";
 
-    static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     void Load()
     {
@@ -61,7 +57,7 @@ public sealed partial class PreferenceStore
 
     void Parse(byte[] bytes)
     {
-        using var document = JsonDocument.Parse(StrictUtf8.GetString(bytes));
+        using var document = JsonDocument.Parse(CompactJson.Utf8.GetString(bytes));
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
             throw new FormatException("the file does not hold an object");
@@ -89,27 +85,22 @@ public sealed partial class PreferenceStore
         return section.EnumerateObject();
     }
 
-    byte[] Serialize()
+    byte[] Serialize() => CompactJson.Bytes(writer =>
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("format", Format);
-            writer.WriteStartObject("ints");
-            foreach (var (key, value) in ints)
-                writer.WriteNumber(key, value);
-            writer.WriteEndObject();
-            writer.WriteStartObject("floats");
-            foreach (var (key, value) in floats)
-                writer.WriteNumber(key, value);
-            writer.WriteEndObject();
-            writer.WriteStartObject("texts");
-            foreach (var (key, value) in texts)
-                writer.WriteString(key, value);
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-        return buffer.WrittenSpan.ToArray();
-    }
+        writer.WriteStartObject();
+        writer.WriteNumber("format", Format);
+        writer.WriteStartObject("ints");
+        foreach (var (key, value) in ints)
+            writer.WriteNumber(key, value);
+        writer.WriteEndObject();
+        writer.WriteStartObject("floats");
+        foreach (var (key, value) in floats)
+            writer.WriteNumber(key, value);
+        writer.WriteEndObject();
+        writer.WriteStartObject("texts");
+        foreach (var (key, value) in texts)
+            writer.WriteString(key, value);
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    });
 }
