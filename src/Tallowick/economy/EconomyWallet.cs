@@ -1,0 +1,3 @@
+namespace Tallowick;
+
+public sealed partial class EconomyWallet { }
