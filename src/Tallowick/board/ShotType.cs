@@ -1,6 +1,9 @@
 namespace Tallowick;
 
-/// <summary>The loaded ball, a landed bubble's kind, a bubble's embedded power, and a special ball's item id (1–4).</summary>
+/// <summary>
+/// The kind of a ball: what the launcher holds, what a landed bubble is, a bubble's embedded power
+/// (<see cref="Regular"/> = none) and the wallet item id of a special ball.
+/// </summary>
 public enum ShotType
 {
     Regular = 0,
