@@ -180,7 +180,8 @@ public sealed class DemoScene : IGameScene
 
     public void FocusChanged(bool focused) { }
     public void PauseChanged(bool paused) { }
-    public void Stop() { }
+    /// <summary>Reports the taps at exit, so a test driving the window with real input can see them land.</summary>
+    public void Stop() => Console.WriteLine("demo taps: " + clickCount);
 
     static RgbaColor Hex(string text) => RgbaColor.TryParseHtml(text, out RgbaColor c) ? c : RgbaColor.Clear;
 }
