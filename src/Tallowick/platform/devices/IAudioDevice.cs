@@ -17,5 +17,4 @@ public interface IAudioDevice
     void Pause(int voice);
     void Resume(int voice);
     void Stop(int voice);
-    bool IsPlaying(int voice);
 }

@@ -154,7 +154,11 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
         TrianglesLastFrame = triangles;
     }
 
-    public bool SaveScreenshot(string path) => false;
+    /// <summary>Nothing to capture without a window; the request is remembered for tests.</summary>
+    public void CaptureAtEndOfFrame(string path) => CaptureRequested = path;
+
+    public string? CaptureRequested { get; private set; }
+    public bool LastCaptureSaved => false;
 
     // ----- Audio: no device -----
 
@@ -166,5 +170,4 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
     public void Pause(int voice) { }
     public void Resume(int voice) { }
     public void Stop(int voice) { }
-    public bool IsPlaying(int voice) => false;
 }

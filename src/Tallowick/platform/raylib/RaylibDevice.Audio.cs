@@ -181,12 +181,6 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
         voices[voice] = slot;
     }
 
-    public bool IsPlaying(int voice)
-    {
-        if ((uint)voice >= (uint)voices.Count) return false;
-        return voices[voice].Streamed ? Raylib.IsMusicStreamPlaying(voices[voice].Music) : Raylib.IsSoundPlaying(voices[voice].Sound);
-    }
-
     void DisposeAudio()
     {
         if (!audioReady) return;
