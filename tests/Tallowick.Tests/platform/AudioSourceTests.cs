@@ -9,13 +9,19 @@ public sealed class AudioSourceTests
     readonly HeadlessHost host = new(new EmptyScene());
     AudioSource NewSource() => host.Platform.Audio.CreateSource();
 
+    AudioSource PlayingJingle()
+    {
+        AudioSource source = NewSource();
+        source.Clip = Jingle;
+        source.Play();
+        return source;
+    }
+
     [Fact]
     public void WithoutASoundDeviceAClipStillPlaysForItsLength()
     {
         Assert.False(host.Platform.Audio.DeviceReady);
-        AudioSource source = NewSource();
-        source.Clip = Jingle;
-        source.Play();
+        AudioSource source = PlayingJingle();
         host.Run(0.5f);
         Assert.True(source.IsPlaying);
         host.Run(0.6f);
@@ -25,9 +31,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void PausingStopsTheClockAndResumingContinuesIt()
     {
-        AudioSource source = NewSource();
-        source.Clip = Jingle;
-        source.Play();
+        AudioSource source = PlayingJingle();
         host.Run(0.5f);
         source.Pause();
         host.Run(3f);
@@ -80,9 +84,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void StopEndsTheClipAndEveryOneShot()
     {
-        AudioSource sfx = NewSource();
-        sfx.Clip = Jingle;
-        sfx.Play();
+        AudioSource sfx = PlayingJingle();
         sfx.PlayOneShot(Pop);
         sfx.Stop();
         Assert.False(sfx.IsPlaying);

@@ -40,6 +40,17 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 
     static SKColor Pixel(SKBitmap shot, int x, int y) => shot.GetPixel(x, y);
 
+    /// <summary>Runs the demo for 20 frames in a window of that size and decodes its screenshot.</summary>
+    SKBitmap Screenshot(int width, int height)
+    {
+        string shot = Path.Combine(folder, $"demo-{width}x{height}.png");
+        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --size {width}x{height} --frames 20 --screenshot {shot}");
+        Assert.True(exit == 0, output);
+        SKBitmap image = SKBitmap.Decode(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        return image;
+    }
+
     static void AssertNear(SKColor expected, SKColor actual, int tolerance, string what)
     {
         bool near = Math.Abs(expected.Red - actual.Red) <= tolerance && Math.Abs(expected.Green - actual.Green) <= tolerance && Math.Abs(expected.Blue - actual.Blue) <= tolerance;
@@ -50,11 +61,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void ThePortraitWindowShowsTheDemoScene()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        string shot = Path.Combine(folder, "portrait.png");
-        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 20 --screenshot {shot}");
-        Assert.True(exit == 0, output);
-        using SKBitmap image = SKBitmap.Decode(shot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        using SKBitmap image = Screenshot(540, 960);
         // The button's left end: mint, reference (225, 560) at 0.72 screen pixels a reference pixel.
         AssertNear(new SKColor(0x9D, 0xFF, 0xE0), Pixel(image, 175, 960 - 403), 12, "the button");
         // The header panel: "30395F" over the backdrop, drawn nine-sliced across the top.
@@ -68,11 +75,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void AWideWindowCentresTheColumnAndTheBackdropFillsTheSides()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        string shot = Path.Combine(folder, "wide.png");
-        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --size 1100x700 --frames 20 --screenshot {shot}");
-        Assert.True(exit == 0, output);
-        using SKBitmap image = SKBitmap.Decode(shot);
-        Assert.Equal((1100, 700), (image.Width, image.Height));
+        using SKBitmap image = Screenshot(1100, 700);
         // Column 394 px wide from x 353: the header panel lies inside it and not at the sides.
         SKColor header = new(0x30, 0x39, 0x5F);
         AssertNear(header, Pixel(image, 400, 50), 12, "the header inside the column");
