@@ -100,14 +100,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
         var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 300", _ =>
         {
-            string? window = null;
-            for (int i = 0; i < 60 && string.IsNullOrWhiteSpace(window); i++)
-            {
-                window = Xdotool("search --onlyvisible --name Tallowick").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-                if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(50); // waiting for the window to appear
-            }
-            Assert.False(string.IsNullOrWhiteSpace(window), "the game's window did not appear");
-            Thread.Sleep(1000); // the frame loop starts once start-up has rasterised the art
+            string window = WaitForWindow();
             // raylib polls once a frame: hold each step across frames (window-testing notes).
             Xdotool($"mousemove --window {window} 175 557");
             Thread.Sleep(200);
@@ -117,6 +110,38 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         });
         Assert.True(exit == 0, output);
         Assert.Contains("demo taps: 1", output);
+    }
+
+    [SkippableFact]
+    public void AResizedWindowIsLaidOutAgain()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        string shot = Path.Combine(folder, "resized.png");
+        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 240 --screenshot {shot}", _ =>
+        {
+            string window = WaitForWindow();
+            Xdotool($"windowsize {window} 450 900");
+        });
+        Assert.True(exit == 0, output);
+        using SKBitmap image = SKBitmap.Decode(shot);
+        Assert.Equal((450, 900), (image.Width, image.Height));
+        // The button's left end at the new scale (0.6 screen pixels a reference pixel).
+        AssertNear(new SKColor(0x9D, 0xFF, 0xE0), Pixel(image, 146, 900 - 336), 12, "the button after the resize");
+    }
+
+    /// <summary>The game's window id once it shows, after start-up has had time to reach the frame loop.</summary>
+    string WaitForWindow()
+    {
+        string? window = null;
+        for (int i = 0; i < 100 && string.IsNullOrWhiteSpace(window); i++)
+        {
+            window = Xdotool("search --onlyvisible --name Tallowick").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(50); // waiting for an external window, not game time
+        }
+        Assert.False(string.IsNullOrWhiteSpace(window), "the game's window did not appear");
+        Thread.Sleep(1000); // start-up rasterises the art before the first frame
+        return window!;
     }
 
     string Xdotool(string arguments)
