@@ -25,8 +25,11 @@ public static class GameResources
     }
 
     /// <summary>The file a resource path names, with the extension its kind is stored under.</summary>
-    public static string PathOf(string resourcePath, string extension) =>
-        Path.Combine(root, resourcePath.Replace('/', Path.DirectorySeparatorChar) + extension);
+    public static string PathOf(string resourcePath, string extension) => PathIn(root, resourcePath, extension);
+
+    /// <summary>The file a resource path names under another assets folder.</summary>
+    public static string PathIn(string assetsRoot, string resourcePath, string extension) =>
+        Path.Combine(assetsRoot, resourcePath.Replace('/', Path.DirectorySeparatorChar) + extension);
 
     public static bool Exists(string resourcePath, string extension) => File.Exists(PathOf(resourcePath, extension));
 

@@ -30,11 +30,18 @@ public sealed class GameAssets
     readonly Dictionary<string, FontFace> fonts = new(StringComparer.Ordinal);
     readonly Dictionary<string, ShaderProgram?> shaders = new(StringComparer.Ordinal);
 
-    public GameAssets(IRenderDevice render, AudioLibrary audio)
+    readonly string? root;
+
+    /// <param name="root">The assets folder; by default the one beside the executable.</param>
+    public GameAssets(IRenderDevice render, AudioLibrary audio, string? root = null)
     {
         this.render = render;
         Audio = audio;
+        this.root = root;
     }
+
+    string PathOf(string resourcePath, string extension) =>
+        GameResources.PathIn(root ?? GameResources.Root, resourcePath, extension);
 
     public AudioLibrary Audio { get; }
 
@@ -45,12 +52,12 @@ public sealed class GameAssets
     public SpriteArt Sprite(string resourcePath) => LoadSprite(resourcePath, resourcePath);
 
     /// <summary>Whether "Art/" + name exists, without loading it.</summary>
-    public bool HasArt(string name) => sprites.ContainsKey("Art/" + name) || GameResources.Exists("Art/" + name, ".svg");
+    public bool HasArt(string name) => sprites.ContainsKey("Art/" + name) || File.Exists(PathOf("Art/" + name, ".svg"));
 
     SpriteArt LoadSprite(string resourcePath, string errorName)
     {
         if (sprites.TryGetValue(resourcePath, out SpriteArt? cached)) return cached;
-        string file = GameResources.PathOf(resourcePath, ".svg");
+        string file = PathOf(resourcePath, ".svg");
         string text;
         try
         {
@@ -87,7 +94,7 @@ public sealed class GameAssets
     public FontFace Font(string resourcePath)
     {
         if (fonts.TryGetValue(resourcePath, out FontFace? cached)) return cached;
-        string own = GameResources.PathOf(resourcePath, ".ttf");
+        string own = PathOf(resourcePath, ".ttf");
         string[] fallbacks = resourcePath.EndsWith("Bold", StringComparison.Ordinal) ? FallbackBoldFonts : FallbackFonts;
         FontFace? face = null;
         foreach (string file in Enumerable.Prepend(fallbacks, own))
@@ -108,7 +115,7 @@ public sealed class GameAssets
     public ShaderProgram? Shader(string resourcePath, IReadOnlyList<string> uniforms)
     {
         if (shaders.TryGetValue(resourcePath, out ShaderProgram? cached)) return cached;
-        string file = GameResources.PathOf(resourcePath, ".fs");
+        string file = PathOf(resourcePath, ".fs");
         ShaderProgram? program = File.Exists(file) ? render.LoadShader(resourcePath, file, uniforms) : null;
         shaders[resourcePath] = program;
         return program;

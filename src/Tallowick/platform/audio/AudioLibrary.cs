@@ -12,7 +12,14 @@ public sealed class AudioLibrary
     readonly IAudioDevice device;
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 
-    public AudioLibrary(IAudioDevice device) => this.device = device;
+    readonly string? root;
+
+    /// <param name="root">The assets folder; by default the one beside the executable.</param>
+    public AudioLibrary(IAudioDevice device, string? root = null)
+    {
+        this.device = device;
+        this.root = root;
+    }
 
     public AudioClip Clip(string resourcePath)
     {
@@ -23,9 +30,9 @@ public sealed class AudioLibrary
         return clip;
     }
 
-    static AudioClip? Load(string resourcePath)
+    AudioClip? Load(string resourcePath)
     {
-        string file = GameResources.PathOf(resourcePath, ".wav");
+        string file = GameResources.PathIn(root ?? GameResources.Root, resourcePath, ".wav");
         if (File.Exists(file))
         {
             try

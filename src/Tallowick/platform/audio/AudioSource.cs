@@ -65,7 +65,7 @@ public sealed class AudioSource
         StopMain();
         paused = false;
         if (Clip is null || Clip.IsEmpty) return;
-        main = new Voice { Clip = Clip, Position = 0f, VolumeScale = 1f, DeviceVoice = StartVoice(Clip, 1f) };
+        main = new Voice { Clip = Clip, Position = 0f, VolumeScale = 1f, DeviceVoice = StartVoice(Clip, 1f, Loop) };
         mainActive = true;
     }
 
@@ -98,7 +98,7 @@ public sealed class AudioSource
     {
         if (clip is null || clip.IsEmpty) return;
         if (oneShotCount == MaxOneShots) RemoveOneShot(0);
-        oneShots[oneShotCount++] = new Voice { Clip = clip, Position = 0f, VolumeScale = volumeScale, DeviceVoice = StartVoice(clip, volumeScale) };
+        oneShots[oneShotCount++] = new Voice { Clip = clip, Position = 0f, VolumeScale = volumeScale, DeviceVoice = StartVoice(clip, volumeScale, false) };
     }
 
     /// <summary>Advances the playback clocks by a frame.</summary>
@@ -111,9 +111,8 @@ public sealed class AudioSource
             {
                 if (Loop)
                 {
+                    // The device repeats the clip itself, without a gap; only the clock wraps here.
                     main.Position %= MathF.Max(main.Clip.Length, 1e-3f);
-                    if (main.DeviceVoice >= 0) device.Stop(main.DeviceVoice);
-                    main.DeviceVoice = StartVoice(main.Clip, 1f);
                 }
                 else
                 {
@@ -128,8 +127,8 @@ public sealed class AudioSource
         }
     }
 
-    int StartVoice(AudioClip clip, float scale) =>
-        clip.DeviceHandle >= 0 ? device.Start(clip.DeviceHandle, EffectiveVolume(scale)) : -1;
+    int StartVoice(AudioClip clip, float scale, bool loop) =>
+        clip.DeviceHandle >= 0 ? device.Start(clip.DeviceHandle, EffectiveVolume(scale), loop) : -1;
 
     float EffectiveVolume(float scale) => mute ? 0f : volume * scale;
 

@@ -26,6 +26,7 @@ public sealed class AudioSystem
 
     internal void Advance(float dt)
     {
+        device.Update();
         for (int i = 0; i < sources.Count; i++) sources[i].Advance(dt);
     }
 }

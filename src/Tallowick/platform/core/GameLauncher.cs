@@ -3,6 +3,9 @@ namespace Tallowick;
 /// <summary>Reads the command line and runs a scene in the window.</summary>
 public static class GameLauncher
 {
+    /// <summary>The set-up name that shows the platform's own demo scene whatever the game is.</summary>
+    public const string DemoSetup = "platform-demo";
+
     public static int Run(string[] args, Func<LaunchOptions, IGameScene> createScene)
     {
         LaunchOptions options = LaunchOptions.Parse(args, out string? error);
@@ -12,6 +15,7 @@ public static class GameLauncher
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
-        return WindowHost.Run(createScene(options), options);
+        IGameScene scene = options.Setup == DemoSetup ? new DemoScene() : createScene(options);
+        return WindowHost.Run(scene, options);
     }
 }

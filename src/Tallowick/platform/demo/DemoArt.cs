@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tallowick;
 
 /// <summary>Small pictures the demo scene draws in code, so it needs no authored art.</summary>
@@ -50,6 +48,4 @@ public static class DemoArt
           <circle cx="10" cy="10" r="9" fill="#ffffff"/>
         </svg>
         """;
-
-    public static string ColorName(int index) => index.ToString(CultureInfo.InvariantCulture);
 }

@@ -30,6 +30,7 @@ public sealed class DemoScene : IGameScene
     public UiButton Button { get; private set; } = null!;
     public UiScrollView List { get; private set; } = null!;
     public AudioSource Effects { get; private set; } = null!;
+    public AudioSource Music { get; private set; } = null!;
 
     public void Start(Platform p)
     {
@@ -58,6 +59,11 @@ public sealed class DemoScene : IGameScene
 
         Effects = p.Audio.CreateSource();
         Effects.Volume = 0.7f;
+        Music = p.Audio.CreateSource();
+        Music.Clip = p.Audio.Clips.Clip("Audio/music_loop");
+        Music.Loop = true;
+        Music.Volume = 0.32f;
+        Music.Play();
         Layout();
     }
 
@@ -178,9 +184,10 @@ public sealed class DemoScene : IGameScene
         fill.FillAmount = t * 0.25f % 1f;
     }
 
-    public void FocusChanged(bool focused) { }
+    public void FocusChanged(bool focused) => Music.Mute = !focused;
     public void PauseChanged(bool paused) { }
-    public void Stop() { }
+    /// <summary>Reports the taps at exit, so a test driving the window with real input can see them land.</summary>
+    public void Stop() => Console.WriteLine("demo taps: " + clickCount);
 
     static RgbaColor Hex(string text) => RgbaColor.TryParseHtml(text, out RgbaColor c) ? c : RgbaColor.Clear;
 }

@@ -9,11 +9,12 @@ public interface IAudioDevice
     bool Ready { get; }
     /// <summary>Uploads a clip's samples; returns a handle, or −1 when the device cannot hold it.</summary>
     int Upload(AudioClip clip);
-    /// <summary>Starts a voice of an uploaded clip from its beginning; −1 when none is free.</summary>
-    int Start(int clipHandle, float volume);
+    /// <summary>Starts a voice of an uploaded clip from its beginning; −1 when none is free. A looping voice repeats seamlessly until stopped.</summary>
+    int Start(int clipHandle, float volume, bool loop);
+    /// <summary>Once a frame: keeps streamed voices fed.</summary>
+    void Update();
     void SetVolume(int voice, float volume);
     void Pause(int voice);
     void Resume(int voice);
     void Stop(int voice);
-    bool IsPlaying(int voice);
 }

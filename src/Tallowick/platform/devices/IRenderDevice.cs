@@ -52,6 +52,9 @@ public interface IRenderDevice
     /// <summary>One line of text from NUL-terminated UTF-8 bytes; size is the font's pixel height.</summary>
     void DrawTextLine(FontFace font, ReadOnlySpan<byte> utf8WithTerminator, Vector2 windowTopLeft, float pixelSize, RgbaColor color);
     void EndFrame();
-    /// <summary>Writes the last drawn frame as a PNG; false when there is nothing to capture.</summary>
-    bool SaveScreenshot(string path);
+    /// <summary>Saves the frame being drawn as a PNG when it ends, before it is shown.</summary>
+    void CaptureAtEndOfFrame(string path);
+
+    /// <summary>Whether the last capture was written (never without a window).</summary>
+    bool LastCaptureSaved { get; }
 }

@@ -6,17 +6,15 @@ public sealed class ShaderProgram
     readonly Dictionary<int, int> locations = new();
 
     /// <param name="uniformLocations">Slot of each uniform by name (−1 or absent when the program lacks it).</param>
-    public ShaderProgram(string name, IReadOnlyDictionary<string, int> uniformLocations, uint nativeId = 0, object? native = null)
+    public ShaderProgram(string name, IReadOnlyDictionary<string, int> uniformLocations, object? native = null)
     {
         Name = name;
-        NativeId = nativeId;
         Native = native;
         foreach (var (uniform, at) in uniformLocations)
             if (at >= 0) locations[ShaderProperty.Id(uniform)] = at;
     }
 
     public string Name { get; }
-    public uint NativeId { get; }
     /// <summary>The device's own object for the program.</summary>
     internal object? Native { get; }
 

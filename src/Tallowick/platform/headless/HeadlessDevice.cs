@@ -154,16 +154,20 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
         TrianglesLastFrame = triangles;
     }
 
-    public bool SaveScreenshot(string path) => false;
+    /// <summary>Nothing to capture without a window; the request is remembered for tests.</summary>
+    public void CaptureAtEndOfFrame(string path) => CaptureRequested = path;
+
+    public string? CaptureRequested { get; private set; }
+    public bool LastCaptureSaved => false;
 
     // ----- Audio: no device -----
 
     public bool Ready => false;
     public int Upload(AudioClip clip) => -1;
-    public int Start(int clipHandle, float volume) => -1;
+    public int Start(int clipHandle, float volume, bool loop) => -1;
+    public void Update() { }
     public void SetVolume(int voice, float volume) { }
     public void Pause(int voice) { }
     public void Resume(int voice) { }
     public void Stop(int voice) { }
-    public bool IsPlaying(int voice) => false;
 }

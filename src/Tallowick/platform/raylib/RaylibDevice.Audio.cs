@@ -1,10 +1,13 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tallowick;
 
 /// <summary>
 /// Sound through raylib. Each uploaded clip gets a few voices (the sound and aliases of it) so one-shots of
-/// the same clip overlap; a voice is taken from Start to Stop.
+/// the same clip overlap; looping voices are streams, which raylib repeats without a gap. A voice is taken
+/// from Start to Stop.
 /// </summary>
 public sealed unsafe partial class RaylibDevice : IAudioDevice
 {
@@ -13,12 +16,23 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
     struct VoiceSlot
     {
         public Sound Sound;
+        public Music Music;
         public int Clip;
         public bool Alias;
+        public bool Streamed;
         public bool Taken;
     }
 
-    readonly List<Sound> clipSounds = new();
+    struct ClipEntry
+    {
+        public Sound Sound;
+        public AudioClip Clip;
+        // A whole WAV file in native memory for streams; raylib reads from it while they play.
+        public nint Wav;
+        public int WavSize;
+    }
+
+    readonly List<ClipEntry> clips = new();
     readonly List<VoiceSlot> voices = new();
     bool audioReady;
 
@@ -48,72 +62,140 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
             sound = Raylib.LoadSoundFromWave(wave);
         }
         if (sound.FrameCount == 0) return -1;
-        clipSounds.Add(sound);
-        return clipSounds.Count - 1;
+        clips.Add(new ClipEntry { Sound = sound, Clip = clip });
+        return clips.Count - 1;
     }
 
-    public int Start(int clipHandle, float volume)
+    public int Start(int clipHandle, float volume, bool loop)
     {
-        if (!audioReady || (uint)clipHandle >= (uint)clipSounds.Count) return -1;
-        int voice = FreeVoice(clipHandle);
+        if (!audioReady || (uint)clipHandle >= (uint)clips.Count) return -1;
+        int voice = FreeVoice(clipHandle, loop);
         if (voice < 0) return -1;
         VoiceSlot slot = voices[voice];
         slot.Taken = true;
         voices[voice] = slot;
-        Raylib.SetSoundVolume(slot.Sound, volume);
-        Raylib.PlaySound(slot.Sound);
+        if (slot.Streamed)
+        {
+            Raylib.SetMusicVolume(slot.Music, volume);
+            Raylib.PlayMusicStream(slot.Music);
+        }
+        else
+        {
+            Raylib.SetSoundVolume(slot.Sound, volume);
+            Raylib.PlaySound(slot.Sound);
+        }
         return voice;
     }
 
-    int FreeVoice(int clip)
+    int FreeVoice(int clip, bool streamed)
     {
-        int owned = 0;
+        int owned = 0, sounds = 0;
         for (int i = 0; i < voices.Count; i++)
         {
             if (voices[i].Clip != clip) continue;
+            if (!voices[i].Streamed) sounds++;
+            if (voices[i].Streamed != streamed) continue;
             owned++;
             if (!voices[i].Taken) return i;
         }
         if (owned >= VoicesPerClip) return -1;
-        Sound sound = owned == 0 ? clipSounds[clip] : Raylib.LoadSoundAlias(clipSounds[clip]);
-        voices.Add(new VoiceSlot { Sound = sound, Clip = clip, Alias = owned > 0 });
+        VoiceSlot slot = streamed ? NewStream(clip) : new VoiceSlot
+        {
+            Sound = sounds == 0 ? clips[clip].Sound : Raylib.LoadSoundAlias(clips[clip].Sound),
+            Clip = clip,
+            Alias = sounds > 0,
+        };
+        if (streamed && slot.Music.FrameCount == 0) return -1;
+        voices.Add(slot);
         return voices.Count - 1;
+    }
+
+    VoiceSlot NewStream(int clip)
+    {
+        ClipEntry entry = clips[clip];
+        if (entry.Wav == 0)
+        {
+            entry.WavSize = 44 + entry.Clip.Samples.Length * 2;
+            entry.Wav = (nint)NativeMemory.Alloc((nuint)entry.WavSize);
+            WriteWav(entry.Clip, new Span<byte>((void*)entry.Wav, entry.WavSize));
+            clips[clip] = entry;
+        }
+        Music music;
+        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)entry.Wav, entry.WavSize);
+        music.Looping = true;
+        return new VoiceSlot { Music = music, Clip = clip, Streamed = true };
+    }
+
+    static void WriteWav(AudioClip clip, Span<byte> file)
+    {
+        int dataSize = clip.Samples.Length * 2;
+        "RIFF"u8.CopyTo(file);
+        BinaryPrimitives.WriteInt32LittleEndian(file[4..], 36 + dataSize);
+        "WAVEfmt "u8.CopyTo(file[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(file[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(file[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(file[22..], (short)clip.Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(file[24..], clip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(file[28..], clip.SampleRate * clip.Channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(file[32..], (short)(clip.Channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(file[34..], 16);
+        "data"u8.CopyTo(file[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(file[40..], dataSize);
+        MemoryMarshal.AsBytes(clip.Samples.AsSpan()).CopyTo(file[44..]);
+    }
+
+    public void Update()
+    {
+        for (int i = 0; i < voices.Count; i++)
+            if (voices[i].Streamed && voices[i].Taken) Raylib.UpdateMusicStream(voices[i].Music);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if ((uint)voice < (uint)voices.Count) Raylib.SetSoundVolume(voices[voice].Sound, volume);
+        if ((uint)voice >= (uint)voices.Count) return;
+        if (voices[voice].Streamed) Raylib.SetMusicVolume(voices[voice].Music, volume);
+        else Raylib.SetSoundVolume(voices[voice].Sound, volume);
     }
 
     public void Pause(int voice)
     {
-        if ((uint)voice < (uint)voices.Count) Raylib.PauseSound(voices[voice].Sound);
+        if ((uint)voice >= (uint)voices.Count) return;
+        if (voices[voice].Streamed) Raylib.PauseMusicStream(voices[voice].Music);
+        else Raylib.PauseSound(voices[voice].Sound);
     }
 
     public void Resume(int voice)
     {
-        if ((uint)voice < (uint)voices.Count) Raylib.ResumeSound(voices[voice].Sound);
+        if ((uint)voice >= (uint)voices.Count) return;
+        if (voices[voice].Streamed) Raylib.ResumeMusicStream(voices[voice].Music);
+        else Raylib.ResumeSound(voices[voice].Sound);
     }
 
     public void Stop(int voice)
     {
         if ((uint)voice >= (uint)voices.Count) return;
         VoiceSlot slot = voices[voice];
-        Raylib.StopSound(slot.Sound);
+        if (slot.Streamed) Raylib.StopMusicStream(slot.Music);
+        else Raylib.StopSound(slot.Sound);
         slot.Taken = false;
         voices[voice] = slot;
     }
-
-    public bool IsPlaying(int voice) => (uint)voice < (uint)voices.Count && Raylib.IsSoundPlaying(voices[voice].Sound);
 
     void DisposeAudio()
     {
         if (!audioReady) return;
         foreach (VoiceSlot v in voices)
-            if (v.Alias) Raylib.UnloadSoundAlias(v.Sound);
-        foreach (Sound s in clipSounds) Raylib.UnloadSound(s);
+        {
+            if (v.Streamed) Raylib.UnloadMusicStream(v.Music);
+            else if (v.Alias) Raylib.UnloadSoundAlias(v.Sound);
+        }
+        foreach (ClipEntry c in clips)
+        {
+            Raylib.UnloadSound(c.Sound);
+            if (c.Wav != 0) NativeMemory.Free((void*)c.Wav);
+        }
         voices.Clear();
-        clipSounds.Clear();
+        clips.Clear();
         Raylib.CloseAudioDevice();
         audioReady = false;
     }

@@ -25,7 +25,6 @@ public sealed unsafe partial class RaylibDevice : IRenderDevice, IInputDevice, I
 
     public GameTexture White { get; }
 
-    /// <summary>Whether the last requested capture was written.</summary>
     public bool LastCaptureSaved { get; private set; }
 
     public GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight)
@@ -92,7 +91,7 @@ public sealed unsafe partial class RaylibDevice : IRenderDevice, IInputDevice, I
             using var u = new Utf8Buffer(uniform);
             locations[uniform] = Raylib.GetShaderLocation(program, u.Pointer);
         }
-        return new ShaderProgram(name, locations, program.Id, program);
+        return new ShaderProgram(name, locations, program);
     }
 
     public void BeginFrame(int windowWidth, int windowHeight)
@@ -204,7 +203,6 @@ public sealed unsafe partial class RaylibDevice : IRenderDevice, IInputDevice, I
             Raylib.DrawTextEx(fonts[font.NativeIndex], (sbyte*)text, at, pixelSize, 0f, new Color(r, g, b, a));
     }
 
-    /// <summary>Saves the frame being drawn as a PNG when it ends, before it is shown.</summary>
     public void CaptureAtEndOfFrame(string path) => capturePath = path;
 
     public void EndFrame()
@@ -220,7 +218,7 @@ public sealed unsafe partial class RaylibDevice : IRenderDevice, IInputDevice, I
         Raylib.EndDrawing();
     }
 
-    public bool SaveScreenshot(string path)
+    static bool SaveScreenshot(string path)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);

@@ -9,6 +9,9 @@ public static class WindowHost
     /// <summary>Frames left out of measurements while textures upload and caches fill.</summary>
     public const int WarmUpFrames = 30;
 
+    /// <summary>Smallest window a player can drag it to: still enough to read the top bar.</summary>
+    public const int MinimumWindowWidth = 240, MinimumWindowHeight = 320;
+
     public static int Run(IGameScene scene, LaunchOptions options)
     {
         // Portrait and resizable; no vertical sync and no multisampling (sprites are smooth in their textures).
@@ -20,6 +23,8 @@ public static class WindowHost
             Console.Error.WriteLine("Tallowick: the window could not be opened (is a display available?)");
             return 1;
         }
+        Raylib.SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
+        // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         Rlgl.DisableBackfaceCulling();

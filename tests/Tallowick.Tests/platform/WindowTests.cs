@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace Tallowick.Tests;
+
+/// <summary>The demo scene in a real window: what only raylib, Skia and the GPU path show.</summary>
+public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
+{
+    readonly XvfbDisplay display;
+    readonly string folder = Directory.CreateTempSubdirectory("tallowick-window-").FullName;
+
+    public WindowTests(XvfbDisplay display) => this.display = display;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    (int Exit, string Output) RunGame(string arguments, Action<Process>? whileRunning = null)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Tallowick"), arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        start.Environment["DISPLAY"] = display.Name;
+        using Process process = Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        whileRunning?.Invoke(process);
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill();
+            throw new TimeoutException("the game did not exit after its frames: " + output);
+        }
+        process.WaitForExit();
+        lock (output) return (process.ExitCode, output.ToString());
+    }
+
+    static SKColor Pixel(SKBitmap shot, int x, int y) => shot.GetPixel(x, y);
+
+    /// <summary>Runs the demo for 20 frames in a window of that size and decodes its screenshot.</summary>
+    SKBitmap Screenshot(int width, int height)
+    {
+        string shot = Path.Combine(folder, $"demo-{width}x{height}.png");
+        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --size {width}x{height} --frames 20 --screenshot {shot}");
+        Assert.True(exit == 0, output);
+        SKBitmap image = SKBitmap.Decode(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        return image;
+    }
+
+    static void AssertNear(SKColor expected, SKColor actual, int tolerance, string what)
+    {
+        bool near = Math.Abs(expected.Red - actual.Red) <= tolerance && Math.Abs(expected.Green - actual.Green) <= tolerance && Math.Abs(expected.Blue - actual.Blue) <= tolerance;
+        Assert.True(near, $"{what}: expected about {expected}, found {actual}");
+    }
+
+    [SkippableFact]
+    public void ThePortraitWindowShowsTheDemoScene()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        using SKBitmap image = Screenshot(540, 960);
+        // The button's left end: mint, reference (225, 560) at 0.72 screen pixels a reference pixel.
+        AssertNear(new SKColor(0x9D, 0xFF, 0xE0), Pixel(image, 175, 960 - 403), 12, "the button");
+        // The header panel: "30395F" over the backdrop, drawn nine-sliced across the top.
+        AssertNear(new SKColor(0x30, 0x39, 0x5F), Pixel(image, 60, 960 - 900), 12, "the header panel");
+        // The backdrop's gradient, darkest in the middle.
+        SKColor sky = Pixel(image, 10, 480);
+        Assert.True(sky.Blue > sky.Red && sky.Blue > 30, $"the backdrop: {sky}");
+    }
+
+    [SkippableFact]
+    public void AWideWindowCentresTheColumnAndTheBackdropFillsTheSides()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        using SKBitmap image = Screenshot(1100, 700);
+        // Column 394 px wide from x 353: the header panel lies inside it and not at the sides.
+        SKColor header = new(0x30, 0x39, 0x5F);
+        AssertNear(header, Pixel(image, 400, 50), 12, "the header inside the column");
+        SKColor side = Pixel(image, 100, 50);
+        Assert.True(Math.Abs(side.Red - header.Red) + Math.Abs(side.Green - header.Green) > 20, $"the side shows the backdrop, found {side}");
+        Assert.True(side.Blue > 40, $"the side is the dusk backdrop, not black: {side}");
+    }
+
+    [SkippableFact]
+    public void ASteadyFrameInTheWindowAllocatesNothing()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 300 --uncapped --measure");
+        Assert.True(exit == 0, output);
+        Assert.Contains("managed allocation 0 B", output);
+    }
+
+    [SkippableFact]
+    public void ARealClickReachesTheButton()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 300", _ =>
+        {
+            string window = WaitForWindow();
+            // raylib polls once a frame: hold each step across frames (window-testing notes).
+            Xdotool($"mousemove --window {window} 175 557");
+            Thread.Sleep(200);
+            Xdotool("mousedown 1");
+            Thread.Sleep(150);
+            Xdotool("mouseup 1");
+        });
+        Assert.True(exit == 0, output);
+        Assert.Contains("demo taps: 1", output);
+    }
+
+    [SkippableFact]
+    public void AResizedWindowIsLaidOutAgain()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        string shot = Path.Combine(folder, "resized.png");
+        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 240 --screenshot {shot}", _ =>
+        {
+            string window = WaitForWindow();
+            Xdotool($"windowsize {window} 450 900");
+        });
+        Assert.True(exit == 0, output);
+        using SKBitmap image = SKBitmap.Decode(shot);
+        Assert.Equal((450, 900), (image.Width, image.Height));
+        // The button's left end at the new scale (0.6 screen pixels a reference pixel).
+        AssertNear(new SKColor(0x9D, 0xFF, 0xE0), Pixel(image, 146, 900 - 336), 12, "the button after the resize");
+    }
+
+    /// <summary>The game's window id once it shows, after start-up has had time to reach the frame loop.</summary>
+    string WaitForWindow()
+    {
+        string? window = null;
+        for (int i = 0; i < 100 && string.IsNullOrWhiteSpace(window); i++)
+        {
+            window = Xdotool("search --onlyvisible --name Tallowick").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(50); // waiting for an external window, not game time
+        }
+        Assert.False(string.IsNullOrWhiteSpace(window), "the game's window did not appear");
+        Thread.Sleep(1000); // start-up rasterises the art before the first frame
+        return window!;
+    }
+
+    string Xdotool(string arguments)
+    {
+        var start = new ProcessStartInfo("/usr/bin/xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display.Name;
+        using Process process = Process.Start(start)!;
+        string text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return text;
+    }
+}
