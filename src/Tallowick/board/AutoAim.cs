@@ -24,7 +24,7 @@ public sealed class AutoAim
         float best = -1f;
         for (int degrees = FirstAngle; degrees <= LastAngle; degrees += AngleStep)
         {
-            float radians = degrees * 0.017453292f;
+            float radians = degrees * BoardModel.RadiansPerDegree;
             var aim = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
             board.Predict(muzzle, aim, path, out int hitId);
             var target = hitId >= 0 ? board.FindBubble(hitId) : null;

@@ -8,6 +8,8 @@ public sealed partial class BoardModel
     public const int MaxShotsInFlight = 5;
     public const float ShotLifetime = 3.5f;
     public const float MaxAimDegrees = 72f;
+    internal const float DegreesPerRadian = 57.29578f;
+    internal const float RadiansPerDegree = 0.017453292f;
 
     const float MinAimY = 0.001f;
     const float MinFrameRemainder = 0.000001f;
@@ -61,9 +63,9 @@ public sealed partial class BoardModel
     /// <summary>The unit direction a shot really takes for an aim: never more than 72° from straight up.</summary>
     public static Vector2 AimDirection(Vector2 direction)
     {
-        float degrees = MathF.Atan2(direction.X, MathF.Max(direction.Y, MinAimY)) * 57.29578f;
+        float degrees = MathF.Atan2(direction.X, MathF.Max(direction.Y, MinAimY)) * DegreesPerRadian;
         degrees = MathF.Min(MaxAimDegrees, MathF.Max(-MaxAimDegrees, degrees));
-        float radians = degrees * 0.017453292f;
+        float radians = degrees * RadiansPerDegree;
         return new Vector2(MathF.Sin(radians), MathF.Cos(radians));
     }
 

@@ -15,6 +15,7 @@ public static class Simulation
     public const float AutoShotInterval = 0.65f;
     // A round that neither wins nor loses in this much play time is given up and counted as not won.
     public const float MaxRoundSeconds = 1800f;
+    const int MaxRoundSteps = (int)(MaxRoundSeconds / StepSeconds);
 
     // The board lines and the launcher of a 9:19.5 portrait screen.
     const float HalfHeight = 8.125f;
@@ -40,21 +41,21 @@ public static class Simulation
     {
         var board = new BoardModel(config, EntryLine, DangerLine, seed, null, level);
         int shots = 0;
-        float clock = 0f;
-        float played = 0f;
-        while (board.State == RoundState.Playing && played < MaxRoundSeconds)
+        int steps = 0;
+        int stepsSinceShot = 0;
+        while (board.State == RoundState.Playing && steps < MaxRoundSteps)
         {
             board.Step(StepSeconds);
-            played += StepSeconds;
-            clock += StepSeconds;
-            if (board.State == RoundState.Playing && clock > AutoShotInterval)
+            steps++;
+            stepsSinceShot++;
+            if (board.State == RoundState.Playing && stepsSinceShot * StepSeconds > AutoShotInterval)
             {
-                clock = 0f;
+                stepsSinceShot = 0;
                 if (aim.TryShoot(board, Muzzle))
                     shots++;
             }
         }
-        return new RoundResult(board.State, board.Score, shots, played, board.LargestGroup);
+        return new RoundResult(board.State, board.Score, shots, steps * StepSeconds, board.LargestGroup);
     }
 
     /// <summary>Plays level 1 with seed 1 and prints how the round went.</summary>
