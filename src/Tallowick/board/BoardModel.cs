@@ -66,7 +66,7 @@ public sealed partial class BoardModel
     public int CurrentColor { get; private set; }
     public int NextColor { get; private set; }
     public ShotType SelectedType { get; private set; }
-    public float SlowRemaining { get; private set; }
+    public float SlowRemaining { get; internal set; }
     public int SlowPopped { get; private set; }
     public float Cooldown { get; private set; }
     public float EntryY { get; private set; }

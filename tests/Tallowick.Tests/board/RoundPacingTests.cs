@@ -21,10 +21,74 @@ public sealed class RoundPacingTests
         RoundPacing pacing = RoundPacing.Calculate(new RoundConfig { progressiveSupply = true }, 1, gift: false);
 
         Assert.Equal(52.0674, pacing.TargetFeed, 4);
+        // Fourteen extra rows after the one opening row.
+        Assert.Equal(14, (int)Math.Ceiling(pacing.TargetFeed / pacing.Interval));
         Assert.Equal(15, pacing.TotalRows);
         Assert.Equal(105, pacing.InitialSupply);
         Assert.Equal(84, pacing.AuthoredSupply);
-        // Fourteen rows of feeding follow the one opening row.
-        Assert.Equal(14, (int)Math.Ceiling(pacing.TargetFeed / pacing.Interval));
+    }
+
+    [Fact]
+    public void AnEmptySupplyStillFeedsOneBubbleInOneRow()
+    {
+        RoundPacing pacing = RoundPacing.Calculate(new RoundConfig { totalBubbles = 0, columns = 0 }, 1, gift: false);
+
+        Assert.Equal(1, pacing.AuthoredSupply);
+        Assert.Equal(1, pacing.InitialSupply);
+        Assert.Equal(1, pacing.TotalRows);
+        Assert.Equal(1, pacing.OpeningRows);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(5, 5)]
+    [InlineData(12, 12)]
+    [InlineData(40, 12)]
+    public void OpeningRowsStayWithinTheRowCount(int startingRows, int expected)
+    {
+        RoundPacing pacing = RoundPacing.Calculate(new RoundConfig { startingRows = startingRows }, 1, gift: false);
+        Assert.Equal(expected, pacing.OpeningRows);
+    }
+
+    [Theory]
+    [InlineData(50)]
+    [InlineData(51)]
+    [InlineData(400)]
+    public void TheLevelFactorOfTheTargetFeedStopsAtLevelFifty(long level)
+    {
+        var config = new RoundConfig { progressiveSupply = true };
+        double perFactor = RoundPacing.Calculate(config, 1, false).TargetFeed / 1.15;
+
+        Assert.Equal(perFactor * 1.64, RoundPacing.Calculate(config, level, false).TargetFeed, 9);
+    }
+
+    [Theory]
+    [InlineData(1, 1.0)]
+    [InlineData(0, 1.0)]
+    [InlineData(-7, 1.0)]
+    [InlineData(26, 1.25)]
+    [InlineData(76, 1.375)]
+    public void DifficultyGrowsFromOneTowardOneAndAHalf(long level, double expected)
+    {
+        Assert.Equal(expected, RoundPacing.Difficulty(level), 12);
+    }
+
+    [Fact]
+    public void HigherLevelsShortenTheRowInterval()
+    {
+        RoundPacing pacing = RoundPacing.Calculate(new RoundConfig(), 26, gift: false);
+        Assert.Equal(3.92 / 1.25, pacing.Interval, 5);
+    }
+
+    [Fact]
+    public void AGiftLevelCountsThePictureRows()
+    {
+        RoundPacing plain = RoundPacing.Calculate(new RoundConfig(), 10, gift: true);
+        Assert.Equal(13, plain.TotalRows);
+        Assert.Equal(84, plain.InitialSupply);
+
+        RoundPacing progressive = RoundPacing.Calculate(new RoundConfig { progressiveSupply = true }, 10, gift: true);
+        Assert.Equal(84 + (progressive.TotalRows - 13) * 7, progressive.InitialSupply);
+        Assert.True(progressive.TotalRows > 13);
     }
 }
