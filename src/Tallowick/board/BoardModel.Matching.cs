@@ -45,7 +45,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>The contact dispatch by shot type; regular and multicolour balls land and may pop.</summary>
-    public PopGroup? HitCore(int id, int color, ShotType type, Vector2? contact = null, Vector2? approach = null,
+    internal PopGroup? HitCore(int id, int color, ShotType type, Vector2? contact = null, Vector2? approach = null,
         float fallDistance = 0f)
     {
         var touched = FindBubble(id);

@@ -14,7 +14,7 @@ public sealed partial class BoardModel
     readonly List<int> idScratch = new(8);
 
     /// <summary>Takes group off the board, scores it and raises Popped; null when nothing was left to remove.</summary>
-    public PopGroup? Remove(List<BoardBubble> group, int id, int color, ShotType type, List<ElectricArc>? arcs,
+    internal PopGroup? Remove(List<BoardBubble> group, int id, int color, ShotType type, List<ElectricArc>? arcs,
         HashSet<int>? trailIds)
     {
         for (int i = 0; i < group.Count; i++)
