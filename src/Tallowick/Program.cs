@@ -6,6 +6,6 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == Simulation.Command)
             return Simulation.Run(args[1..], Console.Out, Console.Error);
-        return GameLauncher.Run(args, _ => new DemoScene());
+        return GameLauncher.Run(args, options => new GameView(options));
     }
 }

@@ -11,6 +11,7 @@ public sealed class AudioLibrary
 
     readonly IAudioDevice device;
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Task<AudioClip?>> preparing = new(StringComparer.Ordinal);
 
     readonly string? root;
 
@@ -24,7 +25,31 @@ public sealed class AudioLibrary
     public AudioClip Clip(string resourcePath)
     {
         if (clips.TryGetValue(resourcePath, out AudioClip? cached)) return cached;
-        AudioClip clip = Load(resourcePath) ?? AudioClip.Empty(resourcePath);
+        AudioClip? made = preparing.Remove(resourcePath, out Task<AudioClip?>? task) ? task.GetAwaiter().GetResult() : Load(resourcePath);
+        return Keep(resourcePath, made);
+    }
+
+    /// <summary>
+    /// Starts decoding or synthesising a clip on a worker thread, so a long one (the music) does not hold up a
+    /// frame. <see cref="TryTakePrepared"/> collects it; <see cref="Clip"/> waits for it.
+    /// </summary>
+    public void Prepare(string resourcePath)
+    {
+        if (clips.ContainsKey(resourcePath) || preparing.ContainsKey(resourcePath)) return;
+        preparing[resourcePath] = Task.Run(() => Load(resourcePath));
+    }
+
+    /// <summary>The clip once it is ready (handed to the device on the calling thread); null while it is still being made.</summary>
+    public AudioClip? TryTakePrepared(string resourcePath)
+    {
+        if (clips.TryGetValue(resourcePath, out AudioClip? cached)) return cached;
+        if (!preparing.TryGetValue(resourcePath, out Task<AudioClip?>? task)) return Clip(resourcePath);
+        return task.IsCompleted ? Clip(resourcePath) : null;
+    }
+
+    AudioClip Keep(string resourcePath, AudioClip? made)
+    {
+        AudioClip clip = made ?? AudioClip.Empty(resourcePath);
         if (!clip.IsEmpty) clip.DeviceHandle = device.Upload(clip);
         clips[resourcePath] = clip;
         return clip;

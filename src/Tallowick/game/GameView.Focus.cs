@@ -1,0 +1,51 @@
+namespace Tallowick;
+
+// Pausing: the pause entry operations, and what the window's focus and minimising do to a round.
+public sealed partial class GameView
+{
+    bool hasFocus = true;
+
+    /// <summary>From play only: the round freezes on the pause page.</summary>
+    public void Pause()
+    {
+        if (CurrentPage != Page.Playing) return;
+        CurrentPage = Page.Paused;
+        GuardInput();
+        ShowPause();
+    }
+
+    /// <summary>From the pause page only: play goes on where it stopped.</summary>
+    public void Resume()
+    {
+        if (CurrentPage != Page.Paused) return;
+        CurrentPage = Page.Playing;
+        ClearOverlay();
+        GuardInput();
+    }
+
+    /// <summary>Minimising is the desktop's going to the background: a round pauses and the settings are saved.</summary>
+    public void PauseChanged(bool paused)
+    {
+        if (!paused) return;
+        if (CurrentPage == Page.Playing) Pause();
+        GuardInput();
+        preferences.TryFlush();
+    }
+
+    public void FocusChanged(bool focused)
+    {
+        hasFocus = focused;
+        if (!focused)
+        {
+            if (cam is not null && CurrentPage == Page.Playing) Pause();
+            GuardInput();
+        }
+        else
+        {
+            Economy.Wallet.SyncRescuedBees(Progress.BugsCaught);
+        }
+        music.Mute = !hasFocus || !musicOn;
+    }
+
+    partial void ShowPause();
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+// Fitting the world and the interface to the screen, and what a change of screen does to the page.
+public sealed partial class GameView
+{
+    /// <summary>Fits the board camera, backdrop, launcher, danger line and top bar to the screen; cancels any aim.</summary>
+    void Layout()
+    {
+        Display display = platform.Display;
+        lastWidth = display.Width;
+        lastHeight = display.Height;
+        lastSafe = display.SafeArea;
+        RectF area = lastSafe.Width > 0f && lastSafe.Height > 0f ? lastSafe : new RectF(0f, 0f, lastWidth, lastHeight);
+
+        var anchorMin = new Vector2(area.X / lastWidth, area.Y / lastHeight);
+        var anchorMax = new Vector2(area.XMax / lastWidth, area.YMax / lastHeight);
+        safe.AnchorMin = anchorMin;
+        safe.AnchorMax = anchorMax;
+        safe.AnchoredPosition = Vector2.Zero;
+        safe.SizeDelta = Vector2.Zero;
+        cam.Viewport = RectF.FromCorners(anchorMin, anchorMax);
+
+        halfHeight = MathF.Max(MinHalfHeight, area.Height * (VisibleWidth * 0.5f) / area.Width);
+        cam.OrthographicSize = halfHeight;
+        backdropCamera.OrthographicSize = lastHeight * (VisibleWidth * 0.5f) / lastWidth;
+
+        // The backdrop spans the board's width, and the whole window when it is wider than the game column.
+        SpriteArt art = background.Art!;
+        float backdropWidth = MathF.Max(VisibleWidth, backdropCamera.HalfWidth * 2f);
+        background.LocalScale = new Vector2(backdropWidth / art.UnitWidth, backdropCamera.OrthographicSize * 2f / art.UnitHeight);
+
+        launcher.LocalPosition = new Vector2(0f, 2.15f - halfHeight);
+        danger.LocalPosition = new Vector2(0f, 3.25f - halfHeight);
+        danger.LocalScale = new Vector2(6.55f / danger.Art!.UnitWidth, 0.065f / danger.Art.UnitHeight);
+
+        Model?.Reframe(halfHeight - 2.6f, 3.25f - halfHeight);
+        if (topBar is not null)
+        {
+            topBar.AnchorMin = anchorMin;
+            topBar.AnchorMax = anchorMax;
+        }
+        CancelAim();
+    }
+
+    bool ScreenChanged()
+    {
+        Display display = platform.Display;
+        return display.Width != lastWidth || display.Height != lastHeight || display.SafeArea != lastSafe;
+    }
+
+    /// <summary>After a layout change: the HUD and the current page are built again from the controller's fields.</summary>
+    void RebuildPage()
+    {
+        if (Model is not null) BuildHud();
+        else DestroyHud();
+        RestorePage(CurrentPage);
+    }
+
+    /// <summary>Shows a page again as the controller's fields describe it.</summary>
+    void RestorePage(Page page)
+    {
+        CurrentPage = page;
+        // Every page but play is an overlay; those pages are built by their own builders once they exist.
+        if (page == Page.Playing) ClearOverlay();
+        else RebuildOverlay(page);
+        GuardInput();
+        UpdateTopBar();
+    }
+
+    /// <summary>Cancels any aim, drops unsimulated time and ignores board input for a moment.</summary>
+    void GuardInput()
+    {
+        CancelAim();
+        accumulator = 0f;
+        inputAfter = Now + InputGuardSeconds;
+    }
+
+    // Seams for the pages: the overlay pages build and clear themselves here once they exist.
+    partial void RebuildOverlay(Page page);
+    partial void ClearOverlay();
+}

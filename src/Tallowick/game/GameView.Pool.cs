@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+// The art cache, the sprite factory and the pool of bubble views with their colour and shot art.
+public sealed partial class GameView
+{
+    const float ContentsWidth = 0.5f;
+
+    static readonly string[] BubbleArtNames = ["bubble_0", "bubble_1", "bubble_2", "bubble_3", "bubble_4"];
+    // By ShotType; Regular has no special art.
+    static readonly string[] SpecialArtNames = ["", "special_multicolor", "special_fireball", "special_freeze", "special_electric"];
+
+    readonly Dictionary<string, SpriteArt> art = new(StringComparer.Ordinal);
+    readonly Stack<BubbleVisual> bubblePool = new();
+
+    /// <summary>The sprite "Art/" + name, loaded once; a missing one fails with "Missing art: " + name.</summary>
+    SpriteArt Art(string name)
+    {
+        if (art.TryGetValue(name, out SpriteArt? cached)) return cached;
+        SpriteArt loadedArt = platform.Assets.Art(name);
+        art[name] = loadedArt;
+        return loadedArt;
+    }
+
+    /// <summary>A sprite of the named art at a board point, scaled uniformly to the given width.</summary>
+    SpriteRenderer Sprite(string objectName, string artName, float x, float y, float width, int order)
+    {
+        SpriteArt picture = Art(artName);
+        return new SpriteRenderer(objectName, platform.World.Root, picture)
+        {
+            LocalPosition = new Vector2(x, y),
+            UniformScale = width / picture.UnitWidth,
+            SortingOrder = order,
+        };
+    }
+
+    static void SetArt(SpriteRenderer renderer, SpriteArt picture, float width)
+    {
+        renderer.Art = picture;
+        renderer.UniformScale = width / picture.UnitWidth;
+    }
+
+    /// <summary>A bubble view from the pool (or a new one), shown at a board point with the colour's art.</summary>
+    BubbleVisual Borrow(int color, Vector2 position, float size, int order)
+    {
+        if (!bubblePool.TryPop(out BubbleVisual? view))
+        {
+            var go = new SceneObject("Pooled bubble", platform.World.Root);
+            var glass = new SpriteRenderer("Glass", go);
+            SetArt(glass, Art(BubbleArtNames[0]), 1f);
+            var contents = new SpriteRenderer("Bubble contents", go);
+            SetArt(contents, Art("honey_bee"), ContentsWidth);
+            view = new BubbleVisual(go, glass, contents);
+        }
+        SetBoardEntryClip(view, false);
+        view.go.ActiveSelf = true;
+        view.go.LocalPosition = position;
+        view.go.LocalRotation = 0f;
+        view.go.UniformScale = size;
+        view.bubble.SortingOrder = order;
+        view.symbol.SortingOrder = order + 1;
+        view.bubble.Color = RgbaColor.White;
+        SetColor(view, color);
+        return view;
+    }
+
+    void Return(BubbleVisual view)
+    {
+        SetBoardEntryClip(view, false);
+        view.go.ActiveSelf = false;
+        bubblePool.Push(view);
+    }
+
+    /// <summary>Glass art and tint of a colour (−1 multicolour); the contents are hidden until the marks say otherwise.</summary>
+    void SetColor(BubbleVisual view, int color)
+    {
+        view.color = color;
+        SetArt(view.bubble, Art(color < 0 ? SpecialArtNames[(int)ShotType.Multicolor] : BubbleArtNames[Math.Min(color, 4)]), 1f);
+        view.bubble.Color = BubbleTint(color);
+        view.symbol.ActiveSelf = false;
+        view.symbol.Color = RgbaColor.White;
+    }
+
+    /// <summary>The art of a bubble or ball: its colour, a special ball's own glass, and a bee when it carries one.</summary>
+    void SetShotArt(BubbleVisual view, int color, ShotType type, bool hasBee)
+    {
+        SetBoardEntryClip(view, false);
+        SetColor(view, color);
+        if (type != ShotType.Regular)
+        {
+            SetArt(view.bubble, Art(SpecialArtNames[(int)type]), 1f);
+            view.bubble.Color = RgbaColor.White;
+        }
+        SetArt(view.symbol, Art("honey_bee"), ContentsWidth);
+        view.symbol.Name = "Bubble contents";
+        view.symbol.LocalRotation = 0f;
+        view.symbol.ActiveSelf = hasBee;
+        // Slow clocks and creatures in bubbles are drawn by their own views.
+    }
+}

@@ -1,0 +1,71 @@
+namespace Tallowick;
+
+// A round: its start with the board's events, the round-ended handler, the shot handler and clearing the board.
+public sealed partial class GameView
+{
+    /// <summary>Seconds after the end of a round before its result shows; longer while bubbles still fall.</summary>
+    const float ResultDelay = 0.5f, ResultDelayWhileFalling = 1.6f;
+
+    /// <summary>Starts a round of <see cref="CurrentLevel"/> on a fresh board.</summary>
+    public void StartRound()
+    {
+        ClearBoard();
+        elapsedRound = 0f;
+        resultAt = -1;
+
+        int seed = config!.seed != 0 ? config.seed : Environment.TickCount;
+        BoardModel board = new(config, halfHeight - 2.6f, 3.25f - halfHeight, seed, Economy.Wallet, CurrentLevel);
+        Model = board;
+        board.Popped += OnPop;
+        board.Fired += OnFired;
+        board.Ended += OnRoundEnded;
+
+        CurrentPage = Page.Playing;
+        BuildHud();
+        ClearOverlay();
+        GuardInput();
+        // The first-round tutorial joins here with the tutorial page.
+    }
+
+    void OnRoundEnded(RoundState state)
+    {
+        BoardModel board = Model!;
+        if (state == RoundState.Won)
+        {
+            Progress.RecordStars(CurrentLevel, LevelProgress.RateScore(true, board.Score, board.InitialSupply));
+            Progress.Complete(CurrentLevel);
+        }
+        GuardInput();
+        Progress.RecordRoundScore(board.Score);
+        UpdateTopBar();
+        resultAt = Now + (FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
+    }
+
+    void OnFired(Shot shot)
+    {
+        Sound("launch");
+        recoil = 1f;
+        ShotBurst(shot);
+    }
+
+    /// <summary>Removes every trace of the round from the screen; the model itself is left to the caller.</summary>
+    public void ClearBoard()
+    {
+        rescueAudio.Stop();
+        rescueAudioPaused = false;
+        ExceptionalClears = 0;
+        RescueFlourishes = 0;
+        rescueFlourishRemaining = 0f;
+        swapTime = -1f;
+        foreach (BubbleVisual view in boardViews.Values) Return(view);
+        boardViews.Clear();
+        foreach (BubbleVisual view in shotViews.Values) Return(view);
+        shotViews.Clear();
+        ClearFeedback();
+        DisplayedBees = 0;
+    }
+
+    // Seams for the feedback: the launch burst and the falling bubbles.
+    partial void ShotBurst(Shot shot);
+    partial void ClearFeedback();
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+// Start-up: everything the controller builds once, in the order later steps rely on.
+public sealed partial class GameView
+{
+    const string SoundKey = "tw.sound";
+    const string MusicKey = "tw.music";
+    const string VibrationKey = "tw.vibration";
+    const int AimDotCount = 96;
+
+    static readonly RgbaColor Night = Hex("0C1032");
+
+    FontFace regularFont = null!, boldFont = null!;
+
+    public void Start(Platform p)
+    {
+        platform = p;
+        canvas = p.Canvas;
+
+        // Display settings (frame rate, no vertical sync) belong to the window host.
+        config ??= RoundConfig.Load();
+        regularFont = p.Assets.Font(GameAssets.RegularFont);
+        boldFont = p.Assets.Font(GameAssets.BoldFont);
+
+        Progress = new LevelProgress(preferences);
+        CurrentLevel = Progress.Unlocked;
+
+        Economy = economyOverride ?? EconomySession.Current;
+        Economy.Wallet.SyncRescuedBees(Progress.BugsCaught);
+
+        soundOn = ReadSetting(SoundKey);
+        musicOn = ReadSetting(MusicKey);
+        vibrationOn = ReadSetting(VibrationKey);
+
+        BuildCameras();
+        safe = new UiElement("Safe area", canvas);
+        scoreLayer = new UiElement("Falling scores", canvas);
+        scoreLayer.Stretch();
+        BuildSceneSprites();
+        BuildAudio();
+
+        Layout();
+        BuildTopBar();
+        Economy.Wallet.Changed += EconomyChanged;
+
+        // The home page and the map come with the pages; until then the game opens on a round of the current level.
+        StartRound();
+        ApplySetup();
+    }
+
+    // Settings read as on only when stored as exactly 1; absent means on.
+    bool ReadSetting(string key) => preferences.GetInt(key, 1) == 1;
+
+    void BuildCameras()
+    {
+        backdropCamera = platform.World.CreateCamera("Full bleed backdrop camera");
+        backdropCamera.CoversWindow = true;
+        backdropCamera.Depth = -1;
+        backdropCamera.ClearsColor = true;
+        backdropCamera.Background = Night;
+        backdropCamera.CullingMask = Layers.Mask(Layers.Backdrop);
+
+        cam = platform.World.CreateCamera("Orthographic Camera");
+        cam.Background = Night;
+        cam.CullingMask = Layers.Everything & ~Layers.Mask(Layers.Backdrop);
+    }
+
+    void BuildSceneSprites()
+    {
+        background = Sprite("Background", "background", 0f, 0f, VisibleWidth, -20);
+        background.Layer = Layers.Backdrop;
+        launcher = Sprite("Launcher", "shot_diffused_glow", 0f, 2.15f - halfHeight, 1.4f, 1);
+        launcher.Color = new RgbaColor(0f, 0f, 0f, 0.8f);
+        danger = Sprite("Danger line", "danger", 0f, 3.25f - halfHeight, 6.55f, -1);
+        danger.Color = Palette[0];
+        aimHalo = Sprite("Predicted impact", "ring", 0f, 0f, 0.94f, 8);
+        aimHalo.ActiveSelf = false;
+        loaded = Borrow(0, Muzzle, LoadedSize, 5);
+        for (int i = 0; i < AimDotCount; i++)
+        {
+            SpriteRenderer dot = Sprite("Aim dot", "dot", 0f, 0f, 0.055f, 2);
+            dot.Color = AimDotColor;
+            dot.ActiveSelf = false;
+            dots[i] = dot;
+        }
+    }
+}

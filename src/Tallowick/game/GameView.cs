@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+/// <summary>
+/// The scene controller: builds everything the player sees in code, owns the round's board model, steps it at a
+/// fixed rate, turns the pointer into aiming and shots, keeps the on-screen bubbles in step with the model and
+/// drives the HUD and the sound. Split by concern over the GameView.*.cs files.
+/// </summary>
+public sealed partial class GameView : IGameScene
+{
+    public const float VisibleWidth = 7.5f;
+    public const float MinHalfHeight = 5f;
+    public const float FixedStep = 1f / 120f;
+    public const float MaxFrameTime = 0.1f;
+    public const float InputGuardSeconds = 0.3f;
+
+    readonly LaunchOptions options;
+    readonly PreferenceStore preferences;
+    readonly EconomySession? economyOverride;
+
+    Platform platform = null!;
+    RoundConfig? config;
+
+    /// <summary>The round being played, from <see cref="StartRound"/> until the round is left.</summary>
+    public BoardModel? Model { get; private set; }
+    public LevelProgress Progress { get; private set; } = null!;
+    public EconomySession Economy { get; private set; } = null!;
+    public long CurrentLevel { get; private set; } = 1;
+    public Page CurrentPage { get; private set; } = Page.Home;
+    /// <summary>Bees that have reached the jar this round; the bee meter shows it.</summary>
+    public int DisplayedBees { get; private set; }
+    public int ExceptionalClears { get; private set; }
+    public int RescueFlourishes { get; private set; }
+
+    /// <summary>Unscaled time at which the result page is due; −1 when none is.</summary>
+    double resultAt = -1;
+    float elapsedRound;
+
+    // Time and input.
+    float accumulator;
+    double inputAfter;
+
+    // Layout.
+    float halfHeight = MinHalfHeight;
+    float lastWidth = -1f, lastHeight = -1f;
+    RectF lastSafe;
+    Camera cam = null!, backdropCamera = null!;
+    Canvas canvas = null!;
+    UiElement safe = null!, scoreLayer = null!;
+
+    // Scene sprites.
+    SpriteRenderer background = null!, launcher = null!, danger = null!, aimHalo = null!;
+    BubbleVisual loaded = null!;
+
+    /// <param name="options">The command line: a set-up such as automatic play, and the screenshot options.</param>
+    /// <param name="preferences">Settings and progress; the player's own store unless a test gives one.</param>
+    /// <param name="economy">The economy session; the process-wide one unless a test gives one.</param>
+    public GameView(LaunchOptions? options = null, PreferenceStore? preferences = null, EconomySession? economy = null)
+    {
+        this.options = options ?? new LaunchOptions();
+        this.preferences = preferences ?? PreferenceStore.Shared;
+        economyOverride = economy;
+    }
+
+    /// <summary>The tuning of every round; loaded from "RoundConfig" at start-up unless assigned before.</summary>
+    public RoundConfig? Config
+    {
+        get => config;
+        set => config = value;
+    }
+
+    /// <summary>The launcher point: where shots leave and the loaded ball sits.</summary>
+    public Vector2 Muzzle => new(0f, 2.15f - halfHeight);
+
+    /// <summary>Half the visible board height, at least <see cref="MinHalfHeight"/>.</summary>
+    public float HalfHeight => halfHeight;
+
+    /// <summary>The board camera, for turning board points into screen points.</summary>
+    public Camera BoardCamera => cam;
+
+    double Now => platform.Clock.Now;
+
+    /// <summary>Tear-down when the window closes.</summary>
+    public void Stop()
+    {
+        DestroyBoardEntryMaterials();
+        Economy.Wallet.Changed -= EconomyChanged;
+    }
+}
