@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Tallowick.Tests;
+
+/// <summary>
+/// The real game view on the headless backend, with its own preferences folder and an in-memory wallet, so a
+/// test drives it frame by frame with injected pointer input and a stepped clock.
+/// </summary>
+sealed class GameViewFixture : IDisposable
+{
+    public const int Seed = 4242;
+    readonly TempDirectory home = new();
+
+    public GameViewFixture(int width = 540, int height = 960)
+    {
+        var preferences = new PreferenceStore(Path.Combine(home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
+        var economy = new EconomySession(new EconomyConfig(), new MemoryEconomyStore(), new UnavailableRewardedAdService());
+        RoundConfig config = RoundConfig.Load();
+        config.seed = Seed;
+        View = new GameView(null, preferences, economy) { Config = config };
+        Host = new HeadlessHost(View, width, height);
+    }
+
+    public GameView View { get; }
+    public HeadlessHost Host { get; }
+    public BoardModel Board => View.Model!;
+
+    /// <summary>Runs past the input guard of the round's start.</summary>
+    public GameViewFixture PastGuard()
+    {
+        Host.Run(0.5f);
+        return this;
+    }
+
+    /// <summary>The screen point of a board point.</summary>
+    public Vector2 Screen(Vector2 board) => View.BoardCamera.WorldToScreen(board);
+
+    /// <summary>The screen point at the centre of an interface element.</summary>
+    public Vector2 Screen(UiElement element) => Host.Platform.Canvas.CanvasToScreen(element.CanvasPointAt(new Vector2(0.5f, 0.5f)));
+
+    public void Press(Vector2 screen)
+    {
+        Host.MovePointer(screen);
+        Host.Device.PressPointer();
+        Host.Step();
+    }
+
+    public void Drag(Vector2 screen)
+    {
+        Host.MovePointer(screen);
+        Host.Step();
+    }
+
+    public void Release(Vector2 screen)
+    {
+        Host.MovePointer(screen);
+        Host.Device.ReleasePointer();
+        Host.Step();
+    }
+
+    /// <summary>A press, a drag and a release at board points, each held for a frame.</summary>
+    public void DragAndRelease(Vector2 from, Vector2 to)
+    {
+        Press(Screen(from));
+        Drag(Screen(to));
+        Release(Screen(to));
+    }
+
+    public void Dispose()
+    {
+        Host.Stop();
+        home.Dispose();
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Tallowick.Tests;
+
+/// <summary>The frame loop, pausing and the views of the real game view on the headless backend.</summary>
+public sealed class GameViewShellTests
+{
+    [Fact]
+    public void AFrameOfHalfASecondRunsExactlyTwelveBoardSteps()
+    {
+        using var game = new GameViewFixture().PastGuard();
+        game.Host.Step(0.5f);
+        Assert.Equal(12, game.View.StepsLastFrame);
+    }
+
+    [Fact]
+    public void LosingFocusPausesTheRoundAndTimeAwayIsNotSimulated()
+    {
+        using var game = new GameViewFixture().PastGuard();
+        BoardModel board = game.Board;
+        float y = board.Bubbles[0].position.Y;
+
+        game.Host.Device.SetFocused(false);
+        game.Host.Step();
+        Assert.Equal(Page.Paused, game.View.CurrentPage);
+        float pausedAt = board.Bubbles[0].position.Y;
+        Assert.True(pausedAt <= y);
+
+        game.Host.Run(5f);
+        Assert.Equal(pausedAt, board.Bubbles[0].position.Y);
+
+        game.Host.Device.SetFocused(true);
+        game.Host.Step();
+        Assert.Equal(Page.Paused, game.View.CurrentPage);
+        game.Host.Device.PressBack();
+        game.Host.Step();
+        Assert.Equal(Page.Playing, game.View.CurrentPage);
+
+        // The first frame back in play runs one frame's steps, not the five seconds away.
+        game.Host.Step();
+        Assert.InRange(game.View.StepsLastFrame, 1, 3);
+        Assert.Equal(pausedAt, board.Bubbles[0].position.Y, 1);
+    }
+
+    [Fact]
+    public void TheBackKeyPausesAndResumes()
+    {
+        using var game = new GameViewFixture().PastGuard();
+        game.Host.Device.PressBack();
+        game.Host.Step();
+        Assert.Equal(Page.Paused, game.View.CurrentPage);
+        game.Host.Device.PressBack();
+        game.Host.Step();
+        Assert.Equal(Page.Playing, game.View.CurrentPage);
+    }
+
+    [Fact]
+    public void EveryBubbleAndShotHasAViewAtItsPositionClippedOnlyOnTheBoard()
+    {
+        using var game = new GameViewFixture().PastGuard();
+        game.DragAndRelease(new Vector2(-0.5f, -2.5f), new Vector2(-1.5f, -1f));
+        BoardModel board = game.Board;
+
+        Assert.Equal(board.Bubbles.Count, game.View.BoardViews.Count);
+        foreach (BoardBubble bubble in board.Bubbles)
+        {
+            BubbleVisual view = game.View.BoardViews[bubble.id];
+            Assert.Equal(bubble.position, view.go.LocalPosition);
+            Assert.Equal(1f, view.bubble.GetFloat(GameView.BoardClipEnabledId));
+            Assert.Equal(board.EntryY, view.bubble.GetFloat(GameView.BoardEntryYId));
+        }
+        Shot shot = Assert.Single(board.Shots);
+        BubbleVisual shotView = game.View.ShotViews[shot.id];
+        Assert.Equal(shot.position, shotView.go.LocalPosition);
+        Assert.Equal(0f, shotView.bubble.GetFloat(GameView.BoardClipEnabledId));
+        Assert.Equal(GameView.ShotSize, shotView.go.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void TheLoadedBallAndTheHudFollowTheColours()
+    {
+        using var game = new GameViewFixture().PastGuard();
+        BoardModel board = game.Board;
+        game.Host.Step();
+        Assert.Equal(board.CurrentColor, game.View.LoadedBall.color);
+        UiImage regular = (UiImage)game.View.ShotButtons[0].Host.Find("Shot icon")!;
+        Assert.Equal("Art/bubble_" + board.CurrentColor, regular.Art!.Name);
+        UiText remaining = (UiText)game.View.Hud!.Find("Remaining")!;
+        Assert.Equal(board.Remaining + " LEFT", remaining.Text);
+    }
+
+    [Fact]
+    public void ASteadyFrameOfPlayAllocatesNothing()
+    {
+        using var game = new GameViewFixture().PastGuard();
+        // The music is made on a worker thread; once it arrives nothing else is loaded.
+        for (int i = 0; i < 2000 && game.View.MusicChannel.Clip is null; i++) game.Host.Step(0f);
+        game.Press(game.Screen(new Vector2(-0.5f, -2.5f)));
+        for (int i = 0; i < 10; i++) game.Drag(game.Screen(new Vector2(-1.5f + 0.1f * i, -1f)));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) game.Drag(game.Screen(new Vector2(-1.5f + 0.02f * i, -1f)));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(game.View.Aiming);
+        Assert.Equal(0, allocated);
+    }
+}
