@@ -40,7 +40,12 @@ public sealed partial class GameView
     {
         int bees = 0;
         for (int i = 0; i < group.bubbles.Count; i++)
-            if (group.bubbles[i].hasBee) bees++;
+        {
+            BoardBubble bubble = group.bubbles[i];
+            if (bubble.hasBee) bees++;
+            // A ball that lands and pops its group in the same step never had a view of its own.
+            if (bubble.row < 0 && !boardViews.ContainsKey(bubble.id)) BubblesLanded++;
+        }
         if (bees > 0)
         {
             Progress.AddCaughtBugs(bees);

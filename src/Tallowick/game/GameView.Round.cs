@@ -41,8 +41,12 @@ public sealed partial class GameView
         resultAt = Now + (FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
     }
 
+    /// <summary>Shots fired in this run.</summary>
+    public int ShotsFired { get; private set; }
+
     void OnFired(Shot shot)
     {
+        ShotsFired++;
         Sound("launch");
         recoil = 1f;
         ShotBurst(shot);

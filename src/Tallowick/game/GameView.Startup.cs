@@ -48,6 +48,7 @@ public sealed partial class GameView
         // The home page and the map come with the pages; until then the game opens on a round of the current level.
         StartRound();
         ApplySetup();
+        if (options.Frames is not null) Console.WriteLine(FormattableString.Invariant($"round: started level {CurrentLevel}"));
     }
 
     // Settings read as on only when stored as exactly 1; absent means on.

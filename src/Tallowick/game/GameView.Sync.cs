@@ -22,6 +22,9 @@ public sealed partial class GameView
     internal IReadOnlyDictionary<int, BubbleVisual> ShotViews => shotViews;
     internal BubbleVisual LoadedBall => loaded;
 
+    /// <summary>Shots of this run that became bubbles on the board (seen on screen or popped as they landed).</summary>
+    public int BubblesLanded { get; private set; }
+
     void SyncViews()
     {
         BoardModel? board = Model;
@@ -64,6 +67,7 @@ public sealed partial class GameView
                 view = Borrow(bubble.color, bubble.position, BubbleSize, 3);
                 SetShotArt(view, bubble.color, bubble.type, bubble.hasBee);
                 boardViews[bubble.id] = view;
+                if (bubble.row < 0) BubblesLanded++;
             }
             else if (view.color != bubble.color)
             {

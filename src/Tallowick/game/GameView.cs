@@ -86,5 +86,8 @@ public sealed partial class GameView : IGameScene
     {
         DestroyBoardEntryMaterials();
         Economy.Wallet.Changed -= EconomyChanged;
+        // A scripted run (a set number of frames) tells how it went, for whoever started it.
+        if (options.Frames is not null)
+            Console.WriteLine(FormattableString.Invariant($"round: level {CurrentLevel}, page {CurrentPage}, shots fired {ShotsFired}, bubbles landed {BubblesLanded}, score {Model?.Score ?? 0}"));
     }
 }

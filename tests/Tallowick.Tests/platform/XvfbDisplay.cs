@@ -26,7 +26,9 @@ public sealed class XvfbDisplay : IDisposable
         }
         for (int number = 91; number < 111 && Name is null; number++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+            // The lock file marks a live server; a socket left behind by a killed one is replaced by the next server.
+            if (File.Exists($"/tmp/.X{number}-lock")) continue;
+            File.Delete($"/tmp/.X11-unix/X{number}");
             var start = new ProcessStartInfo(XvfbPath, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
