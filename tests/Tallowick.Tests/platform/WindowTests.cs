@@ -140,7 +140,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
             if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(50); // waiting for an external window, not game time
         }
         Assert.False(string.IsNullOrWhiteSpace(window), "the game's window did not appear");
-        Thread.Sleep(1000); // start-up rasterises the art before the first frame
+        Thread.Sleep(2500); // start-up rasterises the art before the first frame, slower while other tests run
         return window!;
     }
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 
 namespace Tallowick;
 
@@ -14,27 +13,8 @@ public static class WindowHost
 
     public static int Run(IGameScene scene, LaunchOptions options)
     {
-        // Portrait and resizable; no vertical sync and no multisampling (sprites are smooth in their textures).
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Tallowick");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Tallowick: the window could not be opened (is a display available?)");
-            return 1;
-        }
-        Raylib.SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
-        // Escape is the game's back key, not a way to close the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
-        Rlgl.DisableBackfaceCulling();
-
-        using var device = new RaylibDevice();
-        device.InitAudio();
-        var platform = new Platform(device, device);
-        var state = new DeviceState();
-        device.Poll(ref state);
-        platform.Start(scene, state);
+        using WindowSession? session = WindowSession.Open(scene, options);
+        if (session is null) return 1;
 
         var stats = new FrameStats(options.Frames ?? 100_000);
         var watch = new Stopwatch();
@@ -42,26 +22,22 @@ public static class WindowHost
         int exit = 0;
         while (true)
         {
-            device.Poll(ref state);
-            if (state.CloseRequested) break;
             frame++;
             bool last = options.Frames is int n && frame >= n;
-            if (last && options.ScreenshotPath is not null) device.CaptureAtEndOfFrame(options.ScreenshotPath);
             watch.Restart();
-            platform.RunFrame(scene, state);
+            session.RunFrame(last ? options.ScreenshotPath : null);
+            if (session.CloseRequested) break;
             if (options.Measure && frame > WarmUpFrames) stats.Record(watch.Elapsed.TotalMilliseconds);
             if (!last) continue;
-            if (options.ScreenshotPath is not null && !device.LastCaptureSaved)
+            if (options.ScreenshotPath is not null && !session.LastCaptureSaved)
             {
                 Console.Error.WriteLine($"Tallowick: the screenshot could not be written to {options.ScreenshotPath}");
                 exit = 1;
             }
             break;
         }
-        scene.Stop();
+        session.Dispose();
         if (options.Measure) Console.WriteLine(stats.Summary());
-        device.Dispose();
-        Raylib.CloseWindow();
         return exit;
     }
 }

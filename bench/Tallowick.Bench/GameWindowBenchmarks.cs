@@ -1,0 +1,49 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+
+namespace Tallowick.Bench;
+
+/// <summary>
+/// One frame of the real game in a real window (run it under Xvfb: xvfb-run -a dotnet run -c Release --project
+/// bench/Tallowick.Bench -- --filter '*GameWindow*'). Each iteration is one frame, so the median and 95th
+/// percentile columns are those of single frames. "Aim" holds an aim with a wall bounce while the field descends
+/// and rows enter (steady play); "Showcase" also fires where the automatic aim points every 0.65 s, so shots
+/// fly, land and pop.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(FrameColumns))]
+[InvocationCount(1)]
+[WarmupCount(60)]
+[IterationCount(900)]
+public class GameWindowBenchmarks
+{
+    sealed class FrameColumns : ManualConfig
+    {
+        public FrameColumns() => AddColumn(StatisticColumn.Median, StatisticColumn.P95);
+    }
+
+    [Params(GameView.AimSetup, GameView.ShowcaseSetup)]
+    public string Setup { get; set; } = GameView.AimSetup;
+
+    WindowSession session = null!;
+
+    [GlobalSetup]
+    public void Open()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("no display: run the window benchmarks under Xvfb (xvfb-run -a …)");
+        // A throw-away data folder, so the benchmark never touches the player's progress or wallet.
+        Environment.SetEnvironmentVariable(GameDirectories.HomeVariable, Directory.CreateTempSubdirectory("tallowick-bench-").FullName);
+        var options = new LaunchOptions { Setup = Setup, Uncapped = true };
+        session = WindowSession.Open(new GameView(options), options)
+            ?? throw new InvalidOperationException("the window could not be opened");
+        for (int i = 0; i < WindowHost.WarmUpFrames; i++) session.RunFrame();
+    }
+
+    [Benchmark]
+    public void Frame() => session.RunFrame();
+
+    [GlobalCleanup]
+    public void Close() => session.Dispose();
+}

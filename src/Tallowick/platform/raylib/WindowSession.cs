@@ -1,0 +1,74 @@
+using Raylib_cs;
+
+namespace Tallowick;
+
+/// <summary>
+/// The game's window with its scene started, run one frame at a time: the frame loop of <see cref="WindowHost"/>,
+/// and benchmarks that time single frames in a real window.
+/// </summary>
+public sealed class WindowSession : IDisposable
+{
+    readonly IGameScene scene;
+    readonly RaylibDevice device;
+    DeviceState state;
+    bool closed;
+
+    WindowSession(IGameScene scene, RaylibDevice device)
+    {
+        this.scene = scene;
+        this.device = device;
+        Platform = new Platform(device, device);
+        device.Poll(ref state);
+        Platform.Start(scene, state);
+    }
+
+    public Platform Platform { get; }
+
+    /// <summary>The player closed the window.</summary>
+    public bool CloseRequested => state.CloseRequested;
+
+    /// <summary>Whether the last asked-for screenshot was written.</summary>
+    public bool LastCaptureSaved => device.LastCaptureSaved;
+
+    /// <summary>Opens the window and starts the scene; null (with a message on stderr) when no window can be had.</summary>
+    public static WindowSession? Open(IGameScene scene, LaunchOptions options)
+    {
+        // Portrait and resizable; no vertical sync and no multisampling (sprites are smooth in their textures).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Tallowick");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tallowick: the window could not be opened (is a display available?)");
+            return null;
+        }
+        Raylib.SetWindowMinSize(WindowHost.MinimumWindowWidth, WindowHost.MinimumWindowHeight);
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        Rlgl.DisableBackfaceCulling();
+
+        var device = new RaylibDevice();
+        device.InitAudio();
+        return new WindowSession(scene, device);
+    }
+
+    /// <summary>Reads the devices and runs one frame; a screenshot of it is saved when a path is given.</summary>
+    public void RunFrame(string? screenshotPath = null)
+    {
+        device.Poll(ref state);
+        if (state.CloseRequested) return;
+        if (screenshotPath is not null) device.CaptureAtEndOfFrame(screenshotPath);
+        Platform.RunFrame(scene, state);
+    }
+
+    /// <summary>Stops the scene and closes the window.</summary>
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        scene.Stop();
+        device.Dispose();
+        Raylib.CloseWindow();
+    }
+}
