@@ -17,7 +17,7 @@ public sealed partial class GameWindowTests : IClassFixture<XvfbDisplay>, IDispo
     public void ARealDragAimsAndTheReleasedShotLands()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        Skip.IfNot(File.Exists(Tallowick.Tests.Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
 
         // 540 × 960: 72 pixels a board unit, the board's centre at (270, 480). Press at board (−0.5, −2.5) inside
         // the aiming band, drag to (−1.5, −1), release: the ball flies up and to the left into the rows.
@@ -59,7 +59,7 @@ public sealed partial class GameWindowTests : IClassFixture<XvfbDisplay>, IDispo
         process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        string window = WaitForWindow();
+        string window = Tallowick.Tests.Xdotool.WaitForWindow(display.Name!);
         for (int i = 0; i < 400 && !Started(output); i++) Thread.Sleep(50); // the game's start-up, outside game time
         Assert.True(Started(output), "the game did not start a round: " + output);
         Thread.Sleep(600); // past the round's 0.3 s input guard
@@ -78,25 +78,5 @@ public sealed partial class GameWindowTests : IClassFixture<XvfbDisplay>, IDispo
         lock (output) return output.ToString().Contains("round: started", StringComparison.Ordinal);
     }
 
-    string WaitForWindow()
-    {
-        string? window = null;
-        for (int i = 0; i < 200 && string.IsNullOrWhiteSpace(window); i++)
-        {
-            window = Xdotool("search --onlyvisible --name Tallowick").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(50); // waiting for an external window, not game time
-        }
-        Assert.False(string.IsNullOrWhiteSpace(window), "the game's window did not appear");
-        return window!;
-    }
-
-    string Xdotool(string arguments)
-    {
-        var start = new ProcessStartInfo("/usr/bin/xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = display.Name;
-        using Process process = Process.Start(start)!;
-        string text = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return text;
-    }
+    string Xdotool(string arguments) => Tallowick.Tests.Xdotool.Run(display.Name!, arguments);
 }

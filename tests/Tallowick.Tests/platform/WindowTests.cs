@@ -97,7 +97,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void ARealClickReachesTheButton()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        Skip.IfNot(File.Exists(Tallowick.Tests.Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
         var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 300", _ =>
         {
             string window = WaitForWindow();
@@ -116,7 +116,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void AResizedWindowIsLaidOutAgain()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        Skip.IfNot(File.Exists(Tallowick.Tests.Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
         string shot = Path.Combine(folder, "resized.png");
         var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 240 --screenshot {shot}", _ =>
         {
@@ -133,24 +133,10 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     /// <summary>The game's window id once it shows, after start-up has had time to reach the frame loop.</summary>
     string WaitForWindow()
     {
-        string? window = null;
-        for (int i = 0; i < 100 && string.IsNullOrWhiteSpace(window); i++)
-        {
-            window = Xdotool("search --onlyvisible --name Tallowick").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(50); // waiting for an external window, not game time
-        }
-        Assert.False(string.IsNullOrWhiteSpace(window), "the game's window did not appear");
+        string window = Tallowick.Tests.Xdotool.WaitForWindow(display.Name!);
         Thread.Sleep(2500); // start-up rasterises the art before the first frame, slower while other tests run
-        return window!;
+        return window;
     }
 
-    string Xdotool(string arguments)
-    {
-        var start = new ProcessStartInfo("/usr/bin/xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = display.Name;
-        using Process process = Process.Start(start)!;
-        string text = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return text;
-    }
+    string Xdotool(string arguments) => Tallowick.Tests.Xdotool.Run(display.Name!, arguments);
 }

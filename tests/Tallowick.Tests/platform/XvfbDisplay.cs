@@ -26,8 +26,9 @@ public sealed class XvfbDisplay : IDisposable
         }
         for (int number = 91; number < 111 && Name is null; number++)
         {
-            // The lock file marks a live server; a socket left behind by a killed one is replaced by the next server.
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
+            if (ServerAlive(number)) continue;
+            // A killed server leaves its lock and socket behind; the next server may take the number.
+            File.Delete($"/tmp/.X{number}-lock");
             File.Delete($"/tmp/.X11-unix/X{number}");
             var start = new ProcessStartInfo(XvfbPath, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
             {
@@ -51,6 +52,21 @@ public sealed class XvfbDisplay : IDisposable
             if (Name is null && !process.HasExited) process.Kill();
         }
         if (Name is null) Problem = "Xvfb did not start";
+    }
+
+    /// <summary>Whether the lock file of a display names a process that still runs.</summary>
+    static bool ServerAlive(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     /// <summary>The DISPLAY value to use, or null.</summary>

@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace Tallowick.Tests;
+
+/// <summary>Real X input for window tests: finds the game's window and sends pointer and key events to it.</summary>
+static class Xdotool
+{
+    public const string Path = "/usr/bin/xdotool";
+
+    public static string Run(string display, string arguments)
+    {
+        var start = new ProcessStartInfo(Path, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display;
+        using Process process = Process.Start(start)!;
+        string text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return text;
+    }
+
+    /// <summary>The id of the visible window titled Tallowick, once it shows.</summary>
+    public static string WaitForWindow(string display)
+    {
+        string? window = null;
+        for (int i = 0; i < 200 && string.IsNullOrWhiteSpace(window); i++)
+        {
+            window = Run(display, "search --onlyvisible --name Tallowick").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(50); // waiting for an external window, not game time
+        }
+        Assert.False(string.IsNullOrWhiteSpace(window), "the game's window did not appear");
+        return window!;
+    }
+}
