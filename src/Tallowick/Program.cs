@@ -2,5 +2,10 @@ namespace Tallowick;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameLauncher.Run(args, _ => new DemoScene());
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == Simulation.Command)
+            return Simulation.Run(args[1..], Console.Out, Console.Error);
+        return GameLauncher.Run(args, _ => new DemoScene());
+    }
 }

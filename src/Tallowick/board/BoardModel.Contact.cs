@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+// Contact times between a shot and the sinking bubbles; only the part of a bubble below the entry
+// line can be touched, so rows still entering are clipped.
+public sealed partial class BoardModel
+{
+    const float TouchSlack = 0.0000001f;
+    const float HiddenTolerance = 0.00001f;
+    const int VisibleSearchIntervals = 12;
+    const int VisibleSearchNarrowings = 12;
+    const int VisibleSearchHalvings = 18;
+    const float MinCenterDistance = 0.000000001f;
+
+    /// <summary>True when the whole bubble is still above the entry line.</summary>
+    public bool IsFullyHiddenIncoming(BoardBubble bubble) =>
+        bubble.position.Y - Config.bubbleRadius >= EntryY - HiddenTolerance;
+
+    /// <summary>
+    /// Earliest bubble touched within maxTime by a shot from p, while the field keeps sinking; the slow
+    /// effect may end inside the leg, so the leg is split where it does.
+    /// </summary>
+    public float FirstHit(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
+        out BoardBubble? hit, bool armorOnly)
+    {
+        float slowPart = slowSeconds >= elapsed ? MathF.Min(maxTime, slowSeconds - elapsed) : 0f;
+        if (slowPart > 0f)
+        {
+            float t = FirstHitSegment(p, v, elapsed, slowPart, slowSeconds, SlowMultiplier, out hit, armorOnly);
+            if (hit != null || slowPart == maxTime)
+                return t;
+        }
+        return slowPart + FirstHitSegment(p + v * slowPart, v, elapsed + slowPart, maxTime - slowPart,
+            slowSeconds, 1f, out hit, armorOnly);
+    }
+
+    /// <summary>First contact on a leg while every bubble sinks at DescentSpeed × speedScale; ties go to the lower id.</summary>
+    public float FirstHitSegment(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
+        float speedScale, out BoardBubble? hit, bool armorOnly)
+    {
+        hit = null;
+        float fallen = DescentSpeed * FallTime(elapsed, slowSeconds);
+        float sink = DescentSpeed * speedScale;
+        var relative = new Vector2(v.X, v.Y + sink);
+        var centerVelocity = new Vector2(0f, -sink);
+        float reach = Config.bubbleRadius + Config.projectileRadius;
+        var bubbles = Bubbles;
+        for (int i = 0; i < bubbles.Count; i++)
+        {
+            var bubble = bubbles[i];
+            if (armorOnly && bubble.armorHits == 0)
+                continue;
+            var center = new Vector2(bubble.position.X, bubble.position.Y - fallen);
+            float t = CircleTime(p, relative, center, reach, maxTime);
+            if (!(t <= maxTime))
+                continue;
+            if (ContactPointHidden(p + v * t, center + centerVelocity * t))
+                t = VisibleBubbleTime(p, v, center, centerVelocity, t, maxTime);
+            if (t <= maxTime && (hit == null || t < maxTime || bubble.id < hit.id))
+            {
+                hit = bubble;
+                maxTime = t;
+            }
+        }
+        return maxTime;
+    }
+
+    bool ContactPointHidden(Vector2 shotCenter, Vector2 bubbleCenter)
+    {
+        Vector2 offset = shotCenter - bubbleCenter;
+        float length = offset.Length();
+        float up = length > 0f ? offset.Y / length : 0f;
+        return bubbleCenter.Y + up * Config.bubbleRadius > EntryY;
+    }
+
+    /// <summary>First time from first on which the shot touches the visible part of a moving bubble; +∞ when it never does.</summary>
+    public float VisibleBubbleTime(Vector2 origin, Vector2 velocity, Vector2 center, Vector2 centerVelocity,
+        float first, float maxTime)
+    {
+        Vector2 w = velocity - centerVelocity;
+        float ww = w.LengthSquared();
+        if (ww < MinMotionSquared)
+            return float.PositiveInfinity;
+        Vector2 q = origin - center;
+        float reach = Config.bubbleRadius + Config.projectileRadius;
+        float qw = Vector2.Dot(q, w);
+        float disc = qw * qw - ww * (q.LengthSquared() - reach * reach);
+        if (disc < 0f)
+            return float.PositiveInfinity;
+        float end = MathF.Min(maxTime, (MathF.Sqrt(disc) - qw) / ww);
+        if (first > end)
+            return float.PositiveInfinity;
+
+        float touch = Config.projectileRadius * Config.projectileRadius + TouchSlack;
+        if (VisibleBubbleDistanceSquared(origin, velocity, center, centerVelocity, first) <= touch)
+            return first;
+
+        float width = (end - first) / VisibleSearchIntervals;
+        for (int i = 0; i < VisibleSearchIntervals; i++)
+        {
+            float start = first + width * i;
+            float lo = start;
+            float hi = i == VisibleSearchIntervals - 1 ? end : start + width;
+            for (int n = 0; n < VisibleSearchNarrowings; n++)
+            {
+                float m1 = lo + (hi - lo) / 3f;
+                float m2 = hi - (hi - lo) / 3f;
+                if (VisibleBubbleDistanceSquared(origin, velocity, center, centerVelocity, m1)
+                    > VisibleBubbleDistanceSquared(origin, velocity, center, centerVelocity, m2))
+                    lo = m1;
+                else
+                    hi = m2;
+            }
+            float mid = (lo + hi) * 0.5f;
+            if (VisibleBubbleDistanceSquared(origin, velocity, center, centerVelocity, mid) > touch)
+                continue;
+            for (int n = 0; n < VisibleSearchHalvings; n++)
+            {
+                float x = (start + mid) * 0.5f;
+                if (VisibleBubbleDistanceSquared(origin, velocity, center, centerVelocity, x) <= touch)
+                    mid = x;
+                else
+                    start = x;
+            }
+            return mid;
+        }
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>Squared distance at time t from the shot centre to the part of the bubble at or below the entry line.</summary>
+    public float VisibleBubbleDistanceSquared(Vector2 origin, Vector2 velocity, Vector2 center,
+        Vector2 centerVelocity, float time)
+    {
+        float radius = Config.bubbleRadius;
+        Vector2 shot = origin + velocity * time;
+        Vector2 bubble = center + centerVelocity * time;
+        if (EntryY < bubble.Y - radius)
+            return float.PositiveInfinity;
+
+        Vector2 offset = shot - bubble;
+        float d = offset.Length();
+        float e = d - radius;
+        if (EntryY >= bubble.Y + radius)
+        {
+            float outside = MathF.Max(0f, e);
+            return outside * outside;
+        }
+        if (shot.Y <= EntryY && d <= radius)
+            return 0f;
+
+        float toArc = float.PositiveInfinity;
+        if (d > MinCenterDistance && bubble.Y + offset.Y * radius / d <= EntryY)
+            toArc = e * e;
+
+        float dy = EntryY - bubble.Y;
+        float halfChord = MathF.Sqrt(MathF.Max(0f, radius * radius - dy * dy));
+        float chordX = MathF.Min(bubble.X + halfChord, MathF.Max(bubble.X - halfChord, shot.X));
+        float sy = shot.Y - EntryY;
+        float sx = shot.X - chordX;
+        return MathF.Min(toArc, sy * sy + sx * sx);
+    }
+}

@@ -1,0 +1,95 @@
+namespace Tallowick;
+
+// Small pieces left hanging drop: a cluster stays only while it is big enough or still joined to the
+// rows entering from above.
+public sealed partial class BoardModel
+{
+    const int SmallestSelfSupportingCluster = 3;
+    const int Excluded = -2;
+    const int Unvisited = -1;
+
+    // Scratch of the cluster search: cluster number per board index, the search queue and each cluster's support.
+    int[] clusterOf = new int[128];
+    readonly List<int> clusterQueue = new(128);
+    readonly List<bool> clusterSupported = new(32);
+    readonly List<BoardBubble> detachedScratch = new(32);
+
+    /// <summary>Every bubble of board (the board's own list by default) in no supported cluster, in board order.</summary>
+    public List<BoardBubble> FindDetachedBubbles(HashSet<int>? excluded = null, List<BoardBubble>? board = null)
+    {
+        var detached = new List<BoardBubble>();
+        FindDetachedBubbles(excluded, board ?? Bubbles, detached);
+        return detached;
+    }
+
+    internal void FindDetachedBubbles(HashSet<int>? excluded, List<BoardBubble> board, List<BoardBubble> detached)
+    {
+        detached.Clear();
+        int count = board.Count;
+        if (clusterOf.Length < count)
+            clusterOf = new int[Math.Max(count, clusterOf.Length * 2)];
+        for (int i = 0; i < count; i++)
+            clusterOf[i] = excluded != null && excluded.Contains(board[i].id) ? Excluded : Unvisited;
+
+        clusterSupported.Clear();
+        for (int i = 0; i < count; i++)
+            if (clusterOf[i] == Unvisited)
+                clusterSupported.Add(GrowCluster(board, i, clusterSupported.Count));
+
+        for (int i = 0; i < count; i++)
+            if (clusterOf[i] >= 0 && !clusterSupported[clusterOf[i]])
+                detached.Add(board[i]);
+    }
+
+    // Breadth first from board[first]; returns whether the cluster holds on.
+    bool GrowCluster(List<BoardBubble> board, int first, int cluster)
+    {
+        clusterQueue.Clear();
+        clusterQueue.Add(first);
+        clusterOf[first] = cluster;
+        bool anchored = false;
+        for (int head = 0; head < clusterQueue.Count; head++)
+        {
+            var member = board[clusterQueue[head]];
+            anchored |= IsFullyHiddenIncoming(member);
+            for (int i = 0; i < board.Count; i++)
+                if (clusterOf[i] == Unvisited && AreTouching(member, board[i]))
+                {
+                    clusterOf[i] = cluster;
+                    clusterQueue.Add(i);
+                }
+        }
+        return anchored || clusterQueue.Count >= SmallestSelfSupportingCluster;
+    }
+
+    /// <summary>Drops every unsupported bubble and raises Detached once they have left the board.</summary>
+    public void DropDetachedBubbles()
+    {
+        ClearButterflyCleanup();
+        FindDetachedBubbles(null, Bubbles, detachedScratch);
+        BeginDrop(detachedScratch);
+        try
+        {
+            for (int i = 0; i < detachedScratch.Count; i++)
+            {
+                TakeOffBoard(detachedScratch[i]);
+                SupplyRemoved(detachedScratch[i]);
+            }
+            if (detachedScratch.Count > 0)
+                detached?.Invoke(new List<BoardBubble>(detachedScratch));
+        }
+        finally
+        {
+            EndDrop();
+        }
+    }
+
+    /// <summary>Forgets a pending clean-up drop after a butterfly gust: this drop does it.</summary>
+    partial void ClearButterflyCleanup();
+
+    /// <summary>Charges the drop to its cascade and settles the dropped bubbles' reservations.</summary>
+    partial void BeginDrop(List<BoardBubble> detached);
+
+    /// <summary>Restores the cascade reported for drops once the drop is over.</summary>
+    partial void EndDrop();
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+// The aim query: the path a shot fired now would take, for the dotted guide and the landing ghost.
+public sealed partial class BoardModel
+{
+    const int QueryBounceLimit = 9;
+
+    /// <summary>Fills points with the origin and the end of every leg; the result names what the path ends on.</summary>
+    public TrajectoryContact QueryTrajectory(Vector2 origin, Vector2 direction, List<Vector2> points)
+    {
+        points.Clear();
+        points.Add(origin);
+        if (!Finite(origin) || !Finite(direction))
+            return new TrajectoryContact(-1, origin, origin, 0f);
+        Vector2 v = AimDirection(direction) * Config.projectileSpeed;
+        if (v.LengthSquared() < MinMotionSquared)
+            return new TrajectoryContact(-1, origin, origin, 0f);
+
+        int id = -1;
+        float elapsed = 0f;
+        Vector2 start = origin;
+        Vector2 end = origin;
+        int bounces = 0;
+        while (true)
+        {
+            float wall = WallTime(start, v);
+            float top = TopTime(start, v);
+            float limit = MathF.Min(MathF.Min(wall, top), ShotLifetime - elapsed);
+            float t = FirstHit(start, v, elapsed, limit, SlowRemaining, out var bubble, false);
+            float claw = ClawTime(start, v, elapsed, limit);
+            if (t >= claw)
+            {
+                end = start + v * claw;
+                points.Add(end);
+                elapsed += claw;
+                id = ClawHitId;
+                break;
+            }
+
+            end = start + v * t;
+            points.Add(end);
+            elapsed += t;
+            if (bubble != null)
+            {
+                id = bubble.id;
+                bool continues = false;
+                PreviewPassThrough(bubble, v, limit - t, points, ref end, ref elapsed, ref id, ref continues);
+                if (!continues)
+                    break;
+            }
+
+            if (top <= wall)
+                break;
+            if (bounces >= QueryBounceLimit)
+            {
+                start = end;
+                break;
+            }
+            bounces++;
+            v.X = -v.X;
+            start = end;
+            if (elapsed >= ShotLifetime)
+                break;
+        }
+        return new TrajectoryContact(id, end, start, elapsed);
+    }
+
+    /// <summary>The aim query, answering only the id of the bubble the path ends on.</summary>
+    public void Predict(Vector2 origin, Vector2 direction, List<Vector2> points, out int hitId) =>
+        hitId = QueryTrajectory(origin, direction, points).HitId;
+
+    /// <summary>
+    /// Continues the path of a loaded ball that passes through bubble: sets continues to go on with the
+    /// next leg, or moves end, elapsed and id to where the pass-through stops.
+    /// </summary>
+    partial void PreviewPassThrough(BoardBubble bubble, Vector2 v, float rest, List<Vector2> points,
+        ref Vector2 end, ref float elapsed, ref int id, ref bool continues);
+}

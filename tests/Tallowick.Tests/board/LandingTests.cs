@@ -1,0 +1,85 @@
+using System.Numerics;
+using static Tallowick.Tests.ShotFixture;
+
+namespace Tallowick.Tests;
+
+public class LandingTests
+{
+    // A row of three on the still field; the middle one is straight above the launcher.
+    static BoardModel RowOfThree(float y = 3f)
+    {
+        var probe = Build();
+        return Build((Other(probe, 1), -Spacing, y), (Other(probe, 2), 0f, y), (Other(probe, 3), Spacing, y));
+    }
+
+    static BoardBubble LandedBall(BoardModel board) => Assert.Single(board.Bubbles, b => b.row == -1);
+
+    [Theory]
+    [InlineData(0f, -0.43f)]     // exactly below the centre: both lower places are as near, the left one wins
+    [InlineData(0.05f, 0.43f)]
+    [InlineData(-0.05f, -0.43f)]
+    public void StraightUpShotLandsInTheLowerPlaceNearestTheContact(float x, float expectedX)
+    {
+        var board = RowOfThree();
+        int color = board.CurrentColor;
+        Assert.True(board.Fire(new Vector2(x, Muzzle.Y), new Vector2(0f, 1f)));
+        StepUntilShotsEnd(board);
+
+        var ball = LandedBall(board);
+        Near(new Vector2(expectedX, 3f - RowHeight), ball.position);
+        Assert.Equal(color, ball.color);
+        Assert.Equal(-1, ball.column);
+        Assert.Equal(ShotType.Regular, ball.type);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(36f)]
+    [InlineData(26f)]
+    [InlineData(33f)]
+    public void BankShotLandsMirroredAndOnTheSideOfTheWallItCameFrom(float degrees)
+    {
+        Vector2 LandAfterBank(float angle, out int bounces)
+        {
+            var board = RowOfThree();
+            Shot? fired = null;
+            board.Fired += shot => fired = shot;
+            var predicted = board.PredictLanding(Muzzle, Aim(angle), new List<Vector2>());
+            Assert.True(board.Fire(Muzzle, Aim(angle)));
+            StepUntilShotsEnd(board);
+            bounces = fired!.bounces;
+            var ball = LandedBall(board);
+            Assert.True(predicted.HasLanding);
+            Near(predicted.Position, ball.position);
+            return ball.position;
+        }
+
+        var right = LandAfterBank(degrees, out int rightBounces);
+        var left = LandAfterBank(-degrees, out int leftBounces);
+
+        Assert.Equal(1, rightBounces);
+        Assert.Equal(1, leftBounces);
+        Near(new Vector2(-right.X, right.Y), left);
+        // Off the right wall the ball comes back from the right, so it settles right of the middle.
+        Assert.True(right.X > 0f, $"landed at {right}");
+    }
+
+    public static TheoryData<Vector2, Vector2, Vector2, Vector2> Ties => new()
+    {
+        // Touched from straight below: lower left and lower right are as near; the leftmost wins.
+        { new Vector2(0f, 3f), new Vector2(0f, 3f - 0.71f), new Vector2(0f, -5f), new Vector2(-0.43f, 3f - 0.744782f) },
+        // Touched from the right beside the wall (the right place is outside it): upper and lower
+        // right are as near and equally far left; the lowest wins.
+        { new Vector2(2.3f, 1f), new Vector2(3.01f, 1f), new Vector2(5.3f, 1f), new Vector2(2.73f, 1f - 0.744782f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ties))]
+    public void LandingTiesGoToTheLeftmostThenTheLowestPlace(Vector2 bubble, Vector2 contact, Vector2 approach,
+        Vector2 expected)
+    {
+        var board = Build((Other(Build(), 1), bubble.X, bubble.Y));
+        Assert.True(board.TryLanding(board.Bubbles[0], contact, approach, 0f, out var place));
+        Near(expected, place);
+    }
+}

@@ -1,0 +1,52 @@
+namespace Tallowick.Tests;
+
+public class SimulationTests
+{
+    static (int code, string[] output, string error) Simulate(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Simulation.Run(args, output, error);
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), error.ToString());
+    }
+
+    [Fact]
+    public void ThirtyLevelsOfTwentySeedsPrintATableAndTheirRate()
+    {
+        var (code, lines, error) = Simulate("--levels", "1-30", "--seeds", "1-20");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Equal(33, lines.Length);             // header, 30 levels, total, rate
+        Assert.StartsWith("level", lines[0]);
+        for (int level = 1; level <= 30; level++)
+            Assert.StartsWith($"{level} ", lines[level]);
+        Assert.Matches(@"^total\s+600\s", lines[31]);
+        Assert.Matches(@"^rate: [0-9.]+ rounds/s", lines[32]);
+    }
+
+    [Fact]
+    public void TheSameArgumentsPrintTheSameTable()
+    {
+        var first = Simulate("--levels", "3-4", "--seeds", "8-10").output;
+        var second = Simulate("--seeds", "8-10", "--levels", "3-4").output;
+        Assert.Equal(first[..^1], second[..^1]);
+    }
+
+    [Theory]
+    [InlineData("--levels")]
+    [InlineData("--levels", "0-3")]
+    [InlineData("--levels", "5-2")]
+    [InlineData("--levels", "1-10000")]
+    [InlineData("--seeds", "-1")]
+    [InlineData("--seeds", "x")]
+    [InlineData("--speed", "3")]
+    [InlineData("--levels", "1-9999", "--seeds", "0-1000")]
+    public void WrongArgumentsGiveTheUsageAndAFailingExitCode(params string[] args)
+    {
+        var (code, lines, error) = Simulate(args);
+        Assert.NotEqual(0, code);
+        Assert.Empty(lines);
+        Assert.Contains("usage: Tallowick simulate", error);
+    }
+}
