@@ -179,6 +179,9 @@ public sealed class DemoScene : IGameScene
         }
         float t = (float)platform.Clock.Now;
         orbit.LocalRotation = t * 30f;
+        // The first bubble glows above its art's own colour now and then, as a pop's flash does.
+        float glow = 1f + 0.5f * MathF.Max(0f, MathF.Sin(t * 3f));
+        ((SpriteRenderer)orbit.Child(0)).Color = new RgbaColor(glow, glow, glow, 1f);
         entering.LocalPosition = new Vector2(0f, EntryLine + 1.2f - (t * 0.4f % 2.4f));
         counter.SetNumber(platform.Clock.FrameCount, "N0");
         fill.FillAmount = t * 0.25f % 1f;

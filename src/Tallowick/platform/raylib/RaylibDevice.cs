@@ -164,6 +164,18 @@ public sealed unsafe partial class RaylibDevice : IRenderDevice, IInputDevice, I
 
     public void DrawQuad(GameTexture texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
     {
+        EmitQuad(texture, a, b, c, d);
+        RgbaColor color = a.Color;
+        if (color.R <= 1f && color.G <= 1f && color.B <= 1f) return;
+        // Tints above 1 brighten (a pop's flash, the boss's rage): add the excess over the clamped pass.
+        var excess = new RgbaColor(MathF.Max(0f, color.R - 1f), MathF.Max(0f, color.G - 1f), MathF.Max(0f, color.B - 1f), color.A);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        EmitQuad(texture, a with { Color = excess }, b with { Color = excess }, c with { Color = excess }, d with { Color = excess });
+        Raylib.EndBlendMode();
+    }
+
+    static void EmitQuad(GameTexture texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
+    {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.NativeId);
         Rlgl.Begin(DrawMode.Quads);
@@ -243,6 +255,17 @@ public sealed unsafe partial class RaylibDevice : IRenderDevice, IInputDevice, I
         state.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape)
             || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back);
         state.CloseRequested = Raylib.WindowShouldClose();
+    }
+
+    public void DestroyTexture(GameTexture texture)
+    {
+        for (int i = 0; i < textures.Count; i++)
+        {
+            if (textures[i].Id != texture.NativeId) continue;
+            Raylib.UnloadTexture(textures[i]);
+            textures.RemoveAt(i);
+            return;
+        }
     }
 
     public void Dispose()
