@@ -32,6 +32,8 @@ public sealed unsafe partial class RaylibDevice
             font = Raylib.LoadFontEx(path.Pointer, FontPixelHeight, cps, codepoints.Length);
         }
         if (font.GlyphCount == 0 || font.Texture.Id == 0) return BuiltInFont(name);
+        // Small labels (13–17 px on a phone-sized window) break up when a 96 px atlas is sampled bilinearly;
+        // mipmaps keep them whole. Done once per font at start-up.
         Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         float pixelsPerEm = TrueTypeMetrics.PixelsPerEm(File.ReadAllBytes(ttfFile));
