@@ -72,6 +72,21 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [SkippableFact]
+    public void TheEntryClipLeavesOutWhatLiesAboveTheEntryLine()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        string shot = Path.Combine(folder, "entry.png");
+        // At frame 90 the entering bubble (colour 64DAFA, 41 px across) is centred on the entry line, which
+        // lies 2.5 units above the middle at 72 px a unit: window row 300.
+        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 90 --screenshot {shot}");
+        Assert.True(exit == 0, output);
+        using SKBitmap image = SKBitmap.Decode(shot);
+        SKColor below = Pixel(image, 262, 318), above = Pixel(image, 262, 282);
+        Assert.True(below.Blue > 180 && below.Green > 150, $"the bubble shows below the line: {below}");
+        Assert.True(above.Blue < 120 && above.Green < 60, $"nothing of the bubble above the line: {above}");
+    }
+
+    [SkippableFact]
     public void AWideWindowCentresTheColumnAndTheBackdropFillsTheSides()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
