@@ -153,6 +153,14 @@ public sealed class BoardStepTests
     }
 
     [Fact]
+    public void AnEmptyBoardIsNeverInDanger()
+    {
+        BoardModel board = BoardFixture.Create();
+        board.Bubbles.Clear();
+        Assert.Equal(float.PositiveInfinity, board.DangerSeconds);
+    }
+
+    [Fact]
     public void ReframeMovesTheFieldWithTheEntryLineAndDropsShotsInFlight()
     {
         BoardModel board = BoardFixture.Create();

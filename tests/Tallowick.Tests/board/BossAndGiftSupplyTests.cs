@@ -85,4 +85,22 @@ public sealed class BossAndGiftSupplyTests
         Assert.All(board.Bubbles, b => Assert.Contains(b.color, new[] { 0, 1, 4 }));
         Assert.All(board.Bubbles, b => Assert.Equal(b.id < 84, b.isOriginalSupply));
     }
+
+    [Fact]
+    public void ABossRowRunningPastThePictureGeneratesColoursForTheRest()
+    {
+        // 80 is not a multiple of 7: the twelfth row holds the last three picture bubbles and four more.
+        var config = new RoundConfig { totalBubbles = 80, progressiveSupply = true, startingRows = 12 };
+        BoardModel board = BoardFixture.Create(config, level: 9);
+
+        List<BoardBubble> row = BoardFixture.Row(board, 11);
+        Assert.Equal(7, row.Count);
+        Assert.Equal(new[] { true, true, true, false, false, false, false }, row.Select(b => b.isOriginalSupply));
+        Assert.Equal(1, board.StrategicRowsGenerated);
+        Assert.Equal(StrategicRowGenerator.ArchetypeFor(9, 11, true), board.LastStrategicRowArchetype);
+        Assert.Equal(new[] { BossPattern.StagBeetle.ColorAt(11, 0, 7), BossPattern.StagBeetle.ColorAt(11, 1, 7), BossPattern.StagBeetle.ColorAt(11, 2, 7) },
+            row.Take(3).Select(b => b.color));
+        Assert.All(row.Skip(3), b => Assert.InRange(b.color, 0, 1));
+    }
 }
+
