@@ -13,7 +13,8 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    (int Exit, string Output) RunGame(string arguments, Action<Process>? whileRunning = null)
+    /// <summary>Runs the game to its end; <paramref name="whileRunning"/> gets a reader of its output so far.</summary>
+    (int Exit, string Output) RunGame(string arguments, Action<Func<string>>? whileRunning = null)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Tallowick"), arguments)
         {
@@ -28,7 +29,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        whileRunning?.Invoke(process);
+        whileRunning?.Invoke(() => { lock (output) return output.ToString(); });
         if (!process.WaitForExit(60_000))
         {
             process.Kill();
@@ -113,9 +114,9 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
-        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 300", _ =>
+        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 600", soFar =>
         {
-            string window = WaitForWindow();
+            string window = WaitForRunningWindow(soFar);
             // raylib polls once a frame: hold each step across frames (window-testing notes).
             Xdotool($"mousemove --window {window} 175 557");
             Thread.Sleep(200);
@@ -133,9 +134,9 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
         string shot = Path.Combine(folder, "resized.png");
-        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 240 --screenshot {shot}", _ =>
+        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 240 --screenshot {shot}", soFar =>
         {
-            string window = WaitForWindow();
+            string window = WaitForRunningWindow(soFar);
             Xdotool($"windowsize {window} 450 900");
         });
         Assert.True(exit == 0, output);
@@ -145,17 +146,14 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         AssertNear(new SKColor(0x9D, 0xFF, 0xE0), Pixel(image, 146, 900 - 336), 12, "the button after the resize");
     }
 
-    /// <summary>The game's window id once it shows, after start-up has had time to reach the frame loop.</summary>
-    string WaitForWindow()
+    /// <summary>The game's window id once its frame loop runs (the demo says so on its first frame).</summary>
+    string WaitForRunningWindow(Func<string> output)
     {
-        string? window = null;
-        for (int i = 0; i < 100 && string.IsNullOrWhiteSpace(window); i++)
-        {
-            window = Xdotool("search --onlyvisible --name Tallowick").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(50); // waiting for an external window, not game time
-        }
-        Assert.False(string.IsNullOrWhiteSpace(window), "the game's window did not appear");
-        Thread.Sleep(1000); // start-up rasterises the art before the first frame
+        // Waiting on another process, not on game time: start-up rasterises art and renders sound first.
+        for (int i = 0; i < 400 && !output().Contains(DemoScene.RunningLine); i++) Thread.Sleep(50);
+        Assert.Contains(DemoScene.RunningLine, output());
+        string? window = Xdotool("search --onlyvisible --name Tallowick").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        Assert.False(string.IsNullOrWhiteSpace(window), "the game's window is not visible");
         return window!;
     }
 

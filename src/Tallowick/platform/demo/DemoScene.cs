@@ -171,8 +171,12 @@ public sealed class DemoScene : IGameScene
 
     int layoutGeneration;
 
+    /// <summary>Printed on the first frame, so a test driving the window knows the frame loop runs.</summary>
+    public const string RunningLine = "demo running";
+
     public void Frame()
     {
+        if (platform.Clock.FrameCount == 1) Console.WriteLine(RunningLine);
         if (layoutGeneration != platform.Display.Generation)
         {
             layoutGeneration = platform.Display.Generation;

@@ -29,8 +29,27 @@ public static class WindowHost
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         Rlgl.DisableBackfaceCulling();
 
-        using var device = new RaylibDevice();
-        device.InitAudio();
+        var device = new RaylibDevice();
+        try
+        {
+            device.InitAudio();
+            return RunFrames(scene, options, device);
+        }
+        catch (AssetException e)
+        {
+            // Content errors (a missing picture, a damaged file) end the run with the file named, not a trace.
+            Console.Error.WriteLine("Tallowick: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            device.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int RunFrames(IGameScene scene, LaunchOptions options, RaylibDevice device)
+    {
         var platform = new Platform(device, device);
         var state = new DeviceState();
         device.Poll(ref state);
@@ -60,8 +79,6 @@ public static class WindowHost
         }
         scene.Stop();
         if (options.Measure) Console.WriteLine(stats.Summary());
-        device.Dispose();
-        Raylib.CloseWindow();
         return exit;
     }
 }
