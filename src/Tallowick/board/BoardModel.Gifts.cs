@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tallowick;
 
 public sealed partial class BoardModel
@@ -26,7 +24,6 @@ public sealed partial class BoardModel
     {
         int columns = SupplyColumns;
         int wanted = Math.Min(Waiting, AuthoredSupply - supplied);
-        float offset = rowId % 2 != 0 ? Config.spacing * 0.5f : 0f;
         int placed = 0;
         for (int c = 0; c < columns && placed < wanted; c++)
         {
@@ -42,7 +39,7 @@ public sealed partial class BoardModel
                 color = color,
                 hasBee = bee,
                 hasGift = slot == giftSlot,
-                position = new Vector2(Config.spacing * (c - (columns - 1) * 0.5f) + offset, y),
+                position = SupplyPlace(c, y),
                 isOriginalSupply = true,
             };
             Bubbles.Add(bubble);

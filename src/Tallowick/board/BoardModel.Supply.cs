@@ -49,7 +49,6 @@ public sealed partial class BoardModel
         }
 
         bool allOriginal = Boss is null && !GiftLevel;
-        float offset = rowId % 2 != 0 ? Config.spacing * 0.5f : 0f;
         for (int c = 0; c < count; c++)
         {
             int slot = supplied;
@@ -61,7 +60,7 @@ public sealed partial class BoardModel
                 column = c,
                 color = bossPicture && slot < AuthoredSupply ? Boss!.ColorAt(rowId, c, columns) : colors[c],
                 hasBee = bee,
-                position = new Vector2(Config.spacing * (c - (columns - 1) * 0.5f) + offset, y),
+                position = SupplyPlace(c, y),
                 isOriginalSupply = allOriginal || slot < AuthoredSupply,
                 armorHits = armorSlots.Contains(slot) ? 2 : 0,
                 isHive = hiveSlots.Contains(slot),
@@ -72,6 +71,16 @@ public sealed partial class BoardModel
         ShapeHookRow(count);
         rowId++;
         Waiting -= count;
+    }
+
+    /// <summary>
+    /// Centre of a supplied bubble: places are centred for a full row and odd rows sit half a spacing
+    /// to the right, so the rows pack as a hex grid.
+    /// </summary>
+    Vector2 SupplyPlace(int column, float y)
+    {
+        float offset = rowId % 2 != 0 ? Config.spacing * 0.5f : 0f;
+        return new Vector2(Config.spacing * (column - (SupplyColumns - 1) * 0.5f) + offset, y);
     }
 
     /// <summary>Claims the next supply index; true when its bubble carries a bee.</summary>

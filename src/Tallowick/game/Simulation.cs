@@ -58,18 +58,6 @@ public static class Simulation
         return new RoundResult(board.State, board.Score, shots, steps * StepSeconds, board.LargestGroup);
     }
 
-    /// <summary>Plays level 1 with seed 1 and prints how the round went.</summary>
-    public static int RunDemo(TextWriter output, TextWriter error)
-    {
-        if (!TryLoadConfig(error, out var config))
-            return 1;
-        var round = PlayRound(config, 1, 1, new AutoAim());
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "Level 1, seed 1, played by the automatic aim: {0} with {1:N0} points after {2} shots in {3:0.0} s (largest group {4})",
-            round.State, round.Score, round.Shots, round.Seconds, round.LargestGroup));
-        return 0;
-    }
-
     static bool TryLoadConfig(TextWriter error, out RoundConfig config)
     {
         try

@@ -153,6 +153,14 @@ public sealed class BoardStepTests
     }
 
     [Fact]
+    public void AnEmptyBoardIsNeverInDanger()
+    {
+        BoardModel board = BoardFixture.Create();
+        board.Bubbles.Clear();
+        Assert.Equal(float.PositiveInfinity, board.DangerSeconds);
+    }
+
+    [Fact]
     public void ReframeMovesTheFieldWithTheEntryLineAndDropsShotsInFlight()
     {
         BoardModel board = BoardFixture.Create();
@@ -167,5 +175,20 @@ public sealed class BoardStepTests
         Assert.Equal(-9f, board.DangerY);
         Assert.Empty(board.Shots);
         Assert.Equal(BoardFixture.EntryY - y, board.EntryY - board.Bubbles[0].position.Y, 5);
+    }
+
+    [Fact]
+    public void SteppingAFullBoardAllocatesNothing()
+    {
+        BoardModel board = BoardFixture.Roomy(new RoundConfig { totalBubbles = 105, startingRows = 15 });
+        board.Step(BoardFixture.Dt);
+        Assert.Equal(105, board.Bubbles.Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10_000; i++) board.Step(BoardFixture.Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(RoundState.Playing, board.State);
     }
 }

@@ -34,6 +34,17 @@ public sealed class AssetLoadingTests : IDisposable
     }
 
     [Fact]
+    public void AGeneratedSpriteIsKeptUnderItsPathUntilReleased()
+    {
+        SpriteArt shard = assets.SpriteFromSvg("Generated/ice_shard_0", """<svg width="40" height="20"/>""");
+        Assert.Same(shard, assets.Sprite("Generated/ice_shard_0"));
+        Assert.Equal(0.4f, shard.UnitWidth);
+        assets.Release("Generated/ice_shard_0");
+        Assert.Equal(1, device.DestroyedTextures);
+        Assert.Throws<AssetException>(() => assets.Sprite("Generated/ice_shard_0"));
+    }
+
+    [Fact]
     public void AMissingSpriteFailsWithItsName()
     {
         var error = Assert.Throws<AssetException>(() => assets.Art("gameplay_jungle_frame"));

@@ -68,13 +68,9 @@ public sealed class HitTestTests
         Assert.Equal(1, clicks);
 
         // Pressed on the button, released elsewhere: no click.
-        host.MovePointer(inside);
-        host.Device.PressPointer();
-        host.Step();
+        host.Press(inside);
         Assert.True(button.IsPressed);
-        host.MovePointer(new Vector2(600f, 900f));
-        host.Device.ReleasePointer();
-        host.Step();
+        host.Release(new Vector2(600f, 900f));
         Assert.Equal(1, clicks);
         Assert.False(button.IsPressed);
     }

@@ -26,16 +26,13 @@ public sealed class ScrollViewTests
 
     void Drag(Vector2 from, Vector2 to, int frames)
     {
-        host.MovePointer(from);
-        host.Device.PressPointer();
-        host.Step();
+        host.Press(from);
         for (int i = 1; i <= frames; i++)
         {
             host.MovePointer(Vector2.Lerp(from, to, i / (float)frames));
             host.Step();
         }
-        host.Device.ReleasePointer();
-        host.Step();
+        host.Release(to);
     }
 
     [Fact]

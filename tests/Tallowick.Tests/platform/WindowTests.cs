@@ -13,7 +13,8 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    (int Exit, string Output) RunGame(string arguments, Action<Process>? whileRunning = null)
+    /// <summary>Runs the game to its end; <paramref name="whileRunning"/> gets a reader of its output so far.</summary>
+    (int Exit, string Output) RunGame(string arguments, Action<Func<string>>? whileRunning = null)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Tallowick"), arguments)
         {
@@ -28,7 +29,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        whileRunning?.Invoke(process);
+        whileRunning?.Invoke(() => { lock (output) return output.ToString(); });
         if (!process.WaitForExit(60_000))
         {
             process.Kill();
@@ -72,6 +73,21 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [SkippableFact]
+    public void TheEntryClipLeavesOutWhatLiesAboveTheEntryLine()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        string shot = Path.Combine(folder, "entry.png");
+        // At frame 90 the entering bubble (colour 64DAFA, 41 px across) is centred on the entry line, which
+        // lies 2.5 units above the middle at 72 px a unit: window row 300.
+        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 90 --screenshot {shot}");
+        Assert.True(exit == 0, output);
+        using SKBitmap image = SKBitmap.Decode(shot);
+        SKColor below = Pixel(image, 262, 318), above = Pixel(image, 262, 282);
+        Assert.True(below.Blue > 180 && below.Green > 150, $"the bubble shows below the line: {below}");
+        Assert.True(above.Blue < 120 && above.Green < 60, $"nothing of the bubble above the line: {above}");
+    }
+
+    [SkippableFact]
     public void AWideWindowCentresTheColumnAndTheBackdropFillsTheSides()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
@@ -97,10 +113,10 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void ARealClickReachesTheButton()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        Skip.IfNot(File.Exists(Tallowick.Tests.Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
-        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 300", _ =>
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 600", soFar =>
         {
-            string window = WaitForWindow();
+            string window = WaitForRunningWindow(soFar);
             // raylib polls once a frame: hold each step across frames (window-testing notes).
             Xdotool($"mousemove --window {window} 175 557");
             Thread.Sleep(200);
@@ -116,11 +132,11 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void AResizedWindowIsLaidOutAgain()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        Skip.IfNot(File.Exists(Tallowick.Tests.Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
         string shot = Path.Combine(folder, "resized.png");
-        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 240 --screenshot {shot}", _ =>
+        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 240 --screenshot {shot}", soFar =>
         {
-            string window = WaitForWindow();
+            string window = WaitForRunningWindow(soFar);
             Xdotool($"windowsize {window} 450 900");
         });
         Assert.True(exit == 0, output);
@@ -130,13 +146,24 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         AssertNear(new SKColor(0x9D, 0xFF, 0xE0), Pixel(image, 146, 900 - 336), 12, "the button after the resize");
     }
 
-    /// <summary>The game's window id once it shows, after start-up has had time to reach the frame loop.</summary>
-    string WaitForWindow()
+    /// <summary>The game's window id once its frame loop runs (the demo says so on its first frame).</summary>
+    string WaitForRunningWindow(Func<string> output)
     {
-        string window = Tallowick.Tests.Xdotool.WaitForWindow(display.Name!);
-        Thread.Sleep(2500); // start-up rasterises the art before the first frame, slower while other tests run
-        return window;
+        // Waiting on another process, not on game time: start-up rasterises art and renders sound first.
+        for (int i = 0; i < 400 && !output().Contains(DemoScene.RunningLine); i++) Thread.Sleep(50);
+        Assert.Contains(DemoScene.RunningLine, output());
+        string? window = Xdotool("search --onlyvisible --name Tallowick").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        Assert.False(string.IsNullOrWhiteSpace(window), "the game's window is not visible");
+        return window!;
     }
 
-    string Xdotool(string arguments) => Tallowick.Tests.Xdotool.Run(display.Name!, arguments);
+    string Xdotool(string arguments)
+    {
+        var start = new ProcessStartInfo("/usr/bin/xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display.Name;
+        using Process process = Process.Start(start)!;
+        string text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return text;
+    }
 }

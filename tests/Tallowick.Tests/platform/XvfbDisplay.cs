@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tallowick.Tests;
 
@@ -6,10 +7,11 @@ namespace Tallowick.Tests;
 /// A display for window tests: the session's own when DISPLAY is set, otherwise an Xvfb this test run starts
 /// (and stops). Null when neither can be had, and the tests skip saying why.
 /// </summary>
-public sealed class XvfbDisplay : IDisposable
+public sealed partial class XvfbDisplay : IDisposable
 {
     const string XvfbPath = "/usr/bin/Xvfb";
-    Process? server;
+    const int SigTerm = 15;
+    readonly Process? server;
 
     public XvfbDisplay()
     {
@@ -24,49 +26,24 @@ public sealed class XvfbDisplay : IDisposable
             Problem = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)";
             return;
         }
-        for (int number = 91; number < 111 && Name is null; number++)
+        // -displayfd makes Xvfb pick a free display itself and print its number once it accepts clients.
+        var start = new ProcessStartInfo(XvfbPath, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (ServerAlive(number)) continue;
-            // A killed server leaves its lock and socket behind; the next server may take the number.
-            File.Delete($"/tmp/.X{number}-lock");
-            File.Delete($"/tmp/.X11-unix/X{number}");
-            var start = new ProcessStartInfo(XvfbPath, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            Process process = Process.Start(start)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            for (int i = 0; i < 100 && !process.HasExited; i++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    server = process;
-                    Name = $":{number}";
-                    break;
-                }
-                Thread.Sleep(50); // waiting on an external server to come up, not on game time
-            }
-            if (Name is null && !process.HasExited) process.Kill();
-        }
-        if (Name is null) Problem = "Xvfb did not start";
-    }
-
-    /// <summary>Whether the lock file of a display names a process that still runs.</summary>
-    static bool ServerAlive(int number)
-    {
-        string lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile)) return false;
-        try
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        Process process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        Task<string?> line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out int number))
         {
-            return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}");
+            server = process;
+            Name = ":" + number;
+            return;
         }
-        catch (IOException)
-        {
-            return true;
-        }
+        Stop(process);
+        Problem = "Xvfb did not start";
     }
 
     /// <summary>The DISPLAY value to use, or null.</summary>
@@ -75,8 +52,17 @@ public sealed class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (server is null || server.HasExited) return;
-        server.Kill();
-        server.WaitForExit(2000);
+        if (server is not null) Stop(server);
     }
+
+    // A terminated Xvfb removes its lock and socket; a killed one would leave them behind.
+    static void Stop(Process process)
+    {
+        if (!process.HasExited) Kill(process.Id, SigTerm);
+        if (!process.WaitForExit(3000)) process.Kill();
+        process.Dispose();
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
 }

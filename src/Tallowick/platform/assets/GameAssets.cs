@@ -88,6 +88,16 @@ public sealed class GameAssets
     }
 
     /// <summary>
+    /// Frees a sprite made by <see cref="SpriteFromSvg"/> (pictures generated for one use, at tear-down);
+    /// a later load of its path makes it again.
+    /// </summary>
+    public void Release(string resourcePath)
+    {
+        if (!sprites.Remove(resourcePath, out SpriteArt? art)) return;
+        render.DestroyTexture(art.Texture);
+    }
+
+    /// <summary>
     /// "Fonts/DM-Sans" or "Fonts/DM-Sans-Bold". When the game's font is absent a system sans face stands in,
     /// and failing that the device's built-in one: a missing font never stops the game.
     /// </summary>

@@ -10,6 +10,7 @@ namespace Tallowick;
 public sealed class DemoScene : IGameScene
 {
     const float EntryLine = 2.5f;
+    const int EntryPeriod = 180;
     static readonly RgbaColor Night = Hex("#0C1032");
     static readonly RgbaColor Mint = Hex("#9DFFE0");
     static readonly RgbaColor Cream = Hex("#FFF4CE");
@@ -170,8 +171,12 @@ public sealed class DemoScene : IGameScene
 
     int layoutGeneration;
 
+    /// <summary>Printed on the first frame, so a test driving the window knows the frame loop runs.</summary>
+    public const string RunningLine = "demo running";
+
     public void Frame()
     {
+        if (platform.Clock.FrameCount == 1) Console.WriteLine(RunningLine);
         if (layoutGeneration != platform.Display.Generation)
         {
             layoutGeneration = platform.Display.Generation;
@@ -179,7 +184,12 @@ public sealed class DemoScene : IGameScene
         }
         float t = (float)platform.Clock.Now;
         orbit.LocalRotation = t * 30f;
-        entering.LocalPosition = new Vector2(0f, EntryLine + 1.2f - (t * 0.4f % 2.4f));
+        // The first bubble glows above its art's own colour now and then, as a pop's flash does.
+        float glow = 1f + 0.5f * MathF.Max(0f, MathF.Sin(t * 3f));
+        ((SpriteRenderer)orbit.Child(0)).Color = new RgbaColor(glow, glow, glow, 1f);
+        // Counted in frames so a run of a given length always stops at the same place: at frame 90 of each
+        // 180 the entering bubble's centre sits on the entry line.
+        entering.LocalPosition = new Vector2(0f, EntryLine + 1.2f - platform.Clock.FrameCount % EntryPeriod * (2.4f / EntryPeriod));
         counter.SetNumber(platform.Clock.FrameCount, "N0");
         fill.FillAmount = t * 0.25f % 1f;
     }

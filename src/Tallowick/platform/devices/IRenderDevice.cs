@@ -29,6 +29,9 @@ public interface IRenderDevice
     /// <summary>Rasterises SVG art at a pixel size the caller chose; <paramref name="name"/> names it in errors.</summary>
     GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight);
 
+    /// <summary>Frees a texture made by <see cref="CreateArtTexture"/>; drawing it afterwards is a fault of the caller.</summary>
+    void DestroyTexture(GameTexture texture);
+
     /// <summary>Loads a TrueType font for drawing and reads its glyph advances for layout.</summary>
     FontFace LoadFont(string name, string ttfFile);
 
@@ -46,7 +49,10 @@ public interface IRenderDevice
     void SetShader(ShaderProgram? shader);
     void SetShaderFloat(ShaderProgram shader, int location, float value);
     void SetShaderVector2(ShaderProgram shader, int location, Vector2 value);
-    /// <summary>A textured quad; corners in order top-left, top-right, bottom-right, bottom-left on the texture.</summary>
+    /// <summary>
+    /// A textured quad; corners in order top-left, top-right, bottom-right, bottom-left on the texture. Colour
+    /// channels above 1 brighten the texture rather than clamp.
+    /// </summary>
     void DrawQuad(GameTexture texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d);
     void DrawTriangles(GameTexture texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> triangles);
     /// <summary>One line of text from NUL-terminated UTF-8 bytes; size is the font's pixel height.</summary>

@@ -83,6 +83,10 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
 
     public GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
 
+    public void DestroyTexture(GameTexture texture) => DestroyedTextures++;
+
+    public int DestroyedTextures { get; private set; }
+
     public FontFace LoadFont(string name, string ttfFile) => BuiltInFont(name);
 
     public FontFace BuiltInFont(string name)

@@ -37,14 +37,27 @@ public sealed class HeadlessHost
     /// <summary>Moves the pointer to a screen point (column pixels, y up).</summary>
     public void MovePointer(Vector2 screen) => Device.MovePointerWindow(Platform.Display.ToWindow(screen));
 
-    /// <summary>A press and release at a screen point, each held for a frame, as a real click arrives.</summary>
-    public void Tap(Vector2 screen)
+    /// <summary>Puts the pointer down at a screen point and runs a frame.</summary>
+    public void Press(Vector2 screen)
     {
         MovePointer(screen);
         Device.PressPointer();
         Step();
+    }
+
+    /// <summary>Lifts the pointer at a screen point and runs a frame.</summary>
+    public void Release(Vector2 screen)
+    {
+        MovePointer(screen);
         Device.ReleasePointer();
         Step();
+    }
+
+    /// <summary>A press and release at a screen point, each held for a frame, as a real click arrives.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Press(screen);
+        Release(screen);
     }
 
     public void Stop() => scene.Stop();

@@ -9,7 +9,16 @@ public static class SvgRasterizer
     /// <summary>Row-major RGBA bytes, top row first, colour not multiplied by alpha.</summary>
     public static byte[] Rasterize(string svgText, int width, int height, string nameForErrors)
     {
-        using SKSvg svg = SKSvg.CreateFromSvg(svgText);
+        SKSvg svg;
+        try
+        {
+            svg = SKSvg.CreateFromSvg(svgText);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new AssetException($"Malformed art {nameForErrors}: {e.Message}", e);
+        }
+        using SKSvg owned = svg;
         SKPicture picture = svg.Picture ?? throw new AssetException($"Malformed art {nameForErrors}: the SVG draws nothing");
         SKRect bounds = picture.CullRect;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

@@ -13,8 +13,26 @@ public static class WindowHost
 
     public static int Run(IGameScene scene, LaunchOptions options)
     {
-        using WindowSession? session = WindowSession.Open(scene, options);
-        if (session is null) return 1;
+        WindowSession? session = null;
+        try
+        {
+            session = WindowSession.Open(scene, options);
+            return session is null ? 1 : RunFrames(session, options);
+        }
+        catch (AssetException e)
+        {
+            // Content errors (a missing picture, a damaged file) end the run with the file named, not a trace.
+            Console.Error.WriteLine("Tallowick: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            session?.Dispose();
+        }
+    }
+
+    static int RunFrames(WindowSession session, LaunchOptions options)
+    {
 
         var stats = new FrameStats(options.Frames ?? 100_000);
         var watch = new Stopwatch();
@@ -36,7 +54,6 @@ public static class WindowHost
             }
             break;
         }
-        session.Dispose();
         if (options.Measure) Console.WriteLine(stats.Summary());
         return exit;
     }

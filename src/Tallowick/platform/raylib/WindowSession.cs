@@ -49,8 +49,18 @@ public sealed class WindowSession : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         var device = new RaylibDevice();
-        device.InitAudio();
-        return new WindowSession(scene, device);
+        try
+        {
+            device.InitAudio();
+            return new WindowSession(scene, device);
+        }
+        catch
+        {
+            // The scene could not start (a content error): the window goes with it.
+            device.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>Reads the devices and runs one frame; a screenshot of it is saved when a path is given.</summary>

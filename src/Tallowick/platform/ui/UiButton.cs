@@ -74,9 +74,9 @@ public sealed class UiButton
         if (interactable && Host.ActiveInHierarchy) OnClick?.Invoke();
     }
 
-    /// <summary>The state colour right now.</summary>
+    /// <summary>The state colour right now; a press shows only while the pointer is still over the button.</summary>
     public RgbaColor StateColor =>
-        !interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HighlightedColor : NormalColor;
+        !interactable ? DisabledColor : IsPressed && IsHovered ? PressedColor : IsHovered ? HighlightedColor : NormalColor;
 
     internal void ApplyTint()
     {

@@ -1,0 +1,27 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Tallowick.Bench;
+
+/// <summary>
+/// One fixed 1/120 s board step on a full board of 105 bubbles with the whole supply on the board,
+/// the steady state of a round. Every iteration starts from a fresh board far above the danger line,
+/// so the measured steps never end the round.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(StepsPerIteration)]
+public class BoardStepBenchmark
+{
+    // 50 minutes of play per iteration.
+    const int StepsPerIteration = 360_000;
+    const float Dt = 1f / 120f;
+
+    static readonly RoundConfig FullBoard = new() { totalBubbles = 105, startingRows = 15 };
+
+    BoardModel board = null!;
+
+    [IterationSetup]
+    public void NewBoard() => board = new BoardModel(FullBoard, 8f, -1000f, 20261223, null, 5);
+
+    [Benchmark]
+    public void Step() => board.Step(Dt);
+}

@@ -1,0 +1,77 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Tallowick;
+
+/// <summary>Textures from rasterised art, fonts with their advances, and the clip shader.</summary>
+public sealed unsafe partial class RaylibDevice
+{
+    public GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight)
+    {
+        byte[] pixels = SvgRasterizer.Rasterize(svgText, pixelWidth, pixelHeight, name);
+        // The image's memory belongs to raylib: building mipmaps reallocates it.
+        void* data = Raylib.MemAlloc((uint)pixels.Length);
+        Marshal.Copy(pixels, 0, (nint)data, pixels.Length);
+        var image = new Image { Data = data, Width = pixelWidth, Height = pixelHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.ImageMipmaps(&image);
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        textures.Add(texture);
+        return new GameTexture(texture.Width, texture.Height, texture.Id);
+    }
+
+    public FontFace LoadFont(string name, string ttfFile)
+    {
+        int[] codepoints = FontFace.Codepoints;
+        Font font;
+        fixed (int* cps = codepoints)
+        {
+            using var path = new Utf8Buffer(ttfFile);
+            font = Raylib.LoadFontEx(path.Pointer, FontPixelHeight, cps, codepoints.Length);
+        }
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) return BuiltInFont(name);
+        // Small labels (13–17 px on a phone-sized window) break up when a 96 px atlas is sampled bilinearly;
+        // mipmaps keep them whole. Done once per font at start-up.
+        Raylib.GenTextureMipmaps(&font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        float pixelsPerEm = TrueTypeMetrics.PixelsPerEm(File.ReadAllBytes(ttfFile));
+        return Register(name, font, pixelsPerEm);
+    }
+
+    /// <summary>Fonts are rasterised at this line height and scaled down when drawn.</summary>
+    public const int FontPixelHeight = 96;
+
+    public FontFace BuiltInFont(string name) => Register(name, Raylib.GetFontDefault(), 1f);
+
+    FontFace Register(string name, Font font, float pixelsPerEm)
+    {
+        var advances = new float[FontFace.TableSize];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            GlyphInfo glyph = font.Glyphs[i];
+            if ((uint)glyph.Value >= (uint)advances.Length) continue;
+            // raylib advances by the glyph's rectangle when the font gives no advance.
+            float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            advances[glyph.Value] = advance / font.BaseSize;
+        }
+        fonts.Add(font);
+        return new FontFace(name, advances, pixelsPerEm, fonts.Count - 1);
+    }
+
+    public ShaderProgram? LoadShader(string name, string fragmentFile, IReadOnlyList<string> uniforms)
+    {
+        Shader program;
+        using (var path = new Utf8Buffer(fragmentFile)) program = Raylib.LoadShader(null, path.Pointer);
+        // A program that fails to build comes back as raylib's default one.
+        if (program.Id == 0 || program.Id == Rlgl.GetShaderIdDefault()) return null;
+        var locations = new Dictionary<string, int>();
+        foreach (string uniform in uniforms.Append(ShaderProperty.ScreenToWorldY))
+        {
+            using var u = new Utf8Buffer(uniform);
+            locations[uniform] = Raylib.GetShaderLocation(program, u.Pointer);
+        }
+        return new ShaderProgram(name, locations, program);
+    }
+}
