@@ -11,16 +11,23 @@ sealed class GameViewFixture : IDisposable
     public const int Seed = 4242;
     readonly TempDirectory home = new();
 
-    public GameViewFixture(int width = 540, int height = 960)
+    /// <param name="settings">Stored preferences to start from (settings, unlocked level).</param>
+    /// <param name="tune">Changes to the round tuning.</param>
+    /// <param name="walletAvailable">False gives the wallet no configuration, so it stays unavailable.</param>
+    public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
+        Action<RoundConfig>? tune = null, bool walletAvailable = true)
     {
-        var preferences = new PreferenceStore(Path.Combine(home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
-        var economy = new EconomySession(new EconomyConfig(), new MemoryEconomyStore(), new UnavailableRewardedAdService());
+        Preferences = new PreferenceStore(Path.Combine(home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
+        settings?.Invoke(Preferences);
+        var economy = new EconomySession(walletAvailable ? GameResources.LoadRecord<EconomyConfig>(EconomyConfig.ResourcePath) : null, new MemoryEconomyStore(), new UnavailableRewardedAdService());
         RoundConfig config = RoundConfig.Load();
         config.seed = Seed;
-        View = new GameView(null, preferences, economy) { Config = config };
+        tune?.Invoke(config);
+        View = new GameView(null, Preferences, economy) { Config = config };
         Host = new HeadlessHost(View, width, height);
     }
 
+    public PreferenceStore Preferences { get; }
     public GameView View { get; }
     public HeadlessHost Host { get; }
     public BoardModel Board => View.Model!;
@@ -30,6 +37,21 @@ sealed class GameViewFixture : IDisposable
     {
         Host.Run(0.5f);
         return this;
+    }
+
+    /// <summary>
+    /// Runs empty frames until the music, made on a worker thread at start-up, has arrived (a wait on that
+    /// thread, bounded by the clock on the wall; no game time passes).
+    /// </summary>
+    public void WaitForMusic()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (View.MusicChannel.Clip is null && DateTime.UtcNow < deadline)
+        {
+            Host.Step(0f);
+            Thread.Sleep(5);
+        }
+        Assert.NotNull(View.MusicChannel.Clip);
     }
 
     /// <summary>The screen point of a board point.</summary>

@@ -94,7 +94,7 @@ public sealed class GameViewShellTests
     {
         using var game = new GameViewFixture().PastGuard();
         // The music is made on a worker thread; once it arrives nothing else is loaded.
-        for (int i = 0; i < 2000 && game.View.MusicChannel.Clip is null; i++) game.Host.Step(0f);
+        game.WaitForMusic();
         game.Press(game.Screen(new Vector2(-0.5f, -2.5f)));
         for (int i = 0; i < 10; i++) game.Drag(game.Screen(new Vector2(-1.5f + 0.1f * i, -1f)));
 
