@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Tallowick;
@@ -20,14 +21,29 @@ public abstract class MapVectorGraphic : UiMeshGraphic
         double turn = angle * Math.PI / 180.0;
         float cos = (float)Math.Cos(turn), sin = (float)Math.Sin(turn);
         mesh.AddVertex(p, color);
+        Vector2[] circle = UnitCircle(segments);
         for (int k = 0; k <= segments; k++)
         {
-            double t = k * 2.0 * Math.PI / segments;
-            float x = size.X * (float)Math.Cos(t) / 2f, y = size.Y * (float)Math.Sin(t) / 2f;
+            float x = size.X * circle[k].X / 2f, y = size.Y * circle[k].Y / 2f;
             mesh.AddVertex(p + new Vector2(x * cos - y * sin, x * sin + y * cos), color);
         }
         for (int k = 1; k <= segments; k++) mesh.AddTriangle(start, start + k, start + k + 1);
     }
+
+    // The trail rebuilds hundreds of round joints every scroll step: their points around the circle are worked out once.
+    static readonly ConcurrentDictionary<int, Vector2[]> circles = new();
+
+    /// <summary>(cos t, sin t) for t = k × 2π ÷ segments, k = 0 … segments.</summary>
+    static Vector2[] UnitCircle(int segments) => circles.GetOrAdd(segments, static n =>
+    {
+        var points = new Vector2[Math.Max(n, 0) + 1];
+        for (int k = 0; k < points.Length; k++)
+        {
+            double t = k * 2.0 * Math.PI / n;
+            points[k] = new Vector2((float)Math.Cos(t), (float)Math.Sin(t));
+        }
+        return points;
+    });
 
     /// <summary>A quad of the given width centred on the segment from a to b.</summary>
     public static void Line(MeshBuilder mesh, Vector2 a, Vector2 b, float width, RgbaColor color)
