@@ -82,4 +82,49 @@ public class LandingTests
         Assert.True(board.TryLanding(board.Bubbles[0], contact, approach, 0f, out var place));
         Near(expected, place);
     }
+
+    static Vector2 OnContactCircle(Vector2 centre, float degrees) =>
+        centre + 0.71f * new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
+
+    public static TheoryData<string, Vector2[], Vector2, Vector2, Vector2> Places => new()
+    {
+        // The upper right place is nearest, but the way there from below goes through the bubble.
+        { "unreachable", [new(0f, 0f)], OnContactCircle(Vector2.Zero, 40f), new Vector2(0.5439f, -5f), new Vector2(0.86f, 0f) },
+        // A bubble slightly off the lattice still fills the lower right place.
+        { "occupied off the lattice", [new(0f, 0f), new(0.46f, -0.725f)], OnContactCircle(Vector2.Zero, -86f),
+            OnContactCircle(Vector2.Zero, -86f) - new Vector2(0f, 5f), new Vector2(-0.43f, -RowHeight) },
+        // The upper places lie above the entry line.
+        { "above the entry line", [new(0f, EntryY - 0.5f)], OnContactCircle(new Vector2(0f, EntryY - 0.5f), 60f),
+            new Vector2(3f, EntryY - 3f), new Vector2(0.86f, EntryY - 0.5f) },
+        // The lower places lie below the danger line plus a radius; left and right tie, left wins.
+        { "below the danger line", [new(0f, DangerY + 0.92f)], new Vector2(0f, DangerY + 0.21f),
+            new Vector2(0f, DangerY - 2.79f), new Vector2(-0.86f, DangerY + 0.92f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void ABallOnlyTakesAFreePlaceItCanReachInsideTheField(string _, Vector2[] bubbles, Vector2 contact,
+        Vector2 approach, Vector2 expected)
+    {
+        var board = Build();
+        foreach (var place in bubbles)
+            board.PlaceBubble(Other(board, 1), place);
+
+        Assert.True(board.TryLanding(board.Bubbles[0], contact, approach, 0f, out var landed));
+        Near(expected, landed);
+    }
+
+    [Fact]
+    public void ALandingWorksAtTheBubblesFallenPositions()
+    {
+        var board = Build((Other(Build(), 1), 0f, 3f));
+        var contact = new Vector2(0.05f, 3f - 0.5f - 0.71f);
+
+        Assert.True(board.TryLanding(board.Bubbles[0], contact, contact - new Vector2(0f, 2f), 0.5f, out var landed));
+        Near(new Vector2(0.43f, 3f - 0.5f - RowHeight), landed);
+        // A touch of the unfallen bubble overlaps the fallen one: no landing.
+        var stale = new Vector2(0.05f, 3f - 0.71f);
+        Assert.False(board.TryLanding(board.Bubbles[0], stale, stale - new Vector2(0f, 2f), 0.5f, out var kept));
+        Assert.Equal(stale, kept);
+    }
 }
