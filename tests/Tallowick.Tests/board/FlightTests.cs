@@ -152,4 +152,34 @@ public class FlightTests
         Assert.Equal(expected, trace.Time, 4);
         Assert.Equal(Muzzle.Y + 22f * expected, trace.Position.Y, 3);
     }
+
+    [Fact]
+    public void AShotInFlightAllocatesNothing()
+    {
+        // A hundred bubbles still hidden above the entry line: every leg tests them all, none can be touched.
+        var board = Build();
+        for (int i = 0; i < 100; i++)
+            board.PlaceBubble(i % 5, new Vector2(-2.58f + 0.86f * (i % 7), EntryY + 0.45f + RowHeight * (i / 7)));
+        // The first flights warm the code up; the last two are the steady state.
+        const int Flights = 6;
+        for (int round = 0; round < Flights; round++)
+        {
+            Assert.True(board.Fire(Muzzle, Aim(round % 2 == 0 ? 72f : -72f)));
+            var shot = board.Shots[0];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int steps = 0;
+            while (board.Shots.Count > 0)
+            {
+                board.Step(1f / 120f);
+                steps++;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(shot.bounces >= 3, $"{shot.bounces} bounces");
+            Assert.True(steps > 100, $"{steps} steps");
+            if (round >= Flights - 2)
+                Assert.Equal(0, allocated);
+        }
+        Assert.Equal(100, board.Bubbles.Count);
+    }
 }
