@@ -127,4 +127,46 @@ public class LandingTests
         Assert.False(board.TryLanding(board.Bubbles[0], stale, stale - new Vector2(0f, 2f), 0.5f, out var kept));
         Assert.Equal(stale, kept);
     }
+
+    [Fact]
+    public void ABallWithNoFreePlaceIsSpentAndThePreviewSaysItIsBlocked()
+    {
+        // A full row between lines so close that every place above or below it is outside the field,
+        // and the places beside its ends are outside the walls.
+        var board = new BoardModel(StillConfig(), 0.2f, -0.6f, 7, null, 1);
+        board.ClearBubbles();
+        for (int i = 0; i < 7; i++)
+            board.PlaceBubble(Other(board, 1 + i % 4), new Vector2(Spacing * (i - 3), 0f));
+        int middle = board.Bubbles[3].id;
+
+        var preview = board.PredictLanding(Muzzle, Vector2.UnitY, new List<Vector2>());
+        Assert.False(preview.HasLanding);
+        Assert.True(preview.Blocked);
+        Assert.Equal(middle, preview.HitId);
+        Near(new Vector2(0f, -0.71f), preview.Position);
+
+        int popped = 0;
+        board.Popped += _ => popped++;
+        Assert.True(board.Fire(Muzzle, Vector2.UnitY));
+        StepUntilShotsEnd(board);
+        Assert.Equal(7, board.Bubbles.Count);
+        Assert.Equal(0, popped);
+        Assert.Equal(RoundState.Playing, board.State);
+    }
+
+    [Fact]
+    public void AnArmouredBubbleBlocksThePreviewAndAMissIsNotBlocked()
+    {
+        var board = Build((Other(Build(), 1), 0f, 3f));
+        var path = new List<Vector2>();
+        board.Bubbles[0].armorHits = 2;
+
+        var armoured = board.PredictLanding(Muzzle, Vector2.UnitY, path);
+        Assert.Equal((false, true, board.Bubbles[0].id), (armoured.HasLanding, armoured.Blocked, armoured.HitId));
+        Near(new Vector2(0f, 3f - 0.71f), armoured.Position);
+        Assert.Equal((3f - 0.71f - Muzzle.Y) / 22f, armoured.FlightTime, 4);
+
+        var miss = board.PredictLanding(new Vector2(2.5f, Muzzle.Y), Vector2.UnitY, path);
+        Assert.Equal((false, false, -1), (miss.HasLanding, miss.Blocked, miss.HitId));
+    }
 }
