@@ -169,4 +169,22 @@ public class LandingTests
         var miss = board.PredictLanding(new Vector2(2.5f, Muzzle.Y), Vector2.UnitY, path);
         Assert.Equal((false, false, -1), (miss.HasLanding, miss.Blocked, miss.HitId));
     }
+
+    [Fact]
+    public void APlaceSharedByTwoTouchingBubblesIsConsideredOnce()
+    {
+        var board = Build((Other(Build(), 1), 0f, 0f), (Other(Build(), 2), Spacing, 0f));
+        var contact = new Vector2(0f, -0.71f);
+
+        Assert.True(board.TryLanding(board.Bubbles[0], contact, contact - new Vector2(0f, 2f), 0f, out _));
+
+        // Six places around each, two of them shared: ten left, in order of x, then y.
+        var places = board.landingCandidates;
+        Assert.Equal(10, places.Count);
+        for (int i = 1; i < places.Count; i++)
+        {
+            Assert.True(BoardModel.CompareLandingSlots(places[i - 1], places[i]) < 0, $"{places[i - 1]} before {places[i]}");
+            Assert.True(Vector2.Distance(places[i - 1], places[i]) > 0.1f);
+        }
+    }
 }

@@ -141,4 +141,26 @@ public class MatchingTests
         // 0.23 s of pop animation and 0.1 s more: the 40th step after the pop's is the first past 0.33 s.
         Assert.Equal([(RoundState.Won, poppedAt + 40)], ended);
     }
+
+    [Fact]
+    public void AReframeTakesAShotInFlightAwayWithoutLandingOrDropping()
+    {
+        var board = PairUnderSupport(2, (Other(Build(), 1), Spacing * 1.5f, PairY - RowHeight));
+        int events = 0;
+        board.Popped += _ => events++;
+        board.Detached += _ => events++;
+        Assert.True(board.Fire(Muzzle, new Vector2(0f, 1f)));
+        for (int i = 0; i < 10; i++)
+            board.Step(1f / 120f);
+        Assert.Single(board.Shots);
+
+        board.Reframe(EntryY + 0.5f, DangerY);
+        for (int i = 0; i < 120; i++)
+            board.Step(1f / 120f);
+
+        Assert.Empty(board.Shots);
+        Assert.Equal(0, events);
+        Assert.Equal(6, board.Bubbles.Count);
+        Assert.DoesNotContain(board.Bubbles, b => b.row == -1);
+    }
 }
