@@ -4,7 +4,7 @@ namespace Tallowick;
 
 /// <summary>
 /// The automatic aim of headless and QA play: tries every angle from −70° to 70° in steps of 2° and
-/// prefers paths ending on a big group of the loaded colour high up the field.
+/// prefers paths ending on a big group of the loaded colour far down from the entry line.
 /// </summary>
 public sealed class AutoAim
 {

@@ -5,6 +5,8 @@ public readonly struct RoundPacing
 {
     /// <summary>Hex row height as a share of the bubble spacing (√3/2).</summary>
     public const float RowHeightFactor = 0.8660254f;
+    // The pacing works in doubles, so it takes the row height factor unrounded to float.
+    const double RowHeightFactorDouble = 0.8660254;
 
     public int AuthoredSupply { get; }
     /// <summary>Bubbles the round will feed in total.</summary>
@@ -43,7 +45,7 @@ public readonly struct RoundPacing
         int openingRows = Math.Min(Math.Max(1, config.startingRows), totalRows);
         long step = Math.Max(1L, level) - 1;
         double difficulty = Difficulty(level);
-        double rowSpacing = config.spacing * (double)RowHeightFactor;
+        double rowSpacing = config.spacing * RowHeightFactorDouble;
         double descent = Math.Max(0.0001, config.descentSpeed);
         double interval = Math.Max(config.rowInterval / difficulty, rowSpacing / (descent * difficulty));
 

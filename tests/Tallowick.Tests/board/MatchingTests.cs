@@ -112,4 +112,55 @@ public class MatchingTests
         Assert.Equal(3, board.Cleared);        // drops are not pops
         Assert.Equal(450, board.Score);
     }
+
+    [Fact]
+    public void TheLastGroupPoppedWinsOnlyOnceItsSettleTimeHasRunOut()
+    {
+        // The whole supply is one opening row, cleared away; only the pair is left.
+        var config = StillConfig();
+        config.totalBubbles = 7;
+        var board = new BoardModel(config, EntryY, DangerY, 7, null, 1);
+        board.ClearBubbles();
+        int c = board.CurrentColor;
+        board.PlaceBubble(c, new Vector2(-Spacing / 2, PairY));
+        board.PlaceBubble(c, new Vector2(Spacing / 2, PairY));
+        Assert.Equal(0, board.Waiting);
+        int step = 0, poppedAt = -1;
+        var ended = new List<(RoundState, int)>();
+        board.Popped += _ => poppedAt = step;
+        board.Ended += state => ended.Add((state, step));
+
+        Assert.True(board.Fire(Muzzle, new Vector2(0f, 1f)));
+        while (board.State == RoundState.Playing && step < 240)
+        {
+            step++;
+            board.Step(1f / 120f);
+        }
+
+        Assert.True(poppedAt > 0);
+        // 0.23 s of pop animation and 0.1 s more: the 40th step after the pop's is the first past 0.33 s.
+        Assert.Equal([(RoundState.Won, poppedAt + 40)], ended);
+    }
+
+    [Fact]
+    public void AReframeTakesAShotInFlightAwayWithoutLandingOrDropping()
+    {
+        var board = PairUnderSupport(2, (Other(Build(), 1), Spacing * 1.5f, PairY - RowHeight));
+        int events = 0;
+        board.Popped += _ => events++;
+        board.Detached += _ => events++;
+        Assert.True(board.Fire(Muzzle, new Vector2(0f, 1f)));
+        for (int i = 0; i < 10; i++)
+            board.Step(1f / 120f);
+        Assert.Single(board.Shots);
+
+        board.Reframe(EntryY + 0.5f, DangerY);
+        for (int i = 0; i < 120; i++)
+            board.Step(1f / 120f);
+
+        Assert.Empty(board.Shots);
+        Assert.Equal(0, events);
+        Assert.Equal(6, board.Bubbles.Count);
+        Assert.DoesNotContain(board.Bubbles, b => b.row == -1);
+    }
 }

@@ -91,4 +91,13 @@ public sealed class RoundPacingTests
         Assert.Equal(84 + (progressive.TotalRows - 13) * 7, progressive.InitialSupply);
         Assert.True(progressive.TotalRows > 13);
     }
+
+    [Fact]
+    public void ASlowFieldPacesRowsByTheHexRowHeightInDoubles()
+    {
+        // Slow enough that one hex row height takes longer to descend than the nominal interval.
+        var config = new RoundConfig { spacing = 1f, descentSpeed = 0.1f, rowInterval = 1f };
+        var pacing = RoundPacing.Calculate(config, 1, false);
+        Assert.Equal(0.8660254 / (double)0.1f, pacing.Interval, 12);
+    }
 }
