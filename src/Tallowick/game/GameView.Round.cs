@@ -62,6 +62,7 @@ public sealed partial class GameView
     /// <summary>Removes every trace of the round from the screen; the model itself is left to the caller.</summary>
     public void ClearBoard()
     {
+        ResetMechanicsQa();
         rescueAudio.Stop();
         rescueAudioPaused = false;
         ExceptionalClears = 0;

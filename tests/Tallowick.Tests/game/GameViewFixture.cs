@@ -23,7 +23,7 @@ sealed class GameViewFixture : IDisposable
         RoundConfig config = RoundConfig.Load();
         config.seed = Seed;
         tune?.Invoke(config);
-        View = new GameView(null, Preferences, economy) { Config = config };
+        View = new GameView(null, Preferences, economy) { Config = config, QaDirectory = home.Path };
         Host = new HeadlessHost(View, width, height);
     }
 
