@@ -9,18 +9,28 @@ namespace Tallowick.Tests;
 sealed class GameViewFixture : IDisposable
 {
     public const int Seed = 4242;
-    readonly TempDirectory home = new();
+    readonly TempDirectory home;
+    readonly bool ownsHome;
 
-    public GameViewFixture(int width = 540, int height = 960)
+    /// <param name="intoRound">Go from the home page straight into a round of level 1, the tutorial already seen.</param>
+    /// <param name="home">A prepared preferences folder: a restart keeps what the last run stored.</param>
+    public GameViewFixture(int width = 540, int height = 960, bool intoRound = true, TempDirectory? home = null)
     {
-        var preferences = new PreferenceStore(Path.Combine(home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
+        this.home = home ?? new TempDirectory();
+        ownsHome = home is null;
+        Preferences = new PreferenceStore(Path.Combine(this.home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
+        if (intoRound) Preferences.SetInt("tw.tutorial", 1);
         var economy = new EconomySession(new EconomyConfig(), new MemoryEconomyStore(), new UnavailableRewardedAdService());
         RoundConfig config = RoundConfig.Load();
         config.seed = Seed;
-        View = new GameView(null, preferences, economy) { Config = config };
+        View = new GameView(null, Preferences, economy) { Config = config };
         Host = new HeadlessHost(View, width, height);
+        if (!intoRound) return;
+        View.StartLevel(1);
+        View.StartSelectedLevel();
     }
 
+    public PreferenceStore Preferences { get; }
     public GameView View { get; }
     public HeadlessHost Host { get; }
     public BoardModel Board => View.Model!;
@@ -69,6 +79,6 @@ sealed class GameViewFixture : IDisposable
     public void Dispose()
     {
         Host.Stop();
-        home.Dispose();
+        if (ownsHome) home.Dispose();
     }
 }
