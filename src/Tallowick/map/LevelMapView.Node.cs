@@ -22,6 +22,8 @@ public sealed partial class LevelMapView
     static readonly RgbaColor StatusPanel = new(1f, 0.98f, 0.84f, 0.95f);
     static readonly RgbaColor LockedFace = new(0.75f, 0.8f, 0.65f, 1f);
     static readonly RgbaColor BossDisabled = new(0.8f, 0.8f, 0.8f, 1f);
+    // Locked leaves stay opaque: a see-through face would show the shadow leaf through it.
+    static readonly RgbaColor LockedDisabled = new(0.9f, 0.9f, 0.9f, 1f);
     static readonly RgbaColor CurrentRim = GameView.Hex("FFE269");
     static readonly RgbaColor CompleteRim = GameView.Hex("C9EAA0");
     static readonly RgbaColor BossNumber = GameView.Hex("FFF3CA");
@@ -109,7 +111,7 @@ public sealed partial class LevelMapView
         node.rim.LocalScale = Vector2.One;
 
         node.button.Interactable = unlocked >= level;
-        node.button.DisabledColor = node.boss ? BossDisabled : UiButton.DefaultDisabledColor;
+        node.button.DisabledColor = node.boss ? BossDisabled : LockedDisabled;
         node.face.Art = game.LoadArt(boss?.Art ?? "map_leaf_marker");
         node.face.Color = !node.boss && level > unlocked ? LockedFace : RgbaColor.White;
         node.rim.Color = node.current ? CurrentRim : level < unlocked ? CompleteRim : RgbaColor.Clear;

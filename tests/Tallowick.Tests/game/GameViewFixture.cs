@@ -14,15 +14,20 @@ sealed class GameViewFixture : IDisposable
 
     /// <param name="intoRound">Go from the home page straight into a round of level 1, the tutorial already seen.</param>
     /// <param name="home">A prepared preferences folder: a restart keeps what the last run stored.</param>
-    public GameViewFixture(int width = 540, int height = 960, bool intoRound = true, TempDirectory? home = null)
+    /// <param name="prepare">Stored preferences to start from (progress, settings).</param>
+    /// <param name="tune">Changes to the round tuning, for short rounds.</param>
+    public GameViewFixture(int width = 540, int height = 960, bool intoRound = true, TempDirectory? home = null,
+        Action<PreferenceStore>? prepare = null, Action<RoundConfig>? tune = null)
     {
         this.home = home ?? new TempDirectory();
         ownsHome = home is null;
         Preferences = new PreferenceStore(Path.Combine(this.home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
         if (intoRound) Preferences.SetInt("tw.tutorial", 1);
+        prepare?.Invoke(Preferences);
         var economy = new EconomySession(new EconomyConfig(), new MemoryEconomyStore(), new UnavailableRewardedAdService());
         RoundConfig config = RoundConfig.Load();
         config.seed = Seed;
+        tune?.Invoke(config);
         View = new GameView(null, Preferences, economy) { Config = config };
         Host = new HeadlessHost(View, width, height);
         if (!intoRound) return;

@@ -52,10 +52,7 @@ public sealed class UiButton
     RgbaColor normal = RgbaColor.White;
     RgbaColor highlighted = new(0.96f, 0.96f, 0.96f, 1f);
     RgbaColor pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
-    RgbaColor disabled = DefaultDisabledColor;
-
-    /// <summary>The disabled colour of a button that sets none of its own.</summary>
-    public static readonly RgbaColor DefaultDisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    RgbaColor disabled = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     public bool Interactable
     {
