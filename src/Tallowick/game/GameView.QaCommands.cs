@@ -194,5 +194,4 @@ public sealed partial class GameView
         }
     }
 
-    partial void ShowLevelMap();
 }

@@ -182,7 +182,7 @@ public sealed class QaStateTests
     }
 
     [Fact]
-    public async Task TheReportIsReplacedWholeSoAReaderNeverSeesAPart()
+    public void TheReportIsReplacedWholeSoAReaderNeverSeesAPart()
     {
         using var game = new GameViewFixture().PastGuard();
         game.View.RunQaCommand("mechanics-cleanup");
@@ -190,7 +190,7 @@ public sealed class QaStateTests
         QaCommandTests.RunToNextPoll(game);
         using var stop = new CancellationTokenSource();
         int reads = 0, torn = 0;
-        var reader = Task.Run(() =>
+        var reader = new Thread(() =>
         {
             while (!stop.IsCancellationRequested)
             {
@@ -198,20 +198,22 @@ public sealed class QaStateTests
                 {
                     using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
                     if (document.RootElement.GetProperty("bubbles").GetArrayLength() != 6) torn++;
-                    reads++;
                 }
                 catch (JsonException)
                 {
                     torn++;
                 }
+                Interlocked.Increment(ref reads);
             }
         });
-        for (int i = 0; i < 200; i++) game.Host.Step(GameView.ReportInterval);
+        reader.Start();
+        // Reports follow one another as fast as the game can write them, until the reader has read plenty.
+        for (int i = 0; i < 200 || (i < 20000 && Volatile.Read(ref reads) < 200); i++) game.Host.Step(GameView.ReportInterval);
         stop.Cancel();
-        await reader;
+        reader.Join();
 
         Assert.True(game.View.StateReportsWritten >= 200);
-        Assert.True(reads > 0, "the reader got to read the report");
+        Assert.True(reads >= 200, "the reader read the report while it was being replaced");
         Assert.Equal(0, torn);
         Assert.False(File.Exists(path + AtomicFile.TemporarySuffix));
     }
