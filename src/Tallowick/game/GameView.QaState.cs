@@ -17,7 +17,7 @@ public sealed partial class GameView
     /// <summary>Reports written to the state file.</summary>
     public int StateReportsWritten { get; private set; }
 
-    void WriteStateReport()
+    internal void WriteStateReport()
     {
         try
         {

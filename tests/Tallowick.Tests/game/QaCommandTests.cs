@@ -409,6 +409,65 @@ public sealed class QaCommandTests
         Assert.Equal("", game.View.MechanicsStatus);
     }
 
+    [Fact]
+    public void ALevelCommandShowsTheFirstTimeTutorialAndAFixtureSkipsIt()
+    {
+        using var game = new GameViewFixture(intoRound: false);
+        game.Host.Run(0.5f);
+        game.View.RunQaCommand("mechanics-level:1");
+        Assert.Equal(Page.Tutorial, game.View.CurrentPage);
+        game.Host.Run(0.5f);
+        game.View.RunQaCommand("mechanics-shoot:90");
+        Assert.Equal(GameView.StatusInputGuarded, game.View.MechanicsStatus);
+        Assert.Empty(game.Board.Shots);
+
+        game.View.RunQaCommand("mechanics-phrase:8");
+        Assert.Equal(Page.Playing, game.View.CurrentPage);
+        Assert.Equal(7, game.Board.Bubbles.Count);
+        game.View.RunQaCommand("mechanics-shoot:90");
+        Assert.Equal(GameView.StatusInputGuarded, game.View.MechanicsStatus);
+        game.Host.Run(0.5f);
+        game.View.RunQaCommand("mechanics-shoot:90");
+        Assert.Equal(GameView.StatusLaunched, game.View.MechanicsStatus);
+    }
+
+    [Fact]
+    public void HomeAndMapLeaveTheRoundAndPlayStartsItAgain()
+    {
+        using var game = new GameViewFixture().PastGuard();
+        game.View.RunQaCommand("mechanics-cleanup");
+        game.View.RunQaCommand("map");
+        Assert.Equal(Page.LevelMap, game.View.CurrentPage);
+        Assert.Null(game.View.Model);
+        Assert.Equal(GameView.NormalMode, game.View.MechanicsMode);
+
+        game.View.RunQaCommand("home");
+        Assert.Equal(Page.Home, game.View.CurrentPage);
+        game.View.RunQaCommand("mechanics-shoot:90");
+        Assert.Equal(GameView.StatusInputGuarded, game.View.MechanicsStatus);
+        game.View.RunQaCommand("gift-pop");
+        game.View.RunQaCommand("hooks-shot");
+        Assert.Null(game.View.Model);
+
+        game.View.RunQaCommand("play");
+        Assert.Equal(Page.Playing, game.View.CurrentPage);
+        Assert.NotNull(game.View.Model);
+    }
+
+    [Fact]
+    public void PauseAndResumeFollowThePageRules()
+    {
+        using var game = new GameViewFixture().PastGuard();
+        game.View.RunQaCommand("resume");
+        Assert.Equal(Page.Playing, game.View.CurrentPage);
+        game.View.RunQaCommand("mechanics-pause");
+        Assert.Equal(Page.Paused, game.View.CurrentPage);
+        game.View.RunQaCommand("mechanics-pause");
+        Assert.Equal(Page.Paused, game.View.CurrentPage);
+        game.View.RunQaCommand("resume");
+        Assert.Equal(Page.Playing, game.View.CurrentPage);
+    }
+
     static string CommandPath(GameViewFixture game) => Path.Combine(game.View.QaDirectory, GameView.CommandFileName);
 
     static void WriteCommand(GameViewFixture game, string text) => File.WriteAllText(CommandPath(game), text);

@@ -249,6 +249,37 @@ public sealed class QaStateTests
         Assert.True(game.View.StateReportsWritten > reports);
     }
 
+    [Fact]
+    public void WithoutARoundTheBoardFieldsReportTheirDefaults()
+    {
+        using var game = new GameViewFixture(intoRound: false);
+        game.Host.Run(0.6f);
+        using JsonDocument report = ReadReport(game);
+        JsonElement root = report.RootElement;
+
+        Assert.Equal("Home", root.GetProperty("page").GetString());
+        Assert.Equal("", root.GetProperty("state").GetString());
+        Assert.Equal("", root.GetProperty("selected").GetString());
+        Assert.Equal("", root.GetProperty("boss").GetString());
+        Assert.Equal(GameView.NoDanger, root.GetProperty("dangerSeconds").GetSingle());
+        Assert.Equal(1f, root.GetProperty("descentScale").GetSingle());
+        Assert.Equal(0, root.GetProperty("bubbles").GetArrayLength());
+        Assert.Equal(0, root.GetProperty("score").GetInt32());
+        Assert.Equal(-1, root.GetProperty("pointerId").GetInt32());
+        Assert.Equal(0f, root.GetProperty("fpsMedian").GetSingle());
+        JsonElement mechanics = root.GetProperty("mechanics");
+        Assert.Equal(game.View.Config!.totalBubbles, mechanics.GetProperty("authoredSupply").GetInt32());
+        Assert.Equal(1f, mechanics.GetProperty("pressureMultiplier").GetSingle());
+        Assert.Equal(-1, mechanics.GetProperty("incomingSource").GetInt32());
+        Assert.Equal(-1, mechanics.GetProperty("lastActionId").GetInt32());
+        Assert.Equal("", mechanics.GetProperty("rowArchetype").GetString());
+        JsonElement prediction = mechanics.GetProperty("prediction");
+        Assert.Equal(LandingKeys, Keys(prediction));
+        Assert.False(prediction.GetProperty("hasLanding").GetBoolean());
+        Assert.Equal(0, prediction.GetProperty("hitId").GetInt32());
+        Assert.Equal(0, prediction.GetProperty("path").GetArrayLength());
+    }
+
     static string StatePath(GameViewFixture game) => Path.Combine(game.View.QaDirectory, GameView.StateFileName);
 
     static JsonDocument ReadReport(GameViewFixture game) => JsonDocument.Parse(File.ReadAllBytes(StatePath(game)));
