@@ -54,8 +54,7 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         int landings = 0;
         foreach (string angle in new[] { "90", "60", "120" })
         {
-            state = Send("mechanics-shoot:" + angle);
-            Assert.Equal(GameView.StatusLaunched, Status(state));
+            state = Shoot(angle);
             // The round's seed comes from the clock, so a path may find a gap in the rows and no landing.
             JsonElement launch = Mechanics(state).GetProperty("launch");
             if (launch.GetProperty("hasLanding").GetBoolean()) landings++;
@@ -116,6 +115,24 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         Drop(command);
         return WaitForState(s => Mechanics(s).GetProperty("command").GetString() == command && Mechanics(s).GetProperty("status").GetString() != "");
+    }
+
+    /// <summary>
+    /// Fires at an angle. A loaded machine runs few frames, and a frame simulates at most 0.1 s, so the launcher
+    /// may still be cooling down from the last shot: the board refuses and the tool tries again.
+    /// </summary>
+    JsonElement Shoot(string angle)
+    {
+        JsonElement state = default;
+        for (int attempt = 0; attempt < 10; attempt++)
+        {
+            // Another command in between, so the report of the retry cannot be mistaken for the last one.
+            if (attempt > 0) Send("mechanics-cancel");
+            state = Send("mechanics-shoot:" + angle);
+            if (Status(state) != GameView.StatusLaunchRejected) break;
+        }
+        Assert.Equal(GameView.StatusLaunched, Status(state));
+        return state;
     }
 
     /// <summary>Reads the state file until a report satisfies the condition; bounded by the clock on the wall, as the game runs apart.</summary>
