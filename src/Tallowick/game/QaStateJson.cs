@@ -20,11 +20,15 @@ internal sealed partial class QaStateJson : JsonSerializerContext
     internal static float Finite(float value) => float.IsFinite(value) ? value : 0f;
 }
 
-sealed class QaPointConverter : JsonConverter<Vector2>
+/// <summary>The state report is only ever written; nothing in the game reads it back.</summary>
+abstract class WriteOnlyConverter<T> : JsonConverter<T>
 {
-    public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+    public sealed override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
         throw new NotSupportedException("the state report is only written");
+}
 
+sealed class QaPointConverter : WriteOnlyConverter<Vector2>
+{
     public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();
@@ -34,11 +38,8 @@ sealed class QaPointConverter : JsonConverter<Vector2>
     }
 }
 
-sealed class QaRectConverter : JsonConverter<RectF>
+sealed class QaRectConverter : WriteOnlyConverter<RectF>
 {
-    public override RectF Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-        throw new NotSupportedException("the state report is only written");
-
     public override void Write(Utf8JsonWriter writer, RectF value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();
@@ -50,11 +51,8 @@ sealed class QaRectConverter : JsonConverter<RectF>
     }
 }
 
-sealed class QaColorConverter : JsonConverter<RgbaColor>
+sealed class QaColorConverter : WriteOnlyConverter<RgbaColor>
 {
-    public override RgbaColor Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-        throw new NotSupportedException("the state report is only written");
-
     public override void Write(Utf8JsonWriter writer, RgbaColor value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Tallowick;
 
 /// <summary>
@@ -14,6 +16,10 @@ public sealed class AudioLibrary
     readonly Dictionary<string, Task<AudioClip?>> preparing = new(StringComparer.Ordinal);
 
     readonly string? root;
+
+    // Synthesised clips come out the same every time, so each is made once per process and its samples shared
+    // (nothing writes to a clip's samples); a run that builds many game views pays for the music only once.
+    static readonly ConcurrentDictionary<string, Lazy<short[]?>> synthesised = new(StringComparer.Ordinal);
 
     /// <param name="root">The assets folder; by default the one beside the executable.</param>
     public AudioLibrary(IAudioDevice device, string? root = null)
@@ -70,7 +76,7 @@ public sealed class AudioLibrary
             }
         }
         if (!resourcePath.StartsWith(Prefix, StringComparison.Ordinal)) return null;
-        short[]? samples = ClipSynthesizer.Render(resourcePath[Prefix.Length..]);
+        short[]? samples = synthesised.GetOrAdd(resourcePath, path => new Lazy<short[]?>(() => ClipSynthesizer.Render(path[Prefix.Length..]))).Value;
         return samples is { Length: > 0 } ? new AudioClip(resourcePath, samples, ClipSynthesizer.SampleRate) : null;
     }
 }
