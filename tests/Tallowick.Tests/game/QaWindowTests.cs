@@ -50,7 +50,7 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(state.GetProperty("bubbles").GetArrayLength() > 0);
         Assert.Equal(0, state.GetProperty("score").GetInt32());
 
-        int onBoard = state.GetProperty("bubbles").GetArrayLength();
+        string boardBefore = Ids(state);
         int landings = 0;
         foreach (string angle in new[] { "90", "60", "120" })
         {
@@ -66,7 +66,7 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         // Three balls have landed: each became a bubble of the board unless it popped its group, which scores.
         state = WaitForState(s => s.GetProperty("shots").GetInt32() == 0);
         Assert.True(Mechanics(state).GetProperty("attached").GetArrayLength() > 0 || state.GetProperty("score").GetInt32() > 0, Text(state));
-        Assert.NotEqual(onBoard, state.GetProperty("bubbles").GetArrayLength());
+        Assert.NotEqual(boardBefore, Ids(state));
         Assert.True(Mechanics(state).GetProperty("prediction").GetProperty("path").GetArrayLength() >= 2);
 
         Drop("autoplay");
@@ -166,6 +166,8 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
             Thread.Sleep(50);
         }
     }
+
+    static string Ids(JsonElement state) => string.Join(",", state.GetProperty("bubbles").EnumerateArray().Select(b => b.GetProperty("id").GetInt32()));
 
     static JsonElement Mechanics(JsonElement state) => state.GetProperty("mechanics");
 
