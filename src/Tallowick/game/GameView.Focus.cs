@@ -12,6 +12,7 @@ public sealed partial class GameView
         CurrentPage = Page.Paused;
         GuardInput();
         ShowPause();
+        UpdateTopBar();
     }
 
     /// <summary>From the pause page only: play goes on where it stopped.</summary>
@@ -21,6 +22,7 @@ public sealed partial class GameView
         CurrentPage = Page.Playing;
         ClearOverlay();
         GuardInput();
+        UpdateTopBar();
     }
 
     /// <summary>Minimising is the desktop's going to the background: a round pauses and the settings are saved.</summary>

@@ -19,6 +19,7 @@ public sealed partial class GameView
         Model = board;
         board.Popped += OnPop;
         board.Fired += OnFired;
+        board.ClawBlocked += OnClawBlocked;
         board.Ended += OnRoundEnded;
 
         CurrentPage = Page.Playing;
@@ -53,6 +54,12 @@ public sealed partial class GameView
         ShotBurst(shot);
     }
 
+    void OnClawBlocked(System.Numerics.Vector2 point)
+    {
+        ClawBurst(point);
+        Sound("pop_0");
+    }
+
     /// <summary>Removes every trace of the round from the screen; the model itself is left to the caller.</summary>
     public void ClearBoard()
     {
@@ -72,5 +79,6 @@ public sealed partial class GameView
 
     // Seams for the feedback: the launch burst and the falling bubbles.
     partial void ShotBurst(Shot shot);
+    partial void ClawBurst(System.Numerics.Vector2 point);
     partial void ClearFeedback();
 }

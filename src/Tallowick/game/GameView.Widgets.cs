@@ -92,6 +92,10 @@ public sealed partial class GameView
         return button;
     }
 
+    /// <summary>A bubble as a picture on a page.</summary>
+    UiImage HeroBubble(UiElement parent, int color, float x, float y, float size, float anchorX, float anchorY) =>
+        Img("Bubble", BubbleArtNames[Math.Clamp(color, 0, 4)], parent, new Vector2(x, y), new Vector2(size, size), new Vector2(anchorX, anchorY));
+
     // Every builder button sounds, guards the board against the same press, then acts.
     Action Pressed(Action action) => () =>
     {

@@ -12,26 +12,27 @@ sealed class GameViewFixture : IDisposable
     readonly TempDirectory home;
     readonly bool ownsHome;
 
-    /// <param name="intoRound">Go from the home page straight into a round of level 1, the tutorial already seen.</param>
+    /// <param name="settings">Stored preferences to start from (settings, unlocked level).</param>
+    /// <param name="tune">Changes to the round tuning.</param>
+    /// <param name="walletAvailable">False gives the wallet no configuration, so it stays unavailable.</param>
+    /// <param name="intoRound">Go from the home page straight into a round of the frontier level, the tutorial already seen.</param>
     /// <param name="home">A prepared preferences folder: a restart keeps what the last run stored.</param>
-    /// <param name="prepare">Stored preferences to start from (progress, settings).</param>
-    /// <param name="tune">Changes to the round tuning, for short rounds.</param>
-    public GameViewFixture(int width = 540, int height = 960, bool intoRound = true, TempDirectory? home = null,
-        Action<PreferenceStore>? prepare = null, Action<RoundConfig>? tune = null)
+    public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
+        Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null, bool intoRound = true, TempDirectory? home = null)
     {
         this.home = home ?? new TempDirectory();
         ownsHome = home is null;
         Preferences = new PreferenceStore(Path.Combine(this.home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
         if (intoRound) Preferences.SetInt("tw.tutorial", 1);
-        prepare?.Invoke(Preferences);
-        var economy = new EconomySession(new EconomyConfig(), new MemoryEconomyStore(), new UnavailableRewardedAdService());
+        settings?.Invoke(Preferences);
+        var economy = new EconomySession(walletAvailable ? GameResources.LoadRecord<EconomyConfig>(EconomyConfig.ResourcePath) : null, new MemoryEconomyStore(), new UnavailableRewardedAdService());
         RoundConfig config = RoundConfig.Load();
         config.seed = Seed;
         tune?.Invoke(config);
-        View = new GameView(null, Preferences, economy) { Config = config };
+        View = new GameView(new LaunchOptions { Setup = setup }, Preferences, economy) { Config = config };
         Host = new HeadlessHost(View, width, height);
         if (!intoRound) return;
-        View.StartLevel(1);
+        View.StartLevel(View.CurrentLevel);
         View.StartSelectedLevel();
     }
 
@@ -45,6 +46,21 @@ sealed class GameViewFixture : IDisposable
     {
         Host.Run(0.5f);
         return this;
+    }
+
+    /// <summary>
+    /// Runs empty frames until the music, made on a worker thread at start-up, has arrived (a wait on that
+    /// thread, bounded by the clock on the wall; no game time passes).
+    /// </summary>
+    public void WaitForMusic()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (View.MusicChannel.Clip is null && DateTime.UtcNow < deadline)
+        {
+            Host.Step(0f);
+            Thread.Sleep(5);
+        }
+        Assert.NotNull(View.MusicChannel.Clip);
     }
 
     /// <summary>The screen point of a board point.</summary>

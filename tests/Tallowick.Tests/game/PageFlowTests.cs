@@ -4,7 +4,7 @@ namespace Tallowick.Tests;
 public sealed class PageFlowTests
 {
     static GameViewFixture AtHome(bool tutorialSeen = true) => new(intoRound: false, tune: PageWalk.ShortRounds,
-        prepare: tutorialSeen ? p => p.SetInt("tw.tutorial", 1) : null);
+        settings: tutorialSeen ? p => p.SetInt("tw.tutorial", 1) : null);
 
     [Fact]
     public void StartUpShowsTheHomePageWithNoRound()

@@ -48,7 +48,7 @@ public sealed class SettingsAndTutorialTests
     [InlineData(-1, false)]
     public void OnlyAStoredOneReadsAsOn(int stored, bool on)
     {
-        using var game = new GameViewFixture(intoRound: false, prepare: p => p.SetInt("tw.sound", stored));
+        using var game = new GameViewFixture(intoRound: false, settings: p => p.SetInt("tw.sound", stored));
         Assert.Equal(on, game.View.SoundOn);
     }
 

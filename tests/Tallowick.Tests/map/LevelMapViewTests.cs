@@ -9,7 +9,7 @@ public sealed class LevelMapViewTests
     static GameViewFixture OnMap(long unlocked)
     {
         var game = new GameViewFixture(intoRound: false,
-            prepare: p => p.SetText(LevelProgress.SaveKey, unlocked.ToString(CultureInfo.InvariantCulture)));
+            settings: p => p.SetText(LevelProgress.SaveKey, unlocked.ToString(CultureInfo.InvariantCulture)));
         game.Reach("LevelMap");
         return game;
     }
