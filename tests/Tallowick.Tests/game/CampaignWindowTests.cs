@@ -8,10 +8,13 @@ namespace Tallowick.Tests;
 /// The campaign in a real window under Xvfb, clicked through with real X input: home, settings, the map and its
 /// wheel, level 1's card, the tutorial, a round won by the automatic aim, the result page and the map again.
 /// The game runs from a copy of the build whose round tuning holds three rows, so the round takes seconds.
-/// Screenshots of each page go to $TALLOWICK_SCREENSHOTS when it is set.
+/// Screenshots of each page go to $TALLOWICK_SCREENSHOTS when it is set. It runs alone, after the other tests:
+/// a minute of real-time play would slow the window tests that measure frames.
 /// </summary>
+[Collection(Name)]
 public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
+    public const string Name = "Campaign in a window";
     const string ImportPath = "/usr/bin/import";
     // 540 × 960 window: 0.72 window pixels a reference pixel, the canvas 1333.3 reference pixels tall.
     const float Scale = 540f / 750f;
@@ -218,3 +221,6 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         }
     }
 }
+
+[CollectionDefinition(CampaignWindowTests.Name, DisableParallelization = true)]
+public sealed class CampaignWindowCollection : ICollectionFixture<XvfbDisplay>;
