@@ -37,6 +37,18 @@ public sealed partial class GameView
         overlayImage = null;
         levelMap = null;
         UpdateTopBar();
+        ReportPage();
+    }
+
+    Page? reportedPage;
+
+    // A scripted run (a set number of frames) tells whoever started it each page it enters, so a driver can
+    // wait for a page instead of guessing how long it takes.
+    void ReportPage()
+    {
+        if (options.Frames is null || reportedPage == CurrentPage) return;
+        reportedPage = CurrentPage;
+        Console.WriteLine("page: " + CurrentPage);
     }
 
     /// <summary>A full-screen picture of the garden behind the rest of the page.</summary>

@@ -13,8 +13,8 @@ public sealed partial class LevelMapView : UiElement
     public const float LevelSpacing = 190f;
     /// <summary>Size of the insect and splat pools.</summary>
     public const int MaxMapBugs = 20;
-    /// <summary>Height of level <c>scroll + 1</c> above the bottom of the viewport.</summary>
-    public const float Baseline = 110f;
+    /// <summary>Height of level <c>scroll + 1</c> above the bottom of the viewport, where the trail begins too.</summary>
+    public const float Baseline = MapTrailGraphic.Baseline;
     /// <summary>The highest scroll position, kept clear of the 64-bit end of level numbers.</summary>
     public const double MaxScroll = 9.223372036854772e18;
     /// <summary>The frontier level sits this many levels above the bottom of the view when the map opens.</summary>
@@ -107,7 +107,6 @@ public sealed partial class LevelMapView : UiElement
         float fraction = (float)(scroll - Math.Floor(scroll));
         trail.First = first;
         trail.Fraction = fraction;
-        trail.SetVerticesDirty();
         float width = viewport.Size.X;
         for (int i = 0; i < nodes.Count; i++)
         {
@@ -115,7 +114,7 @@ public sealed partial class LevelMapView : UiElement
             long level = first - 1 + i;
             node.root.ActiveSelf = level > 0;
             if (level <= 0) continue;
-            node.root.AnchoredPosition = new Vector2(MapTrailGraphic.PathX(level - 1, width), (i - 1 - fraction) * LevelSpacing + Baseline);
+            node.root.AnchoredPosition = new Vector2(MapTrailGraphic.PathX((level - 1) % 8, width), (i - 1 - fraction) * LevelSpacing + Baseline);
             if (node.level != level) Style(node, level);
         }
     }

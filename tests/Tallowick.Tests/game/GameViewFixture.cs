@@ -12,13 +12,13 @@ sealed class GameViewFixture : IDisposable
     readonly TempDirectory home;
     readonly bool ownsHome;
 
-    /// <param name="intoRound">Go from the home page straight into a round of the highest unlocked level, the tutorial already seen.</param>
-    /// <param name="home">A prepared preferences folder: a restart keeps what the last run stored.</param>
-    /// <param name="settings">Stored preferences to start from (progress, settings).</param>
-    /// <param name="tune">Changes to the round tuning, for short rounds.</param>
+    /// <param name="settings">Stored preferences to start from (settings, unlocked level).</param>
+    /// <param name="tune">Changes to the round tuning.</param>
     /// <param name="walletAvailable">False gives the wallet no configuration, so it stays unavailable.</param>
-    public GameViewFixture(int width = 540, int height = 960, bool intoRound = true, TempDirectory? home = null,
-        Action<PreferenceStore>? settings = null, Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null)
+    /// <param name="intoRound">Go from the home page straight into a round of the frontier level, the tutorial already seen.</param>
+    /// <param name="home">A prepared preferences folder: a restart keeps what the last run stored.</param>
+    public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
+        Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null, bool intoRound = true, TempDirectory? home = null)
     {
         this.home = home ?? new TempDirectory();
         ownsHome = home is null;

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Tallowick;
 
 /// <summary>
@@ -17,9 +15,8 @@ public sealed class AudioLibrary
 
     readonly string? root;
 
-    // Synthesised clips come out the same every time, so each is made once per process and its samples shared
-    // (nothing writes to a clip's samples); a run that builds many game views pays for the music only once.
-    static readonly ConcurrentDictionary<string, Lazy<short[]?>> synthesised = new(StringComparer.Ordinal);
+    // Synthesis is deterministic and slow (the music takes seconds): every library of the process shares its results.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<short[]?>> synthesized = new(StringComparer.Ordinal);
 
     /// <param name="root">The assets folder; by default the one beside the executable.</param>
     public AudioLibrary(IAudioDevice device, string? root = null)
@@ -76,7 +73,8 @@ public sealed class AudioLibrary
             }
         }
         if (!resourcePath.StartsWith(Prefix, StringComparison.Ordinal)) return null;
-        short[]? samples = synthesised.GetOrAdd(resourcePath, path => new Lazy<short[]?>(() => ClipSynthesizer.Render(path[Prefix.Length..]))).Value;
+        string name = resourcePath[Prefix.Length..];
+        short[]? samples = synthesized.GetOrAdd(name, static n => new Lazy<short[]?>(() => ClipSynthesizer.Render(n))).Value;
         return samples is { Length: > 0 } ? new AudioClip(resourcePath, samples, ClipSynthesizer.SampleRate) : null;
     }
 }
