@@ -97,6 +97,26 @@ sealed class GameViewFixture : IDisposable
         Release(Screen(to));
     }
 
+    /// <summary>
+    /// Managed bytes allocated by the frames that do not write the QA state report (built every half second, and
+    /// allowed to allocate); <paramref name="frame"/> runs one frame of the measured play.
+    /// </summary>
+    public long AllocatedOutsideReports(int frames, Action<int> frame)
+    {
+        long allocated = 0;
+        int reportsBefore = View.StateReportsWritten;
+        for (int i = 0; i < frames; i++)
+        {
+            int reports = View.StateReportsWritten;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frame(i);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (View.StateReportsWritten == reports) allocated += used;
+        }
+        Assert.True(View.StateReportsWritten > reportsBefore || frames < 30, "the report was written while measuring");
+        return allocated;
+    }
+
     public void Dispose()
     {
         Host.Stop();

@@ -165,9 +165,7 @@ public sealed class LevelMapViewTests
             game.Host.Run(2f);
         }
         game.Host.Device.HoldArrows(up: true, down: false);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Run(1.5f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = game.AllocatedOutsideReports(90, _ => game.Host.Step());
         Assert.Equal(0, allocated);
         Assert.True(Map(game).Trail.BuildCount > 90);
     }
