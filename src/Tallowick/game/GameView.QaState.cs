@@ -54,6 +54,8 @@ public sealed partial class GameView
             Inventory = [wallet.Owned(ShotType.Multicolor), wallet.Owned(ShotType.Fireball), wallet.Owned(ShotType.Freeze), wallet.Owned(ShotType.Electric)],
             Level = CurrentLevel,
             Unlocked = Progress.Unlocked,
+            MapFirstLevel = levelMap?.FirstVisibleLevel ?? 0,
+            MapNodes = levelMap?.NodeCount ?? 0,
             ExceptionalClears = ExceptionalClears,
             RescueFlourishes = RescueFlourishes,
             BeesArrived = DisplayedBees,
@@ -79,7 +81,7 @@ public sealed partial class GameView
         ReportBoss(snapshot);
         ReportCreatures(snapshot);
         ReportEffects(snapshot);
-        ReportLevelMap(snapshot);
+        ReportMapInsects(snapshot);
         ReportVideoAd(snapshot);
         return snapshot;
     }
@@ -200,8 +202,8 @@ public sealed partial class GameView
     partial void ReportCreatures(Snapshot snapshot);
     /// <summary>Gift fireflies, ice pieces, bee flights, fire particles.</summary>
     partial void ReportEffects(Snapshot snapshot);
-    /// <summary>The level map's first level, nodes and insects.</summary>
-    partial void ReportLevelMap(Snapshot snapshot);
+    /// <summary>The level map's insects: kinds and count in view, visible, entered and left.</summary>
+    partial void ReportMapInsects(Snapshot snapshot);
     /// <summary>Whether a video attempt is on screen.</summary>
     partial void ReportVideoAd(Snapshot snapshot);
     /// <summary>Incoming-special limit, count and source.</summary>

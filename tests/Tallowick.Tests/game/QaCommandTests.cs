@@ -440,9 +440,13 @@ public sealed class QaCommandTests
         Assert.Equal(Page.LevelMap, game.View.CurrentPage);
         Assert.Null(game.View.Model);
         Assert.Equal(GameView.NormalMode, game.View.MechanicsMode);
+        GameView.Snapshot onMap = game.View.BuildSnapshot();
+        Assert.Equal(game.View.LevelMap!.FirstVisibleLevel, onMap.MapFirstLevel);
+        Assert.True(onMap.MapNodes > 0);
 
         game.View.RunQaCommand("home");
         Assert.Equal(Page.Home, game.View.CurrentPage);
+        Assert.Equal(0, game.View.BuildSnapshot().MapFirstLevel);
         game.View.RunQaCommand("mechanics-shoot:90");
         Assert.Equal(GameView.StatusInputGuarded, game.View.MechanicsStatus);
         game.View.RunQaCommand("gift-pop");
