@@ -88,7 +88,8 @@ public sealed partial class LevelMapView : UiElement
     /// <summary>Scrolls so the frontier level sits a little above the bottom, at rest.</summary>
     public void FocusCurrent()
     {
-        scroll = Math.Max(0.0, game.Progress.Unlocked - FocusMargin);
+        // Clamped like any scroll: near the 64-bit end a double cannot say which level is lowest in view.
+        scroll = Math.Clamp(game.Progress.Unlocked - FocusMargin, 0.0, MaxScroll);
         velocity = 0f;
         RenderMap();
     }

@@ -5,8 +5,9 @@ using SkiaSharp;
 namespace Tallowick.Tests;
 
 /// <summary>
-/// The campaign in a real window under Xvfb, clicked through with real X input: home, settings, the map and its
-/// wheel, level 1's card, the tutorial, a round won by the automatic aim, the result page and the map again.
+/// The campaign in a real window under Xvfb, clicked through with real X input: home, scoreboard, settings, the
+/// map and its wheel, level 1's card, the tutorial, a paused round won by the automatic aim, the result page and
+/// the map again.
 /// The game runs from a copy of the build whose round tuning holds three rows, so the round takes seconds.
 /// Screenshots of each page go to $TALLOWICK_SCREENSHOTS when it is set. It runs alone, after the other tests:
 /// a minute of real-time play would slow the window tests that measure frames.
@@ -55,6 +56,9 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
             WaitFor(Page.Home);
             Shot(window, "home");
 
+            Click(window, Window(375f, 1333.3f * 0.165f), Page.Scoreboard);
+            Shot(window, "scoreboard");
+            Click(window, Window(375f, 666.7f - 220f), Page.Home); // Back
             Click(window, Window(375f, 1333.3f * 0.255f), Page.Settings);
             Shot(window, "settings");
             Click(window, Window(375f, 666.7f - 355f), Page.Home); // Done
@@ -76,6 +80,9 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
             Click(window, Window(375f, 666.7f - 254f), Page.Tutorial); // PLAY
             Shot(window, "tutorial");
             Click(window, Window(375f, 666.7f - 238f), Page.Playing); // Let's play
+            Click(window, Window(750f - 70f, 1333.3f - 145f), Page.Paused); // the HUD's pause button
+            Shot(window, "paused");
+            Click(window, Window(375f, 666.7f + 130f), Page.Playing); // RESUME
 
             // The automatic aim plays; the win is stored the moment the round ends.
             var deadline = DateTime.UtcNow.AddSeconds(90);

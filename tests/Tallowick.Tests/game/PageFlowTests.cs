@@ -152,4 +152,36 @@ public sealed class PageFlowTests
         game.Press(game.Screen(new System.Numerics.Vector2(-0.5f, -2.5f)));
         Assert.True(game.View.Aiming);
     }
+
+    [Fact]
+    public void TheScoreboardShowsThePersonalBestAndTheBeesCaught()
+    {
+        using var game = new GameViewFixture(intoRound: false, settings: p =>
+        {
+            p.SetInt("tw.best", 12345);
+            p.SetInt(LevelProgress.BugsSaveKey, 1500);
+        });
+        game.Reach("Scoreboard");
+        Assert.Equal("12,345", ((UiText)game.Find("Scoreboard score")).Text);
+        Assert.Equal("1,500 BUGS CAUGHT", ((UiText)game.Find("Scoreboard bugs")).Text);
+    }
+
+    [Fact]
+    public void AResizeRebuildsTheMapAtTheFrontierWithTheSameNumberOfNodesForItsHeight()
+    {
+        using var game = new GameViewFixture(intoRound: false, settings: p => p.SetText(LevelProgress.SaveKey, "12"));
+        game.Reach("LevelMap");
+        LevelMapView first = game.View.LevelMap!;
+        first.ScrollBy(5);
+        game.Host.Device.Resize(500, 1000);
+        game.Host.Step();
+        LevelMapView rebuilt = game.View.LevelMap!;
+        Assert.NotSame(first, rebuilt);
+        UiElement top = first;
+        while (top.Parent is not null) top = top.Parent;
+        Assert.NotSame(game.Host.Platform.Canvas, top);
+        Assert.Equal(9.65, rebuilt.ScrollPosition, 6);
+        Assert.Equal(Page.LevelMap, game.View.CurrentPage);
+        Assert.Equal((int)MathF.Ceiling(rebuilt.Viewport.Size.Y / LevelMapView.LevelSpacing) + 4, rebuilt.NodeCount);
+    }
 }

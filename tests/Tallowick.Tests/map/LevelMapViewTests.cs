@@ -205,4 +205,18 @@ public sealed class LevelMapViewTests
         game.Release(node);
         Assert.Equal(Page.LevelMap, game.View.CurrentPage);
     }
+
+    [Fact]
+    public void AtTheEndOfTheCampaignTheMapStillShowsRealLevelsInOrder()
+    {
+        using GameViewFixture game = OnMap(LevelProgress.MaxUnlocked);
+        LevelMapView map = Map(game);
+        game.Host.Step();
+        Assert.Equal(LevelMapView.MaxScroll, map.ScrollPosition);
+        long[] shown = map.Nodes.Where(n => n.root.ActiveSelf).Select(n => n.level).ToArray();
+        Assert.All(shown, level => Assert.True(level > 9_000_000_000_000_000_000L));
+        for (int i = 1; i < shown.Length; i++) Assert.Equal(shown[i - 1] + 1, shown[i]);
+        Assert.All(map.Nodes.Where(n => n.root.ActiveSelf), n =>
+            Assert.Equal(MapTrailGraphic.PathX((n.level - 1) % 8, map.Viewport.Size.X), n.root.AnchoredPosition.X));
+    }
 }
