@@ -87,6 +87,7 @@ public sealed partial class GameView : IGameScene
     /// <summary>Tear-down when the window closes.</summary>
     public void Stop()
     {
+        ResetMechanicsQa();
         DestroyBoardEntryMaterials();
         Economy.Wallet.Changed -= EconomyChanged;
         // A scripted run (a set number of frames) tells how it went, for whoever started it.

@@ -9,22 +9,31 @@ namespace Tallowick.Tests;
 sealed class GameViewFixture : IDisposable
 {
     public const int Seed = 4242;
-    readonly TempDirectory home = new();
+    readonly TempDirectory home;
+    readonly bool ownsHome;
 
     /// <param name="settings">Stored preferences to start from (settings, unlocked level).</param>
     /// <param name="tune">Changes to the round tuning.</param>
     /// <param name="walletAvailable">False gives the wallet no configuration, so it stays unavailable.</param>
+    /// <param name="intoRound">Go from the home page straight into a round of the frontier level, the tutorial already seen.</param>
+    /// <param name="home">A prepared preferences folder: a restart keeps what the last run stored.</param>
     public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
-        Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null)
+        Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null, bool intoRound = true, TempDirectory? home = null)
     {
-        Preferences = new PreferenceStore(Path.Combine(home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
+        this.home = home ?? new TempDirectory();
+        ownsHome = home is null;
+        Preferences = new PreferenceStore(Path.Combine(this.home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
+        if (intoRound) Preferences.SetInt("tw.tutorial", 1);
         settings?.Invoke(Preferences);
         var economy = new EconomySession(walletAvailable ? GameResources.LoadRecord<EconomyConfig>(EconomyConfig.ResourcePath) : null, new MemoryEconomyStore(), new UnavailableRewardedAdService());
         RoundConfig config = RoundConfig.Load();
         config.seed = Seed;
         tune?.Invoke(config);
-        View = new GameView(new LaunchOptions { Setup = setup }, Preferences, economy) { Config = config };
+        View = new GameView(new LaunchOptions { Setup = setup }, Preferences, economy) { Config = config, QaDirectory = this.home.Path };
         Host = new HeadlessHost(View, width, height);
+        if (!intoRound) return;
+        View.StartLevel(View.CurrentLevel);
+        View.StartSelectedLevel();
     }
 
     public PreferenceStore Preferences { get; }
@@ -88,9 +97,29 @@ sealed class GameViewFixture : IDisposable
         Release(Screen(to));
     }
 
+    /// <summary>
+    /// Managed bytes allocated by the frames that do not write the QA state report (built every half second, and
+    /// allowed to allocate); <paramref name="frame"/> runs one frame of the measured play.
+    /// </summary>
+    public long AllocatedOutsideReports(int frames, Action<int> frame)
+    {
+        long allocated = 0;
+        int reportsBefore = View.StateReportsWritten;
+        for (int i = 0; i < frames; i++)
+        {
+            int reports = View.StateReportsWritten;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frame(i);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (View.StateReportsWritten == reports) allocated += used;
+        }
+        Assert.True(View.StateReportsWritten > reportsBefore || frames < 30, "the report was written while measuring");
+        return allocated;
+    }
+
     public void Dispose()
     {
         Host.Stop();
-        home.Dispose();
+        if (ownsHome) home.Dispose();
     }
 }

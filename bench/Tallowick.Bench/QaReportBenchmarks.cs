@@ -1,0 +1,48 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Tallowick.Bench;
+
+/// <summary>
+/// The QA state report on a full board of 105 bubbles with an aim held: building the JSON, and writing it over
+/// "qa-state.json" with the flushed, atomic replace. Both happen once every half second of play; every other
+/// frame the channel only counts time.
+/// </summary>
+[MemoryDiagnoser]
+public class QaReportBenchmarks
+{
+    string folder = null!;
+    HeadlessHost host = null!;
+    GameView view = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Directory.CreateTempSubdirectory("tallowick-qa-bench-").FullName;
+        var preferences = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName), DiskFileSystem.Instance);
+        preferences.SetInt("tw.tutorial", 1);
+        var economy = new EconomySession(new EconomyConfig(), new PreferenceEconomyStore(preferences), new UnavailableRewardedAdService());
+        var config = RoundConfig.Load();
+        config.totalBubbles = 105;
+        config.startingRows = 15;
+        config.descentSpeed = 0f;
+        config.seed = 20261223;
+        view = new GameView(null, preferences, economy) { Config = config, QaDirectory = folder };
+        host = new HeadlessHost(view);
+        view.RunQaCommand("mechanics-level:5");
+        host.Run(0.5f);
+        view.RunQaCommand("mechanics-aim:70");
+    }
+
+    [Benchmark]
+    public int BuildReport() => view.StateReportBytes().Length;
+
+    [Benchmark]
+    public void WriteReport() => view.WriteStateReport();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Stop();
+        Directory.Delete(folder, recursive: true);
+    }
+}

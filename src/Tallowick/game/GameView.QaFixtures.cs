@@ -1,0 +1,214 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Tallowick;
+
+// Small fixed boards for checking landing, phrases, board entry and clean-up, and the demonstration boards of
+// the creature, gift and hook mechanics. A fixture round still descends, pops and scores as any round does.
+public sealed partial class GameView
+{
+    const int MechanicsBubbleIdBase = 50000;
+    const float PhraseSpacing = 0.6f;
+    const int PhraseColumns = 5;
+    const int GiftDemoLevel = 10;
+    const int GiftBoxRows = 13;
+
+    static readonly JsonSerializerOptions ConfigCopyOptions = new() { IncludeFields = true };
+
+    /// <summary>Starts a quiet round of level 1 on a copy of the tuning and empties it for a hand-built board.</summary>
+    public void MechanicsFixture(string name)
+    {
+        autoplay = false;
+        RoundConfig fixture = CopyConfig(config!);
+        fixture.progressiveSupply = false;
+        fixture.startingRows = 1;
+        fixture.descentSpeed = 0f;
+        fixture.totalBubbles = 84;
+        fixture.beesPerRound = 0;
+        if (fixture.hooks is not null) fixture.hooks.enabled = false;
+        fixture.butterflyBubbleChance = 0f;
+        fixture.centipedeBubbleChance = 0f;
+        fixture.rhinocerosBubbleChance = 0f;
+        fixture.ladybugBubbleChance = 0f;
+        fixture.slowBubbleChance = 0f;
+
+        CurrentLevel = 1;
+        StartRoundWith(fixture);
+        mechanicsFixtureConfig = fixture;
+        mechanicsMode = FixtureModePrefix + name;
+        Model!.ClearBubbles();
+        SelectOnBoard(ShotType.Regular);
+        if (CurrentPage == Page.Tutorial)
+        {
+            CurrentPage = Page.Playing;
+            ClearOverlay();
+            GuardInput();
+        }
+    }
+
+    /// <summary>A bare bubble appended to the board, with an id of its own above the supply's.</summary>
+    public BoardBubble MechanicsBubble(int color, Vector2 position)
+    {
+        BoardModel board = Model!;
+        var bubble = new BoardBubble { id = MechanicsBubbleIdBase + board.Bubbles.Count, color = color, position = position };
+        board.Bubbles.Add(bubble);
+        return bubble;
+    }
+
+    /// <summary>A round on a tuning of its own; the controller's tuning is back in place afterwards, also on failure.</summary>
+    void StartRoundWith(RoundConfig tuning)
+    {
+        RoundConfig previous = config!;
+        config = tuning;
+        try
+        {
+            StartRound();
+        }
+        finally
+        {
+            config = previous;
+        }
+    }
+
+    static RoundConfig CopyConfig(RoundConfig source) =>
+        JsonSerializer.Deserialize<RoundConfig>(JsonSerializer.SerializeToUtf8Bytes(source, ConfigCopyOptions), ConfigCopyOptions)!;
+
+    float Spacing => Model!.Config.spacing;
+    int NextColorAfterCurrent => (Model!.CurrentColor + 1) % 5;
+
+    /// <summary>One bubble short of a group of the given size, in rows of five, so one more shot pops it.</summary>
+    void PhraseFixture(int size)
+    {
+        MechanicsFixture("phrase-" + size);
+        int color = Model!.CurrentColor;
+        for (int i = 0; i < size - 1; i++)
+            MechanicsBubble(color, new Vector2(i % PhraseColumns * PhraseSpacing, i / PhraseColumns * PhraseSpacing));
+    }
+
+    void LandingFixture(string layout)
+    {
+        MechanicsFixture("landing-" + layout);
+        BoardModel board = Model!;
+        int color = NextColorAfterCurrent;
+        float s = Spacing;
+        switch (layout)
+        {
+            case "blocked":
+                for (int i = -3; i <= 3; i++) MechanicsBubble(color, new Vector2(s * i, board.DangerY + 0.52f));
+                break;
+            case "bank":
+                for (int i = 0; i < 3; i++) MechanicsBubble(color, new Vector2(-1.25f, Muzzle.Y + 5f + s * i));
+                break;
+            default:
+                for (int i = 0; i < 3; i++) MechanicsBubble(color, new Vector2(0f, 2f + s * i));
+                float x = layout == "open" ? 1.1f : 0.55f;
+                MechanicsBubble(color, new Vector2(-x, 0f));
+                MechanicsBubble(color, new Vector2(x, 0f));
+                if (layout == "narrow") MechanicsBubble(color, new Vector2(-0.55f - s, 0f));
+                break;
+        }
+        SyncViews();
+    }
+
+    void CleanupFixture()
+    {
+        MechanicsFixture("cleanup");
+        int color = NextColorAfterCurrent;
+        float s = Spacing;
+        for (int i = 0; i < 3; i++) MechanicsBubble(color, new Vector2(0f, s * i));
+        MechanicsBubble(1, new Vector2(-2f, 1f));
+        MechanicsBubble(2, new Vector2(2f, 1f));
+        MechanicsBubble(3, new Vector2(2f, s + 1f));
+        SyncViews();
+    }
+
+    void EntryFixture(string kind)
+    {
+        MechanicsFixture("entry-" + kind);
+        BoardBubble bubble = MechanicsBubble(0, new Vector2(0f, Model!.EntryY + 0.01f));
+        bubble.isSlow = kind == "clock";
+        bubble.hasBee = kind == "bug";
+        bubble.armorHits = kind == "armor" ? 2 : 0;
+        bubble.hasGift = kind == "gift";
+        bubble.hasCentipede = kind == "centipede";
+        SyncViews();
+        Pause();
+    }
+
+    /// <summary>Two bubbles of the loaded colour low down, one carrying a rhinoceros beetle, and five targets above.</summary>
+    void RhinocerosDemo()
+    {
+        StartRound();
+        BoardModel board = Model!;
+        board.ClearBubbles();
+        int c = board.CurrentColor;
+        float s = Spacing;
+        DemoBubble(10000, c, new Vector2(0f, -0.5f)).hasRhinoceros = true;
+        DemoBubble(10001, c, new Vector2(-s, -0.5f));
+        ReadOnlySpan<Vector2> targets = [new(-1.5f, 1f), new(1.5f, 1f), new(-2.3f, 3f), new(2.3f, 3f), new(0f, 4.5f)];
+        for (int i = 0; i < targets.Length; i++) DemoBubble(10002 + i, (i + c + 1) % 5, targets[i]);
+    }
+
+    /// <summary>A butterfly bubble and its partner low down under three rows of mixed colours.</summary>
+    void ButterflyDemo()
+    {
+        StartRound();
+        BoardModel board = Model!;
+        board.ClearBubbles();
+        int c = board.CurrentColor;
+        float s = Spacing, r = board.RowSpacing;
+        DemoBubble(11000, c, new Vector2(0f, -0.5f)).hasButterfly = true;
+        DemoBubble(11001, c, new Vector2(-s, -0.5f));
+        for (int i = 0; i < 3; i++)
+            for (int k = 0; k < 5; k++)
+                DemoBubble(11002 + 5 * i + k, (i + k + 1) % 5, new Vector2(s * (k - 2), r * i + 1.5f));
+    }
+
+    /// <summary>The first gift level; with the full box its whole picture is on the board from the start.</summary>
+    void GiftDemo(bool fullBox)
+    {
+        autoplay = false;
+        CurrentLevel = GiftDemoLevel;
+        if (!fullBox)
+        {
+            StartRound();
+            return;
+        }
+        RoundConfig box = CopyConfig(config!);
+        box.startingRows = GiftBoxRows;
+        StartRoundWith(box);
+        giftDemoConfig = box;
+    }
+
+    /// <summary>A pair of the loaded colour with a fireball hook under four offset rows holding two more hooks.</summary>
+    void HookDemo()
+    {
+        autoplay = false;
+        CurrentLevel = 1;
+        StartRound();
+        BoardModel board = Model!;
+        board.ClearBubbles();
+        int c = board.CurrentColor;
+        float s = Spacing, r = board.RowSpacing;
+        DemoBubble(21000, c, new Vector2(0f, -0.5f)).power = ShotType.Fireball;
+        DemoBubble(21001, c, new Vector2(-s, -0.5f));
+        for (int i = 1; i <= 4; i++)
+        {
+            for (int k = 0; k < 5; k++)
+            {
+                int n = 5 * (i - 1) + k;
+                BoardBubble bubble = DemoBubble(21002 + n, (c + n % 4 + 1) % 5, new Vector2(s * (k - 2) + s * (i % 2) * 0.5f, r * i - 0.5f));
+                bubble.row = i;
+                if (k == 2 && i == 2) bubble.power = ShotType.Fireball;
+                else if (k == 2 && i == 1) bubble.power = ShotType.Electric;
+            }
+        }
+    }
+
+    BoardBubble DemoBubble(int id, int color, Vector2 position)
+    {
+        var bubble = new BoardBubble { id = id, color = color, position = position };
+        Model!.Bubbles.Add(bubble);
+        return bubble;
+    }
+}
