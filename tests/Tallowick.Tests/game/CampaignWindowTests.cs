@@ -27,12 +27,13 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         ? Directory.CreateDirectory(folder).FullName
         : Directory.CreateTempSubdirectory("tallowick-campaign-shots-").FullName;
 
-    readonly System.Text.StringBuilder output = new();
+    GameProcess? game;
 
     public CampaignWindowTests(XvfbDisplay display) => this.display = display;
 
     public void Dispose()
     {
+        game?.Dispose();
         Directory.Delete(home, recursive: true);
         Directory.Delete(build, recursive: true);
         if (Environment.GetEnvironmentVariable("TALLOWICK_SCREENSHOTS") is not { Length: > 0 }) Directory.Delete(shots, recursive: true);
@@ -49,62 +50,54 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         Skip.IfNot(File.Exists(ImportPath), "ImageMagick's import is not installed (apt-get install imagemagick)");
         PrepareShortBuild();
 
-        using Process game = StartGame();
-        try
-        {
-            string window = Xdotool.WaitForWindow(display.Name!);
-            WaitFor(Page.Home);
-            Shot(window, "home");
+        game = StartGame();
+        string window = Xdotool.WaitForWindow(display.Name!);
+        WaitFor(Page.Home);
+        Shot(window, "home");
 
-            Click(window, Window(375f, 1333.3f * 0.165f), Page.Scoreboard);
-            Shot(window, "scoreboard");
-            Click(window, Window(375f, 666.7f - 220f), Page.Home); // Back
-            Click(window, Window(375f, 1333.3f * 0.255f), Page.Settings);
-            Shot(window, "settings");
-            Click(window, Window(375f, 666.7f - 355f), Page.Home); // Done
+        Click(window, Window(375f, 1333.3f * 0.165f), Page.Scoreboard);
+        Shot(window, "scoreboard");
+        Click(window, Window(375f, 666.7f - 220f), Page.Home); // Back
+        Click(window, Window(375f, 1333.3f * 0.255f), Page.Settings);
+        Shot(window, "settings");
+        Click(window, Window(375f, 666.7f - 355f), Page.Home); // Done
 
-            Click(window, Window(375f, 1333.3f * 0.44f), Page.LevelMap); // Play
-            SKBitmap mapBefore = Shot(window, "map-level1");
+        Click(window, Window(375f, 1333.3f * 0.44f), Page.LevelMap); // Play
+        SKBitmap mapBefore = Shot(window, "map-level1");
 
-            // The wheel over the map: ten notches up bring the stag beetle's level 9 into view, fourteen back return to level 1.
-            Xdotool.Run(display.Name!, $"mousemove --window {window} 270 500");
-            Thread.Sleep(200);
-            for (int i = 0; i < 10; i++) Xdotool.Run(display.Name!, "click 4");
-            Thread.Sleep(1000);
-            Shot(window, "map-boss");
-            for (int i = 0; i < 14; i++) Xdotool.Run(display.Name!, "click 5");
-            Thread.Sleep(1200);
+        // The wheel over the map: ten notches up bring the stag beetle's level 9 into view, fourteen back return to level 1.
+        Xdotool.Run(display.Name!, $"mousemove --window {window} 270 500");
+        Thread.Sleep(200);
+        for (int i = 0; i < 10; i++) Xdotool.Run(display.Name!, "click 4");
+        Thread.Sleep(1000);
+        Shot(window, "map-boss");
+        for (int i = 0; i < 14; i++) Xdotool.Run(display.Name!, "click 5");
+        Thread.Sleep(1200);
 
-            Click(window, Window(375f, 110f), Page.PreLevel); // the level 1 node
-            Shot(window, "prelevel");
-            Click(window, Window(375f, 666.7f - 254f), Page.Tutorial); // PLAY
-            Shot(window, "tutorial");
-            Click(window, Window(375f, 666.7f - 238f), Page.Playing); // Let's play
-            Click(window, Window(750f - 70f, 1333.3f - 145f), Page.Paused); // the HUD's pause button
-            Shot(window, "paused");
-            Click(window, Window(375f, 666.7f + 130f), Page.Playing); // RESUME
+        Click(window, Window(375f, 110f), Page.PreLevel); // the level 1 node
+        Shot(window, "prelevel");
+        Click(window, Window(375f, 666.7f - 254f), Page.Tutorial); // PLAY
+        Shot(window, "tutorial");
+        Click(window, Window(375f, 666.7f - 238f), Page.Playing); // Let's play
+        Click(window, Window(750f - 70f, 1333.3f - 145f), Page.Paused); // the HUD's pause button
+        Shot(window, "paused");
+        Click(window, Window(375f, 666.7f + 130f), Page.Playing); // RESUME
 
-            // The automatic aim plays; the win is stored the moment the round ends.
-            var deadline = DateTime.UtcNow.AddSeconds(90);
-            while (Stored("tw.level.unlocked") != "2" && DateTime.UtcNow < deadline) Thread.Sleep(250);
-            Assert.Equal("2", Stored("tw.level.unlocked"));
-            Assert.InRange(int.Parse(Stored("tw.level.stars.v1.1") ?? "0"), 1, 5);
-            WaitFor(Page.Result);
-            Thread.Sleep(2500); // its stars fill
-            Shot(window, "result-won");
+        // The automatic aim plays; the win is stored the moment the round ends.
+        var deadline = DateTime.UtcNow.AddSeconds(90);
+        while (Stored("tw.level.unlocked") != "2" && DateTime.UtcNow < deadline) Thread.Sleep(250);
+        Assert.Equal("2", Stored("tw.level.unlocked"));
+        Assert.InRange(int.Parse(Stored("tw.level.stars.v1.1") ?? "0"), 1, 5);
+        WaitFor(Page.Result);
+        Thread.Sleep(2500); // its stars fill
+        Shot(window, "result-won");
 
-            Click(window, Window(375f, 666.7f - 305f), Page.LevelMap); // LEVEL MAP
-            SKBitmap mapAfter = Shot(window, "map-level2");
-            // Level 2, locked and dim before, is now the bright frontier with its glow.
-            (int x, int y) = Window(375f + MapTrailGraphic.PathX(1, 750f), 110f + LevelMapView.LevelSpacing);
-            Assert.True(Brightness(mapAfter, x, y) > Brightness(mapBefore, x, y) + 25f,
-                $"level 2 did not light up: {Brightness(mapBefore, x, y)} before, {Brightness(mapAfter, x, y)} after");
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill();
-            game.WaitForExit();
-        }
+        Click(window, Window(375f, 666.7f - 305f), Page.LevelMap); // LEVEL MAP
+        SKBitmap mapAfter = Shot(window, "map-level2");
+        // Level 2, locked and dim before, is now the bright frontier with its glow.
+        (int x, int y) = Window(375f + MapTrailGraphic.PathX(1, 750f), 110f + LevelMapView.LevelSpacing);
+        Assert.True(Brightness(mapAfter, x, y) > Brightness(mapBefore, x, y) + 25f,
+            $"level 2 did not light up: {Brightness(mapBefore, x, y)} before, {Brightness(mapAfter, x, y)} after");
     }
 
     /// <summary>A copy of the built game (links, but its own assembly and tuning) with three rows of supply.</summary>
@@ -133,23 +126,9 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         File.WriteAllText(Path.Combine(assets, "RoundConfig.json"), config.ToJsonString());
     }
 
-    Process StartGame()
-    {
-        var start = new ProcessStartInfo("dotnet", $"\"{Path.Combine(build, "Tallowick.dll")}\" {GameView.AutoplaySetup} --frames 12000")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = home,
-        };
-        start.Environment["DISPLAY"] = display.Name;
-        start.Environment[GameDirectories.HomeVariable] = home;
-        Process process = Process.Start(start)!;
-        process.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
+    // Only standard output is read: the page lines the walk waits for.
+    GameProcess StartGame() => new(display.Name!, "dotnet", $"\"{Path.Combine(build, "Tallowick.dll")}\" {GameView.AutoplaySetup} --frames 12000",
+        folder: home, home: home, errorsToo: false);
 
     /// <summary>A press and release held across frames, once the page has shown and its input guard passed; then the page it opens.</summary>
     void Click(string window, (int X, int Y) at, Page opens)
@@ -173,8 +152,7 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < deadline)
         {
-            string[] pages;
-            lock (output) pages = output.ToString().Split('\n').Where(l => l.StartsWith("page: ", StringComparison.Ordinal)).Select(l => l.Trim()).ToArray();
+            string[] pages = game!.Output.Split('\n').Where(l => l.StartsWith("page: ", StringComparison.Ordinal)).Select(l => l.Trim()).ToArray();
             int found = Array.IndexOf(pages, line, pagesSeen);
             if (found >= 0)
             {
@@ -183,7 +161,7 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
             }
             Thread.Sleep(50);
         }
-        lock (output) Assert.Fail($"the game did not show {page}: {output}");
+        Assert.Fail($"the game did not show {page}: {game!.Output}");
     }
 
     SKBitmap Shot(string window, string name)

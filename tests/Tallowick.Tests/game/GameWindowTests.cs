@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Tallowick.Tests;
@@ -45,38 +44,17 @@ public sealed partial class GameWindowTests : IClassFixture<XvfbDisplay>, IDispo
 
     string RunGame(string arguments, Action<string> whileRunning)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Tallowick"), arguments)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = home,
-        };
-        start.Environment["DISPLAY"] = display.Name;
-        start.Environment[GameDirectories.HomeVariable] = home;
-        using Process process = Process.Start(start)!;
-        var output = new System.Text.StringBuilder();
-        process.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        using var game = new GameProcess(display.Name!, GameProcess.BuiltGame, arguments, folder: home, home: home);
         string window = Tallowick.Tests.Xdotool.WaitForWindow(display.Name!);
-        for (int i = 0; i < 400 && !Started(output); i++) Thread.Sleep(50); // the game's start-up, outside game time
-        Assert.True(Started(output), "the game did not start a round: " + output);
+        for (int i = 0; i < 400 && !Started(game); i++) Thread.Sleep(50); // the game's start-up, outside game time
+        Assert.True(Started(game), "the game did not start a round: " + game.Output);
         Thread.Sleep(600); // past the round's 0.3 s input guard
         whileRunning(window);
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill();
-            throw new TimeoutException("the game did not exit after its frames: " + output);
-        }
-        process.WaitForExit();
-        lock (output) return output.ToString();
+        game.WaitForExit(60_000);
+        return game.Output;
     }
 
-    static bool Started(System.Text.StringBuilder output)
-    {
-        lock (output) return output.ToString().Contains("round: started", StringComparison.Ordinal);
-    }
+    static bool Started(GameProcess game) => game.Output.Contains("round: started", StringComparison.Ordinal);
 
     string Xdotool(string arguments) => Tallowick.Tests.Xdotool.Run(display.Name!, arguments);
 }

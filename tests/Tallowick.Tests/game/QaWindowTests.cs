@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Tallowick.Tests;
@@ -13,8 +12,7 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 
     readonly XvfbDisplay display;
     readonly TempDirectory home = new();
-    Process? game;
-    readonly System.Text.StringBuilder output = new();
+    GameProcess? game;
 
     public QaWindowTests(XvfbDisplay display) => this.display = display;
 
@@ -83,22 +81,7 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.False(File.Exists(CommandFile));
     }
 
-    void StartGame()
-    {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Tallowick"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = home.Path,
-        };
-        start.Environment["DISPLAY"] = display.Name;
-        start.Environment[GameDirectories.HomeVariable] = home.Path;
-        game = Process.Start(start)!;
-        game.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        game.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-    }
+    void StartGame() => game = new GameProcess(display.Name!, GameProcess.BuiltGame, "", folder: home.Path, home: home.Path);
 
     /// <summary>Drops a command as a tool should (written aside, then renamed into place) and waits until the game took it.</summary>
     void Drop(string command)
@@ -175,19 +158,11 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 
     static string Text(JsonElement state) => state.ValueKind == JsonValueKind.Undefined ? "" : state.GetRawText()[..Math.Min(3000, state.GetRawText().Length)];
 
-    string Output()
-    {
-        lock (output) return output.ToString();
-    }
+    string Output() => game!.Output;
 
     public void Dispose()
     {
-        if (game is not null)
-        {
-            if (!game.HasExited) game.Kill();
-            game.WaitForExit();
-            game.Dispose();
-        }
+        game?.Dispose();
         home.Dispose();
     }
 }

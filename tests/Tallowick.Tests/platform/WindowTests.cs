@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SkiaSharp;
 
 namespace Tallowick.Tests;
@@ -16,27 +15,10 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     /// <summary>Runs the game to its end; <paramref name="whileRunning"/> gets a reader of its output so far.</summary>
     (int Exit, string Output) RunGame(string arguments, Action<Func<string>>? whileRunning = null)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Tallowick"), arguments)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = folder,
-        };
-        start.Environment["DISPLAY"] = display.Name;
-        using Process process = Process.Start(start)!;
-        var output = new System.Text.StringBuilder();
-        process.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        whileRunning?.Invoke(() => { lock (output) return output.ToString(); });
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill();
-            throw new TimeoutException("the game did not exit after its frames: " + output);
-        }
-        process.WaitForExit();
-        lock (output) return (process.ExitCode, output.ToString());
+        using var game = new GameProcess(display.Name!, GameProcess.BuiltGame, arguments, folder);
+        whileRunning?.Invoke(() => game.Output);
+        int exit = game.WaitForExit(60_000);
+        return (exit, game.Output);
     }
 
     static SKColor Pixel(SKBitmap shot, int x, int y) => shot.GetPixel(x, y);
@@ -118,7 +100,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void ARealClickReachesTheButton()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        Skip.IfNot(File.Exists(Tallowick.Tests.Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
         var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 600", soFar =>
         {
             string window = WaitForRunningWindow(soFar);
@@ -137,7 +119,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void AResizedWindowIsLaidOutAgain()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        Skip.IfNot(File.Exists(Tallowick.Tests.Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
         string shot = Path.Combine(folder, "resized.png");
         var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 240 --screenshot {shot}", soFar =>
         {
@@ -162,13 +144,5 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         return window!;
     }
 
-    string Xdotool(string arguments)
-    {
-        var start = new ProcessStartInfo("/usr/bin/xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = display.Name;
-        using Process process = Process.Start(start)!;
-        string text = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return text;
-    }
+    string Xdotool(string arguments) => Tallowick.Tests.Xdotool.Run(display.Name!, arguments);
 }
