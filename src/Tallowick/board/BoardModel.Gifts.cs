@@ -30,19 +30,9 @@ public sealed partial class BoardModel
             int color = GiftPattern.ColorAt(rowId, c, columns);
             if (color < 0) continue;
             int slot = supplied;
-            bool bee = TakeSupplySlot();
-            var bubble = new BoardBubble
-            {
-                id = nextId++,
-                row = rowId,
-                column = c,
-                color = color,
-                hasBee = bee,
-                hasGift = slot == giftSlot,
-                position = SupplyPlace(c, y),
-                isOriginalSupply = true,
-            };
-            Bubbles.Add(bubble);
+            BoardBubble bubble = AddSupplyBubble(c, color, y);
+            bubble.hasGift = slot == giftSlot;
+            bubble.isOriginalSupply = true;
             placed++;
             ScheduleIncomingSpecial(bubble, slot);
         }

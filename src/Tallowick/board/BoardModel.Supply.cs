@@ -52,25 +52,35 @@ public sealed partial class BoardModel
         for (int c = 0; c < count; c++)
         {
             int slot = supplied;
-            bool bee = TakeSupplySlot();
-            var bubble = new BoardBubble
-            {
-                id = nextId++,
-                row = rowId,
-                column = c,
-                color = bossPicture && slot < AuthoredSupply ? Boss!.ColorAt(rowId, c, columns) : colors[c],
-                hasBee = bee,
-                position = SupplyPlace(c, y),
-                isOriginalSupply = allOriginal || slot < AuthoredSupply,
-                armorHits = armorSlots.Contains(slot) ? 2 : 0,
-                isHive = hiveSlots.Contains(slot),
-            };
-            Bubbles.Add(bubble);
+            int color = bossPicture && slot < AuthoredSupply ? Boss!.ColorAt(rowId, c, columns) : colors[c];
+            BoardBubble bubble = AddSupplyBubble(c, color, y);
+            bubble.isOriginalSupply = allOriginal || slot < AuthoredSupply;
+            bubble.armorHits = armorSlots.Contains(slot) ? 2 : 0;
+            bubble.isHive = hiveSlots.Contains(slot);
             ScheduleIncomingSpecial(bubble, slot);
         }
         ShapeHookRow(count);
         rowId++;
         Waiting -= count;
+    }
+
+    /// <summary>
+    /// Adds the bubble of the next supply index (with its bee, if the index has one) at a column of the row
+    /// being built; the caller marks what else that index brings.
+    /// </summary>
+    BoardBubble AddSupplyBubble(int column, int color, float y)
+    {
+        var bubble = new BoardBubble
+        {
+            id = nextId++,
+            row = rowId,
+            column = column,
+            color = color,
+            hasBee = TakeSupplySlot(),
+            position = SupplyPlace(column, y),
+        };
+        Bubbles.Add(bubble);
+        return bubble;
     }
 
     /// <summary>
