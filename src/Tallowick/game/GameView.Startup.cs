@@ -62,12 +62,7 @@ public sealed partial class GameView
 
     void BuildCameras()
     {
-        backdropCamera = platform.World.CreateCamera("Full bleed backdrop camera");
-        backdropCamera.CoversWindow = true;
-        backdropCamera.Depth = -1;
-        backdropCamera.ClearsColor = true;
-        backdropCamera.Background = Night;
-        backdropCamera.CullingMask = Layers.Mask(Layers.Backdrop);
+        backdropCamera = platform.World.CreateBackdropCamera("Full bleed backdrop camera", Night);
 
         cam = platform.World.CreateCamera("Orthographic Camera");
         cam.Background = Night;

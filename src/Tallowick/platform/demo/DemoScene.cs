@@ -41,12 +41,7 @@ public sealed class DemoScene : IGameScene
         SpriteArt panel = assets.SpriteFromSvg("Demo/panel", DemoArt.Panel);
         SpriteArt dot = assets.SpriteFromSvg("Demo/dot", DemoArt.Dot);
 
-        backdropCamera = p.World.CreateCamera("Backdrop camera");
-        backdropCamera.CoversWindow = true;
-        backdropCamera.Depth = -1;
-        backdropCamera.ClearsColor = true;
-        backdropCamera.Background = Night;
-        backdropCamera.CullingMask = Layers.Mask(Layers.Backdrop);
+        backdropCamera = p.World.CreateBackdropCamera("Backdrop camera", Night);
         boardCamera = p.World.CreateCamera("Board camera");
         boardCamera.CullingMask = Layers.Everything & ~Layers.Mask(Layers.Backdrop);
 

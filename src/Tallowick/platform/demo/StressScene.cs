@@ -23,11 +23,7 @@ public sealed class StressScene : IGameScene
         SpriteArt dot = assets.SpriteFromSvg("Stress/dot", DemoArt.Dot);
         SpriteArt panel = assets.SpriteFromSvg("Stress/panel", DemoArt.Panel);
 
-        Camera backdrop = p.World.CreateCamera("Backdrop camera");
-        backdrop.CoversWindow = true;
-        backdrop.Depth = -1;
-        backdrop.ClearsColor = true;
-        backdrop.CullingMask = Layers.Mask(Layers.Backdrop);
+        Camera backdrop = p.World.CreateBackdropCamera("Backdrop camera", RgbaColor.Black);
         Camera board = p.World.CreateCamera("Board camera");
         board.OrthographicSize = MathF.Max(5f, p.Display.Height * 3.75f / p.Display.Width);
         board.CullingMask = ~Layers.Mask(Layers.Backdrop);

@@ -30,6 +30,18 @@ public sealed class World
         return camera;
     }
 
+    /// <summary>A camera behind the others that clears the whole window, bars included, and draws only the backdrop.</summary>
+    public Camera CreateBackdropCamera(string name, RgbaColor background)
+    {
+        Camera camera = CreateCamera(name);
+        camera.CoversWindow = true;
+        camera.Depth = -1;
+        camera.ClearsColor = true;
+        camera.Background = background;
+        camera.CullingMask = Layers.Mask(Layers.Backdrop);
+        return camera;
+    }
+
     /// <summary>Renderers drawn in the last frame, back to front.</summary>
     public int DrawnLastFrame { get; private set; }
 
