@@ -28,9 +28,8 @@ public sealed class GameProcess : IDisposable
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         if (errorsToo) process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        else process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        process.BeginErrorReadLine(); // read even when dropped, so a full pipe never stalls the game
     }
 
     /// <summary>The build's own game executable.</summary>
