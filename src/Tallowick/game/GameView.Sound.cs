@@ -3,7 +3,7 @@ namespace Tallowick;
 // Sound: the effects channel with its clip cache, the rescue jingle, the music, and vibration.
 public sealed partial class GameView
 {
-    const string MusicClip = "Audio/music_loop";
+    const string MusicClip = AssetCatalog.AudioFolder + ClipNames.MusicLoop;
     const float PopVolume = 0.7f;
 
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
@@ -25,7 +25,7 @@ public sealed partial class GameView
         sfx.Mute = !soundOn;
         rescueAudio = audio.CreateSource();
         rescueAudio.Volume = 0.65f;
-        rescueAudio.Clip = audio.Clips.Clip("Audio/rescue_final");
+        rescueAudio.Clip = audio.Clips.Clip(AssetCatalog.AudioFolder + ClipNames.RescueFinal);
         music = audio.CreateSource();
         music.Loop = true;
         music.Volume = 0.32f;
@@ -52,7 +52,7 @@ public sealed partial class GameView
         if (!soundOn) return;
         if (!clips.TryGetValue(name, out AudioClip? clip))
         {
-            clip = platform.Audio.Clips.Clip("Audio/" + name);
+            clip = platform.Audio.Clips.Clip(AssetCatalog.AudioFolder + name);
             clips[name] = clip;
         }
         sfx.PlayOneShot(clip, name.StartsWith("pop", StringComparison.Ordinal) ? PopVolume : 1f);

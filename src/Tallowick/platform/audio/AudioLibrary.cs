@@ -7,8 +7,6 @@ namespace Tallowick;
 /// </summary>
 public sealed class AudioLibrary
 {
-    const string Prefix = "Audio/";
-
     readonly IAudioDevice device;
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, Task<AudioClip?>> preparing = new(StringComparer.Ordinal);
@@ -57,7 +55,7 @@ public sealed class AudioLibrary
 
     AudioClip? Load(string resourcePath)
     {
-        string file = GameResources.PathIn(root ?? GameResources.Root, resourcePath, ".wav");
+        string file = GameResources.PathIn(root ?? GameResources.Root, resourcePath, AssetCatalog.ClipExtension);
         if (File.Exists(file))
         {
             try
@@ -69,8 +67,8 @@ public sealed class AudioLibrary
                 return null;
             }
         }
-        if (!resourcePath.StartsWith(Prefix, StringComparison.Ordinal)) return null;
-        short[]? samples = ClipSynthesizer.Render(resourcePath[Prefix.Length..]);
+        if (!resourcePath.StartsWith(AssetCatalog.AudioFolder, StringComparison.Ordinal)) return null;
+        short[]? samples = ClipSynthesizer.Render(resourcePath[AssetCatalog.AudioFolder.Length..]);
         return samples is { Length: > 0 } ? new AudioClip(resourcePath, samples, ClipSynthesizer.SampleRate) : null;
     }
 }

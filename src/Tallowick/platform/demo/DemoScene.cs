@@ -61,7 +61,7 @@ public sealed class DemoScene : IGameScene
         Effects = p.Audio.CreateSource();
         Effects.Volume = 0.7f;
         Music = p.Audio.CreateSource();
-        Music.Clip = p.Audio.Clips.Clip("Audio/music_loop");
+        Music.Clip = p.Audio.Clips.Clip(AssetCatalog.AudioFolder + ClipNames.MusicLoop);
         Music.Loop = true;
         Music.Volume = 0.32f;
         Music.Play();
@@ -103,7 +103,7 @@ public sealed class DemoScene : IGameScene
     void BuildInterface(GameAssets assets, SpriteArt panel)
     {
         Canvas canvas = platform.Canvas;
-        FontFace regular = assets.Font(GameAssets.RegularFont), bold = assets.Font(GameAssets.BoldFont);
+        FontFace regular = assets.Font(AssetCatalog.RegularFont), bold = assets.Font(AssetCatalog.BoldFont);
 
         var header = new UiImage("Header", canvas, panel) { Type = ImageType.Sliced, Color = Hex("#30395F") };
         header.AnchorMin = new Vector2(0f, 1f);
@@ -157,7 +157,7 @@ public sealed class DemoScene : IGameScene
     {
         clickCount++;
         clicks.SetNumber(clickCount, "N0");
-        Effects.PlayOneShot(platform.Audio.Clips.Clip("Audio/button"));
+        Effects.PlayOneShot(platform.Audio.Clips.Clip(AssetCatalog.AudioFolder + ClipNames.Button));
     }
 
     void Layout()
