@@ -16,6 +16,12 @@ public sealed partial class GameView
     /// <summary>The last aim preview drawn.</summary>
     public LandingPrediction LastPrediction { get; private set; }
 
+    /// <summary>The last aim preview's path: the muzzle and the end of each leg.</summary>
+    internal IReadOnlyList<Vector2> AimPath => path;
+
+    /// <summary>The ghost of the landing place, once one was shown.</summary>
+    internal BubbleVisual? LandingGhost => landingGhost;
+
     /// <summary>Dots shown by the last aim preview.</summary>
     public int DotsShown { get; private set; }
 

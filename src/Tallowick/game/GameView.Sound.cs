@@ -5,6 +5,8 @@ public sealed partial class GameView
 {
     const string MusicClip = AssetCatalog.AudioFolder + ClipNames.MusicLoop;
     const float PopVolume = 0.7f;
+    // The effects of a round, made ahead on worker threads so the first pop does not stall a frame synthesising.
+    static readonly string[] RoundSoundClips = ["Audio/button", "Audio/launch", "Audio/recolor", "Audio/pop_0", "Audio/pop_1", "Audio/pop_2", "Audio/pop_large"];
 
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     AudioSource sfx = null!, music = null!, rescueAudio = null!;
@@ -32,6 +34,8 @@ public sealed partial class GameView
         music.Mute = !musicOn;
         // The loop takes a while to synthesise: it is made on a worker thread and starts once it is ready.
         audio.Clips.Prepare(MusicClip);
+        if (soundOn)
+            foreach (string clip in RoundSoundClips) audio.Clips.Prepare(clip);
         musicPending = true;
         PollMusic();
     }

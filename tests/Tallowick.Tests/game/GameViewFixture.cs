@@ -15,7 +15,7 @@ sealed class GameViewFixture : IDisposable
     /// <param name="tune">Changes to the round tuning.</param>
     /// <param name="walletAvailable">False gives the wallet no configuration, so it stays unavailable.</param>
     public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
-        Action<RoundConfig>? tune = null, bool walletAvailable = true)
+        Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null)
     {
         Preferences = new PreferenceStore(Path.Combine(home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
         settings?.Invoke(Preferences);
@@ -23,7 +23,7 @@ sealed class GameViewFixture : IDisposable
         RoundConfig config = RoundConfig.Load();
         config.seed = Seed;
         tune?.Invoke(config);
-        View = new GameView(null, Preferences, economy) { Config = config };
+        View = new GameView(new LaunchOptions { Setup = setup }, Preferences, economy) { Config = config };
         Host = new HeadlessHost(View, width, height);
     }
 

@@ -90,6 +90,33 @@ public sealed class GameViewShellTests
     }
 
     [Fact]
+    public void AHeldAimShowsItsBouncesTheLandingGhostAndDotsToTheEnd()
+    {
+        using var game = new GameViewFixture(setup: GameView.AimSetup);
+        game.Host.Run(1f);
+
+        Assert.True(game.View.Aiming);
+        LandingPrediction landing = game.View.LastPrediction;
+        Assert.True(landing.HasLanding, "the held aim ends on the first row");
+        IReadOnlyList<Vector2> path = game.View.AimPath;
+        Assert.True(path.Count >= 3, "the path bounces off the left wall");
+        Assert.Equal(-(BoardModel.Wall - game.Board.Config.projectileRadius), path[1].X, 3);
+        Assert.Equal(landing.Position, path[^1]);
+
+        BubbleVisual ghost = game.View.LandingGhost!;
+        Assert.True(ghost.go.ActiveSelf);
+        Assert.Equal(landing.Position, ghost.go.LocalPosition);
+        Assert.Equal(0.38f, ghost.bubble.Color.A, 3);
+        Assert.Equal(1f, ghost.bubble.GetFloat(GameView.BoardClipEnabledId));
+
+        // Dots run evenly from the muzzle to the end: the last is within one step of the landing place.
+        float length = 0f;
+        for (int i = 1; i < path.Count; i++) length += Vector2.Distance(path[i - 1], path[i]);
+        float step = MathF.Max(0.19f, length / 92f);
+        Assert.InRange(game.View.DotsShown, (int)(length / step) - path.Count, 96);
+    }
+
+    [Fact]
     public void ASteadyFrameOfPlayAllocatesNothing()
     {
         using var game = new GameViewFixture().PastGuard();
