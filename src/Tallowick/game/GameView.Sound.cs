@@ -6,7 +6,12 @@ public sealed partial class GameView
     const string MusicClip = AssetCatalog.AudioFolder + ClipNames.MusicLoop;
     const float PopVolume = 0.7f;
     // The effects of a round, made ahead on worker threads so the first pop does not stall a frame synthesising.
-    static readonly string[] RoundSoundClips = ["Audio/button", "Audio/launch", "Audio/recolor", "Audio/pop_0", "Audio/pop_1", "Audio/pop_2", "Audio/pop_large"];
+    static readonly string[] RoundSoundClips =
+    [
+        AssetCatalog.AudioFolder + ClipNames.Button, AssetCatalog.AudioFolder + ClipNames.Launch, AssetCatalog.AudioFolder + ClipNames.Recolor,
+        AssetCatalog.AudioFolder + ClipNames.Pop0, AssetCatalog.AudioFolder + ClipNames.Pop1, AssetCatalog.AudioFolder + ClipNames.Pop2,
+        AssetCatalog.AudioFolder + ClipNames.PopLarge,
+    ];
 
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     AudioSource sfx = null!, music = null!, rescueAudio = null!;
