@@ -37,6 +37,9 @@ public sealed partial class GameView : IGameScene
     double resultAt = -1;
     float elapsedRound;
 
+    /// <summary>Seconds of play in the current round (paused time not counted).</summary>
+    public float ElapsedRound => elapsedRound;
+
     // Time and input.
     float accumulator;
     double inputAfter;

@@ -2,10 +2,13 @@ namespace Tallowick.Tests;
 
 public sealed class SteadyFrameAllocationTests
 {
-    [Fact]
-    public void ASteadyFrameOfTheDemoSceneAllocatesNothing()
+    public static TheoryData<string> Scenes => new() { GameLauncher.DemoSetup, GameLauncher.StressSetup };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void ASteadyFrameAllocatesNothing(string setup)
     {
-        var scene = new DemoScene();
+        IGameScene scene = setup == GameLauncher.DemoSetup ? new DemoScene() : new StressScene();
         var host = new HeadlessHost(scene);
         host.Run(2f);
 

@@ -136,6 +136,22 @@ public sealed class WorldTests
     }
 
     [Fact]
+    public void AWorldMeshIsDrawnInItsObjectsSpace()
+    {
+        BoardCamera(); // 60 px a unit, the origin at window (270, 480)
+        host.Device.Recording = true;
+        var strip = new MeshRenderer("Centipede strip", host.Platform.World.Root, TextureA) { LocalPosition = new Vector2(1f, 0f), UniformScale = 2f, SortingOrder = 4 };
+        int a = strip.Mesh.AddVertex(new Vector2(0f, 0f), RgbaColor.White, new Vector2(0f, 0f));
+        int b = strip.Mesh.AddVertex(new Vector2(1f, 0f), RgbaColor.White, new Vector2(1f, 0f));
+        int c = strip.Mesh.AddVertex(new Vector2(1f, 1f), RgbaColor.White, new Vector2(1f, 1f));
+        int d = strip.Mesh.AddVertex(new Vector2(0f, 1f), RgbaColor.White, new Vector2(0f, 1f));
+        strip.Mesh.AddQuad(a, b, c, d);
+        host.Step();
+        Assert.Equal(2, host.Device.TrianglesLastFrame);
+        CanvasLayoutTests.AssertRect(new RectF(330f, 360f, 120f, 120f), host.Device.Records.Single().Bounds);
+    }
+
+    [Fact]
     public void ARendererThroughAShaderCarriesItsOwnPropertyValues()
     {
         BoardCamera();

@@ -63,7 +63,7 @@ public sealed class Platform
             scene.FocusChanged(focused);
         }
         Canvas.Pointer.Process(Input, dt);
-        Canvas.Tick(Canvas, dt);
+        Canvas.TickTree(Canvas, dt);
         Audio.Advance(dt);
         scene.Frame();
         render.BeginFrame(Display.WindowWidth, Display.WindowHeight);

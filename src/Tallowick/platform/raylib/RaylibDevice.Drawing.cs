@@ -105,6 +105,8 @@ public sealed unsafe partial class RaylibDevice
         Rlgl.CheckRenderBatchLimit(triangles.Length);
         Rlgl.SetTexture(texture.NativeId);
         Rlgl.Begin(DrawMode.Triangles);
+        // Switching the batch from quads to triangles starts a draw with the default texture: bind ours again.
+        Rlgl.SetTexture(texture.NativeId);
         for (int i = 0; i < triangles.Length; i++) Vertex(vertices[triangles[i]]);
         Rlgl.End();
         Rlgl.SetTexture(0);

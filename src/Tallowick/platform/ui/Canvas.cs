@@ -85,14 +85,14 @@ public sealed class Canvas : UiElement
         return element.ReceivesTouches && clip.Contains(p) && rect.Contains(p) ? element : null;
     }
 
-    internal void Tick(UiElement element, float dt)
+    internal void TickTree(UiElement element, float dt)
     {
         for (int i = 0; i < element.ChildCount; i++)
         {
             UiElement child = element.Child(i);
             if (!child.ActiveSelf) continue;
             child.Tick(dt);
-            Tick(child, dt);
+            TickTree(child, dt);
         }
     }
 
