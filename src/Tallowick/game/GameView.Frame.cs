@@ -49,14 +49,6 @@ public sealed partial class GameView
         if (CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || FeedbackPlaying) return;
         resultAt = -1;
         ShowResult();
-        // Until the result page exists the game goes straight on: the next level after a win, the same after a loss.
-        if (CurrentPage == Page.Playing) NextRoundWithoutResultPage();
-    }
-
-    void NextRoundWithoutResultPage()
-    {
-        if (Model?.State == RoundState.Won) CurrentLevel = Math.Min(CurrentLevel + 1, Progress.Unlocked);
-        StartRound();
     }
 
     void BackKey()
@@ -70,7 +62,6 @@ public sealed partial class GameView
                 Resume();
                 break;
             default:
-                // The other pages' back steps arrive with those pages.
                 PageBack(CurrentPage);
                 break;
         }

@@ -9,6 +9,7 @@ public sealed partial class GameView
     /// <summary>Starts a round of <see cref="CurrentLevel"/> on a fresh board.</summary>
     public void StartRound()
     {
+        entryPending = false;
         ClearBoard();
         elapsedRound = 0f;
         resultAt = -1;
@@ -25,7 +26,7 @@ public sealed partial class GameView
         BuildHud();
         ClearOverlay();
         GuardInput();
-        // The first-round tutorial joins here with the tutorial page.
+        if (!TutorialSeen && !StraightIntoRound) ShowTutorial();
     }
 
     void OnRoundEnded(RoundState state)

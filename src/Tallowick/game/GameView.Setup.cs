@@ -3,13 +3,15 @@ using System.Numerics;
 namespace Tallowick;
 
 // Set-ups given on the command line, so a run without a person at the screen still plays: "autoplay" fires
-// where the automatic aim points every 0.65 s; "aim" holds an aim that bounces off the left wall, so the whole
-// aim guide shows; "showcase" does both, for screenshots of a round in progress.
+// where the automatic aim points every 0.65 s in every round played; "aim" holds an aim that bounces off the
+// left wall, so the whole aim guide shows; "showcase" does both, for screenshots of a round in progress;
+// "round" is a plain round. All but "autoplay" skip the menus and open straight on a round of the current level.
 public sealed partial class GameView
 {
     public const string AutoplaySetup = "autoplay";
     public const string AimSetup = "aim";
     public const string ShowcaseSetup = "showcase";
+    public const string RoundSetup = "round";
     public const float AutoShotInterval = 0.65f;
     const int SetupPointer = -3;
     const float ShowcaseAimDegrees = -34f;
@@ -17,14 +19,17 @@ public sealed partial class GameView
     bool autoplay, holdAim;
     float autoShotClock;
 
-    public static bool IsKnownSetup(string? setup) => setup is null or AutoplaySetup or AimSetup or ShowcaseSetup;
+    public static bool IsKnownSetup(string? setup) => setup is null or AutoplaySetup or AimSetup or ShowcaseSetup or RoundSetup;
+
+    /// <summary>The run opens on a round instead of the home page, without the first-round tutorial.</summary>
+    bool StraightIntoRound => options.Setup is AimSetup or ShowcaseSetup or RoundSetup;
 
     void ApplySetup()
     {
         string? setup = options.Setup;
         if (!IsKnownSetup(setup))
         {
-            Console.Error.WriteLine($"Tallowick: unknown set-up \"{setup}\" (known: {AutoplaySetup}, {AimSetup}, {ShowcaseSetup}); starting a plain round");
+            Console.Error.WriteLine($"Tallowick: unknown set-up \"{setup}\" (known: {AutoplaySetup}, {AimSetup}, {ShowcaseSetup}, {RoundSetup}); showing the home page");
             return;
         }
         autoplay = setup is AutoplaySetup or ShowcaseSetup;

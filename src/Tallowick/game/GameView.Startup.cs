@@ -45,10 +45,16 @@ public sealed partial class GameView
         BuildTopBar();
         Economy.Wallet.Changed += EconomyChanged;
 
-        // The home page and the map come with the pages; until then the game opens on a round of the current level.
-        StartRound();
         ApplySetup();
-        if (options.Frames is not null) Console.WriteLine(FormattableString.Invariant($"round: started level {CurrentLevel}"));
+        if (StraightIntoRound)
+        {
+            StartRound();
+            if (options.Frames is not null) Console.WriteLine(FormattableString.Invariant($"round: started level {CurrentLevel}"));
+        }
+        else
+        {
+            ShowHome();
+        }
     }
 
     // Settings read as on only when stored as exactly 1; absent means on.

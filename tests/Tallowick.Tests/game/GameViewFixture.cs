@@ -9,15 +9,21 @@ namespace Tallowick.Tests;
 sealed class GameViewFixture : IDisposable
 {
     public const int Seed = 4242;
-    readonly TempDirectory home = new();
+    readonly TempDirectory home;
+    readonly bool ownsHome;
 
     /// <param name="settings">Stored preferences to start from (settings, unlocked level).</param>
     /// <param name="tune">Changes to the round tuning.</param>
     /// <param name="walletAvailable">False gives the wallet no configuration, so it stays unavailable.</param>
+    /// <param name="intoRound">Go from the home page straight into a round of the frontier level, the tutorial already seen.</param>
+    /// <param name="home">A prepared preferences folder: a restart keeps what the last run stored.</param>
     public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
-        Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null)
+        Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null, bool intoRound = true, TempDirectory? home = null)
     {
-        Preferences = new PreferenceStore(Path.Combine(home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
+        this.home = home ?? new TempDirectory();
+        ownsHome = home is null;
+        Preferences = new PreferenceStore(Path.Combine(this.home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
+        if (intoRound) Preferences.SetInt("tw.tutorial", 1);
         settings?.Invoke(Preferences);
         var economy = new EconomySession(walletAvailable ? GameResources.LoadRecord<EconomyConfig>(EconomyConfig.ResourcePath) : null, new MemoryEconomyStore(), new UnavailableRewardedAdService());
         RoundConfig config = RoundConfig.Load();
@@ -25,6 +31,9 @@ sealed class GameViewFixture : IDisposable
         tune?.Invoke(config);
         View = new GameView(new LaunchOptions { Setup = setup }, Preferences, economy) { Config = config };
         Host = new HeadlessHost(View, width, height);
+        if (!intoRound) return;
+        View.StartLevel(View.CurrentLevel);
+        View.StartSelectedLevel();
     }
 
     public PreferenceStore Preferences { get; }
@@ -91,6 +100,6 @@ sealed class GameViewFixture : IDisposable
     public void Dispose()
     {
         Host.Stop();
-        home.Dispose();
+        if (ownsHome) home.Dispose();
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class GameWindowTests : IClassFixture<XvfbDisplay>, IDispo
 
         // 540 × 960: 72 pixels a board unit, the board's centre at (270, 480). Press at board (−0.5, −2.5) inside
         // the aiming band, drag to (−1.5, −1), release: the ball flies up and to the left into the rows.
-        string output = RunGame("--frames 420", window =>
+        string output = RunGame(GameView.RoundSetup + " --frames 420", window =>
         {
             Xdotool($"mousemove --window {window} 234 660");
             Thread.Sleep(200); // raylib reads the pointer once a frame: hold each step across frames

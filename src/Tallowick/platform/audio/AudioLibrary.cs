@@ -13,6 +13,9 @@ public sealed class AudioLibrary
 
     readonly string? root;
 
+    // Synthesis is deterministic and slow (the music takes seconds): every library of the process shares its results.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<short[]?>> synthesized = new(StringComparer.Ordinal);
+
     /// <param name="root">The assets folder; by default the one beside the executable.</param>
     public AudioLibrary(IAudioDevice device, string? root = null)
     {
@@ -68,7 +71,8 @@ public sealed class AudioLibrary
             }
         }
         if (!resourcePath.StartsWith(AssetCatalog.AudioFolder, StringComparison.Ordinal)) return null;
-        short[]? samples = ClipSynthesizer.Render(resourcePath[AssetCatalog.AudioFolder.Length..]);
+        string name = resourcePath[AssetCatalog.AudioFolder.Length..];
+        short[]? samples = synthesized.GetOrAdd(name, static n => new Lazy<short[]?>(() => ClipSynthesizer.Render(n))).Value;
         return samples is { Length: > 0 } ? new AudioClip(resourcePath, samples, ClipSynthesizer.SampleRate) : null;
     }
 }

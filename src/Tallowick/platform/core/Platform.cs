@@ -51,7 +51,8 @@ public sealed class Platform
         Display.Update(state.WindowWidth, state.WindowHeight);
         Clock.Advance(state.FrameTime);
         float dt = Clock.FrameTime;
-        Input.Update(Display.FromWindow(state.PointerWindow), state.PrimaryDown, state.PrimaryPressed, state.PrimaryReleased, state.BackPressed);
+        Input.Update(Display.FromWindow(state.PointerWindow), state.PrimaryDown, state.PrimaryPressed, state.PrimaryReleased, state.BackPressed,
+            state.WheelDelta, state.UpArrowHeld, state.DownArrowHeld);
         if (state.Minimized != minimized)
         {
             minimized = state.Minimized;

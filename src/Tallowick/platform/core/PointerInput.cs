@@ -19,9 +19,17 @@ public sealed class PointerInput
     public bool WentUp { get; private set; }
     /// <summary>Escape or the mouse's back button was pressed this frame (once per press).</summary>
     public bool BackPressed { get; private set; }
+    /// <summary>Mouse-wheel notches turned this frame; positive away from the player.</summary>
+    public float WheelDelta { get; private set; }
+    /// <summary>The up and down arrow keys, held this frame.</summary>
+    public bool UpArrowHeld { get; private set; }
+    public bool DownArrowHeld { get; private set; }
 
-    internal void Update(Vector2 position, bool down, bool pressed, bool released, bool back)
+    internal void Update(Vector2 position, bool down, bool pressed, bool released, bool back, float wheel = 0f, bool upHeld = false, bool downHeld = false)
     {
+        WheelDelta = wheel;
+        UpArrowHeld = upHeld;
+        DownArrowHeld = downHeld;
         Position = position;
         IsDown = down;
         WentDown = pressed;

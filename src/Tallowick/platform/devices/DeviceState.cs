@@ -18,5 +18,9 @@ public struct DeviceState
     public bool PrimaryReleased;
     /// <summary>Escape or the mouse's back button went down this frame.</summary>
     public bool BackPressed;
+    /// <summary>Mouse-wheel notches turned this frame; positive away from the player.</summary>
+    public float WheelDelta;
+    public bool UpArrowHeld;
+    public bool DownArrowHeld;
     public bool CloseRequested;
 }

@@ -67,6 +67,13 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
     }
 
     public void PressBack() => pending.BackPressed = true;
+    /// <summary>Turns the mouse wheel by that many notches in the next frame.</summary>
+    public void TurnWheel(float notches) => pending.WheelDelta = notches;
+    public void HoldArrows(bool up, bool down)
+    {
+        pending.UpArrowHeld = up;
+        pending.DownArrowHeld = down;
+    }
     public void SetFocused(bool focused) => pending.Focused = focused;
     public void SetMinimized(bool minimized) => pending.Minimized = minimized;
 
@@ -77,6 +84,7 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
         pending.PrimaryPressed = false;
         pending.PrimaryReleased = false;
         pending.BackPressed = false;
+        pending.WheelDelta = 0f;
     }
 
     // ----- Rendering -----

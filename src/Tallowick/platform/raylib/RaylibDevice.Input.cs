@@ -18,6 +18,9 @@ public sealed unsafe partial class RaylibDevice
         state.PrimaryReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         state.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape)
             || Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back);
+        state.WheelDelta = Raylib.GetMouseWheelMove();
+        state.UpArrowHeld = Raylib.IsKeyDown(KeyboardKey.Up);
+        state.DownArrowHeld = Raylib.IsKeyDown(KeyboardKey.Down);
         state.CloseRequested = Raylib.WindowShouldClose();
     }
 }

@@ -51,5 +51,21 @@ public sealed class CanvasPainter
             new DrawVertex(new Vector2(tl.X, br.Y), new Vector2(uvMin.X, uvMax.Y), color));
     }
 
+    /// <summary>A textured rectangle turned by degrees counter-clockwise about its centre.</summary>
+    public void RotatedQuad(GameTexture texture, RectF canvas, float degrees, Vector2 uvMin, Vector2 uvMax, RgbaColor color)
+    {
+        if (canvas.Width <= 0f || canvas.Height <= 0f || color.A <= 0f) return;
+        float radians = degrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(radians);
+        Vector2 centre = new(canvas.X + canvas.Width * 0.5f, canvas.Y + canvas.Height * 0.5f);
+        Vector2 half = new(canvas.Width * 0.5f, canvas.Height * 0.5f);
+        Vector2 Corner(float x, float y) => ToWindow(centre + new Vector2(x * cos - y * sin, x * sin + y * cos));
+        Device.DrawQuad(texture,
+            new DrawVertex(Corner(-half.X, half.Y), uvMin, color),
+            new DrawVertex(Corner(half.X, half.Y), new Vector2(uvMax.X, uvMin.Y), color),
+            new DrawVertex(Corner(half.X, -half.Y), uvMax, color),
+            new DrawVertex(Corner(-half.X, -half.Y), new Vector2(uvMin.X, uvMax.Y), color));
+    }
+
     public void Solid(RectF canvas, RgbaColor color) => Quad(Device.White, canvas, Vector2.Zero, Vector2.One, color);
 }

@@ -20,6 +20,8 @@ public sealed class UiImage : UiGraphic
     public SpriteArt? Art { get; set; }
     public ImageType Type { get; set; }
     public bool PreserveAspect { get; set; }
+    /// <summary>Degrees counter-clockwise about the rect's centre, for simple images.</summary>
+    public float Rotation { get; set; }
     /// <summary>0 to 1, for <see cref="ImageType.FilledHorizontal"/>.</summary>
     public float FillAmount { get; set; } = 1f;
 
@@ -43,7 +45,8 @@ public sealed class UiImage : UiGraphic
                 break;
             default:
                 if (PreserveAspect) rect = ImageGeometry.FitPreservingAspect(rect, art.Aspect, Pivot);
-                painter.Quad(art.Texture, rect, art.UvMin, art.UvMax, color);
+                if (Rotation != 0f) painter.RotatedQuad(art.Texture, rect, Rotation, art.UvMin, art.UvMax, color);
+                else painter.Quad(art.Texture, rect, art.UvMin, art.UvMax, color);
                 break;
         }
     }

@@ -33,6 +33,11 @@ public sealed class UiScrollView : UiElement
     /// <summary>Raised after the content moved (by a drag, a fling or a clamp).</summary>
     public event Action<UiScrollView>? Scrolled;
 
+    /// <summary>A drag of this view began, moved (canvas distance and frame time) and ended: for views that scroll by their own rules.</summary>
+    public event Action? DragBegan;
+    public event Action<Vector2, float>? Dragged;
+    public event Action? DragEnded;
+
     internal override bool ClipsChildren => true;
 
     public void StopMovement() => Velocity = Vector2.Zero;
@@ -49,6 +54,7 @@ public sealed class UiScrollView : UiElement
     {
         IsDragging = true;
         Velocity = Vector2.Zero;
+        DragBegan?.Invoke();
     }
 
     /// <summary>Moves the content by a canvas distance; the velocity follows the drag's recent speed.</summary>
@@ -57,12 +63,14 @@ public sealed class UiScrollView : UiElement
         Vector2 delta = Mask(canvasDelta / LayoutScale);
         MoveContent(delta);
         if (dt > 0f) Velocity = Vector2.Lerp(Velocity, delta / dt, MathF.Min(1f, dt * 10f));
+        Dragged?.Invoke(canvasDelta, dt);
     }
 
     internal void EndDrag()
     {
         IsDragging = false;
         if (!Inertia) Velocity = Vector2.Zero;
+        DragEnded?.Invoke();
     }
 
     internal override void Tick(float dt)

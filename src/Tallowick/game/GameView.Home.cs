@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+// The home page: the garden backdrop, the header and four leaf menu words, drawn smaller on short screens.
+public sealed partial class GameView
+{
+    /// <summary>Safe-area height (reference pixels) at which the home page is drawn full size.</summary>
+    const float HomeFullHeight = 1450f;
+    const float MenuWordMinHeight = 64f;
+    static readonly RgbaColor HomeEyebrow = Hex("294E2A");
+    static readonly RgbaColor HomeLine = Hex("3D572A");
+
+    void BuildHome()
+    {
+        UiElement area = Overlay();
+        overlayImage!.Color = RgbaColor.Clear;
+        Backdrop("Home garden backdrop", RgbaColor.White);
+
+        float s = ShortScreenScale(area);
+        var top = new Vector2(0.5f, 0f);
+        Label("Eyebrow", "WELCOME TO THE BUG GARDEN", area, Vector2.Zero, new Vector2(660f, 32f), 18, top with { Y = 0.88f }, HomeEyebrow, bold: true);
+        UiImage header = Img("Glimmerbog header", "glimmerbog_header", area, Vector2.Zero, new Vector2(650f * s, 434f * s), top with { Y = 0.705f });
+        header.PreserveAspect = true;
+        Label("Garden invitation", "Little wings. Big adventures.", area, Vector2.Zero, new Vector2(610f, 36f), 22, top with { Y = 0.535f }, HomeLine, bold: true);
+
+        MenuWord("Play", "menu_play", area, 0.44f, 270f, 100f, ShowLevelMap);
+        MenuWord("Store", "menu_store", area, 0.345f, 300f, 100f, OpenShopAction);
+        MenuWord("Settings", "menu_settings", area, 0.255f, 300f, 106f, OpenSettings);
+        MenuWord("Scoreboard", "menu_scoreboard", area, 0.165f, 350f, 106f, ShowScoreboard);
+
+        Label("Footer", "POP BUBBLES. CATCH BUGS. EXPLORE.", area, Vector2.Zero, new Vector2(650f, 30f), 15, top with { Y = 0.058f }, HomeLine, bold: true);
+    }
+
+    /// <summary>1 on a tall enough screen, less on a short one: the home art shrinks with the safe area's height.</summary>
+    float ShortScreenScale(UiElement area)
+    {
+        canvas.UpdateLayout();
+        return MathF.Min(1f, area.Size.Y / HomeFullHeight);
+    }
+
+    /// <summary>A menu word: an invisible button holding a leaf (its pressed graphic) and the word's lettering.</summary>
+    void MenuWord(string word, string sprite, UiElement parent, float anchorY, float artWidth, float artHeight, Action action)
+    {
+        float s = ShortScreenScale(parent);
+        float c = word == "Play" ? 600f : 560f;
+        UiButton button = Button(word, "", parent, Vector2.Zero, new Vector2(c * s, MathF.Max(MenuWordMinHeight, 120f * s)), action, false, new Vector2(0.5f, anchorY));
+        ((UiImage)button.Host).Color = RgbaColor.Clear;
+        UiImage leaf = Img(word + " leaf button", "home_leaf_button", button.Host, Vector2.Zero, new Vector2(c * s, 0.42f * c * s), Centre);
+        leaf.PreserveAspect = true;
+        button.Target = leaf;
+        UiImage artwork = Img(word + " artwork", sprite, button.Host, Vector2.Zero, new Vector2(artWidth * s, artHeight * s), Centre);
+        artwork.PreserveAspect = true;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+// The settings page: sound effects, music and vibration, stored at once and acting at once.
+public sealed partial class GameView
+{
+    static readonly Vector2 WideButtonSize = new(490f, 78f);
+
+    public bool SoundOn => soundOn;
+    public bool MusicOn => musicOn;
+
+    void ShowSettings()
+    {
+        CurrentPage = Page.Settings;
+        GuardInput();
+        UiImage panel = Modal("JUST YOUR STYLE", "Settings", "Make yourself comfortable.", 850f);
+        SettingRow(panel, "sound", "Sound effects", soundOn, 45f, ToggleSound);
+        SettingRow(panel, "music", "Music", musicOn, -55f, ToggleMusic);
+        SettingRow(panel, "vibration", "Vibration", vibrationOn, -155f, ToggleVibration);
+        Button("Privacy policy", "Privacy policy", panel, new Vector2(0f, -255f), WideButtonSize, OpenPrivacyPolicy, true);
+        Button("Done", "Done", panel, new Vector2(0f, -355f), WideButtonSize, CloseSettings, true);
+        UpdateTopBar();
+    }
+
+    void SettingRow(UiElement panel, string icon, string label, bool on, float y, Action action)
+    {
+        Img(icon, icon, panel, new Vector2(-223f, y), new Vector2(37f, 37f), Centre, Muted);
+        Label(label, label, panel, new Vector2(-51f, y), new Vector2(255f, 58f), 25, Centre, White, alignment: TextAlignment.MiddleLeft);
+        Button(label + " toggle", on ? "ON" : "OFF", panel, new Vector2(174f, y), new Vector2(133f, 67f), action, on);
+    }
+
+    void ToggleSound()
+    {
+        soundOn = !soundOn;
+        sfx.Mute = !soundOn;
+        SaveSettings();
+        ShowSettings();
+    }
+
+    void ToggleMusic()
+    {
+        musicOn = !musicOn;
+        music.Mute = !musicOn || !hasFocus;
+        SaveSettings();
+        ShowSettings();
+    }
+
+    void ToggleVibration()
+    {
+        vibrationOn = !vibrationOn;
+        SaveSettings();
+        ShowSettings();
+    }
+
+    /// <summary>Writes the three settings as 1 or 0 and flushes the store.</summary>
+    void SaveSettings()
+    {
+        preferences.SetInt(SoundKey, soundOn ? 1 : 0);
+        preferences.SetInt(MusicKey, musicOn ? 1 : 0);
+        preferences.SetInt(VibrationKey, vibrationOn ? 1 : 0);
+        preferences.TryFlush();
+    }
+
+    // The privacy-policy address belongs to the online service settings, which arrive with the online issue.
+    void OpenPrivacyPolicy() => OpenPrivacyPolicyAddress();
+    partial void OpenPrivacyPolicyAddress();
+}

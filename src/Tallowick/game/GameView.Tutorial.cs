@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+// The first-round tutorial: a little picture of a match and five lines, over the frozen fresh board.
+public sealed partial class GameView
+{
+    const string TutorialKey = "tw.tutorial";
+    const string TutorialText =
+        "Match 3 or more of one color.\nPop bee bubbles to free the honey bees.\nCollect them in the top-right jar.\nSpend saved bees on special balls!\nClear the board before it reaches the line.";
+
+    /// <summary>Whether the tutorial has been dismissed once (stored as exactly 1).</summary>
+    bool TutorialSeen => preferences.GetInt(TutorialKey, 0) == 1;
+
+    void ShowTutorial()
+    {
+        CurrentPage = Page.Tutorial;
+        GuardInput();
+        UiImage panel = Modal("WELCOME TO GLIMMERBOG", "Make a little magic.", "", 690f);
+        var bubble = new Vector2(94f, 94f);
+        Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(-151f, 53f), bubble, Centre);
+        UiImage arrow = Img("Match arrow", "arrow", panel, new Vector2(-53f, 53f), new Vector2(39f, 39f), Centre, Mint);
+        arrow.Rotation = -90f;
+        Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(46f, 53f), bubble, Centre);
+        Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(134f, 53f), bubble, Centre);
+        Label("Tutorial text", TutorialText, panel, new Vector2(0f, -85f), new Vector2(548f, 155f), 23, Centre, White);
+        Button("Got it", "Let's play", panel, new Vector2(0f, -238f), new Vector2(490f, 84f), StartTutorialPlay, true);
+    }
+
+    /// <summary>"Let's play" (or the back key): the tutorial is stored as seen and the round begins.</summary>
+    void StartTutorialPlay()
+    {
+        preferences.SetInt(TutorialKey, 1);
+        preferences.TryFlush();
+        CurrentPage = Page.Playing;
+        ClearOverlay();
+        GuardInput();
+    }
+}
