@@ -19,7 +19,7 @@ public sealed partial class GameView
         UiImage panel = Modal("WELCOME TO GLIMMERBOG", "Make a little magic.", "", 690f);
         var bubble = new Vector2(94f, 94f);
         Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(-151f, 53f), bubble, Centre);
-        UiImage arrow = Img("Match arrow", "arrow", panel, new Vector2(-53f, 53f), new Vector2(39f, 39f), Centre, Mint);
+        UiImage arrow = Img("Match arrow", SpriteNames.Arrow, panel, new Vector2(-53f, 53f), new Vector2(39f, 39f), Centre, Mint);
         arrow.Rotation = -90f;
         Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(46f, 53f), bubble, Centre);
         Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(134f, 53f), bubble, Centre);

@@ -82,7 +82,7 @@ public sealed class DemoScene : IGameScene
             };
             new SpriteRenderer("Shine", bubble, dot) { LocalPosition = new Vector2(0.3f, -0.3f), UniformScale = 0.6f, SortingOrder = 4, Color = new RgbaColor(1f, 1f, 1f, 0.5f) };
         }
-        ShaderProgram? clip = assets.Shader("Shaders/BoardEntry", ["_BoardEntryY", "_BoardClipEnabled"]);
+        ShaderProgram? clip = assets.Shader(AssetCatalog.BoardEntryShader, ["_BoardEntryY", "_BoardClipEnabled"]);
         entering = new SpriteRenderer("Entering bubble", platform.World.Root, assets.Sprite("Demo/bubble_3"))
         {
             SortingOrder = 3,
