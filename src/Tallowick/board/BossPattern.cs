@@ -11,19 +11,19 @@ public enum BossKind
 /// <summary>The fixed picture that a boss level supplies instead of generated rows.</summary>
 public sealed class BossPattern
 {
-    public static readonly BossPattern StagBeetle = new(BossKind.StagBeetle, "map_boss_stag_beetle",
+    public static readonly BossPattern StagBeetle = new(BossKind.StagBeetle, SpriteNames.MapBossStagBeetle,
     [
         ".G...G.", "G.....G", "G.G.G.G", ".GGGGG.", "..PGP..", "G.GGG.G",
         ".GG.GG.", "G.G.G.G", ".GG.GG.", "G.GGG.G", ".G...G.", "..G.G..",
     ]);
 
-    public static readonly BossPattern Mantis = new(BossKind.Mantis, "map_boss_mantis",
+    public static readonly BossPattern Mantis = new(BossKind.Mantis, SpriteNames.MapBossMantis,
     [
         ".G...G.", "G..G..G", "G.PGP.G", ".G.G.G.", "..GGG..", ".G.G.G.",
         "G..G..G", "...G...", "..GGG..", ".G.G.G.", "G..G..G", "...G...",
     ]);
 
-    public static readonly BossPattern Hornet = new(BossKind.Hornet, "map_boss_hornet",
+    public static readonly BossPattern Hornet = new(BossKind.Hornet, SpriteNames.MapBossHornet,
     [
         "..G.G..", "...G...", "..PGP..", "GG.G.GG", "GGGGGGG", "..GGG..",
         "GG.G.GG", ".GGGGG.", ".......", "..GGG..", ".......", "...G...",

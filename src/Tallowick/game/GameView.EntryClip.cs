@@ -4,7 +4,6 @@ namespace Tallowick;
 // a copy of their material that runs the board-entry shader.
 public sealed partial class GameView
 {
-    public const string BoardEntryShaderPath = "Shaders/BoardEntry";
     public static readonly int BoardEntryYId = ShaderProperty.Id("_BoardEntryY");
     public static readonly int BoardClipEnabledId = ShaderProperty.Id("_BoardClipEnabled");
 
@@ -41,7 +40,7 @@ public sealed partial class GameView
         if (boardEntryMaterials.TryGetValue(source, out Material? made)) return made;
         if (!boardEntryShaderLoaded)
         {
-            boardEntryShader = platform.Assets.Shader(BoardEntryShaderPath, ["_BoardEntryY", "_BoardClipEnabled"]);
+            boardEntryShader = platform.Assets.Shader(AssetCatalog.BoardEntryShader, ["_BoardEntryY", "_BoardClipEnabled"]);
             boardEntryShaderLoaded = true;
         }
         made = new Material(source, source.Name + " (Board entry)", boardEntryShader);

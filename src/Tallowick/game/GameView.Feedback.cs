@@ -10,7 +10,7 @@ public sealed partial class GameView
     const float RecoilReturn = 7f;
     const float LauncherWidth = 1.18f, LauncherRecoilWidth = 0.09f;
     const int SmallPop = 5;
-    static readonly string[] SmallPopSounds = ["pop_0", "pop_1", "pop_2"];
+    static readonly string[] SmallPopSounds = [ClipNames.Pop0, ClipNames.Pop1, ClipNames.Pop2];
 
     float bossFlash;
 
@@ -53,11 +53,11 @@ public sealed partial class GameView
             UpdateTopBar();
         }
 
-        Sound("recolor");
+        Sound(ClipNames.Recolor);
         Haptic();
         WriteChainLine(group);
         bool large = group.bubbles.Count > SmallPop || group.HasLadybugBlast;
-        Sound(large ? "pop_large" : SmallPopSounds[Random.Shared.Next(SmallPopSounds.Length)]);
+        Sound(large ? ClipNames.PopLarge : SmallPopSounds[Random.Shared.Next(SmallPopSounds.Length)]);
         if (bees > 0) BeesArrived(bees);
     }
 

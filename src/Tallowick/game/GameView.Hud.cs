@@ -45,8 +45,8 @@ public sealed partial class GameView
         hud = new UiElement("HUD", safe);
         hud.Stretch();
 
-        new UiImage("Jungle foreground", hud, Art("gameplay_jungle_frame")).Stretch(112f, 112f, 110f, 110f);
-        Img("Garden score shelter", "gameplay_score_panel", hud, new Vector2(0f, -148f), new Vector2(724f, 250f), new Vector2(0.5f, 1f));
+        new UiImage("Jungle foreground", hud, Art(SpriteNames.GameplayJungleFrame)).Stretch(112f, 112f, 110f, 110f);
+        Img("Garden score shelter", SpriteNames.GameplayScorePanel, hud, new Vector2(0f, -148f), new Vector2(724f, 250f), new Vector2(0.5f, 1f));
         var topLeft = new Vector2(0f, 1f);
         UiText scoreLabel = Label("Score label", "LEVEL " + CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  ·  SCORE",
             hud, new Vector2(85f, -123f), new Vector2(200f, 30f), 17, topLeft, GardenSoft, alignment: TextAlignment.MiddleLeft);
@@ -58,9 +58,9 @@ public sealed partial class GameView
         waitingText = Label("Incoming", "56 incoming", hud, new Vector2(0f, -161f), new Vector2(250f, 28f), 17, counters, GardenSoft);
 
         UiButton pause = Button("Pause", "", hud, new Vector2(-70f, -145f), new Vector2(80f, 80f), PauseAction, false, new Vector2(1f, 1f));
-        Img("Pause icon", "pause", pause.Host, Vector2.Zero, new Vector2(30f, 30f), Centre, GardenDark);
+        Img("Pause icon", SpriteNames.Pause, pause.Host, Vector2.Zero, new Vector2(30f, 30f), Centre, GardenDark);
         var pauseImage = (UiImage)pause.Host;
-        pauseImage.Art = Art("map_leaf_marker");
+        pauseImage.Art = Art(SpriteNames.MapLeafMarker);
         pauseImage.Type = ImageType.Simple;
         pauseImage.Color = RgbaColor.White;
 
@@ -83,12 +83,12 @@ public sealed partial class GameView
 
     void BuildBeeMeter(Vector2 anchor)
     {
-        UiImage meter = Img("Bee meter", "button", hud!, new Vector2(0f, -204f), new Vector2(280f, 34f), anchor, Hex("294D2B"));
+        UiImage meter = Img("Bee meter", SpriteNames.Button, hud!, new Vector2(0f, -204f), new Vector2(280f, 34f), anchor, Hex("294D2B"));
         meter.Type = ImageType.Sliced;
-        Img("Bee meter icon", "honey_bee", meter, new Vector2(-112f, 0f), new Vector2(32f, 32f), Centre);
+        Img("Bee meter icon", SpriteNames.HoneyBee, meter, new Vector2(-112f, 0f), new Vector2(32f, 32f), Centre);
         beeCountText = Label("Bees freed", "0 / 10 BEES FREED", meter, new Vector2(20f, 6f), new Vector2(198f, 20f), 14, Centre, Gold, bold: true);
-        UiImage track = Img("Bee track", "button", meter, new Vector2(20f, -9f), new Vector2(190f, 6f), Centre, Hex("547041"));
-        beeFill = Img("Bee fill", "button", track, Vector2.Zero, new Vector2(190f, 6f), Centre, Gold);
+        UiImage track = Img("Bee track", SpriteNames.Button, meter, new Vector2(20f, -9f), new Vector2(190f, 6f), Centre, Hex("547041"));
+        beeFill = Img("Bee fill", SpriteNames.Button, track, Vector2.Zero, new Vector2(190f, 6f), Centre, Gold);
         beeFill.Type = ImageType.FilledHorizontal;
         beeFill.FillAmount = 0f;
     }
@@ -98,10 +98,10 @@ public sealed partial class GameView
         swapButton = Button("Swap balls", "", hud!, new Vector2(108f, 215f), new Vector2(116f, 126f), SwapAction, false, new Vector2(0.5f, 0f));
         ((UiImage)swapButton.Host).Color = RgbaColor.Clear;
         swapButton.Transition = ButtonTransition.None;
-        Img("Next ball glow", "shot_diffused_glow", swapButton.Host, Vector2.Zero, new Vector2(110f, 110f), Centre, SoftBlack);
+        Img("Next ball glow", SpriteNames.ShotDiffusedGlow, swapButton.Host, Vector2.Zero, new Vector2(110f, 110f), Centre, SoftBlack);
         UiText label = Label("Next label", "TAP TO SWAP", swapButton.Host, new Vector2(0f, -53f), new Vector2(122f, 25f), 14, Centre, Cream, bold: true);
         label.Outline = TextOutline;
-        nextBubble = Img("Next bubble", BubbleArtNames[0], swapButton.Host, Vector2.Zero, new Vector2(NextBubbleSize, NextBubbleSize), Centre);
+        nextBubble = Img("Next bubble", SpriteNames.Bubble(0), swapButton.Host, Vector2.Zero, new Vector2(NextBubbleSize, NextBubbleSize), Centre);
     }
 
     void BuildShotSelectors()
@@ -118,9 +118,9 @@ public sealed partial class GameView
             button.Transition = ButtonTransition.None;
             shotButtons.Add(button);
             UiElement host = button.Host;
-            Img("Soft shot glow", "shot_diffused_glow", host, new Vector2(0f, 11f), new Vector2(132f, 132f), Centre, SoftBlack);
-            shotRings.Add(Img("Shot selection", "ring", host, new Vector2(0f, 11f), new Vector2(100f, 100f), Centre, Gold));
-            UiImage icon = Img("Shot icon", i == 0 ? BubbleArtNames[0] : SpecialArtNames[i], host, new Vector2(0f, 11f), new Vector2(84f, 84f), Centre);
+            Img("Soft shot glow", SpriteNames.ShotDiffusedGlow, host, new Vector2(0f, 11f), new Vector2(132f, 132f), Centre, SoftBlack);
+            shotRings.Add(Img("Shot selection", SpriteNames.Ring, host, new Vector2(0f, 11f), new Vector2(100f, 100f), Centre, Gold));
+            UiImage icon = Img("Shot icon", i == 0 ? SpriteNames.Bubble(0) : SpriteNames.Special(type), host, new Vector2(0f, 11f), new Vector2(84f, 84f), Centre);
             icon.Shadow = IconShadow;
             if (i == 0) regularShotIcon = icon;
             UiText label = Label("Shot label", ShotNames[i], host, new Vector2(0f, -42f), new Vector2(120f, 23f), i == 1 ? 14 : 16, Centre, Cream, bold: true);

@@ -60,7 +60,7 @@ public sealed partial class GameView
         if (board.CurrentColor != hudCurrentColor)
         {
             hudCurrentColor = board.CurrentColor;
-            regularShotIcon!.Art = Art(BubbleArtNames[Math.Clamp(hudCurrentColor, 0, 4)]);
+            regularShotIcon!.Art = Art(SpriteNames.Bubble(Math.Clamp(hudCurrentColor, 0, 4)));
             regularShotIcon.Color = BubbleTint(hudCurrentColor);
         }
         comboText!.Color = Mint.WithAlpha(MathF.Min(1f, 3f * comboTime));

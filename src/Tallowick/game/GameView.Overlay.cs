@@ -54,7 +54,7 @@ public sealed partial class GameView
     /// <summary>A full-screen picture of the garden behind the rest of the page.</summary>
     void Backdrop(string name, RgbaColor tint)
     {
-        var backdrop = new UiImage(name, overlay, Art("map_bug_garden")) { Color = tint };
+        var backdrop = new UiImage(name, overlay, Art(SpriteNames.MapBugGarden)) { Color = tint };
         backdrop.Stretch();
         backdrop.SetAsFirstSibling();
     }
@@ -63,7 +63,7 @@ public sealed partial class GameView
     UiImage Modal(string kicker, string title, string detail, float height)
     {
         UiElement area = Overlay();
-        UiImage panel = Img("Panel", "panel", area, Vector2.Zero, new Vector2(640f, height), Centre);
+        UiImage panel = Img("Panel", SpriteNames.Panel, area, Vector2.Zero, new Vector2(640f, height), Centre);
         panel.Type = ImageType.Sliced;
         float top = height / 2f;
         Label("Kicker", kicker, panel, new Vector2(0f, top - 57f), new Vector2(550f, 30f), 17, Centre, Mint, bold: true);

@@ -15,7 +15,7 @@ public sealed partial class GameView
         UiElement area = Overlay();
         Backdrop("Paused garden backdrop", DimGarden);
         UiElement menu = Rect("Garden pause menu", area, Centre, Centre, Vector2.Zero, new Vector2(640f, 770f));
-        Img("Garden pause panel", "garden_level_panel", menu, Vector2.Zero, new Vector2(688f, 860f), Centre);
+        Img("Garden pause panel", SpriteNames.GardenLevelPanel, menu, Vector2.Zero, new Vector2(688f, 860f), Centre);
         Label("Heading", "Paused", menu, new Vector2(0f, 300f), new Vector2(548f, 76f), 48, Centre, GardenDark, bold: true);
         Label("Detail", "Take a breather. Your garden can wait.", menu, new Vector2(0f, 230f), new Vector2(540f, 50f), 23, Centre, GardenDetail, bold: true);
 

@@ -7,10 +7,6 @@ public sealed partial class GameView
 {
     const float ContentsWidth = 0.5f;
 
-    static readonly string[] BubbleArtNames = ["bubble_0", "bubble_1", "bubble_2", "bubble_3", "bubble_4"];
-    // By ShotType; Regular has no special art.
-    static readonly string[] SpecialArtNames = ["", "special_multicolor", "special_fireball", "special_freeze", "special_electric"];
-
     readonly Dictionary<string, SpriteArt> art = new(StringComparer.Ordinal);
     readonly Stack<BubbleVisual> bubblePool = new();
 
@@ -48,9 +44,9 @@ public sealed partial class GameView
         {
             var go = new SceneObject("Pooled bubble", platform.World.Root);
             var glass = new SpriteRenderer("Glass", go);
-            SetArt(glass, Art(BubbleArtNames[0]), 1f);
+            SetArt(glass, Art(SpriteNames.Bubble(0)), 1f);
             var contents = new SpriteRenderer("Bubble contents", go);
-            SetArt(contents, Art("honey_bee"), ContentsWidth);
+            SetArt(contents, Art(SpriteNames.HoneyBee), ContentsWidth);
             view = new BubbleVisual(go, glass, contents);
         }
         SetBoardEntryClip(view, false);
@@ -76,7 +72,7 @@ public sealed partial class GameView
     void SetColor(BubbleVisual view, int color)
     {
         view.color = color;
-        SetArt(view.bubble, Art(color < 0 ? SpecialArtNames[(int)ShotType.Multicolor] : BubbleArtNames[Math.Min(color, 4)]), 1f);
+        SetArt(view.bubble, Art(color < 0 ? SpriteNames.Special(ShotType.Multicolor) : SpriteNames.Bubble(Math.Min(color, 4))), 1f);
         view.bubble.Color = BubbleTint(color);
         view.symbol.ActiveSelf = false;
         view.symbol.Color = RgbaColor.White;
@@ -89,10 +85,10 @@ public sealed partial class GameView
         SetColor(view, color);
         if (type != ShotType.Regular)
         {
-            SetArt(view.bubble, Art(SpecialArtNames[(int)type]), 1f);
+            SetArt(view.bubble, Art(SpriteNames.Special(type)), 1f);
             view.bubble.Color = RgbaColor.White;
         }
-        SetArt(view.symbol, Art("honey_bee"), ContentsWidth);
+        SetArt(view.symbol, Art(SpriteNames.HoneyBee), ContentsWidth);
         view.symbol.Name = "Bubble contents";
         view.symbol.LocalRotation = 0f;
         view.symbol.ActiveSelf = hasBee;

@@ -21,7 +21,7 @@ public sealed partial class GameView
         GardenButton("Start level", "PLAY", card, new Vector2(0f, -254f), new Vector2(490f, 184f), StartSelectedLevel);
         // The optional video offer (its button, reward and feedback line) sits between the goal and PLAY.
         BuildVideoOffer(card);
-        UiButton close = ArtworkButton("Close level", "map_leaf_marker", card, new Vector2(277f, 340f), new Vector2(80f, 80f), ShowLevelMap);
+        UiButton close = ArtworkButton("Close level", SpriteNames.MapLeafMarker, card, new Vector2(277f, 340f), new Vector2(80f, 80f), ShowLevelMap);
         Label("Close symbol", "×", close.Host, Vector2.Zero, new Vector2(60f, 60f), 42, Centre, CloseSymbol, bold: true);
     }
 

@@ -48,8 +48,8 @@ public sealed partial class GameView
         }
 
         if (!celebrate) return;
-        if (won && rescueFlourishRemaining <= 0f) Sound("victory");
-        else if (!won) Sound("defeat");
+        if (won && rescueFlourishRemaining <= 0f) Sound(ClipNames.Victory);
+        else if (!won) Sound(ClipNames.Defeat);
         Confetti(won);
     }
 

@@ -49,7 +49,7 @@ public sealed partial class GameView
     void OnFired(Shot shot)
     {
         ShotsFired++;
-        Sound("launch");
+        Sound(ClipNames.Launch);
         recoil = 1f;
         ShotBurst(shot);
     }
@@ -57,7 +57,7 @@ public sealed partial class GameView
     void OnClawBlocked(System.Numerics.Vector2 point)
     {
         ClawBurst(point);
-        Sound("pop_0");
+        Sound(ClipNames.Pop0);
     }
 
     /// <summary>Removes every trace of the round from the screen; the model itself is left to the caller.</summary>

@@ -15,9 +15,9 @@ public sealed partial class GameView
         CurrentPage = Page.Settings;
         GuardInput();
         UiImage panel = Modal("JUST YOUR STYLE", "Settings", "Make yourself comfortable.", 850f);
-        SettingRow(panel, "sound", "Sound effects", soundOn, 45f, ToggleSound);
-        SettingRow(panel, "music", "Music", musicOn, -55f, ToggleMusic);
-        SettingRow(panel, "vibration", "Vibration", vibrationOn, -155f, ToggleVibration);
+        SettingRow(panel, SpriteNames.Sound, "Sound effects", soundOn, 45f, ToggleSound);
+        SettingRow(panel, SpriteNames.Music, "Music", musicOn, -55f, ToggleMusic);
+        SettingRow(panel, SpriteNames.Vibration, "Vibration", vibrationOn, -155f, ToggleVibration);
         Button("Privacy policy", "Privacy policy", panel, new Vector2(0f, -255f), WideButtonSize, OpenPrivacyPolicy, true);
         Button("Done", "Done", panel, new Vector2(0f, -355f), WideButtonSize, CloseSettings, true);
         UpdateTopBar();

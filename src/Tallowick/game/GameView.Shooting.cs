@@ -59,7 +59,7 @@ public sealed partial class GameView
         loaded.go.UniformScale = LoadedSize - 0.12f * b;
 
         float size = NextBubbleSize + 12f * b;
-        nextBubble!.Art = Art(BubbleArtNames[Math.Clamp(swapToColor, 0, 4)]);
+        nextBubble!.Art = Art(SpriteNames.Bubble(Math.Clamp(swapToColor, 0, 4)));
         nextBubble.Color = BubbleTint(swapToColor);
         nextBubble.SizeDelta = new Vector2(size, size);
         Vector2 from = swapButton.Host.CanvasPointAt(new Vector2(0.5f, 0.5f));

@@ -21,8 +21,8 @@ public sealed partial class GameView
 
         // Display settings (frame rate, no vertical sync) belong to the window host.
         config ??= RoundConfig.Load();
-        regularFont = p.Assets.Font(GameAssets.RegularFont);
-        boldFont = p.Assets.Font(GameAssets.BoldFont);
+        regularFont = p.Assets.Font(AssetCatalog.RegularFont);
+        boldFont = p.Assets.Font(AssetCatalog.BoldFont);
 
         Progress = new LevelProgress(preferences);
         CurrentLevel = Progress.Unlocked;
@@ -71,18 +71,18 @@ public sealed partial class GameView
 
     void BuildSceneSprites()
     {
-        background = Sprite("Background", "background", 0f, 0f, VisibleWidth, -20);
+        background = Sprite("Background", SpriteNames.Background, 0f, 0f, VisibleWidth, -20);
         background.Layer = Layers.Backdrop;
-        launcher = Sprite("Launcher", "shot_diffused_glow", 0f, 2.15f - halfHeight, 1.4f, 1);
+        launcher = Sprite("Launcher", SpriteNames.ShotDiffusedGlow, 0f, 2.15f - halfHeight, 1.4f, 1);
         launcher.Color = new RgbaColor(0f, 0f, 0f, 0.8f);
-        danger = Sprite("Danger line", "danger", 0f, 3.25f - halfHeight, 6.55f, -1);
+        danger = Sprite("Danger line", SpriteNames.Danger, 0f, 3.25f - halfHeight, 6.55f, -1);
         danger.Color = Palette[0];
-        aimHalo = Sprite("Predicted impact", "ring", 0f, 0f, 0.94f, 8);
+        aimHalo = Sprite("Predicted impact", SpriteNames.Ring, 0f, 0f, 0.94f, 8);
         aimHalo.ActiveSelf = false;
         loaded = Borrow(0, Muzzle, LoadedSize, 5);
         for (int i = 0; i < AimDotCount; i++)
         {
-            SpriteRenderer dot = Sprite("Aim dot", "dot", 0f, 0f, 0.055f, 2);
+            SpriteRenderer dot = Sprite("Aim dot", SpriteNames.Dot, 0f, 0f, 0.055f, 2);
             dot.Color = AimDotColor;
             dot.ActiveSelf = false;
             dots[i] = dot;

@@ -43,7 +43,7 @@ public sealed partial class GameView
 
         if (nextBubble is not null)
         {
-            nextBubble.Art = Art(BubbleArtNames[Math.Clamp(board.NextColor, 0, 4)]);
+            nextBubble.Art = Art(SpriteNames.Bubble(Math.Clamp(board.NextColor, 0, 4)));
             nextBubble.Color = BubbleTint(board.NextColor);
             nextBubble.AnchoredPosition = Vector2.Zero;
             nextBubble.SizeDelta = new Vector2(NextBubbleSize, NextBubbleSize);

@@ -28,12 +28,12 @@ public sealed partial class GameView
 
         coinButton = Button("Coin wallet", "", bar, new Vector2(161f, 0f), new Vector2(280f, 82f), OpenShopAction, false, new Vector2(0f, 0.5f));
         ((UiImage)coinButton.Host).Color = RgbaColor.Clear;
-        UiImage coinArt = Img("Coin counter art", "coin_counter_garden", coinButton.Host, Vector2.Zero, new Vector2(280f, 108f), Centre);
+        UiImage coinArt = Img("Coin counter art", SpriteNames.CoinCounterGarden, coinButton.Host, Vector2.Zero, new Vector2(280f, 108f), Centre);
         coinArt.PreserveAspect = true;
         coinButton.Target = coinArt;
         coinText = FitCounter(Label("Coin balance", "", coinButton.Host, new Vector2(34f, 2f), new Vector2(174f, 38f), 29, Centre, CounterText, bold: true), 17, 29);
 
-        UiImage jar = Img("Bug jar counter", "bug_counter_garden", bar, new Vector2(-161f, 7f), new Vector2(280f, 108f), new Vector2(1f, 0.5f));
+        UiImage jar = Img("Bug jar counter", SpriteNames.BugCounterGarden, bar, new Vector2(-161f, 7f), new Vector2(280f, 108f), new Vector2(1f, 0.5f));
         jar.PreserveAspect = true;
         jar.ReceivesTouches = true;
         // A plain press: no button sound and no input guard.
@@ -43,7 +43,7 @@ public sealed partial class GameView
 
         gameplayHomeButton = Button("Gameplay home", "", bar, Vector2.Zero, new Vector2(84f, 84f), ShowHomeAction, false, Centre);
         ((UiImage)gameplayHomeButton.Host).Color = RgbaColor.Clear;
-        UiImage home = Img("Blue home icon", "map_home_blue", gameplayHomeButton.Host, Vector2.Zero, new Vector2(64f, 64f), Centre);
+        UiImage home = Img("Blue home icon", SpriteNames.MapHomeBlue, gameplayHomeButton.Host, Vector2.Zero, new Vector2(64f, 64f), Centre);
         home.PreserveAspect = true;
         gameplayHomeButton.Target = home;
 

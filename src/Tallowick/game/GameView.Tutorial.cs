@@ -18,11 +18,11 @@ public sealed partial class GameView
         GuardInput();
         UiImage panel = Modal("WELCOME TO GLIMMERBOG", "Make a little magic.", "", 690f);
         var bubble = new Vector2(94f, 94f);
-        Img("Bubble", BubbleArtNames[0], panel, new Vector2(-151f, 53f), bubble, Centre);
-        UiImage arrow = Img("Match arrow", "arrow", panel, new Vector2(-53f, 53f), new Vector2(39f, 39f), Centre, Mint);
+        Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(-151f, 53f), bubble, Centre);
+        UiImage arrow = Img("Match arrow", SpriteNames.Arrow, panel, new Vector2(-53f, 53f), new Vector2(39f, 39f), Centre, Mint);
         arrow.Rotation = -90f;
-        Img("Bubble", BubbleArtNames[0], panel, new Vector2(46f, 53f), bubble, Centre);
-        Img("Bubble", BubbleArtNames[0], panel, new Vector2(134f, 53f), bubble, Centre);
+        Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(46f, 53f), bubble, Centre);
+        Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(134f, 53f), bubble, Centre);
         Label("Tutorial text", TutorialText, panel, new Vector2(0f, -85f), new Vector2(548f, 155f), 23, Centre, White);
         Button("Got it", "Let's play", panel, new Vector2(0f, -238f), new Vector2(490f, 84f), StartTutorialPlay, true);
     }

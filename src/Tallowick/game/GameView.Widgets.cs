@@ -58,7 +58,7 @@ public sealed partial class GameView
     /// <summary>A sliced, tinted button with a bold caption: mint when primary, dusk blue otherwise.</summary>
     UiButton Button(string name, string caption, UiElement parent, Vector2 offset, Vector2 size, Action action, bool primary, Vector2? anchor = null)
     {
-        UiImage image = Img(name, "button", parent, offset, size, anchor ?? Centre, primary ? Mint : SecondaryButton);
+        UiImage image = Img(name, SpriteNames.Button, parent, offset, size, anchor ?? Centre, primary ? Mint : SecondaryButton);
         image.Type = ImageType.Sliced;
         image.ReceivesTouches = true;
         var button = new UiButton(image, onClick: Pressed(action))
@@ -86,7 +86,7 @@ public sealed partial class GameView
     /// <summary>A leaf button with a cream caption over it.</summary>
     UiButton GardenButton(string name, string caption, UiElement parent, Vector2 offset, Vector2 size, Action action)
     {
-        UiButton button = ArtworkButton(name, "home_leaf_button", parent, offset, size, action);
+        UiButton button = ArtworkButton(name, SpriteNames.HomeLeafButton, parent, offset, size, action);
         UiText label = Label("Label", caption, button.Host, Vector2.Zero, new Vector2(0.62f * size.X, 58f), 36, Centre, GardenCaption, bold: true);
         label.Shadow = new GraphicEffect(GardenCaptionShadow, new Vector2(0f, -2f));
         return button;
@@ -94,12 +94,12 @@ public sealed partial class GameView
 
     /// <summary>A bubble as a picture on a page.</summary>
     UiImage HeroBubble(UiElement parent, int color, float x, float y, float size, float anchorX, float anchorY) =>
-        Img("Bubble", BubbleArtNames[Math.Clamp(color, 0, 4)], parent, new Vector2(x, y), new Vector2(size, size), new Vector2(anchorX, anchorY));
+        Img("Bubble", SpriteNames.Bubble(Math.Clamp(color, 0, 4)), parent, new Vector2(x, y), new Vector2(size, size), new Vector2(anchorX, anchorY));
 
     // Every builder button sounds, guards the board against the same press, then acts.
     Action Pressed(Action action) => () =>
     {
-        Sound("button");
+        Sound(ClipNames.Button);
         GuardInput();
         action();
     };

@@ -8,7 +8,7 @@ namespace Tallowick;
 /// </summary>
 public sealed class CounterCoinGraphic : UiMeshGraphic
 {
-    public const string TextureName = "coin_counter_garden";
+    public const string TextureName = SpriteNames.CoinCounterGarden;
     public const int Segments = 64;
     /// <summary>Where the coin's disc lies in the counter picture, as texture coordinates (v up from the bottom).</summary>
     public static readonly Vector2 CoinCentreUv = new(0.18447082f, 0.52570695f);

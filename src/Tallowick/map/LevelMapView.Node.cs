@@ -45,11 +45,11 @@ public sealed partial class LevelMapView
         var root = new UiImage("Level node", viewport) { Color = RgbaColor.Clear, ReceivesTouches = true };
         root.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(110f, 110f));
         node.root = root;
-        node.pulse = Picture("Current green pulse", "dot", root, Vector2.Zero, 150f, PulseColor);
-        node.wave = Picture("Current expanding ring", "ring", root, Vector2.Zero, 140f, PulseColor);
-        Picture("Node shadow", "map_leaf_marker", root, new Vector2(0f, -6f), 132f, ShadowColor);
-        node.rim = Picture("Node rim", "map_leaf_marker", root, Vector2.Zero, 140f, RgbaColor.White);
-        node.face = Picture("Level circle", "map_leaf_marker", root, Vector2.Zero, 128f, RgbaColor.White);
+        node.pulse = Picture("Current green pulse", SpriteNames.Dot, root, Vector2.Zero, 150f, PulseColor);
+        node.wave = Picture("Current expanding ring", SpriteNames.Ring, root, Vector2.Zero, 140f, PulseColor);
+        Picture("Node shadow", SpriteNames.MapLeafMarker, root, new Vector2(0f, -6f), 132f, ShadowColor);
+        node.rim = Picture("Node rim", SpriteNames.MapLeafMarker, root, Vector2.Zero, 140f, RgbaColor.White);
+        node.face = Picture("Level circle", SpriteNames.MapLeafMarker, root, Vector2.Zero, 128f, RgbaColor.White);
 
         node.number = new UiText("Level number", root, bold)
         {
@@ -62,12 +62,12 @@ public sealed partial class LevelMapView
         };
         node.number.Place(Centre, Vector2.Zero, new Vector2(73f, 52f));
 
-        var panel = new UiImage("Leaf status panel", root, game.LoadArt("button")) { Type = ImageType.Sliced, Color = StatusPanel };
+        var panel = new UiImage("Leaf status panel", root, game.LoadArt(SpriteNames.Button)) { Type = ImageType.Sliced, Color = StatusPanel };
         panel.Place(Centre, new Vector2(0f, -62f), new Vector2(155f, 28f));
         node.state = new UiText("Level status", root, bold) { FontSize = 14, Color = PlainStatus };
         node.state.Place(Centre, new Vector2(0f, -62f), new Vector2(190f, 26f));
 
-        node.present = Picture("Milestone present", "map_treasure_chest", root, new Vector2(0f, 18f), 104f, RgbaColor.White);
+        node.present = Picture("Milestone present", SpriteNames.MapTreasureChest, root, new Vector2(0f, 18f), 104f, RgbaColor.White);
         node.present.PreserveAspect = true;
         node.present.ActiveSelf = false;
 
@@ -112,7 +112,7 @@ public sealed partial class LevelMapView
 
         node.button.Interactable = unlocked >= level;
         node.button.DisabledColor = node.boss ? BossDisabled : LockedDisabled;
-        node.face.Art = game.LoadArt(boss?.Art ?? "map_leaf_marker");
+        node.face.Art = game.LoadArt(boss?.Art ?? SpriteNames.MapLeafMarker);
         node.face.Color = !node.boss && level > unlocked ? LockedFace : RgbaColor.White;
         node.rim.Color = node.current ? CurrentRim : level < unlocked ? CompleteRim : RgbaColor.Clear;
 

@@ -52,7 +52,7 @@ public sealed partial class LevelMapView : UiElement
         bold = boldFont;
         Canvas canvas = owner.Platform.Canvas;
 
-        var title = new UiImage("Bug Garden title", this, owner.LoadArt("map_bug_garden_title")) { PreserveAspect = true };
+        var title = new UiImage("Bug Garden title", this, owner.LoadArt(SpriteNames.MapBugGardenTitle)) { PreserveAspect = true };
         title.Place(new Vector2(0.5f, 1f), new Vector2(0f, 54f), new Vector2(140f, 70f));
 
         viewport = new UiScrollView("Trail viewport", this) { Horizontal = false, Vertical = false, Inertia = false };
@@ -79,7 +79,7 @@ public sealed partial class LevelMapView : UiElement
     {
         var host = new UiImage("Map home", this) { Color = RgbaColor.Clear, ReceivesTouches = true };
         host.Place(Vector2.Zero, new Vector2(62f, 62f), new Vector2(84f, 84f));
-        var icon = new UiImage("Blue home icon", host, game.LoadArt("map_home_blue")) { PreserveAspect = true };
+        var icon = new UiImage("Blue home icon", host, game.LoadArt(SpriteNames.MapHomeBlue)) { PreserveAspect = true };
         icon.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
         // No button sound here, as on the level nodes.
         _ = new UiButton(host, icon, game.GoHome);

@@ -48,7 +48,7 @@ public static class GameResources
     /// </summary>
     public static T LoadRecord<T>(string resourcePath) where T : class, new()
     {
-        string file = PathOf(resourcePath, ".json");
+        string file = PathOf(resourcePath, AssetCatalog.TuningExtension);
         string text;
         try
         {

@@ -95,10 +95,10 @@ public sealed class AssetLoadingTests : IDisposable
     [Fact]
     public void AMissingFontFallsBackAndNeverFails()
     {
-        FontFace regular = assets.Font(GameAssets.RegularFont);
-        FontFace bold = assets.Font(GameAssets.BoldFont);
+        FontFace regular = assets.Font(AssetCatalog.RegularFont);
+        FontFace bold = assets.Font(AssetCatalog.BoldFont);
         Assert.True(regular.AdvanceOf('A') > 0f);
-        Assert.Same(regular, assets.Font(GameAssets.RegularFont));
+        Assert.Same(regular, assets.Font(AssetCatalog.RegularFont));
         Assert.NotSame(regular, bold);
     }
 

@@ -11,9 +11,6 @@ public sealed class GameAssets
     /// <summary>Small pictures are rasterised this many texels per SVG unit so they stay sharp when scaled up.</summary>
     public const float MaxTexelsPerUnit = 4f;
 
-    public const string RegularFont = "Fonts/DM-Sans";
-    public const string BoldFont = "Fonts/DM-Sans-Bold";
-
     static readonly string[] FallbackFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -46,18 +43,18 @@ public sealed class GameAssets
     public AudioLibrary Audio { get; }
 
     /// <summary>The sprite "Art/" + name. A missing picture is a content error: "Missing art: " + name.</summary>
-    public SpriteArt Art(string name) => LoadSprite("Art/" + name, name);
+    public SpriteArt Art(string name) => LoadSprite(AssetCatalog.ArtFolder + name, name);
 
     /// <summary>A sprite by its full resource path ("MapBugs/…", "Art/star_filled").</summary>
     public SpriteArt Sprite(string resourcePath) => LoadSprite(resourcePath, resourcePath);
 
     /// <summary>Whether "Art/" + name exists, without loading it.</summary>
-    public bool HasArt(string name) => sprites.ContainsKey("Art/" + name) || File.Exists(PathOf("Art/" + name, ".svg"));
+    public bool HasArt(string name) => sprites.ContainsKey(AssetCatalog.ArtFolder + name) || File.Exists(PathOf(AssetCatalog.ArtFolder + name, AssetCatalog.SpriteExtension));
 
     SpriteArt LoadSprite(string resourcePath, string errorName)
     {
         if (sprites.TryGetValue(resourcePath, out SpriteArt? cached)) return cached;
-        string file = PathOf(resourcePath, ".svg");
+        string file = PathOf(resourcePath, AssetCatalog.SpriteExtension);
         string text;
         try
         {
@@ -76,7 +73,7 @@ public sealed class GameAssets
     /// </summary>
     public SpriteArt SpriteFromSvg(string resourcePath, string svgText)
     {
-        string source = resourcePath + ".svg";
+        string source = resourcePath + AssetCatalog.SpriteExtension;
         SvgArtHeader header = SvgArtHeader.Parse(svgText, source);
         float texelsPerUnit = MathF.Min(MaxTexelsPerUnit, MaxTexels / MathF.Max(header.Width, header.Height));
         int w = Math.Max(1, (int)MathF.Round(header.Width * texelsPerUnit));
@@ -104,7 +101,7 @@ public sealed class GameAssets
     public FontFace Font(string resourcePath)
     {
         if (fonts.TryGetValue(resourcePath, out FontFace? cached)) return cached;
-        string own = PathOf(resourcePath, ".ttf");
+        string own = PathOf(resourcePath, AssetCatalog.FontExtension);
         string[] fallbacks = resourcePath.EndsWith("Bold", StringComparison.Ordinal) ? FallbackBoldFonts : FallbackFonts;
         FontFace? face = null;
         foreach (string file in Enumerable.Prepend(fallbacks, own))
@@ -125,7 +122,7 @@ public sealed class GameAssets
     public ShaderProgram? Shader(string resourcePath, IReadOnlyList<string> uniforms)
     {
         if (shaders.TryGetValue(resourcePath, out ShaderProgram? cached)) return cached;
-        string file = PathOf(resourcePath, ".fs");
+        string file = PathOf(resourcePath, AssetCatalog.ShaderExtension);
         ShaderProgram? program = File.Exists(file) ? render.LoadShader(resourcePath, file, uniforms) : null;
         shaders[resourcePath] = program;
         return program;

@@ -7,8 +7,6 @@ namespace Tallowick;
 /// </summary>
 public sealed class AudioLibrary
 {
-    const string Prefix = "Audio/";
-
     readonly IAudioDevice device;
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, Task<AudioClip?>> preparing = new(StringComparer.Ordinal);
@@ -60,7 +58,7 @@ public sealed class AudioLibrary
 
     AudioClip? Load(string resourcePath)
     {
-        string file = GameResources.PathIn(root ?? GameResources.Root, resourcePath, ".wav");
+        string file = GameResources.PathIn(root ?? GameResources.Root, resourcePath, AssetCatalog.ClipExtension);
         if (File.Exists(file))
         {
             try
@@ -72,8 +70,8 @@ public sealed class AudioLibrary
                 return null;
             }
         }
-        if (!resourcePath.StartsWith(Prefix, StringComparison.Ordinal)) return null;
-        string name = resourcePath[Prefix.Length..];
+        if (!resourcePath.StartsWith(AssetCatalog.AudioFolder, StringComparison.Ordinal)) return null;
+        string name = resourcePath[AssetCatalog.AudioFolder.Length..];
         short[]? samples = synthesized.GetOrAdd(name, static n => new Lazy<short[]?>(() => ClipSynthesizer.Render(n))).Value;
         return samples is { Length: > 0 } ? new AudioClip(resourcePath, samples, ClipSynthesizer.SampleRate) : null;
     }

@@ -12,18 +12,18 @@ public static partial class ClipSynthesizer
     // The game asks for "Audio/" + one of these names.
     static readonly (string Name, Func<short[]> Make)[] Clips =
     [
-        ("button", Button),
-        ("launch", Launch),
-        ("recolor", Recolor),
-        ("pop_0", SmallPop0),
-        ("pop_1", SmallPop1),
-        ("pop_2", SmallPop2),
-        ("pop_large", LargePop),
-        ("victory", Victory),
-        ("defeat", Defeat),
-        ("combo", Combo),
-        ("rescue_final", RescueFinal),
-        ("music_loop", MusicLoop),
+        (ClipNames.Button, Button),
+        (ClipNames.Launch, Launch),
+        (ClipNames.Recolor, Recolor),
+        (ClipNames.Pop0, SmallPop0),
+        (ClipNames.Pop1, SmallPop1),
+        (ClipNames.Pop2, SmallPop2),
+        (ClipNames.PopLarge, LargePop),
+        (ClipNames.Victory, Victory),
+        (ClipNames.Defeat, Defeat),
+        (ClipNames.Combo, Combo),
+        (ClipNames.RescueFinal, RescueFinal),
+        (ClipNames.MusicLoop, MusicLoop),
     ];
 
     /// <summary>Every clip name the synthesiser knows.</summary>

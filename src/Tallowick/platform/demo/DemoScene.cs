@@ -56,7 +56,7 @@ public sealed class DemoScene : IGameScene
         Effects = p.Audio.CreateSource();
         Effects.Volume = 0.7f;
         Music = p.Audio.CreateSource();
-        Music.Clip = p.Audio.Clips.Clip("Audio/music_loop");
+        Music.Clip = p.Audio.Clips.Clip(AssetCatalog.AudioFolder + ClipNames.MusicLoop);
         Music.Loop = true;
         Music.Volume = 0.32f;
         Music.Play();
@@ -77,7 +77,7 @@ public sealed class DemoScene : IGameScene
             };
             new SpriteRenderer("Shine", bubble, dot) { LocalPosition = new Vector2(0.3f, -0.3f), UniformScale = 0.6f, SortingOrder = 4, Color = new RgbaColor(1f, 1f, 1f, 0.5f) };
         }
-        ShaderProgram? clip = assets.Shader("Shaders/BoardEntry", ["_BoardEntryY", "_BoardClipEnabled"]);
+        ShaderProgram? clip = assets.Shader(AssetCatalog.BoardEntryShader, ["_BoardEntryY", "_BoardClipEnabled"]);
         entering = new SpriteRenderer("Entering bubble", platform.World.Root, assets.Sprite("Demo/bubble_3"))
         {
             SortingOrder = 3,
@@ -98,7 +98,7 @@ public sealed class DemoScene : IGameScene
     void BuildInterface(GameAssets assets, SpriteArt panel)
     {
         Canvas canvas = platform.Canvas;
-        FontFace regular = assets.Font(GameAssets.RegularFont), bold = assets.Font(GameAssets.BoldFont);
+        FontFace regular = assets.Font(AssetCatalog.RegularFont), bold = assets.Font(AssetCatalog.BoldFont);
 
         var header = new UiImage("Header", canvas, panel) { Type = ImageType.Sliced, Color = Hex("#30395F") };
         header.AnchorMin = new Vector2(0f, 1f);
@@ -152,7 +152,7 @@ public sealed class DemoScene : IGameScene
     {
         clickCount++;
         clicks.SetNumber(clickCount, "N0");
-        Effects.PlayOneShot(platform.Audio.Clips.Clip("Audio/button"));
+        Effects.PlayOneShot(platform.Audio.Clips.Clip(AssetCatalog.AudioFolder + ClipNames.Button));
     }
 
     void Layout()

@@ -35,7 +35,7 @@ public sealed class StressScene : IGameScene
             LocalScale = new Vector2(backdrop.HalfWidth * 2f / sky.UnitWidth, backdrop.OrthographicSize * 2f / sky.UnitHeight),
         };
 
-        ShaderProgram? clip = assets.Shader("Shaders/BoardEntry", ["_BoardEntryY", "_BoardClipEnabled"]);
+        ShaderProgram? clip = assets.Shader(AssetCatalog.BoardEntryShader, ["_BoardEntryY", "_BoardClipEnabled"]);
         var clipped = new Material(Material.Default, "Sprites-Default (Board entry)", clip);
         int entryY = ShaderProperty.Id("_BoardEntryY"), enabled = ShaderProperty.Id("_BoardClipEnabled");
         for (int i = 0; i < Bubbles; i++)
@@ -54,7 +54,7 @@ public sealed class StressScene : IGameScene
         for (int i = 0; i < Particles; i++)
             particles[i] = new SpriteRenderer("Particle", p.World.Root, dot) { SortingOrder = 7, UniformScale = 0.4f, Color = new RgbaColor(1f, 0.9f, 0.5f, 0.7f) };
 
-        FontFace bold = assets.Font(GameAssets.BoldFont);
+        FontFace bold = assets.Font(AssetCatalog.BoldFont);
         for (int i = 0; i < Images; i++)
         {
             var image = new UiImage("Image " + i, p.Canvas, panel) { Type = i < 10 ? ImageType.Sliced : ImageType.Simple, Color = new RgbaColor(0.3f, 0.4f, 0.6f, 0.6f) };
