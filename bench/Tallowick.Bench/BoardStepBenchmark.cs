@@ -20,7 +20,7 @@ public class BoardStepBenchmark
     BoardModel board = null!;
 
     [IterationSetup]
-    public void NewBoard() => board = new BoardModel(FullBoard, 8f, -1000f, 20261223, null, 5);
+    public void NewBoard() => board = new BoardModel(FullBoard, 8f, -1000f, 20261223, 5);
 
     [Benchmark]
     public void Step() => board.Step(Dt);

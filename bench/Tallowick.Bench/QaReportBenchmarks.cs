@@ -21,7 +21,7 @@ public class QaReportBenchmarks
         var preferences = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName), DiskFileSystem.Instance);
         preferences.SetInt("tw.tutorial", 1);
         var economy = new EconomySession(new EconomyConfig(), new PreferenceEconomyStore(preferences), new UnavailableRewardedAdService());
-        var config = RoundConfig.Load();
+        var config = RoundConfigAsset.Load();
         config.totalBubbles = 105;
         config.startingRows = 15;
         config.descentSpeed = 0f;

@@ -14,7 +14,7 @@ public class ShotBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        config = RoundConfig.Load();
+        config = RoundConfigAsset.Load();
         aim = new AutoAim();
         fixture = ShotFixture.Build();
     }

@@ -15,7 +15,7 @@ static class ShotFixture
     public static BoardModel Build()
     {
         var config = new RoundConfig { descentSpeed = 0f, beesPerRound = 0 };
-        var board = new BoardModel(config, Simulation.EntryLine, Simulation.DangerLine, 1, null, 1);
+        var board = new BoardModel(config, Simulation.EntryLine, Simulation.DangerLine, 1, 1);
         board.ClearBubbles();
         for (int i = 0; i < 3; i++)
             board.PlaceBubble(i, new Vector2((i - 1) * config.spacing, 0f));

@@ -6,6 +6,11 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == Simulation.Command)
             return Simulation.Run(args[1..], Console.Out, Console.Error);
-        return GameLauncher.Run(args, options => new GameView(options));
+        return GameLauncher.Run(args, options => options.Setup switch
+        {
+            DemoScene.Setup => new DemoScene(),
+            StressScene.Setup => new StressScene(),
+            _ => new GameView(options),
+        });
     }
 }

@@ -136,7 +136,7 @@ public sealed partial class GameView
 
     void BuildBossLine(BossPattern boss)
     {
-        bossPortrait = Img("Boss portrait", boss.Art, hud!, new Vector2(103f, -223f), new Vector2(52f, 52f), new Vector2(0f, 1f));
+        bossPortrait = Img("Boss portrait", SpriteNames.Boss(boss.Kind), hud!, new Vector2(103f, -223f), new Vector2(52f, 52f), new Vector2(0f, 1f));
         bossStatus = Label("Boss status", "", hud!, new Vector2(40f, -246f), new Vector2(490f, 26f), 15, new Vector2(0.5f, 1f), Cream, bold: true);
         bossStatus.Outline = TextOutline;
     }

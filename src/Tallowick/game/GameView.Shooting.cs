@@ -63,7 +63,7 @@ public sealed partial class GameView
         nextBubble.Color = BubbleTint(swapToColor);
         nextBubble.SizeDelta = new Vector2(size, size);
         Vector2 from = swapButton.Host.CanvasPointAt(new Vector2(0.5f, 0.5f));
-        nextBubble.AnchoredPosition = (canvas.ScreenToCanvas(centre - turned) - from) / nextBubble.Parent!.LayoutScale;
+        nextBubble.AnchoredPosition = (canvas.ScreenToCanvas(centre - turned) - from) / nextBubble.Parent!.CanvasScale;
     }
 
     /// <summary>Fires where the shared automatic aim finds the best group, as automatic play does.</summary>

@@ -3,14 +3,14 @@ namespace Tallowick;
 // Sound: the effects channel with its clip cache, the rescue jingle, the music, and vibration.
 public sealed partial class GameView
 {
-    const string MusicClip = AssetCatalog.AudioFolder + ClipNames.MusicLoop;
+    const string MusicClip = ResourceKinds.AudioFolder + ClipNames.MusicLoop;
     const float PopVolume = 0.7f;
     // The effects of a round, made ahead on worker threads so the first pop does not stall a frame synthesising.
     static readonly string[] RoundSoundClips =
     [
-        AssetCatalog.AudioFolder + ClipNames.Button, AssetCatalog.AudioFolder + ClipNames.Launch, AssetCatalog.AudioFolder + ClipNames.Recolor,
-        AssetCatalog.AudioFolder + ClipNames.Pop0, AssetCatalog.AudioFolder + ClipNames.Pop1, AssetCatalog.AudioFolder + ClipNames.Pop2,
-        AssetCatalog.AudioFolder + ClipNames.PopLarge,
+        ResourceKinds.AudioFolder + ClipNames.Button, ResourceKinds.AudioFolder + ClipNames.Launch, ResourceKinds.AudioFolder + ClipNames.Recolor,
+        ResourceKinds.AudioFolder + ClipNames.Pop0, ResourceKinds.AudioFolder + ClipNames.Pop1, ResourceKinds.AudioFolder + ClipNames.Pop2,
+        ResourceKinds.AudioFolder + ClipNames.PopLarge,
     ];
 
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
@@ -32,7 +32,7 @@ public sealed partial class GameView
         sfx.Mute = !soundOn;
         rescueAudio = audio.CreateSource();
         rescueAudio.Volume = 0.65f;
-        rescueAudio.Clip = audio.Clips.Clip(AssetCatalog.AudioFolder + ClipNames.RescueFinal);
+        rescueAudio.Clip = audio.Clips.Clip(ResourceKinds.AudioFolder + ClipNames.RescueFinal);
         music = audio.CreateSource();
         music.Loop = true;
         music.Volume = 0.32f;
@@ -61,7 +61,7 @@ public sealed partial class GameView
         if (!soundOn) return;
         if (!clips.TryGetValue(name, out AudioClip? clip))
         {
-            clip = platform.Audio.Clips.Clip(AssetCatalog.AudioFolder + name);
+            clip = platform.Audio.Clips.Clip(ResourceKinds.AudioFolder + name);
             clips[name] = clip;
         }
         sfx.PlayOneShot(clip, name.StartsWith("pop", StringComparison.Ordinal) ? PopVolume : 1f);

@@ -18,9 +18,10 @@ public sealed partial class GameView
     {
         platform = p;
         canvas = p.Canvas;
+        p.Audio.Clips.Synthesize = ClipSynthesizer.Render;
 
         // Display settings (frame rate, no vertical sync) belong to the window host.
-        config ??= RoundConfig.Load();
+        config ??= RoundConfigAsset.Load();
         regularFont = p.Assets.Font(AssetCatalog.RegularFont);
         boldFont = p.Assets.Font(AssetCatalog.BoldFont);
 

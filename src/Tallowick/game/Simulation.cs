@@ -39,7 +39,7 @@ public static class Simulation
     /// <summary>Plays one round of level with seed to its end (or the time limit) and reports it.</summary>
     public static RoundResult PlayRound(RoundConfig config, long level, int seed, AutoAim aim)
     {
-        var board = new BoardModel(config, EntryLine, DangerLine, seed, null, level);
+        var board = new BoardModel(config, EntryLine, DangerLine, seed, level);
         int shots = 0;
         int steps = 0;
         int stepsSinceShot = 0;
@@ -62,7 +62,7 @@ public static class Simulation
     {
         try
         {
-            config = RoundConfig.Load();
+            config = RoundConfigAsset.Load();
             return true;
         }
         catch (AssetException e)

@@ -112,7 +112,7 @@ public sealed partial class LevelMapView
 
         node.button.Interactable = unlocked >= level;
         node.button.DisabledColor = node.boss ? BossDisabled : LockedDisabled;
-        node.face.Art = game.LoadArt(boss?.Art ?? SpriteNames.MapLeafMarker);
+        node.face.Art = game.LoadArt(boss is null ? SpriteNames.MapLeafMarker : SpriteNames.Boss(boss.Kind));
         node.face.Color = !node.boss && level > unlocked ? LockedFace : RgbaColor.White;
         node.rim.Color = node.current ? CurrentRim : level < unlocked ? CompleteRim : RgbaColor.Clear;
 

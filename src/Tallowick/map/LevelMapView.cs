@@ -142,7 +142,7 @@ public sealed partial class LevelMapView : UiElement
 
     public bool Dragging => dragging;
 
-    internal override void Tick(float dt)
+    protected override void Tick(float dt)
     {
         dt = MathF.Min(dt, 0.05f);
         if (!dragging && MathF.Abs(velocity) > 0.005f)

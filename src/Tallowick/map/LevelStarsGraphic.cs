@@ -77,7 +77,7 @@ public sealed class LevelStarsGraphic : UiElement
         }
     }
 
-    internal override void Tick(float dt)
+    protected override void Tick(float dt)
     {
         if (!animate) return;
         Refresh();

@@ -25,7 +25,7 @@ public sealed class MapDragInput
     void BeginDrag() => Map.BeginDrag();
 
     // Canvas distance into the viewport's own reference pixels.
-    void Drag(System.Numerics.Vector2 canvasDelta, float frameTime) => Map.Drag(canvasDelta.Y / viewport.LayoutScale.Y, frameTime);
+    void Drag(System.Numerics.Vector2 canvasDelta, float frameTime) => Map.Drag(canvasDelta.Y / viewport.CanvasScale.Y, frameTime);
 
     void EndDrag() => Map.EndDrag();
 

@@ -11,10 +11,10 @@ static class BoardFixture
 
     /// <summary>A board whose danger line is far enough away that nothing is lost for minutes of play.</summary>
     public static BoardModel Roomy(RoundConfig? config = null, int seed = 1234, long level = 1) =>
-        new(config ?? new RoundConfig(), EntryY, -1000f, seed, null, level);
+        new(config ?? new RoundConfig(), EntryY, -1000f, seed, level);
 
     public static BoardModel Create(RoundConfig? config = null, int seed = 1234, long level = 1) =>
-        new(config ?? new RoundConfig(), EntryY, DangerY, seed, null, level);
+        new(config ?? new RoundConfig(), EntryY, DangerY, seed, level);
 
     public static void Run(BoardModel board, float seconds, float dt = Dt)
     {

@@ -9,7 +9,7 @@ public sealed class BoardOutcomeTests
     [Fact]
     public void TheRoundIsLostInTheStepWhenALowerEdgeReachesTheDangerLine()
     {
-        var board = new BoardModel(Exact, 0f, -1f, 5, null, 1);
+        var board = new BoardModel(Exact, 0f, -1f, 5, 1);
         var ended = new List<RoundState>();
         board.Ended += ended.Add;
 
@@ -30,7 +30,7 @@ public sealed class BoardOutcomeTests
     [Fact]
     public void ALostRoundIsFinal()
     {
-        var board = new BoardModel(Exact, 0f, -1f, 5, null, 1);
+        var board = new BoardModel(Exact, 0f, -1f, 5, 1);
         board.Shots.Add(new Shot());
         for (int i = 0; i < 512; i++) board.Step(ExactDt);
         string final = BoardFixture.Describe(board);

@@ -64,7 +64,7 @@ public class DetachmentTests
     {
         var config = StillConfig();
         config.hooks = new HookSettings { enabled = hooks };
-        var board = new BoardModel(config, EntryY, DangerY, 7, null, 1);
+        var board = new BoardModel(config, EntryY, DangerY, 7, 1);
         board.ClearBubbles();
         int c = board.CurrentColor;
         board.PlaceBubble(Other(board, 1), new Vector2(-Spacing, 3f + RowHeight));

@@ -10,7 +10,7 @@ public class FireTests
     {
         var config = StillConfig();
         config.fireCooldown = cooldown;
-        var board = new BoardModel(config, EntryY, DangerY, 7, null, 1);
+        var board = new BoardModel(config, EntryY, DangerY, 7, 1);
         board.ClearBubbles();
         board.PlaceBubble(0, new Vector2(0f, 3f));
         board.PlaceBubble(1, new Vector2(Spacing, 3f));

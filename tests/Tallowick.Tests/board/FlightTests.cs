@@ -69,7 +69,7 @@ public class FlightTests
     public void AQueryThatBouncesNineTimesEndsAtItsTenthWallContact()
     {
         // A field tall enough that the path never reaches the top line in time.
-        var board = new BoardModel(StillConfig(), 40f, DangerY, 7, null, 1);
+        var board = new BoardModel(StillConfig(), 40f, DangerY, 7, 1);
         board.ClearBubbles();
 
         var trace = board.QueryTrajectory(Muzzle, Aim(72f), Path);
@@ -89,7 +89,7 @@ public class FlightTests
     [Fact]
     public void AVerticalShotNeverMeetsAWallAndEndsAfterItsLifetime()
     {
-        var board = new BoardModel(StillConfig(), 100f, DangerY, 7, null, 1);
+        var board = new BoardModel(StillConfig(), 100f, DangerY, 7, 1);
         board.ClearBubbles();
         Assert.Equal(float.PositiveInfinity, board.WallTime(Muzzle, new Vector2(0f, 22f)));
 
@@ -138,7 +138,7 @@ public class FlightTests
     {
         // A fast descent (10 units/s, slowed to 4) makes the two speeds tell apart clearly.
         var config = new RoundConfig { descentSpeed = 10f, beesPerRound = 0 };
-        var board = new BoardModel(config, EntryY, DangerY, 7, null, 1);
+        var board = new BoardModel(config, EntryY, DangerY, 7, 1);
         board.ClearBubbles();
         board.PlaceBubble(0, new Vector2(0f, 2f));
         board.SlowRemaining = 0.2f;

@@ -12,7 +12,7 @@ public class LandingPreviewTests
     static BoardModel SeededBoard(int seed)
     {
         var config = new RoundConfig { totalBubbles = 42, startingRows = 6, beesPerRound = 0 };
-        var board = new BoardModel(config, 5.525f, -4.875f, seed, null, 1);
+        var board = new BoardModel(config, 5.525f, -4.875f, seed, 1);
         for (int i = 0; i < 16 * 120; i++)
             board.Step(Step);
         return board;

@@ -133,7 +133,7 @@ public class LandingTests
     {
         // A full row between lines so close that every place above or below it is outside the field,
         // and the places beside its ends are outside the walls.
-        var board = new BoardModel(StillConfig(), 0.2f, -0.6f, 7, null, 1);
+        var board = new BoardModel(StillConfig(), 0.2f, -0.6f, 7, 1);
         board.ClearBubbles();
         for (int i = 0; i < 7; i++)
             board.PlaceBubble(Other(board, 1 + i % 4), new Vector2(Spacing * (i - 3), 0f));

@@ -119,7 +119,7 @@ public class MatchingTests
         // The whole supply is one opening row, cleared away; only the pair is left.
         var config = StillConfig();
         config.totalBubbles = 7;
-        var board = new BoardModel(config, EntryY, DangerY, 7, null, 1);
+        var board = new BoardModel(config, EntryY, DangerY, 7, 1);
         board.ClearBubbles();
         int c = board.CurrentColor;
         board.PlaceBubble(c, new Vector2(-Spacing / 2, PairY));

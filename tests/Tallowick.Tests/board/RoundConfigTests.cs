@@ -24,7 +24,7 @@ public sealed class RoundConfigTests
     [Fact]
     public void TheShippedAssetLoadsByResourcePath()
     {
-        RoundConfig config = RoundConfig.Load();
+        RoundConfig config = RoundConfigAsset.Load();
 
         Assert.NotNull(config.hooks);
         Assert.Equal(84, config.totalBubbles);

@@ -15,7 +15,7 @@ public class RoundSoakTests
         int shots = 0;
         for (int level = 1; level <= 40; level++)
         {
-            var board = new BoardModel(config, Simulation.EntryLine, Simulation.DangerLine, 1000 + level, null, level);
+            var board = new BoardModel(config, Simulation.EntryLine, Simulation.DangerLine, 1000 + level, level);
             int ended = 0;
             board.Ended += _ => ended++;
             float clock = 0f;

@@ -16,7 +16,7 @@ static class ShotFixture
     /// <summary>A board cleared of its opening row, holding only the given (colour, x, y) bubbles in that order.</summary>
     public static BoardModel Build(params (int color, float x, float y)[] bubbles)
     {
-        var board = new BoardModel(StillConfig(), EntryY, DangerY, 7, null, 1);
+        var board = new BoardModel(StillConfig(), EntryY, DangerY, 7, 1);
         board.ClearBubbles();
         foreach (var (color, x, y) in bubbles)
             board.PlaceBubble(color, new Vector2(x, y));

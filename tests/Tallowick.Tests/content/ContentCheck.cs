@@ -36,18 +36,18 @@ public static class ContentCheck
             if (!File.Exists(Path.Combine(assetsFolder, file))) missing.Add(file);
         }
 
-        foreach (string name in SpriteNames.All) Require(AssetCatalog.ArtFolder + name + AssetCatalog.SpriteExtension);
+        foreach (string name in SpriteNames.All) Require(ResourceKinds.ArtFolder + name + ResourceKinds.SpriteExtension);
         foreach (string name in ClipNames.All)
         {
-            string file = AssetCatalog.AudioFolder + name + AssetCatalog.ClipExtension;
+            string file = ResourceKinds.AudioFolder + name + ResourceKinds.ClipExtension;
             if (synthesizedClips.Contains(name)) requested.Add(file);
             else Require(file);
         }
-        foreach (string font in AssetCatalog.Fonts) requested.Add(font + AssetCatalog.FontExtension);
-        foreach (string shader in AssetCatalog.Shaders) Require(shader + AssetCatalog.ShaderExtension);
+        foreach (string font in AssetCatalog.Fonts) requested.Add(font + ResourceKinds.FontExtension);
+        foreach (string shader in AssetCatalog.Shaders) Require(shader + ResourceKinds.ShaderExtension);
         foreach (TuningAsset asset in AssetCatalog.TuningAssets)
         {
-            string file = asset.ResourcePath + AssetCatalog.TuningExtension;
+            string file = asset.ResourcePath + ResourceKinds.TuningExtension;
             Require(file);
             string path = Path.Combine(assetsFolder, file);
             if (File.Exists(path)) tuningProblems.AddRange(CheckTuning(file, File.ReadAllText(path), asset.Record));
@@ -119,7 +119,7 @@ public static class ContentCheck
 
     static string Described(string at) => at.Length == 0 ? "the file" : $"\"{at}\"";
 
-    static bool IsRecord(Type type) => type.IsClass && type != typeof(string) && type.Assembly == typeof(AssetCatalog).Assembly;
+    static bool IsRecord(Type type) => type.IsClass && type != typeof(string) && (type.Assembly == typeof(AssetCatalog).Assembly || type.Assembly == typeof(RoundConfig).Assembly);
 
     static Type? ListItemRecord(Type type)
     {

@@ -38,8 +38,8 @@ public sealed class ContentCheckTests : IDisposable
     }
 
     [Theory]
-    [InlineData(RoundConfig.ResourcePath, "seed")]
-    [InlineData(RoundConfig.ResourcePath, "hooks.particleBudget")]
+    [InlineData(RoundConfigAsset.ResourcePath, "seed")]
+    [InlineData(RoundConfigAsset.ResourcePath, "hooks.particleBudget")]
     [InlineData(EconomyConfig.ResourcePath, "bundles[2].quantity")]
     [InlineData(OnlineServiceSettings.ResourcePath, "privacyPolicyRevision")]
     public void ATuningKeyLeftOutIsReported(string asset, string key)
@@ -86,7 +86,7 @@ public sealed class ContentCheckTests : IDisposable
     {
         foreach (string font in AssetCatalog.Fonts)
         {
-            string file = GameResources.PathOf(font, AssetCatalog.FontExtension);
+            string file = GameResources.PathOf(font, ResourceKinds.FontExtension);
             Skip.IfNot(File.Exists(file), $"{font} was not fetched (no npm or no network at build time); the game falls back to a system sans font");
             byte[] head = File.ReadAllBytes(file)[..4];
             Assert.Equal(new byte[] { 0, 1, 0, 0 }, head); // a TrueType outline font

@@ -26,7 +26,7 @@ sealed class GameViewFixture : IDisposable
         if (intoRound) Preferences.SetInt("tw.tutorial", 1);
         settings?.Invoke(Preferences);
         var economy = new EconomySession(walletAvailable ? GameResources.LoadRecord<EconomyConfig>(EconomyConfig.ResourcePath) : null, new MemoryEconomyStore(), new UnavailableRewardedAdService());
-        RoundConfig config = RoundConfig.Load();
+        RoundConfig config = RoundConfigAsset.Load();
         config.seed = Seed;
         tune?.Invoke(config);
         View = new GameView(new LaunchOptions { Setup = setup }, Preferences, economy) { Config = config, QaDirectory = this.home.Path };

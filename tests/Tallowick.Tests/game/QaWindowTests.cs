@@ -37,7 +37,7 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(GameView.NoDanger, state.GetProperty("dangerSeconds").GetSingle());
         Assert.Equal(1f, state.GetProperty("descentScale").GetSingle());
         Assert.Equal(0, state.GetProperty("bubbles").GetArrayLength());
-        Assert.Equal(RoundConfig.Load().totalBubbles, Mechanics(state).GetProperty("authoredSupply").GetInt32());
+        Assert.Equal(RoundConfigAsset.Load().totalBubbles, Mechanics(state).GetProperty("authoredSupply").GetInt32());
         Assert.False(Mechanics(state).GetProperty("prediction").GetProperty("hasLanding").GetBoolean());
 
         state = Send("mechanics-level:1");

@@ -63,7 +63,7 @@ public sealed class LevelMapViewTests
         LevelMapView map = Map(game);
         LevelMapView.Node boss = NodeOf(map, 9), present = NodeOf(map, 10), plain = NodeOf(map, 8);
         Assert.Equal("BOSS · PLAY", boss.state.Text);
-        Assert.Equal(game.View.LoadArt(BossPattern.ForLevel(9)!.Art), boss.face.Art);
+        Assert.Equal(game.View.LoadArt(SpriteNames.Boss(BossPattern.ForLevel(9)!.Kind)), boss.face.Art);
         Assert.Equal(-32f, boss.number.AnchoredPosition.Y);
         Assert.True(present.present.ActiveSelf);
         Assert.Equal(-41f, present.number.AnchoredPosition.Y);

@@ -2,7 +2,7 @@ namespace Tallowick.Tests;
 
 public sealed class ClipSynthesizerTests
 {
-    const double Rate = ClipSynthesizer.SampleRate;
+    const double Rate = Synth.SampleRate;
 
     // Every clip the game asks for, with the length it should have: short effects stay short so they
     // can overlap in quick play; the rescue jingle is about two seconds because it holds back the

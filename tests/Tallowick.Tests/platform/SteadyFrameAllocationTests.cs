@@ -2,13 +2,13 @@ namespace Tallowick.Tests;
 
 public sealed class SteadyFrameAllocationTests
 {
-    public static TheoryData<string> Scenes => new() { GameLauncher.DemoSetup, GameLauncher.StressSetup };
+    public static TheoryData<string> Scenes => new() { DemoScene.Setup, StressScene.Setup };
 
     [Theory]
     [MemberData(nameof(Scenes))]
     public void ASteadyFrameAllocatesNothing(string setup)
     {
-        IGameScene scene = setup == GameLauncher.DemoSetup ? new DemoScene() : new StressScene();
+        IGameScene scene = setup == DemoScene.Setup ? new DemoScene() : new StressScene();
         var host = new HeadlessHost(scene);
         host.Run(2f);
 

@@ -27,7 +27,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     SKBitmap Screenshot(int width, int height)
     {
         string shot = Path.Combine(folder, $"demo-{width}x{height}.png");
-        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --size {width}x{height} --frames 20 --screenshot {shot}");
+        var (exit, output) = RunGame($"{DemoScene.Setup} --size {width}x{height} --frames 20 --screenshot {shot}");
         Assert.True(exit == 0, output);
         SKBitmap image = SKBitmap.Decode(shot);
         Assert.Equal((width, height), (image.Width, image.Height));
@@ -61,7 +61,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         string shot = Path.Combine(folder, "entry.png");
         // At frame 90 the entering bubble (colour 64DAFA, 41 px across) is centred on the entry line, which
         // lies 2.5 units above the middle at 72 px a unit: window row 300.
-        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 90 --screenshot {shot}");
+        var (exit, output) = RunGame($"{DemoScene.Setup} --frames 90 --screenshot {shot}");
         Assert.True(exit == 0, output);
         using SKBitmap image = SKBitmap.Decode(shot);
         SKColor below = Pixel(image, 262, 318), above = Pixel(image, 262, 282);
@@ -89,7 +89,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         string output = "";
         long allocated = SteadyAllocation.Least(() =>
         {
-            (int exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 300 --uncapped --measure");
+            (int exit, output) = RunGame($"{DemoScene.Setup} --frames 300 --uncapped --measure");
             Assert.True(exit == 0, output);
             return output.Contains("managed allocation 0 B", StringComparison.Ordinal) ? 0 : 1;
         });
@@ -101,7 +101,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
         Skip.IfNot(File.Exists(Tallowick.Tests.Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
-        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 600", soFar =>
+        var (exit, output) = RunGame($"{DemoScene.Setup} --frames 600", soFar =>
         {
             string window = WaitForRunningWindow(soFar);
             // raylib polls once a frame: hold each step across frames (window-testing notes).
@@ -121,7 +121,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
         Skip.IfNot(File.Exists(Tallowick.Tests.Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
         string shot = Path.Combine(folder, "resized.png");
-        var (exit, output) = RunGame($"{GameLauncher.DemoSetup} --frames 240 --screenshot {shot}", soFar =>
+        var (exit, output) = RunGame($"{DemoScene.Setup} --frames 240 --screenshot {shot}", soFar =>
         {
             string window = WaitForRunningWindow(soFar);
             Xdotool($"windowsize {window} 450 900");

@@ -1,0 +1,67 @@
+namespace Tallowick;
+
+public enum BossKind
+{
+    None = 0,
+    StagBeetle = 1,
+    Mantis = 2,
+    Hornet = 3,
+}
+
+/// <summary>The fixed picture that a boss level supplies instead of generated rows.</summary>
+public sealed class BossPattern
+{
+    public static readonly BossPattern StagBeetle = new(BossKind.StagBeetle,
+    [
+        ".G...G.", "G.....G", "G.G.G.G", ".GGGGG.", "..PGP..", "G.GGG.G",
+        ".GG.GG.", "G.G.G.G", ".GG.GG.", "G.GGG.G", ".G...G.", "..G.G..",
+    ]);
+
+    public static readonly BossPattern Mantis = new(BossKind.Mantis,
+    [
+        ".G...G.", "G..G..G", "G.PGP.G", ".G.G.G.", "..GGG..", ".G.G.G.",
+        "G..G..G", "...G...", "..GGG..", ".G.G.G.", "G..G..G", "...G...",
+    ]);
+
+    public static readonly BossPattern Hornet = new(BossKind.Hornet,
+    [
+        "..G.G..", "...G...", "..PGP..", "GG.G.GG", "GGGGGGG", "..GGG..",
+        "GG.G.GG", ".GGGGG.", ".......", "..GGG..", ".......", "...G...",
+    ]);
+
+    readonly string[] rows;
+
+    BossPattern(BossKind kind, string[] rows)
+    {
+        Kind = kind;
+        this.rows = rows;
+    }
+
+    public BossKind Kind { get; }
+    public int RowCount => rows.Length;
+    public int Columns => rows[0].Length;
+
+    public static BossPattern? ForLevel(long level) => level switch
+    {
+        9 => StagBeetle,
+        19 => Mantis,
+        29 => Hornet,
+        _ => null,
+    };
+
+    /// <summary>Colour of a supplied bubble; the first supplied row takes the bottom string.</summary>
+    public int ColorAt(int supplyRow, int column, int columns)
+    {
+        int width = Columns;
+        int patternColumn = columns > 1
+            ? (int)Math.Round((width - 1) * (double)column / (columns - 1), MidpointRounding.ToEven)
+            : width / 2;
+        string line = rows[RowCount - 1 - StrategicRowGenerator.PositiveMod(supplyRow, RowCount)];
+        return line[Math.Clamp(patternColumn, 0, width - 1)] switch
+        {
+            'G' => 1,
+            'P' => 4,
+            _ => 0,
+        };
+    }
+}

@@ -1,0 +1,130 @@
+namespace Tallowick;
+
+/// <summary>
+/// Loads sprites, fonts, the clip shader and sound clips by resource path, each once for the life of the
+/// process. Sprites are SVG files under assets/Art; the render device rasterises them.
+/// </summary>
+public sealed class GameAssets
+{
+    /// <summary>Longest side of a rasterised sprite, in texels; enough for a full-screen panel on a phone-sized window.</summary>
+    public const int MaxTexels = 1024;
+    /// <summary>Small pictures are rasterised this many texels per SVG unit so they stay sharp when scaled up.</summary>
+    public const float MaxTexelsPerUnit = 4f;
+
+    static readonly string[] FallbackFonts =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+    ];
+    static readonly string[] FallbackBoldFonts =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+    ];
+
+    readonly IRenderDevice render;
+    readonly Dictionary<string, SpriteArt> sprites = new(StringComparer.Ordinal);
+    readonly Dictionary<string, FontFace> fonts = new(StringComparer.Ordinal);
+    readonly Dictionary<string, ShaderProgram?> shaders = new(StringComparer.Ordinal);
+
+    readonly string? root;
+
+    /// <param name="root">The assets folder; by default the one beside the executable.</param>
+    public GameAssets(IRenderDevice render, AudioLibrary audio, string? root = null)
+    {
+        this.render = render;
+        Audio = audio;
+        this.root = root;
+    }
+
+    string PathOf(string resourcePath, string extension) =>
+        GameResources.PathIn(root ?? GameResources.Root, resourcePath, extension);
+
+    public AudioLibrary Audio { get; }
+
+    /// <summary>The sprite "Art/" + name. A missing picture is a content error: "Missing art: " + name.</summary>
+    public SpriteArt Art(string name) => LoadSprite(ResourceKinds.ArtFolder + name, name);
+
+    /// <summary>A sprite by its full resource path ("MapBugs/…", "Art/star_filled").</summary>
+    public SpriteArt Sprite(string resourcePath) => LoadSprite(resourcePath, resourcePath);
+
+    /// <summary>Whether "Art/" + name exists, without loading it.</summary>
+    public bool HasArt(string name) => sprites.ContainsKey(ResourceKinds.ArtFolder + name) || File.Exists(PathOf(ResourceKinds.ArtFolder + name, ResourceKinds.SpriteExtension));
+
+    SpriteArt LoadSprite(string resourcePath, string errorName)
+    {
+        if (sprites.TryGetValue(resourcePath, out SpriteArt? cached)) return cached;
+        string file = PathOf(resourcePath, ResourceKinds.SpriteExtension);
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetException("Missing art: " + errorName, e);
+        }
+        return SpriteFromSvg(resourcePath, text);
+    }
+
+    /// <summary>
+    /// Makes a sprite from SVG text the game generated and keeps it under a resource path, so later loads of
+    /// that path find it (pictures drawn in code at start-up).
+    /// </summary>
+    public SpriteArt SpriteFromSvg(string resourcePath, string svgText)
+    {
+        string source = resourcePath + ResourceKinds.SpriteExtension;
+        SvgArtHeader header = SvgArtHeader.Parse(svgText, source);
+        float texelsPerUnit = MathF.Min(MaxTexelsPerUnit, MaxTexels / MathF.Max(header.Width, header.Height));
+        int w = Math.Max(1, (int)MathF.Round(header.Width * texelsPerUnit));
+        int h = Math.Max(1, (int)MathF.Round(header.Height * texelsPerUnit));
+        GameTexture texture = render.CreateArtTexture(source, svgText, w, h);
+        var art = new SpriteArt(resourcePath, texture, header.Width, header.Height, header.Borders);
+        sprites[resourcePath] = art;
+        return art;
+    }
+
+    /// <summary>
+    /// Frees a sprite made by <see cref="SpriteFromSvg"/> (pictures generated for one use, at tear-down);
+    /// a later load of its path makes it again.
+    /// </summary>
+    public void Release(string resourcePath)
+    {
+        if (!sprites.Remove(resourcePath, out SpriteArt? art)) return;
+        render.DestroyTexture(art.Texture);
+    }
+
+    /// <summary>
+    /// "Fonts/DM-Sans" or "Fonts/DM-Sans-Bold". When the game's font is absent a system sans face stands in,
+    /// and failing that the device's built-in one: a missing font never stops the game.
+    /// </summary>
+    public FontFace Font(string resourcePath)
+    {
+        if (fonts.TryGetValue(resourcePath, out FontFace? cached)) return cached;
+        string own = PathOf(resourcePath, ResourceKinds.FontExtension);
+        string[] fallbacks = resourcePath.EndsWith("Bold", StringComparison.Ordinal) ? FallbackBoldFonts : FallbackFonts;
+        FontFace? face = null;
+        foreach (string file in Enumerable.Prepend(fallbacks, own))
+        {
+            if (!File.Exists(file)) continue;
+            face = render.LoadFont(resourcePath, file);
+            break;
+        }
+        face ??= render.BuiltInFont(resourcePath);
+        fonts[resourcePath] = face;
+        return face;
+    }
+
+    /// <summary>
+    /// The program of a shader resource ("Shaders/BoardEntry" → assets/Shaders/BoardEntry.fs), or null when it
+    /// is missing or does not build; callers then draw as if it were not asked for.
+    /// </summary>
+    public ShaderProgram? Shader(string resourcePath, IReadOnlyList<string> uniforms)
+    {
+        if (shaders.TryGetValue(resourcePath, out ShaderProgram? cached)) return cached;
+        string file = PathOf(resourcePath, ResourceKinds.ShaderExtension);
+        ShaderProgram? program = File.Exists(file) ? render.LoadShader(resourcePath, file, uniforms) : null;
+        shaders[resourcePath] = program;
+        return program;
+    }
+}
