@@ -15,7 +15,7 @@ static class ShotFixture
     public static BoardModel Build()
     {
         var config = new RoundConfig { descentSpeed = 0f, beesPerRound = 0 };
-        var board = new BoardModel(config, Simulation.EntryLine, Simulation.DangerLine, 1, 1);
+        var board = new BoardModel(config, Simulation.Field.EntryLine, Simulation.Field.DangerLine, 1, 1);
         board.ClearBubbles();
         for (int i = 0; i < 3; i++)
             board.PlaceBubble(i, new Vector2((i - 1) * config.spacing, 0f));
@@ -25,7 +25,7 @@ static class ShotFixture
     /// <summary>Fires, flies and lands one ball, then removes it again; returns the landed ball's id.</summary>
     public static int FireAndLand(BoardModel board)
     {
-        board.Fire(Simulation.Muzzle, Vector2.UnitY);
+        board.Fire(Simulation.Field.Muzzle, Vector2.UnitY);
         for (int i = 0; i < StepsPerShot; i++)
             board.Step(Step);
         var bubbles = board.Bubbles;

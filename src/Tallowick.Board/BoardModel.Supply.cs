@@ -4,10 +4,6 @@ namespace Tallowick;
 
 public sealed partial class BoardModel
 {
-    static readonly int[] FullPalette = [0, 1, 2, 3, 4];
-    static readonly int[] TwoColorPalette = [0, 1];
-    static readonly int[] GiftPalette = [0, 1, 4];
-
     int[]? previousRowColors;
     int[]? rowColors;
 
@@ -15,12 +11,12 @@ public sealed partial class BoardModel
     public int StrategicRowsGenerated { get; private set; }
 
     /// <summary>Regular ball colours: two on the stag-beetle level, five elsewhere.</summary>
-    public int RegularColorCount => BossType == BossKind.StagBeetle ? 2 : 5;
+    public int RegularColorCount => Plan.RegularColorCount;
 
     /// <summary>Bubbles of a full row; a broken tuning value still yields at least one.</summary>
     int SupplyColumns => Math.Max(1, Config.columns);
 
-    int[] RowPalette => GiftLevel ? GiftPalette : RegularColorCount == 2 ? TwoColorPalette : FullPalette;
+    int[] RowPalette => Plan.RowPalette;
 
     /// <summary>Creates the next supply row with its centres at height <paramref name="y"/>.</summary>
     internal void SpawnRow(float y)

@@ -19,6 +19,8 @@ public sealed partial class BoardModel
     const int ButterflySeedSalt = 0x42757474;
 
     public RoundConfig Config { get; }
+    /// <summary>What this round's level means: boss, gift, pacing, colours.</summary>
+    public LevelPlan Plan { get; }
     /// <summary>Bubbles in creation order (board order); landed shots are appended.</summary>
     public List<BoardBubble> Bubbles { get; } = new(BubbleCapacity);
     public List<Shot> Shots { get; } = new(ShotCapacity);
@@ -108,13 +110,14 @@ public sealed partial class BoardModel
         random = new SeededRandom(seed);
         strategicSeed = seed;
         HooksEnabled = config.hooks is { enabled: true };
-        DifficultyMultiplier = (float)RoundPacing.Difficulty(level);
-        Boss = BossPattern.ForLevel(level);
-        GiftLevel = GiftPattern.ForLevel(level);
+        Plan = LevelPlan.For(config, level);
+        DifficultyMultiplier = (float)Plan.Difficulty;
+        Boss = Plan.Boss;
+        GiftLevel = Plan.Gift;
         RowSpacing = config.spacing * RoundPacing.RowHeightFactor;
         RowPitch = MathF.Max(RowSpacing, config.rowInterval * config.descentSpeed);
 
-        RoundPacing pacing = RoundPacing.Calculate(config, level, GiftLevel);
+        RoundPacing pacing = Plan.Pacing;
         InitialSupply = pacing.InitialSupply;
         AuthoredSupply = pacing.AuthoredSupply;
         Waiting = InitialSupply;

@@ -32,7 +32,7 @@ public sealed partial class GameView
     {
         if (CurrentPage != Page.Playing || Swapping || Now < inputAfter || OverUI(screen)) return;
         float y = cam.ScreenToWorld(screen).Y;
-        if (y > halfHeight - BandBelowTop || y < 2.15f - halfHeight + BandAboveMuzzle) return;
+        if (y > playfield.HalfHeight - BandBelowTop || y < playfield.Muzzle.Y + BandAboveMuzzle) return;
         pointer = id;
         aiming = true;
         MoveAim(screen);

@@ -22,20 +22,20 @@ public sealed partial class GameView
         safe.SizeDelta = Vector2.Zero;
         cam.Viewport = RectF.FromCorners(anchorMin, anchorMax);
 
-        halfHeight = MathF.Max(MinHalfHeight, area.Height * (VisibleWidth * 0.5f) / area.Width);
-        cam.OrthographicSize = halfHeight;
-        backdropCamera.OrthographicSize = lastHeight * (VisibleWidth * 0.5f) / lastWidth;
+        playfield = Playfield.ForArea(area.Width, area.Height);
+        cam.OrthographicSize = playfield.HalfHeight;
+        backdropCamera.OrthographicSize = Playfield.ForArea(lastWidth, lastHeight).HalfHeight;
 
         // The backdrop spans the board's width, and the whole window when it is wider than the game column.
         SpriteArt art = background.Art!;
-        float backdropWidth = MathF.Max(VisibleWidth, backdropCamera.HalfWidth * 2f);
+        float backdropWidth = MathF.Max(Playfield.VisibleWidth, backdropCamera.HalfWidth * 2f);
         background.LocalScale = new Vector2(backdropWidth / art.UnitWidth, backdropCamera.OrthographicSize * 2f / art.UnitHeight);
 
-        launcher.LocalPosition = new Vector2(0f, 2.15f - halfHeight);
-        danger.LocalPosition = new Vector2(0f, 3.25f - halfHeight);
+        launcher.LocalPosition = playfield.Muzzle;
+        danger.LocalPosition = new Vector2(0f, playfield.DangerLine);
         danger.LocalScale = new Vector2(6.55f / danger.Art!.UnitWidth, 0.065f / danger.Art.UnitHeight);
 
-        Model?.Reframe(halfHeight - 2.6f, 3.25f - halfHeight);
+        Model?.Reframe(playfield.EntryLine, playfield.DangerLine);
         if (topBar is not null)
         {
             topBar.AnchorMin = anchorMin;

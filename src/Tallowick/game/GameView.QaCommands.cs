@@ -164,7 +164,7 @@ public sealed partial class GameView
         }
         if (command.StartsWith(BossDemoPrefix, StringComparison.Ordinal)
             && long.TryParse(command.AsSpan(BossDemoPrefix.Length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long level)
-            && BossPattern.ForLevel(level) is not null)
+            && LevelPlan.For(config!, level).Boss is not null)
         {
             autoplay = false;
             CurrentLevel = level;

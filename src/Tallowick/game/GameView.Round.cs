@@ -15,7 +15,7 @@ public sealed partial class GameView
         resultAt = -1;
 
         int seed = config!.seed != 0 ? config.seed : Environment.TickCount;
-        BoardModel board = new(config, halfHeight - 2.6f, 3.25f - halfHeight, seed, CurrentLevel);
+        BoardModel board = new(config, playfield.EntryLine, playfield.DangerLine, seed, CurrentLevel);
         Model = board;
         board.Popped += OnPop;
         board.Fired += OnFired;

@@ -72,11 +72,11 @@ public sealed partial class GameView
 
     void BuildSceneSprites()
     {
-        background = Sprite("Background", SpriteNames.Background, 0f, 0f, VisibleWidth, -20);
+        background = Sprite("Background", SpriteNames.Background, 0f, 0f, Playfield.VisibleWidth, -20);
         background.Layer = Layers.Backdrop;
-        launcher = Sprite("Launcher", SpriteNames.ShotDiffusedGlow, 0f, 2.15f - halfHeight, 1.4f, 1);
+        launcher = Sprite("Launcher", SpriteNames.ShotDiffusedGlow, 0f, playfield.Muzzle.Y, 1.4f, 1);
         launcher.Color = new RgbaColor(0f, 0f, 0f, 0.8f);
-        danger = Sprite("Danger line", SpriteNames.Danger, 0f, 3.25f - halfHeight, 6.55f, -1);
+        danger = Sprite("Danger line", SpriteNames.Danger, 0f, playfield.DangerLine, 6.55f, -1);
         danger.Color = Palette[0];
         aimHalo = Sprite("Predicted impact", SpriteNames.Ring, 0f, 0f, 0.94f, 8);
         aimHalo.ActiveSelf = false;

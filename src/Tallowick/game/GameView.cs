@@ -9,8 +9,6 @@ namespace Tallowick;
 /// </summary>
 public sealed partial class GameView : IGameScene
 {
-    public const float VisibleWidth = 7.5f;
-    public const float MinHalfHeight = 5f;
     public const float FixedStep = 1f / 120f;
     public const float MaxFrameTime = 0.1f;
     public const float InputGuardSeconds = 0.3f;
@@ -45,7 +43,7 @@ public sealed partial class GameView : IGameScene
     double inputAfter;
 
     // Layout.
-    float halfHeight = MinHalfHeight;
+    Playfield playfield = new(Playfield.MinHalfHeight);
     float lastWidth = -1f, lastHeight = -1f;
     RectF lastSafe;
     Camera cam = null!, backdropCamera = null!;
@@ -74,10 +72,13 @@ public sealed partial class GameView : IGameScene
     }
 
     /// <summary>The launcher point: where shots leave and the loaded ball sits.</summary>
-    public Vector2 Muzzle => new(0f, 2.15f - halfHeight);
+    public Vector2 Muzzle => playfield.Muzzle;
 
-    /// <summary>Half the visible board height, at least <see cref="MinHalfHeight"/>.</summary>
-    public float HalfHeight => halfHeight;
+    /// <summary>The board's lines for the current screen.</summary>
+    public Playfield Field => playfield;
+
+    /// <summary>Half the visible board height.</summary>
+    public float HalfHeight => playfield.HalfHeight;
 
     /// <summary>The board camera, for turning board points into screen points.</summary>
     public Camera BoardCamera => cam;

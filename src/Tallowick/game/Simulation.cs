@@ -17,11 +17,8 @@ public static class Simulation
     public const float MaxRoundSeconds = 1800f;
     const int MaxRoundSteps = (int)(MaxRoundSeconds / StepSeconds);
 
-    // The board lines and the launcher of a 9:19.5 portrait screen.
-    const float HalfHeight = 8.125f;
-    public static readonly Vector2 Muzzle = new(0f, 2.15f - HalfHeight);
-    public const float EntryLine = HalfHeight - 2.6f;
-    public const float DangerLine = 3.25f - HalfHeight;
+    // Headless rounds are played on the portrait phone screen's board.
+    public static readonly Playfield Field = Playfield.Portrait;
 
     public const string Command = "simulate";
     public const long MaxLevel = 9999;
@@ -39,7 +36,7 @@ public static class Simulation
     /// <summary>Plays one round of level with seed to its end (or the time limit) and reports it.</summary>
     public static RoundResult PlayRound(RoundConfig config, long level, int seed, AutoAim aim)
     {
-        var board = new BoardModel(config, EntryLine, DangerLine, seed, level);
+        var board = new BoardModel(config, Field.EntryLine, Field.DangerLine, seed, level);
         int shots = 0;
         int steps = 0;
         int stepsSinceShot = 0;
@@ -51,7 +48,7 @@ public static class Simulation
             if (board.State == RoundState.Playing && stepsSinceShot * StepSeconds > AutoShotInterval)
             {
                 stepsSinceShot = 0;
-                if (aim.TryShoot(board, Muzzle))
+                if (aim.TryShoot(board, Field.Muzzle))
                     shots++;
             }
         }

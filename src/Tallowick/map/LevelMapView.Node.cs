@@ -92,10 +92,11 @@ public sealed partial class LevelMapView
     void Style(Node node, long level)
     {
         long unlocked = game.Progress.Unlocked;
-        BossPattern? boss = BossPattern.ForLevel(level);
+        LevelPlan plan = LevelPlan.For(game.Config!, level);
+        BossPattern? boss = plan.Boss;
         node.level = level;
         node.boss = boss is not null;
-        node.milestone = level % 10 == 0;
+        node.milestone = plan.Milestone;
         node.current = level == unlocked;
         if (!nodeNames.TryGetValue(level, out string? name))
         {

@@ -6,22 +6,18 @@ namespace Tallowick;
 public sealed partial class LevelProgress
 {
     public const int MaxStars = 5;
-    public const long PointsPerSupplyBubble = 250;
     const string StarsKeyPrefix = "tw.level.stars.v1.";
 
     public static string StarsKey(long level) => StarsKeyPrefix + level.ToString(CultureInfo.InvariantCulture);
 
     public int BestStars(long level) => Math.Clamp(preferences.GetInt(StarsKey(level)), 0, MaxStars);
 
-    /// <summary>The score that earns five stars in a round that started with this many bubbles.</summary>
-    public static long PerfectScore(int supply) => Math.Max(1, supply) * PointsPerSupplyBubble;
-
     /// <summary>0 for a lost round; else 1 below a quarter of the perfect score, one more per further quarter, 5 at the perfect score.</summary>
     public static int RateScore(bool won, int score, int supply)
     {
         if (!won)
             return 0;
-        long perfect = PerfectScore(supply);
+        long perfect = LevelPlan.PerfectScoreFor(supply);
         long reached = Math.Max(0, score);
         return 1 + (int)Math.Min(MaxStars - 1, reached * (MaxStars - 1) / perfect);
     }

@@ -15,7 +15,7 @@ public class RoundSoakTests
         int shots = 0;
         for (int level = 1; level <= 40; level++)
         {
-            var board = new BoardModel(config, Simulation.EntryLine, Simulation.DangerLine, 1000 + level, level);
+            var board = new BoardModel(config, Simulation.Field.EntryLine, Simulation.Field.DangerLine, 1000 + level, level);
             int ended = 0;
             board.Ended += _ => ended++;
             float clock = 0f;
@@ -27,7 +27,7 @@ public class RoundSoakTests
                 if (board.State == RoundState.Playing && clock > Simulation.AutoShotInterval)
                 {
                     clock = 0f;
-                    if (aim.TryShoot(board, Simulation.Muzzle))
+                    if (aim.TryShoot(board, Simulation.Field.Muzzle))
                         shots++;
                 }
 

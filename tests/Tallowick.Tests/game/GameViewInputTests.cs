@@ -129,7 +129,7 @@ public sealed class GameViewInputTests
         Assert.Equal(RoundState.Playing, board.State);
         Assert.Equal(Page.Playing, game.View.CurrentPage);
         Assert.NotEqual(entry, board.EntryY);
-        Assert.Equal(game.View.HalfHeight - 2.6f, board.EntryY, 4);
+        Assert.Equal(game.View.Field.EntryLine, board.EntryY, 4);
         Assert.NotNull(game.View.Hud);
     }
 }

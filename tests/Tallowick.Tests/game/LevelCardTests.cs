@@ -60,7 +60,7 @@ public sealed class LevelCardTests
         Assert.Equal("Level " + level.ToString(CultureInfo.InvariantCulture), Text(game, "Heading"));
         Assert.Equal(detail, Text(game, "Detail"));
         RoundConfig config = game.View.Config!;
-        long perfect = LevelProgress.PerfectScore(RoundPacing.Calculate(config, level, GiftPattern.ForLevel(level)).InitialSupply);
+        long perfect = LevelPlan.For(config, level).PerfectScore;
         string points = "Five stars: " + perfect.ToString("N0", CultureInfo.InvariantCulture) + " points";
         Assert.EndsWith(level == 10 ? points + " + clear the board" : points, goal.Text);
     }

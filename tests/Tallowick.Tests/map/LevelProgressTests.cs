@@ -147,8 +147,8 @@ public sealed class LevelProgressTests : IDisposable
     [Fact]
     public void ThePerfectScoreDoesNotOverflow()
     {
-        Assert.Equal(536_870_911_750L, LevelProgress.PerfectScore(int.MaxValue));
-        Assert.Equal(250, LevelProgress.PerfectScore(-1));
+        Assert.Equal(536_870_911_750L, LevelPlan.PerfectScoreFor(int.MaxValue));
+        Assert.Equal(250, LevelPlan.PerfectScoreFor(-1));
     }
 
     [Fact]
