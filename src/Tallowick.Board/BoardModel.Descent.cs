@@ -9,7 +9,7 @@ public sealed partial class BoardModel
 
     /// <summary>Descent in units per second before the slow effect.</summary>
     public float DescentSpeed =>
-        RemainingPressureMultiplier * (Config.descentSpeed * DifficultyMultiplier * BossOpeningScale * RageScale);
+        RemainingPressureMultiplier * (Config.descentSpeed * DifficultyMultiplier * BossOpeningScale);
 
     public float SlowMultiplier => Math.Clamp(Config.slowDescentMultiplier, 0.1f, 1f);
 

@@ -36,19 +36,10 @@ public sealed partial class BoardModel
                 approach = from,
                 velocity = AimDirection(direction) * Config.projectileSpeed,
             };
-            bool refused = false;
-            PayForSpecialShot(shot, ref refused);
-            if (refused)
-                return false;
-
             Shots.Add(shot);
             shotId++;
-            HookFired(shot);
-            if (shot.type == ShotType.Regular)
-            {
-                CurrentColor = NextColor;
-                NextColor = PickNextColor();
-            }
+            CurrentColor = NextColor;
+            NextColor = PickNextColor();
             SelectedType = ShotType.Regular;
             Cooldown = Config.fireCooldown;
             fired?.Invoke(shot);
@@ -71,7 +62,11 @@ public sealed partial class BoardModel
 
     public static bool Finite(Vector2 point) => float.IsFinite(point.X) && float.IsFinite(point.Y);
 
-    partial void AdvanceShots(float dt, float slowSeconds)
+    /// <summary>
+    /// Flies every shot through the frame, last to first, and retires the shots that ended: a shot that
+    /// touched a bubble lets the loose bubbles drop.
+    /// </summary>
+    void AdvanceShots(float dt, float slowSeconds)
     {
         for (int i = Shots.Count - 1; i >= 0; i--)
         {
@@ -80,15 +75,9 @@ public sealed partial class BoardModel
             var shot = Shots[i];
             if (!AdvanceShot(shot, dt, slowSeconds))
                 continue;
-            if (shot.contacted && !AnyCreatureAlive())
-            {
-                HookShotContact(shot);
+            if (shot.contacted)
                 DropDetachedBubbles();
-                HookRecovery();
-                ClearCascadeContext();
-            }
             TakeShot(shot);
-            HookShotFinished(shot);
         }
     }
 
@@ -118,25 +107,11 @@ public sealed partial class BoardModel
             float limit = MathF.Min(MathF.Min(remaining, wall), MathF.Min(top, life));
 
             float t = FirstHit(shot.position, shot.velocity, elapsed, limit, slowSeconds, out var bubble, false);
-            float claw = ClawTime(shot.position, shot.velocity, elapsed, limit);
-            if (claw <= t)
-            {
-                shot.position += shot.velocity * claw;
-                ClawBlocked?.Invoke(shot.position);
-                ended = true;
-                break;
-            }
-
             shot.position += shot.velocity * t;
             elapsed += t;
             if (bubble != null)
             {
-                if (ContactFliesOn(shot, bubble, elapsed, slowSeconds))
-                {
-                    remaining -= t;
-                    legs++;
-                    continue;
-                }
+                Contact(shot, bubble, elapsed, slowSeconds);
                 ended = true;
                 break;
             }
@@ -162,14 +137,10 @@ public sealed partial class BoardModel
         return ended || shot.position.Y >= EntryY + Config.projectileRadius || shot.age >= ShotLifetime;
     }
 
-    /// <summary>Hands a contact to the board; true only for a ball that passes through and keeps flying.</summary>
-    bool ContactFliesOn(Shot shot, BoardBubble bubble, float elapsed, float slowSeconds)
+    /// <summary>Hands a contact to the board; the loose bubbles wait until the shot has left the list.</summary>
+    void Contact(Shot shot, BoardBubble bubble, float elapsed, float slowSeconds)
     {
         shot.contacted = true;
-        HookShotContact(shot);
-        // Armour is judged before the hit can strip it.
-        bool stops = bubble.armorHits > 0;
-        StruckInCascade(bubble, ref stops);
         shotContactDepth++;
         try
         {
@@ -178,12 +149,8 @@ public sealed partial class BoardModel
         }
         finally
         {
-            ClearCascadeContext();
             shotContactDepth--;
         }
-        bool fliesOn = false;
-        PassesThrough(shot, stops, ref fliesOn);
-        return fliesOn;
     }
 
     /// <summary>Time until a shot's centre reaches the wall it is heading for; +∞ for a vertical shot.</summary>
@@ -222,36 +189,4 @@ public sealed partial class BoardModel
         float t = (-qv - MathF.Sqrt(disc)) / vv;
         return t >= 0f && t <= maxTime ? t : float.PositiveInfinity;
     }
-
-    /// <summary>Raised when the mantis arm stops a shot; the point is the shot's centre at that moment.</summary>
-    public event Action<Vector2>? ClawBlocked;
-
-    /// <summary>When a shot from p meets the mantis arm within limit; +∞ while there is no arm.</summary>
-    float ClawTime(Vector2 p, Vector2 v, float elapsed, float limit)
-    {
-        float time = float.PositiveInfinity;
-        MeetMantisArm(p, v, elapsed, limit, ref time);
-        return time;
-    }
-
-    /// <summary>Lowers time to the moment a shot meets the mantis arm, when the boss has one out.</summary>
-    partial void MeetMantisArm(Vector2 p, Vector2 v, float elapsed, float limit, ref float time);
-
-    /// <summary>Charges a special ball to the wallet; sets refused when it cannot be paid.</summary>
-    partial void PayForSpecialShot(Shot shot, ref bool refused);
-
-    /// <summary>Opens the cascade that follows an accepted shot.</summary>
-    partial void HookFired(Shot shot);
-
-    /// <summary>Makes the shot's cascade the active one while its contact is handled.</summary>
-    partial void HookShotContact(Shot shot);
-
-    /// <summary>Leaves no active cascade and no creature acting.</summary>
-    partial void ClearCascadeContext();
-
-    /// <summary>Sets stops when the bubble's armour was already struck in the active cascade.</summary>
-    partial void StruckInCascade(BoardBubble bubble, ref bool stops);
-
-    /// <summary>Sets fliesOn for a ball that burns through what it touched and did not stop.</summary>
-    partial void PassesThrough(Shot shot, bool stops, ref bool fliesOn);
 }

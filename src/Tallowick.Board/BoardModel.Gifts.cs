@@ -34,7 +34,6 @@ public sealed partial class BoardModel
             bubble.hasGift = slot == giftSlot;
             bubble.isOriginalSupply = true;
             placed++;
-            ScheduleIncomingSpecial(bubble, slot);
         }
         rowId++;
         Waiting -= placed;

@@ -21,13 +21,6 @@ public sealed partial class BoardModel
             Bubbles[i].position.Y -= descent;
         }
 
-        StepCentipedes(dt);
-        StepBeetles(dt);
-        StepButterflies(dt);
-        DropAfterButterflyCleanup();
-        FlushCascades(false);
-        CompleteButterflyConversion();
-
         // Creating each row at the overshoot keeps rows exactly one pitch apart, however long the frame.
         distanceUntilRow -= descent;
         while (Waiting > 0 && distanceUntilRow <= 0f)
@@ -36,30 +29,20 @@ public sealed partial class BoardModel
             distanceUntilRow += RowPitch;
         }
 
-        StepBoss(dt);
-        FlushCascades(false);
         CheckOutcome();
     }
-
-    /// <summary>
-    /// Flies every shot through the frame, last to first, and retires the shots that ended: a shot that
-    /// touched a bubble lets the loose bubbles drop once no creature is alive.
-    /// </summary>
-    partial void AdvanceShots(float dt, float slowSeconds);
 
     /// <summary>Ends the round when a bubble reached the danger line (checked first) or everything is cleared.</summary>
     internal void CheckOutcome()
     {
         if (State != RoundState.Playing) return;
-        CheckBossPhase();
 
         if (AnyBubbleAtDangerLine())
         {
             State = RoundState.Lost;
             Shots.Clear();
-            ClearCreatures();
         }
-        else if (Waiting == 0 && Bubbles.Count == 0 && Shots.Count == 0 && !AnyCreatureAlive() && settle <= 0f)
+        else if (Waiting == 0 && Bubbles.Count == 0 && Shots.Count == 0 && settle <= 0f)
         {
             State = RoundState.Won;
         }
@@ -68,7 +51,6 @@ public sealed partial class BoardModel
             return;
         }
 
-        FlushCascades(true);
         Ended?.Invoke(State);
     }
 
@@ -93,14 +75,8 @@ public sealed partial class BoardModel
         {
             Bubbles[i].position.Y += shift;
         }
-        ShiftCreatures(shift);
-        for (int i = 0; i < Shots.Count; i++)
-        {
-            HookShotFinished(Shots[i]);
-        }
         Shots.Clear();
         EntryY = entryY;
         DangerY = dangerY;
-        FlushCascades(false);
     }
 }

@@ -51,11 +51,7 @@ public sealed partial class BoardModel
             int color = bossPicture && slot < AuthoredSupply ? Boss!.ColorAt(rowId, c, columns) : colors[c];
             BoardBubble bubble = AddSupplyBubble(c, color, y);
             bubble.isOriginalSupply = allOriginal || slot < AuthoredSupply;
-            bubble.armorHits = armorSlots.Contains(slot) ? 2 : 0;
-            bubble.isHive = hiveSlots.Contains(slot);
-            ScheduleIncomingSpecial(bubble, slot);
         }
-        ShapeHookRow(count);
         rowId++;
         Waiting -= count;
     }

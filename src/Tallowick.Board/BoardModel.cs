@@ -15,8 +15,6 @@ public sealed partial class BoardModel
     const int ShotCapacity = 8;
     const int LandingCandidateCapacity = 42;
     const int BeeSeedSalt = 0x426565;
-    const int CentipedeSeedSalt = 0x43656E74;
-    const int ButterflySeedSalt = 0x42757474;
 
     public RoundConfig Config { get; }
     /// <summary>What this round's level means: boss, gift, pacing, colours.</summary>
@@ -33,13 +31,10 @@ public sealed partial class BoardModel
     readonly int strategicSeed;
     /// <summary>Colour picks and the legacy row draws; nothing else of the board draws from it.</summary>
     internal readonly SeededRandom random;
-    internal readonly SeededRandom centipedeRandom;
-    internal readonly SeededRandom butterflyRandom;
 
     internal int nextId;
     internal int rowId;
     internal int shotId;
-    internal int nextBeetleId;
     /// <summary>Bubbles created by the supply so far: the supply index of the next one.</summary>
     internal int supplied;
     /// <summary>How far the field must still descend before the next row enters.</summary>
@@ -101,6 +96,22 @@ public sealed partial class BoardModel
     /// <summary>The round was won or lost; raised once per board.</summary>
     public event Action<RoundState>? Ended;
 
+    /// <summary>A shot met the mantis arm. No boss of this board has an arm out, so it is never raised.</summary>
+    public event Action<Vector2>? ClawBlocked
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>Whether the boss is enraged; no boss of this board turns to rage yet.</summary>
+    public bool Enraged => false;
+
+    /// <summary>Bubbles cleared by centipede trails.</summary>
+    public int CentipedeCleared { get; private set; }
+
+    /// <summary>Whether the round's tuning turns hooks on; the drop preview answers only then.</summary>
+    internal bool HooksEnabled { get; }
+
     public BoardModel(RoundConfig config, float entryY, float dangerY, int seed, long level)
     {
         Config = config;
@@ -127,17 +138,11 @@ public sealed partial class BoardModel
         BeesWaiting = BeesTotal;
         PlaceBees(new SeededRandom(seed ^ BeeSeedSalt));
 
-        centipedeRandom = new SeededRandom(seed ^ CentipedeSeedSalt);
-        butterflyRandom = new SeededRandom(seed ^ ButterflySeedSalt);
-        ConfigureBoss(level, seed);
-        ConfigureHooks(level, seed);
-
         // The first row's lower edge sits on the entry line; every opening row starts hidden above it.
         for (int i = 0; i < pacing.OpeningRows && Waiting > 0; i++)
         {
             SpawnRow(SpawnCenterY + RowPitch * i);
         }
-        ConfigureIncomingSpecials(level, seed);
         distanceUntilRow = RowPitch * pacing.OpeningRows;
 
         CurrentColor = PickColor();
