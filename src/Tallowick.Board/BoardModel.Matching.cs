@@ -27,7 +27,7 @@ public sealed partial class BoardModel
         var group = type == ShotType.Regular || type == ShotType.Multicolor
             ? Land(touched, color, type, contact, approach, fallDistance)
             : null;
-        if (shotContactDepth == 0)
+        if (!flight.HandlingContact)
             DropDetachedBubbles();
         return group;
     }
@@ -52,11 +52,12 @@ public sealed partial class BoardModel
     BoardBubble AddLandedBubble(int color, ShotType type, Vector2 position)
     {
         // Ids never repeat while a bubble holding them is on the board.
-        while (FindBubble(nextId) != null)
-            nextId++;
+        int id = ids.Take();
+        while (FindBubble(id) != null)
+            id = ids.Take();
         var bubble = new BoardBubble
         {
-            id = nextId++,
+            id = id,
             row = -1,
             column = -1,
             color = type == ShotType.Multicolor ? -1 : color,

@@ -33,7 +33,7 @@ public sealed partial class BoardModel
         Cleared += group.Count;
         LargestGroup = Math.Max(LargestGroup, group.Count);
 
-        settle = MathF.Max(settle, SettleTime(group));
+        outcome.Hold(SettleTime(group));
 
         var popped = new PopGroup(group, id, color, points, type, new List<ElectricArc>(), null,
             Math.Max(0, Config.ladybugBonusPerBubble), trailIds, null, null);
@@ -46,12 +46,9 @@ public sealed partial class BoardModel
         TakeOffBoard(bubble);
         SupplyRemoved(bubble);
         if (bubble.hasBee)
-            BeesFreed++;
+            supply.Bees.Free();
         if (bubble.isSlow)
-        {
-            SlowPopped++;
-            SlowRemaining = MathF.Max(SlowRemaining, Config.slowDuration);
-        }
+            descent.SlowBubblePopped();
     }
 
     /// <summary>How long the round must wait before it can be won, so the removal's effects finish playing.</summary>
