@@ -36,7 +36,7 @@ public sealed partial class BoardModel
         outcome.Hold(SettleTime(group));
 
         var popped = new PopGroup(group, id, color, points, type, new List<ElectricArc>(), null,
-            Math.Max(0, Config.ladybugBonusPerBubble), trailIds, null, null);
+            Math.Max(0, Config.ladybugBonusPerBubble), trailIds, null);
         Popped?.Invoke(popped);
         return popped;
     }

@@ -28,7 +28,7 @@ public sealed partial class BoardModel
             float wall = WallTime(start, v);
             float top = TopTime(start, v);
             float limit = MathF.Min(MathF.Min(wall, top), ShotLifetime - elapsed);
-            float t = FirstHit(start, v, elapsed, limit, SlowRemaining, out var bubble, false);
+            float t = FirstHit(start, v, elapsed, limit, SlowRemaining, out var bubble);
             end = start + v * t;
             points.Add(end);
             elapsed += t;

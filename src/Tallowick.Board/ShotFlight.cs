@@ -86,7 +86,7 @@ internal sealed class ShotFlight
             float life = MathF.Max(0f, BoardModel.ShotLifetime - shot.age - elapsed);
             float limit = MathF.Min(MathF.Min(remaining, wall), MathF.Min(top, life));
 
-            float t = board.FirstHit(shot.position, shot.velocity, elapsed, limit, slowSeconds, out var bubble, false);
+            float t = board.FirstHit(shot.position, shot.velocity, elapsed, limit, slowSeconds, out var bubble);
             shot.position += shot.velocity * t;
             elapsed += t;
             if (bubble != null)

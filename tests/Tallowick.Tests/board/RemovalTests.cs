@@ -24,7 +24,7 @@ public class RemovalTests
             bubbles.Add(new BoardBubble { id = i });
         return new PopGroup(bubbles, 0, 0, points, ShotType.Regular, new List<ElectricArc>(),
             blasted == null ? null : new HashSet<int>(blasted), 100, trail == null ? null : new HashSet<int>(trail),
-            null, null);
+            null);
     }
 
     public static TheoryData<PopGroup, int[]> Shares => new()
