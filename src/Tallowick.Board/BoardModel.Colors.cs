@@ -45,11 +45,10 @@ public sealed partial class BoardModel
         return false;
     }
 
-    /// <summary>The player's ball swap: unloads a special ball and exchanges the loaded and next colours.</summary>
+    /// <summary>The player's ball swap: exchanges the loaded and next colours.</summary>
     public bool SwapColors()
     {
         if (firing || State != RoundState.Playing) return false;
-        SelectedType = ShotType.Regular;
         (CurrentColor, NextColor) = (NextColor, CurrentColor);
         return true;
     }

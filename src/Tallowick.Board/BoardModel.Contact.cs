@@ -22,22 +22,22 @@ public sealed partial class BoardModel
     /// effect may end inside the leg, so the leg is split where it does.
     /// </summary>
     public float FirstHit(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
-        out BoardBubble? hit, bool armorOnly)
+        out BoardBubble? hit)
     {
         float slowPart = slowSeconds >= elapsed ? MathF.Min(maxTime, slowSeconds - elapsed) : 0f;
         if (slowPart > 0f)
         {
-            float t = FirstHitSegment(p, v, elapsed, slowPart, slowSeconds, SlowMultiplier, out hit, armorOnly);
+            float t = FirstHitSegment(p, v, elapsed, slowPart, slowSeconds, SlowMultiplier, out hit);
             if (hit != null || slowPart == maxTime)
                 return t;
         }
         return slowPart + FirstHitSegment(p + v * slowPart, v, elapsed + slowPart, maxTime - slowPart,
-            slowSeconds, 1f, out hit, armorOnly);
+            slowSeconds, 1f, out hit);
     }
 
     /// <summary>First contact on a leg while every bubble sinks at DescentSpeed × speedScale; ties go to the lower id.</summary>
     public float FirstHitSegment(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
-        float speedScale, out BoardBubble? hit, bool armorOnly)
+        float speedScale, out BoardBubble? hit)
     {
         hit = null;
         float fallen = DescentSpeed * FallTime(elapsed, slowSeconds);
@@ -49,8 +49,6 @@ public sealed partial class BoardModel
         for (int i = 0; i < bubbles.Count; i++)
         {
             var bubble = bubbles[i];
-            if (armorOnly && bubble.armorHits == 0)
-                continue;
             var center = new Vector2(bubble.position.X, bubble.position.Y - fallen);
             float t = CircleTime(p, relative, center, reach, maxTime);
             if (!(t <= maxTime))

@@ -1,19 +1,21 @@
 namespace Tallowick;
 
+// The descent's public face: speeds, times and the pressure rule.
 public sealed partial class BoardModel
 {
     /// <summary>Pressure tier reached; it never falls during a round.</summary>
-    public int PressureTier { get; private set; }
-
-    public float RemainingPressureMultiplier => 1f + Math.Clamp(Config.remainingSpeedStep, 0f, 0.2f) * PressureTier;
-
+    public int PressureTier => descent.PressureTier;
+    public float RemainingPressureMultiplier => descent.PressureMultiplier;
     /// <summary>Descent in units per second before the slow effect.</summary>
-    public float DescentSpeed =>
-        RemainingPressureMultiplier * (Config.descentSpeed * DifficultyMultiplier * BossOpeningScale * RageScale);
-
-    public float SlowMultiplier => Math.Clamp(Config.slowDescentMultiplier, 0.1f, 1f);
-
-    public float DescentScale => SlowRemaining > 0f ? SlowMultiplier : 1f;
+    public float DescentSpeed => descent.Speed;
+    public float SlowMultiplier => descent.SlowMultiplier;
+    public float DescentScale => descent.Scale;
+    public float SlowRemaining
+    {
+        get => descent.SlowRemaining;
+        internal set => descent.SlowRemaining = value;
+    }
+    public int SlowPopped => descent.SlowPopped;
 
     /// <summary>Seconds per row at the current speed; infinite when the field does not descend.</summary>
     public float SpawnInterval => DescentSpeed <= 0f ? float.PositiveInfinity : RowPitch / DescentSpeed;
@@ -33,12 +35,8 @@ public sealed partial class BoardModel
         }
     }
 
-    /// <summary>
-    /// Full-speed equivalent of <paramref name="time"/> seconds when the slow effect has
-    /// <paramref name="slowSeconds"/> left at their start.
-    /// </summary>
-    internal float FallTime(float time, float slowSeconds) =>
-        time - MathF.Min(time, slowSeconds) * (1f - SlowMultiplier);
+    /// <inheritdoc cref="FieldDescent.FallTime"/>
+    internal float FallTime(float time, float slowSeconds) => descent.FallTime(time, slowSeconds);
 
     /// <summary>
     /// How many pressure thresholds (start, start − interval, … down to 1) lie at or above
@@ -61,7 +59,6 @@ public sealed partial class BoardModel
     internal void SupplyRemoved(BoardBubble bubble)
     {
         if (bubble.isOriginalSupply) OriginalCleared++;
-        int tier = PressureTierFor(InitialSupply, Remaining, Config.remainingSpeedStart, Config.remainingSpeedInterval);
-        PressureTier = Math.Max(PressureTier, tier);
+        descent.Press(InitialSupply, Remaining);
     }
 }

@@ -65,31 +65,13 @@ public sealed partial class BoardModel
     /// <summary>Drops every unsupported bubble and raises Detached once they have left the board.</summary>
     public void DropDetachedBubbles()
     {
-        ClearButterflyCleanup();
         FindDetachedBubbles(null, Bubbles, detachedScratch);
-        BeginDrop(detachedScratch);
-        try
+        for (int i = 0; i < detachedScratch.Count; i++)
         {
-            for (int i = 0; i < detachedScratch.Count; i++)
-            {
-                TakeOffBoard(detachedScratch[i]);
-                SupplyRemoved(detachedScratch[i]);
-            }
-            if (detachedScratch.Count > 0)
-                detached?.Invoke(new List<BoardBubble>(detachedScratch));
+            TakeOffBoard(detachedScratch[i]);
+            SupplyRemoved(detachedScratch[i]);
         }
-        finally
-        {
-            EndDrop();
-        }
+        if (detachedScratch.Count > 0)
+            detached?.Invoke(new List<BoardBubble>(detachedScratch));
     }
-
-    /// <summary>Forgets a pending clean-up drop after a butterfly gust: this drop does it.</summary>
-    partial void ClearButterflyCleanup();
-
-    /// <summary>Charges the drop to its cascade and settles the dropped bubbles' reservations.</summary>
-    partial void BeginDrop(List<BoardBubble> detached);
-
-    /// <summary>Restores the cascade reported for drops once the drop is over.</summary>
-    partial void EndDrop();
 }

@@ -11,7 +11,7 @@ public sealed partial class BoardModel
     /// <summary>Puts a plain bubble of color at position, with a fresh id, at the end of board order.</summary>
     public BoardBubble PlaceBubble(int color, Vector2 position)
     {
-        var bubble = new BoardBubble { id = nextId++, color = color, position = position };
+        var bubble = new BoardBubble { id = ids.Take(), color = color, position = position };
         Bubbles.Add(bubble);
         return bubble;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tallowick;
 
-// Shots in flight: firing, wall bounces and the first contact against the descending field.
+// Firing, and the straight-line geometry a ball in flight and the aim guide share.
 public sealed partial class BoardModel
 {
     public const int MaxShotsInFlight = 5;
@@ -12,45 +12,29 @@ public sealed partial class BoardModel
     internal const float RadiansPerDegree = 0.017453292f;
 
     const float MinAimY = 0.001f;
-    const float MinFrameRemainder = 0.000001f;
-    const int ExtraLegsPerFrame = 12;
     const float MinWallSpeed = 0.00001f;
     const float MinMotionSquared = 0.000000001f;
 
     /// <summary>Fires the loaded ball from the launcher point; false when the shot is not allowed now.</summary>
-    public bool Fire(Vector2 from, Vector2 direction)
+    public bool Fire(Vector2 from, Vector2 direction) => Fire(from, direction, SelectedType);
+
+    /// <summary>
+    /// Fires a ball of <paramref name="type"/>; false when the shot is not allowed now, and for every ball but
+    /// the regular one, which is the only kind this board can fly.
+    /// </summary>
+    public bool Fire(Vector2 from, Vector2 direction, ShotType type)
     {
-        if (firing || State != RoundState.Playing || Cooldown > 0f || Shots.Count >= MaxShotsInFlight
-            || !Finite(from) || !Finite(direction))
+        if (type != ShotType.Regular || firing || State != RoundState.Playing || Cooldown > 0f
+            || Shots.Count >= MaxShotsInFlight || !Finite(from) || !Finite(direction))
             return false;
 
         firing = true;
         try
         {
-            var shot = new Shot
-            {
-                id = shotId,
-                color = CurrentColor,
-                type = SelectedType,
-                position = from,
-                approach = from,
-                velocity = AimDirection(direction) * Config.projectileSpeed,
-            };
-            bool refused = false;
-            PayForSpecialShot(shot, ref refused);
-            if (refused)
-                return false;
-
-            Shots.Add(shot);
-            shotId++;
-            HookFired(shot);
-            if (shot.type == ShotType.Regular)
-            {
-                CurrentColor = NextColor;
-                NextColor = PickNextColor();
-            }
-            SelectedType = ShotType.Regular;
-            Cooldown = Config.fireCooldown;
+            var shot = flight.Launch(from, AimDirection(direction) * Config.projectileSpeed, CurrentColor,
+                Config.fireCooldown);
+            CurrentColor = NextColor;
+            NextColor = PickNextColor();
             fired?.Invoke(shot);
             return true;
         }
@@ -70,121 +54,6 @@ public sealed partial class BoardModel
     }
 
     public static bool Finite(Vector2 point) => float.IsFinite(point.X) && float.IsFinite(point.Y);
-
-    partial void AdvanceShots(float dt, float slowSeconds)
-    {
-        for (int i = Shots.Count - 1; i >= 0; i--)
-        {
-            if (i >= Shots.Count)
-                continue;
-            var shot = Shots[i];
-            if (!AdvanceShot(shot, dt, slowSeconds))
-                continue;
-            if (shot.contacted && !AnyCreatureAlive())
-            {
-                HookShotContact(shot);
-                DropDetachedBubbles();
-                HookRecovery();
-                ClearCascadeContext();
-            }
-            TakeShot(shot);
-            HookShotFinished(shot);
-        }
-    }
-
-    void TakeShot(Shot shot)
-    {
-        for (int i = Shots.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(Shots[i], shot))
-            {
-                Shots.RemoveAt(i);
-                return;
-            }
-    }
-
-    /// <summary>Moves one shot through a frame; true when the shot has ended and must leave the list.</summary>
-    bool AdvanceShot(Shot shot, float dt, float slowSeconds)
-    {
-        float remaining = dt;
-        float elapsed = 0f;
-        int legs = 1;
-        int budget = Bubbles.Count + ExtraLegsPerFrame;
-        bool ended = false;
-        while (legs - 1 < budget && remaining > MinFrameRemainder)
-        {
-            float wall = WallTime(shot.position, shot.velocity);
-            float top = TopTime(shot.position, shot.velocity);
-            float life = MathF.Max(0f, ShotLifetime - shot.age - elapsed);
-            float limit = MathF.Min(MathF.Min(remaining, wall), MathF.Min(top, life));
-
-            float t = FirstHit(shot.position, shot.velocity, elapsed, limit, slowSeconds, out var bubble, false);
-            float claw = ClawTime(shot.position, shot.velocity, elapsed, limit);
-            if (claw <= t)
-            {
-                shot.position += shot.velocity * claw;
-                ClawBlocked?.Invoke(shot.position);
-                ended = true;
-                break;
-            }
-
-            shot.position += shot.velocity * t;
-            elapsed += t;
-            if (bubble != null)
-            {
-                if (ContactFliesOn(shot, bubble, elapsed, slowSeconds))
-                {
-                    remaining -= t;
-                    legs++;
-                    continue;
-                }
-                ended = true;
-                break;
-            }
-
-            if (top <= limit || life <= limit)
-            {
-                ended = true;
-                break;
-            }
-            if (wall <= limit)
-            {
-                shot.velocity.X = -shot.velocity.X;
-                shot.bounces++;
-                shot.approach = shot.position;
-                remaining -= t;
-                legs++;
-                continue;
-            }
-            break;
-        }
-
-        shot.age += dt;
-        return ended || shot.position.Y >= EntryY + Config.projectileRadius || shot.age >= ShotLifetime;
-    }
-
-    /// <summary>Hands a contact to the board; true only for a ball that passes through and keeps flying.</summary>
-    bool ContactFliesOn(Shot shot, BoardBubble bubble, float elapsed, float slowSeconds)
-    {
-        shot.contacted = true;
-        HookShotContact(shot);
-        // Armour is judged before the hit can strip it.
-        bool stops = bubble.armorHits > 0;
-        StruckInCascade(bubble, ref stops);
-        shotContactDepth++;
-        try
-        {
-            Hit(bubble.id, shot.color, shot.type, shot.position, shot.approach,
-                DescentSpeed * FallTime(elapsed, slowSeconds));
-        }
-        finally
-        {
-            ClearCascadeContext();
-            shotContactDepth--;
-        }
-        bool fliesOn = false;
-        PassesThrough(shot, stops, ref fliesOn);
-        return fliesOn;
-    }
 
     /// <summary>Time until a shot's centre reaches the wall it is heading for; +∞ for a vertical shot.</summary>
     public float WallTime(Vector2 p, Vector2 v)
@@ -222,36 +91,4 @@ public sealed partial class BoardModel
         float t = (-qv - MathF.Sqrt(disc)) / vv;
         return t >= 0f && t <= maxTime ? t : float.PositiveInfinity;
     }
-
-    /// <summary>Raised when the mantis arm stops a shot; the point is the shot's centre at that moment.</summary>
-    public event Action<Vector2>? ClawBlocked;
-
-    /// <summary>When a shot from p meets the mantis arm within limit; +∞ while there is no arm.</summary>
-    float ClawTime(Vector2 p, Vector2 v, float elapsed, float limit)
-    {
-        float time = float.PositiveInfinity;
-        MeetMantisArm(p, v, elapsed, limit, ref time);
-        return time;
-    }
-
-    /// <summary>Lowers time to the moment a shot meets the mantis arm, when the boss has one out.</summary>
-    partial void MeetMantisArm(Vector2 p, Vector2 v, float elapsed, float limit, ref float time);
-
-    /// <summary>Charges a special ball to the wallet; sets refused when it cannot be paid.</summary>
-    partial void PayForSpecialShot(Shot shot, ref bool refused);
-
-    /// <summary>Opens the cascade that follows an accepted shot.</summary>
-    partial void HookFired(Shot shot);
-
-    /// <summary>Makes the shot's cascade the active one while its contact is handled.</summary>
-    partial void HookShotContact(Shot shot);
-
-    /// <summary>Leaves no active cascade and no creature acting.</summary>
-    partial void ClearCascadeContext();
-
-    /// <summary>Sets stops when the bubble's armour was already struck in the active cascade.</summary>
-    partial void StruckInCascade(BoardBubble bubble, ref bool stops);
-
-    /// <summary>Sets fliesOn for a ball that burns through what it touched and did not stop.</summary>
-    partial void PassesThrough(Shot shot, bool stops, ref bool fliesOn);
 }

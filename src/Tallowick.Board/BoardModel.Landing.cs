@@ -149,14 +149,12 @@ public sealed partial class BoardModel
     {
         var trace = QueryTrajectory(origin, direction, path);
         var hit = trace.HitId >= 0 ? FindBubble(trace.HitId) : null;
-        bool lands = SelectedType == ShotType.Regular || SelectedType == ShotType.Multicolor;
-        if (hit != null && lands)
+        if (hit != null && hit.armorHits == 0)
         {
             float fall = DescentSpeed * FallTime(trace.Time, SlowRemaining);
-            if (hit.armorHits == 0 && TryLanding(hit, trace.Position, trace.Approach, fall, out var place))
+            if (TryLanding(hit, trace.Position, trace.Approach, fall, out var place))
                 return new LandingPrediction(true, false, hit.id, place, trace.Time);
-            return new LandingPrediction(false, trace.HitId != -1, trace.HitId, trace.Position, trace.Time);
         }
-        return new LandingPrediction(false, lands && trace.HitId != -1, trace.HitId, trace.Position, trace.Time);
+        return new LandingPrediction(false, trace.HitId != -1, trace.HitId, trace.Position, trace.Time);
     }
 }

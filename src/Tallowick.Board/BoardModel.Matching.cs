@@ -10,58 +10,32 @@ public sealed partial class BoardModel
     // Reused by the group search of every contact; a popped group is copied out before it is handed on.
     readonly List<BoardBubble> groupScratch = new(16);
 
-    public int CentipedeCleared { get; private set; }
-
     /// <summary>A removal took bubbles off the board; raised after score and counters were updated.</summary>
     public event Action<PopGroup>? Popped;
 
     /// <summary>A shot of type and color touched bubble id; returns the removal it caused, if any.</summary>
+    /// <remarks>
+    /// Only regular and multicolour balls land; any other ball touches without effect. A hit from outside
+    /// a shot lets the loose bubbles drop at once; a shot's own drop waits until it has left the list.
+    /// </remarks>
     public PopGroup? Hit(int id, int color, ShotType type, Vector2? contact = null, Vector2? approach = null,
         float fallDistance = 0f)
     {
-        bool existed = State == RoundState.Playing && FindBubble(id) != null;
-        bool ownsCascade = false;
-        if (existed)
-            OpenHitCascade(ref ownsCascade);
-        try
-        {
-            var group = HitCore(id, color, type, contact, approach, fallDistance);
-            if (existed && shotContactDepth == 0 && !AnyCreatureAlive())
-            {
-                DropDetachedBubbles();
-                HookRecovery();
-            }
-            return group;
-        }
-        finally
-        {
-            if (ownsCascade)
-            {
-                ReleaseHitCascade();
-                ClearCascadeContext();
-                FlushCascades(false);
-            }
-        }
+        var touched = State == RoundState.Playing ? FindBubble(id) : null;
+        if (touched == null)
+            return null;
+        var group = type == ShotType.Regular || type == ShotType.Multicolor
+            ? Land(touched, color, type, contact, approach, fallDistance)
+            : null;
+        if (!flight.HandlingContact)
+            DropDetachedBubbles();
+        return group;
     }
 
-    /// <summary>The contact dispatch by shot type; regular and multicolour balls land and may pop.</summary>
-    internal PopGroup? HitCore(int id, int color, ShotType type, Vector2? contact = null, Vector2? approach = null,
-        float fallDistance = 0f)
+    /// <summary>Lands the ball next to touched and pops its group when it holds three or more.</summary>
+    PopGroup? Land(BoardBubble touched, int color, ShotType type, Vector2? contact, Vector2? approach,
+        float fallDistance)
     {
-        var touched = FindBubble(id);
-        if (touched == null || State != RoundState.Playing)
-            return null;
-        if (type != ShotType.Regular && type != ShotType.Multicolor)
-        {
-            PopGroup? special = null;
-            HitWithSpecial(touched, color, type, ref special);
-            return special;
-        }
-        bool absorbed = false;
-        AbsorbByArmor(touched, ref absorbed);
-        if (absorbed)
-            return null;
-
         float spacing = Config.spacing;
         Vector2 at = contact ?? touched.position - new Vector2(0f, spacing + fallDistance);
         Vector2 from = approach ?? at - new Vector2(0f, 2f * spacing);
@@ -69,23 +43,21 @@ public sealed partial class BoardModel
             return null;
 
         var landed = AddLandedBubble(color, type, place + new Vector2(0f, fallDistance));
-        int popColor = color;
         ConnectedOnBoard(landed, color, Bubbles, groupScratch);
-        if (type == ShotType.Multicolor)
-            ChooseWildcardGroup(landed, groupScratch, ref popColor);
         if (groupScratch.Count < MinimumGroup)
             return null;
-        return Remove(new List<BoardBubble>(groupScratch), landed.id, popColor, type, null, null);
+        return Remove(new List<BoardBubble>(groupScratch), landed.id, color, type, null);
     }
 
     BoardBubble AddLandedBubble(int color, ShotType type, Vector2 position)
     {
         // Ids never repeat while a bubble holding them is on the board.
-        while (FindBubble(nextId) != null)
-            nextId++;
+        int id = ids.Take();
+        while (FindBubble(id) != null)
+            id = ids.Take();
         var bubble = new BoardBubble
         {
-            id = nextId++,
+            id = id,
             row = -1,
             column = -1,
             color = type == ShotType.Multicolor ? -1 : color,
@@ -146,22 +118,4 @@ public sealed partial class BoardModel
                 return bubbles[i];
         return null;
     }
-
-    /// <summary>Opens a cascade for a hit from outside a shot, when none is active; sets owns when it did.</summary>
-    partial void OpenHitCascade(ref bool owns);
-
-    /// <summary>Closes the source the hit's own cascade was holding open.</summary>
-    partial void ReleaseHitCascade();
-
-    /// <summary>Settles what a fireball, freeze or electric ball does to the touched bubble.</summary>
-    partial void HitWithSpecial(BoardBubble touched, int color, ShotType type, ref PopGroup? group);
-
-    /// <summary>Sets absorbed when the touched bubble's armour takes the hit instead.</summary>
-    partial void AbsorbByArmor(BoardBubble touched, ref bool absorbed);
-
-    /// <summary>Swaps in the largest group a wildcard ball can make and the colour it pops with.</summary>
-    partial void ChooseWildcardGroup(BoardBubble ball, List<BoardBubble> group, ref int popColor);
-
-    /// <summary>Hook bookkeeping after a removal, a hit outside a shot and the end of a shot.</summary>
-    partial void HookRecovery();
 }

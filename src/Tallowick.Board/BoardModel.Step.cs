@@ -8,78 +8,22 @@ public sealed partial class BoardModel
         if (!float.IsFinite(dt) || dt <= 0f || State != RoundState.Playing) return;
 
         // The slow effect this frame may use is what was left at its start.
-        float slowSeconds = SlowRemaining;
-        SlowRemaining = MathF.Max(0f, SlowRemaining - dt);
-        Cooldown = MathF.Max(0f, Cooldown - dt);
-        settle = MathF.Max(0f, settle - dt);
+        float slowSeconds = descent.StartFrame(dt);
+        flight.Cool(dt);
+        outcome.Tick(dt);
 
-        AdvanceShots(dt, slowSeconds);
-
-        float descent = DescentSpeed * FallTime(dt, slowSeconds);
-        for (int i = 0; i < Bubbles.Count; i++)
-        {
-            Bubbles[i].position.Y -= descent;
-        }
-
-        StepCentipedes(dt);
-        StepBeetles(dt);
-        StepButterflies(dt);
-        DropAfterButterflyCleanup();
-        FlushCascades(false);
-        CompleteButterflyConversion();
-
-        // Creating each row at the overshoot keeps rows exactly one pitch apart, however long the frame.
-        distanceUntilRow -= descent;
-        while (Waiting > 0 && distanceUntilRow <= 0f)
-        {
-            SpawnRow(SpawnCenterY + distanceUntilRow);
-            distanceUntilRow += RowPitch;
-        }
-
-        StepBoss(dt);
-        FlushCascades(false);
+        flight.Advance(dt, slowSeconds);
+        float fallen = descent.Lower(Bubbles, dt, slowSeconds);
+        supply.Feed(fallen, SpawnCenterY);
         CheckOutcome();
     }
-
-    /// <summary>
-    /// Flies every shot through the frame, last to first, and retires the shots that ended: a shot that
-    /// touched a bubble lets the loose bubbles drop once no creature is alive.
-    /// </summary>
-    partial void AdvanceShots(float dt, float slowSeconds);
 
     /// <summary>Ends the round when a bubble reached the danger line (checked first) or everything is cleared.</summary>
     internal void CheckOutcome()
     {
-        if (State != RoundState.Playing) return;
-        CheckBossPhase();
-
-        if (AnyBubbleAtDangerLine())
-        {
-            State = RoundState.Lost;
-            Shots.Clear();
-            ClearCreatures();
-        }
-        else if (Waiting == 0 && Bubbles.Count == 0 && Shots.Count == 0 && !AnyCreatureAlive() && settle <= 0f)
-        {
-            State = RoundState.Won;
-        }
-        else
-        {
-            return;
-        }
-
-        FlushCascades(true);
+        if (!outcome.Decide(Bubbles, DangerY, Config.bubbleRadius, Waiting == 0 && Shots.Count == 0)) return;
+        if (State == RoundState.Lost) Shots.Clear();
         Ended?.Invoke(State);
-    }
-
-    bool AnyBubbleAtDangerLine()
-    {
-        float radius = Config.bubbleRadius;
-        for (int i = 0; i < Bubbles.Count; i++)
-        {
-            if (DangerY >= Bubbles[i].position.Y - radius) return true;
-        }
-        return false;
     }
 
     /// <summary>
@@ -93,14 +37,8 @@ public sealed partial class BoardModel
         {
             Bubbles[i].position.Y += shift;
         }
-        ShiftCreatures(shift);
-        for (int i = 0; i < Shots.Count; i++)
-        {
-            HookShotFinished(Shots[i]);
-        }
         Shots.Clear();
         EntryY = entryY;
         DangerY = dangerY;
-        FlushCascades(false);
     }
 }

@@ -28,27 +28,14 @@ public sealed partial class BoardModel
             float wall = WallTime(start, v);
             float top = TopTime(start, v);
             float limit = MathF.Min(MathF.Min(wall, top), ShotLifetime - elapsed);
-            float t = FirstHit(start, v, elapsed, limit, SlowRemaining, out var bubble, false);
-            float claw = ClawTime(start, v, elapsed, limit);
-            if (t >= claw)
-            {
-                end = start + v * claw;
-                points.Add(end);
-                elapsed += claw;
-                id = ClawHitId;
-                break;
-            }
-
+            float t = FirstHit(start, v, elapsed, limit, SlowRemaining, out var bubble);
             end = start + v * t;
             points.Add(end);
             elapsed += t;
             if (bubble != null)
             {
                 id = bubble.id;
-                bool continues = false;
-                PreviewPassThrough(bubble, v, limit - t, points, ref end, ref elapsed, ref id, ref continues);
-                if (!continues)
-                    break;
+                break;
             }
 
             if (top <= wall)
@@ -70,11 +57,4 @@ public sealed partial class BoardModel
     /// <summary>The aim query, answering only the id of the bubble the path ends on.</summary>
     public void Predict(Vector2 origin, Vector2 direction, List<Vector2> points, out int hitId) =>
         hitId = QueryTrajectory(origin, direction, points).HitId;
-
-    /// <summary>
-    /// Continues the path of a loaded ball that passes through bubble: sets continues to go on with the
-    /// next leg, or moves end, elapsed and id to where the pass-through stops.
-    /// </summary>
-    partial void PreviewPassThrough(BoardBubble bubble, Vector2 v, float rest, List<Vector2> points,
-        ref Vector2 end, ref float elapsed, ref int id, ref bool continues);
 }

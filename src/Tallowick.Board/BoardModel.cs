@@ -12,64 +12,46 @@ public sealed partial class BoardModel
     public const float Wall = 3.3f;
 
     const int BubbleCapacity = 120;
-    const int ShotCapacity = 8;
     const int LandingCandidateCapacity = 42;
-    const int BeeSeedSalt = 0x426565;
-    const int CentipedeSeedSalt = 0x43656E74;
-    const int ButterflySeedSalt = 0x42757474;
+
+    // The round's features, each with its own state; Step runs them in order.
+    readonly RowSupply supply;
+    readonly FieldDescent descent;
+    readonly ShotFlight flight;
+    internal readonly RoundOutcome outcome = new();
+
+    readonly BubbleIds ids = new();
+    internal readonly List<Vector2> landingCandidates = new(LandingCandidateCapacity);
+    /// <summary>Colour picks and the legacy row draws; nothing else of the board draws from it.</summary>
+    internal readonly SeededRandom random;
+    /// <summary>Set while a shot is being fired, so a nested fire is refused.</summary>
+    internal bool firing;
 
     public RoundConfig Config { get; }
     /// <summary>What this round's level means: boss, gift, pacing, colours.</summary>
     public LevelPlan Plan { get; }
     /// <summary>Bubbles in creation order (board order); landed shots are appended.</summary>
     public List<BoardBubble> Bubbles { get; } = new(BubbleCapacity);
-    public List<Shot> Shots { get; } = new(ShotCapacity);
+    public List<Shot> Shots => flight.Shots;
 
-    internal readonly List<Vector2> landingCandidates = new(LandingCandidateCapacity);
-    /// <summary>Supply indices whose bubble carries a bee.</summary>
-    readonly HashSet<int> beeSlots = new();
-    readonly long level;
-    /// <summary>The round seed, from which every generated row is seeded.</summary>
-    readonly int strategicSeed;
-    /// <summary>Colour picks and the legacy row draws; nothing else of the board draws from it.</summary>
-    internal readonly SeededRandom random;
-    internal readonly SeededRandom centipedeRandom;
-    internal readonly SeededRandom butterflyRandom;
-
-    internal int nextId;
-    internal int rowId;
-    internal int shotId;
-    internal int nextBeetleId;
-    /// <summary>Bubbles created by the supply so far: the supply index of the next one.</summary>
-    internal int supplied;
-    /// <summary>How far the field must still descend before the next row enters.</summary>
-    float distanceUntilRow;
-    /// <summary>While above 0 the round cannot be won; removals extend it.</summary>
-    internal float settle;
-    /// <summary>Set while a shot is being fired, so a nested fire is refused.</summary>
-    internal bool firing;
-    /// <summary>Above 0 while a shot's contact is being handled.</summary>
-    internal int shotContactDepth;
-
-    public RoundState State { get; private set; } = RoundState.Playing;
+    public RoundState State => outcome.State;
     public int Score { get; private set; }
     /// <summary>Bubbles removed by pops and carries (not by drops).</summary>
     public int Cleared { get; private set; }
     public int LargestGroup { get; private set; }
     /// <summary>Bubbles of the supply not yet created.</summary>
-    public int Waiting { get; private set; }
+    public int Waiting => supply.Waiting;
     public int Remaining => Waiting + Bubbles.Count;
-    public int InitialSupply { get; }
-    public int AuthoredSupply { get; }
-    public int BeesTotal { get; }
-    public int BeesWaiting { get; private set; }
-    public int BeesFreed { get; private set; }
+    public int InitialSupply => Plan.Pacing.InitialSupply;
+    public int AuthoredSupply => Plan.Pacing.AuthoredSupply;
+    public int BeesTotal => supply.Bees.Total;
+    public int BeesWaiting => supply.Bees.Waiting;
+    public int BeesFreed => supply.Bees.Freed;
     public int CurrentColor { get; private set; }
     public int NextColor { get; private set; }
-    public ShotType SelectedType { get; private set; }
-    public float SlowRemaining { get; internal set; }
-    public int SlowPopped { get; private set; }
-    public float Cooldown { get; private set; }
+    /// <summary>The loaded ball's type: this board loads only regular balls.</summary>
+    public ShotType SelectedType => ShotType.Regular;
+    public float Cooldown => flight.Cooldown;
     public float EntryY { get; private set; }
     public float DangerY { get; private set; }
     public float DifficultyMultiplier { get; }
@@ -79,6 +61,26 @@ public sealed partial class BoardModel
     public float SpawnCenterY => EntryY + Config.bubbleRadius;
     public float Left => -Wall;
     public float Right => Wall;
+
+    /// <summary>Levels 10, 20 and 30 supply a gift box picture with a present at its heart.</summary>
+    public bool GiftLevel => Plan.Gift;
+    /// <summary>The level's boss picture, or null on an ordinary level.</summary>
+    public BossPattern? Boss => Plan.Boss;
+    public BossKind BossType => Plan.BossType;
+    public float BossOpeningScale => descent.BossFactor;
+    /// <summary>Whether the boss is enraged; no boss of this board turns to rage yet.</summary>
+    public bool Enraged => false;
+    /// <summary>Bubbles of the original supply that have left the board.</summary>
+    public int OriginalCleared { get; private set; }
+    /// <summary>Bubbles cleared by centipede trails.</summary>
+    public int CentipedeCleared { get; private set; }
+    public StrategicRowArchetype LastStrategicRowArchetype => supply.LastStrategicRowArchetype;
+    public int StrategicRowsGenerated => supply.StrategicRowsGenerated;
+    /// <summary>Regular ball colours: two on the stag-beetle level, five elsewhere.</summary>
+    public int RegularColorCount => Plan.RegularColorCount;
+
+    /// <summary>Whether the round's tuning turns hooks on; the drop preview answers only then.</summary>
+    internal bool HooksEnabled { get; }
 
     // Raised by firing and by the drop of loose bubbles: invoke the fields.
     Action<Shot>? fired;
@@ -101,58 +103,31 @@ public sealed partial class BoardModel
     /// <summary>The round was won or lost; raised once per board.</summary>
     public event Action<RoundState>? Ended;
 
+    /// <summary>A shot met the mantis arm. No boss of this board has an arm out, so it is never raised.</summary>
+    public event Action<Vector2>? ClawBlocked
+    {
+        add { }
+        remove { }
+    }
+
     public BoardModel(RoundConfig config, float entryY, float dangerY, int seed, long level)
     {
         Config = config;
         EntryY = entryY;
         DangerY = dangerY;
-        this.level = level;
         random = new SeededRandom(seed);
-        strategicSeed = seed;
         HooksEnabled = config.hooks is { enabled: true };
         Plan = LevelPlan.For(config, level);
         DifficultyMultiplier = (float)Plan.Difficulty;
-        Boss = Plan.Boss;
-        GiftLevel = Plan.Gift;
         RowSpacing = config.spacing * RoundPacing.RowHeightFactor;
         RowPitch = MathF.Max(RowSpacing, config.rowInterval * config.descentSpeed);
 
-        RoundPacing pacing = Plan.Pacing;
-        InitialSupply = pacing.InitialSupply;
-        AuthoredSupply = pacing.AuthoredSupply;
-        Waiting = InitialSupply;
-        if (GiftLevel) giftSlot = GiftPattern.CenterSlot(AuthoredSupply, SupplyColumns);
-
-        BeesTotal = Math.Clamp(config.beesPerRound, 0, Waiting);
-        BeesWaiting = BeesTotal;
-        PlaceBees(new SeededRandom(seed ^ BeeSeedSalt));
-
-        centipedeRandom = new SeededRandom(seed ^ CentipedeSeedSalt);
-        butterflyRandom = new SeededRandom(seed ^ ButterflySeedSalt);
-        ConfigureBoss(level, seed);
-        ConfigureHooks(level, seed);
-
-        // The first row's lower edge sits on the entry line; every opening row starts hidden above it.
-        for (int i = 0; i < pacing.OpeningRows && Waiting > 0; i++)
-        {
-            SpawnRow(SpawnCenterY + RowPitch * i);
-        }
-        ConfigureIncomingSpecials(level, seed);
-        distanceUntilRow = RowPitch * pacing.OpeningRows;
+        descent = new FieldDescent(config, DifficultyMultiplier, Plan.Boss is not null);
+        flight = new ShotFlight(this);
+        supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch);
+        supply.Open(SpawnCenterY);
 
         CurrentColor = PickColor();
         NextColor = PickNextColor();
-    }
-
-    // One bee in each of BeesTotal nearly equal consecutive stretches of the supply, so slots never collide.
-    void PlaceBees(SeededRandom bees)
-    {
-        for (int i = 0; i < BeesTotal; i++)
-        {
-            int lo = (int)((long)i * Waiting / BeesTotal);
-            int hi = (int)((long)(i + 1) * Waiting / BeesTotal);
-            beeSlots.Add(bees.NextInRange(lo, hi));
-        }
-        if (GiftLevel) MoveBeeOffPresent();
     }
 }

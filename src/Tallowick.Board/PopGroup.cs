@@ -16,12 +16,11 @@ public sealed class PopGroup
     public readonly HashSet<int>? ladybugBlastIds;
     public readonly HashSet<int>? centipedeTrailIds;
     public readonly List<PowerActivation>? powers;
-    public readonly CascadeResult? cascade;
     public readonly int ladybugBonus;
 
     public PopGroup(List<BoardBubble> bubbles, int hitId, int color, int points, ShotType type,
         List<ElectricArc> arcs, HashSet<int>? ladybugBlastIds, int ladybugBonus, HashSet<int>? centipedeTrailIds,
-        List<PowerActivation>? powers, CascadeResult? cascade)
+        List<PowerActivation>? powers)
     {
         this.bubbles = bubbles;
         this.hitId = hitId;
@@ -33,7 +32,6 @@ public sealed class PopGroup
         this.ladybugBonus = ladybugBonus;
         this.centipedeTrailIds = centipedeTrailIds;
         this.powers = powers;
-        this.cascade = cascade;
     }
 
     public bool IsCentipedeClear => centipedeTrailIds != null;

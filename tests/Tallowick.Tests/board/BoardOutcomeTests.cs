@@ -51,7 +51,7 @@ public sealed class BoardOutcomeTests
         Assert.Equal(0, board.Waiting);
 
         board.Bubbles.Clear();
-        board.settle = 0.33f;
+        board.outcome.Settle = 0.33f;
         BoardFixture.Run(board, 0.32f);
         Assert.Equal(RoundState.Playing, board.State);
 

@@ -131,14 +131,14 @@ public sealed class BoardStepTests
     {
         BoardModel board = BoardFixture.Create();
         board.SlowRemaining = 2f;
-        board.settle = 1f;
+        board.outcome.Settle = 1f;
         string before = BoardFixture.Describe(board);
 
         board.Step(dt);
 
         Assert.Equal(before, BoardFixture.Describe(board));
         Assert.Equal(2f, board.SlowRemaining);
-        Assert.Equal(1f, board.settle);
+        Assert.Equal(1f, board.outcome.Settle);
     }
 
     [Fact]

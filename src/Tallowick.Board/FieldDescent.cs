@@ -1,0 +1,74 @@
+namespace Tallowick;
+
+/// <summary>
+/// The field's fall toward the danger line: faster on later levels, on a boss level and with every pressure
+/// tier the shrinking supply reaches; held back while the slow effect lasts.
+/// </summary>
+internal sealed class FieldDescent
+{
+    readonly RoundConfig config;
+    readonly float levelFactor;
+    readonly bool bossLevel;
+
+    public FieldDescent(RoundConfig config, float levelFactor, bool bossLevel)
+    {
+        this.config = config;
+        this.levelFactor = levelFactor;
+        this.bossLevel = bossLevel;
+    }
+
+    /// <summary>Pressure tier reached; it never falls during a round.</summary>
+    public int PressureTier { get; private set; }
+    public float SlowRemaining { get; set; }
+    public int SlowPopped { get; private set; }
+
+    public float BossFactor => bossLevel ? MathF.Max(1f, config.bossDescentMultiplier) : 1f;
+    public float PressureMultiplier => 1f + Math.Clamp(config.remainingSpeedStep, 0f, 0.2f) * PressureTier;
+
+    /// <summary>Units per second before the slow effect.</summary>
+    public float Speed => PressureMultiplier * (config.descentSpeed * levelFactor * BossFactor);
+
+    public float SlowMultiplier => Math.Clamp(config.slowDescentMultiplier, 0.1f, 1f);
+    public float Scale => SlowRemaining > 0f ? SlowMultiplier : 1f;
+
+    /// <summary>
+    /// Full-speed equivalent of <paramref name="time"/> seconds when the slow effect has
+    /// <paramref name="slowSeconds"/> left at their start.
+    /// </summary>
+    public float FallTime(float time, float slowSeconds) =>
+        time - MathF.Min(time, slowSeconds) * (1f - SlowMultiplier);
+
+    /// <summary>Starts a frame of <paramref name="dt"/>: returns the slow seconds it may use, what was left at its start.</summary>
+    public float StartFrame(float dt)
+    {
+        float slowSeconds = SlowRemaining;
+        SlowRemaining = MathF.Max(0f, SlowRemaining - dt);
+        return slowSeconds;
+    }
+
+    /// <summary>Lowers every bubble by the frame's fall and returns how far they fell.</summary>
+    public float Lower(List<BoardBubble> bubbles, float dt, float slowSeconds)
+    {
+        float fallen = Speed * FallTime(dt, slowSeconds);
+        for (int i = 0; i < bubbles.Count; i++)
+        {
+            bubbles[i].position.Y -= fallen;
+        }
+        return fallen;
+    }
+
+    /// <summary>A slow bubble popped: the slow effect runs for its full duration again.</summary>
+    public void SlowBubblePopped()
+    {
+        SlowPopped++;
+        SlowRemaining = MathF.Max(SlowRemaining, config.slowDuration);
+    }
+
+    /// <summary>Raises the pressure tier to what <paramref name="remaining"/> of <paramref name="initial"/> bubbles reach.</summary>
+    public void Press(int initial, int remaining)
+    {
+        int tier = BoardModel.PressureTierFor(initial, remaining, config.remainingSpeedStart,
+            config.remainingSpeedInterval);
+        PressureTier = Math.Max(PressureTier, tier);
+    }
+}

@@ -1,0 +1,41 @@
+namespace Tallowick;
+
+/// <summary>
+/// Whether the round is still on: lost once a bubble reaches the danger line, won once the supply and the board
+/// are empty and the last removal's effects have played out.
+/// </summary>
+internal sealed class RoundOutcome
+{
+    public RoundState State { get; private set; } = RoundState.Playing;
+
+    /// <summary>While above 0 the round cannot be won; removals extend it.</summary>
+    public float Settle { get; set; }
+
+    public void Tick(float dt) => Settle = MathF.Max(0f, Settle - dt);
+
+    /// <summary>The round cannot be won for the next <paramref name="seconds"/>.</summary>
+    public void Hold(float seconds) => Settle = MathF.Max(Settle, seconds);
+
+    /// <summary>
+    /// Ends a round in play when a bubble's lower edge is on or below the danger line (checked first), or when
+    /// nothing is left to come or to fly; true when the round ended now.
+    /// </summary>
+    public bool Decide(List<BoardBubble> bubbles, float dangerY, float radius, bool nothingLeft)
+    {
+        if (State != RoundState.Playing) return false;
+        if (AnyAtDangerLine(bubbles, dangerY, radius))
+            State = RoundState.Lost;
+        else if (nothingLeft && bubbles.Count == 0 && Settle <= 0f)
+            State = RoundState.Won;
+        return State != RoundState.Playing;
+    }
+
+    static bool AnyAtDangerLine(List<BoardBubble> bubbles, float dangerY, float radius)
+    {
+        for (int i = 0; i < bubbles.Count; i++)
+        {
+            if (dangerY >= bubbles[i].position.Y - radius) return true;
+        }
+        return false;
+    }
+}

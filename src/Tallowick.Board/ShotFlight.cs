@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+/// <summary>
+/// The balls in flight: each frame they fly on, bounce off the walls and stop at their first contact with the
+/// descending field, which the board settles; a ball that touched something lets the loose bubbles drop once
+/// it has left the list.
+/// </summary>
+internal sealed class ShotFlight
+{
+    const int Capacity = 8;
+    const float MinFrameRemainder = 0.000001f;
+    const int ExtraLegsPerFrame = 12;
+
+    readonly BoardModel board;
+    int nextId;
+    /// <summary>Above 0 while a shot's contact is being handled.</summary>
+    int contactDepth;
+
+    public ShotFlight(BoardModel board) => this.board = board;
+
+    public List<Shot> Shots { get; } = new(Capacity);
+    /// <summary>Seconds until the next shot may be fired.</summary>
+    public float Cooldown { get; private set; }
+    public bool HandlingContact => contactDepth > 0;
+
+    public void Cool(float dt) => Cooldown = MathF.Max(0f, Cooldown - dt);
+
+    /// <summary>Adds a regular ball of <paramref name="color"/> leaving <paramref name="from"/> with <paramref name="velocity"/>.</summary>
+    public Shot Launch(Vector2 from, Vector2 velocity, int color, float cooldown)
+    {
+        var shot = new Shot
+        {
+            id = nextId++,
+            color = color,
+            type = ShotType.Regular,
+            position = from,
+            approach = from,
+            velocity = velocity,
+        };
+        Shots.Add(shot);
+        Cooldown = cooldown;
+        return shot;
+    }
+
+    /// <summary>Flies every shot through the frame, last to first, and retires the shots that ended.</summary>
+    public void Advance(float dt, float slowSeconds)
+    {
+        for (int i = Shots.Count - 1; i >= 0; i--)
+        {
+            // A listener of the contact may have changed the list.
+            if (i >= Shots.Count)
+                continue;
+            var shot = Shots[i];
+            if (!AdvanceShot(shot, dt, slowSeconds))
+                continue;
+            if (shot.contacted)
+                board.DropDetachedBubbles();
+            Take(shot);
+        }
+    }
+
+    void Take(Shot shot)
+    {
+        for (int i = Shots.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(Shots[i], shot))
+            {
+                Shots.RemoveAt(i);
+                return;
+            }
+    }
+
+    /// <summary>Moves one shot through a frame; true when the shot has ended and must leave the list.</summary>
+    bool AdvanceShot(Shot shot, float dt, float slowSeconds)
+    {
+        float remaining = dt;
+        float elapsed = 0f;
+        int legs = 1;
+        int budget = board.Bubbles.Count + ExtraLegsPerFrame;
+        bool ended = false;
+        while (legs - 1 < budget && remaining > MinFrameRemainder)
+        {
+            float wall = board.WallTime(shot.position, shot.velocity);
+            float top = board.TopTime(shot.position, shot.velocity);
+            float life = MathF.Max(0f, BoardModel.ShotLifetime - shot.age - elapsed);
+            float limit = MathF.Min(MathF.Min(remaining, wall), MathF.Min(top, life));
+
+            float t = board.FirstHit(shot.position, shot.velocity, elapsed, limit, slowSeconds, out var bubble);
+            shot.position += shot.velocity * t;
+            elapsed += t;
+            if (bubble != null)
+            {
+                Contact(shot, bubble, elapsed, slowSeconds);
+                ended = true;
+                break;
+            }
+
+            if (top <= limit || life <= limit)
+            {
+                ended = true;
+                break;
+            }
+            if (wall <= limit)
+            {
+                shot.velocity.X = -shot.velocity.X;
+                shot.bounces++;
+                shot.approach = shot.position;
+                remaining -= t;
+                legs++;
+                continue;
+            }
+            break;
+        }
+
+        shot.age += dt;
+        return ended || shot.position.Y >= board.EntryY + board.Config.projectileRadius
+            || shot.age >= BoardModel.ShotLifetime;
+    }
+
+    /// <summary>Hands a contact to the board; the loose bubbles wait until the shot has left the list.</summary>
+    void Contact(Shot shot, BoardBubble bubble, float elapsed, float slowSeconds)
+    {
+        shot.contacted = true;
+        contactDepth++;
+        try
+        {
+            board.Hit(bubble.id, shot.color, shot.type, shot.position, shot.approach,
+                board.DescentSpeed * board.FallTime(elapsed, slowSeconds));
+        }
+        finally
+        {
+            contactDepth--;
+        }
+    }
+}
