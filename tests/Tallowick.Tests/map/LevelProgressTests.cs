@@ -4,7 +4,8 @@ public sealed class LevelProgressTests : IDisposable
 {
     readonly TempDirectory folder = new();
 
-    PreferenceStore Preferences() => new(folder.File(PreferenceStore.FileName), DiskFileSystem.Instance);
+    PreferenceStore Preferences(IFileSystem? files = null, OrderedFileWriter? writer = null) =>
+        new(folder.File(PreferenceStore.FileName), files ?? DiskFileSystem.Instance, writer);
 
     /// <summary>A fresh start of the game: the progress is read back from the file alone.</summary>
     LevelProgress Restart() => new(Preferences());
@@ -212,7 +213,7 @@ public sealed class LevelProgressTests : IDisposable
     {
         var files = new FaultyFileSystem();
         using var writer = new OrderedFileWriter("test saves");
-        var preferences = new PreferenceStore(folder.File(PreferenceStore.FileName), files, writer);
+        var preferences = Preferences(files, writer);
         var progress = new LevelProgress(preferences);
 
         progress.AddCaughtBugs(2);
@@ -236,7 +237,7 @@ public sealed class LevelProgressTests : IDisposable
     {
         var files = new FaultyFileSystem();
         using var writer = new OrderedFileWriter("test saves");
-        var preferences = new PreferenceStore(folder.File(PreferenceStore.FileName), files, writer);
+        var preferences = Preferences(files, writer);
         var progress = new LevelProgress(preferences);
         files.FailAt(FileStep.Rename, 1);
         using var log = GameLog.StartCapture();
@@ -258,7 +259,7 @@ public sealed class LevelProgressTests : IDisposable
     public void AnImmediateFlushWaitsForTheSavesAlreadyHandedOver()
     {
         using var writer = new OrderedFileWriter("test saves");
-        var preferences = new PreferenceStore(folder.File(PreferenceStore.FileName), DiskFileSystem.Instance, writer);
+        var preferences = Preferences(writer: writer);
         var progress = new LevelProgress(preferences);
         progress.AddCaughtBugs(4);
         writer.Pump();
