@@ -2,8 +2,8 @@ namespace Tallowick;
 
 /// <summary>
 /// The game's key-value preferences (settings, level progress, privacy choices): integers, floats and
-/// texts held in memory and written to one file by <see cref="Flush"/>. A key holds one kind of value;
-/// setting it as another kind replaces it.
+/// texts held in memory and written to one file, at once by <see cref="Flush"/> or in the background by
+/// <see cref="Save"/>. A key holds one kind of value; setting it as another kind replaces it.
 /// </summary>
 public sealed partial class PreferenceStore
 {

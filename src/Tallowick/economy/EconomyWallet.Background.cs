@@ -38,6 +38,8 @@ public sealed partial class EconomyWallet
     {
         if (error is not null)
         {
+            // Nothing was shown. The next credit asks for the whole difference again; a durable store refuses
+            // it, as it refuses every write after a failed one.
             queuedRescued = rescuedBees;
             return;
         }

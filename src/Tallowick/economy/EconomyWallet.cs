@@ -44,7 +44,7 @@ public sealed partial class EconomyWallet
     public event Action? Changed;
 
     /// <summary>Loads the saved state, or creates and saves the starting state. Never raises.</summary>
-    /// <param name="writer">Saves freed-bee credits in the background (<see cref="QueueRescuedBees"/>); the store is then written on its thread too.</param>
+    /// <param name="writer">Saves freed-bee credits in the background (<see cref="QueueRescuedBees"/>); a change written at once waits for them first.</param>
     public EconomyWallet(EconomyConfig? config, IEconomyStore store, OrderedFileWriter? writer = null)
     {
         this.config = config;

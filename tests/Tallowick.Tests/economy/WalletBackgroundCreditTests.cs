@@ -119,6 +119,23 @@ public sealed class WalletBackgroundCreditTests : IDisposable
         Assert.Equal((10, 0), (restarted.Coins, restarted.Bees));
     }
 
+    [Fact]
+    public void AfterAFailedCreditAStoreThatRecoversGetsTheWholeDifferenceWithTheNextOne()
+    {
+        var store = new MemoryEconomyStore(Saved(rescued: 1, bees: 1)) { FailWrites = true };
+        var wallet = Wallet(store);
+
+        wallet.QueueRescuedBees(3);
+        writer.WaitIdle();
+        Assert.Equal(1, wallet.Bees);
+
+        store.FailWrites = false;
+        wallet.QueueRescuedBees(5);
+        writer.WaitIdle();
+        Assert.Equal(5, wallet.Bees);
+        Assert.Contains("\"rescuedBees\":5", store.Stored);
+    }
+
     // Steps: "q" queues the total, "s" syncs it at once, "p" pumps (a frame), "w" waits for the writer.
     [Theory]
     [InlineData("q4 s4", 1)]
