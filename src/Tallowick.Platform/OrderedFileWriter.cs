@@ -93,6 +93,8 @@ public sealed class OrderedFileWriter : IDisposable
     void HandOver()
     {
         if (requested.Count == 0) return;
+        // The thread is gone: waiting for it would never end.
+        ObjectDisposedException.ThrowIf(stopping, this);
         for (int i = 0; i < requested.Count; i++)
         {
             IOrderedSave save = requested[i];

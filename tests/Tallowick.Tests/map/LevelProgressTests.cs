@@ -208,6 +208,7 @@ public sealed class LevelProgressTests : IDisposable
         Assert.Equal(2, Restart().Unlocked);
         Assert.Equal(3, Restart().BestStars(2));
     }
+
     [Fact]
     public void WithAWriterAFramesProgressHoldsAtOnceAndReachesTheFileAsOneWrite()
     {

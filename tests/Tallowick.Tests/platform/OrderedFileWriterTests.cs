@@ -17,6 +17,13 @@ public sealed class OrderedFileWriterTests
         public ManualResetEventSlim? Door;
         public readonly ManualResetEventSlim AtDoor = new();
 
+        /// <summary>A change of the counter during a frame: the new value, and a save asked for.</summary>
+        public void ChangeTo(int value, OrderedFileWriter writer)
+        {
+            Value = value;
+            writer.Request(this);
+        }
+
         public object Capture() => Value;
 
         public void Write(object captured)
@@ -44,10 +51,8 @@ public sealed class OrderedFileWriterTests
 
         for (int pop = 1; pop <= 3; pop++)
         {
-            progress.Value = pop;
-            writer.Request(progress);
-            wallet.Value = pop;
-            writer.Request(wallet);
+            progress.ChangeTo(pop, writer);
+            wallet.ChangeTo(pop, writer);
         }
         writer.WaitIdle();
 
@@ -94,10 +99,8 @@ public sealed class OrderedFileWriterTests
         // Frames 2 to 4 change both again while the first batch is still being written.
         for (int frame = 2; frame <= 4; frame++)
         {
-            progress.Value = frame;
-            writer.Request(progress);
-            wallet.Value = frame;
-            writer.Request(wallet);
+            progress.ChangeTo(frame, writer);
+            wallet.ChangeTo(frame, writer);
             writer.Pump();
         }
         door.Set();
@@ -123,13 +126,10 @@ public sealed class OrderedFileWriterTests
         writer.Pump();
         Assert.True(report.AtDoor.Wait(Bound));
         // Frame 2: a pop changes both; frame 3: only the progress changes again (a best score).
-        progress.Value = 2;
-        writer.Request(progress);
-        wallet.Value = 2;
-        writer.Request(wallet);
+        progress.ChangeTo(2, writer);
+        wallet.ChangeTo(2, writer);
         writer.Pump();
-        progress.Value = 3;
-        writer.Request(progress);
+        progress.ChangeTo(3, writer);
         writer.Pump();
         door.Set();
         writer.WaitIdle();
@@ -169,6 +169,16 @@ public sealed class OrderedFileWriterTests
 
         Assert.Equal("best2", written[^1]);
         Assert.Equal((2, false), save.Settled[^1]);
+    }
+
+    [Fact]
+    public void ADisposedWriterRefusesNewSavesInsteadOfWaitingForever()
+    {
+        var writer = new OrderedFileWriter("test");
+        writer.Dispose();
+        writer.Request(new CounterSave("late", []));
+        Assert.Throws<ObjectDisposedException>(writer.Pump);
+        Assert.Throws<ObjectDisposedException>(writer.WaitIdle);
     }
 
     [Fact]
