@@ -2,8 +2,8 @@ namespace Tallowick;
 
 /// <summary>
 /// The game's key-value preferences (settings, level progress, privacy choices): integers, floats and
-/// texts held in memory and written to one file by <see cref="Flush"/>. A key holds one kind of value;
-/// setting it as another kind replaces it.
+/// texts held in memory and written to one file, at once by <see cref="Flush"/> or in the background by
+/// <see cref="Save"/>. A key holds one kind of value; setting it as another kind replaces it.
 /// </summary>
 public sealed partial class PreferenceStore
 {
@@ -11,41 +11,75 @@ public sealed partial class PreferenceStore
 
     static PreferenceStore? shared;
 
-    /// <summary>The process's store, in the game's data folder, read on first use.</summary>
-    public static PreferenceStore Shared => shared ??= new PreferenceStore(Path.Combine(GameDirectories.Home, FileName), DiskFileSystem.Instance);
+    /// <summary>The process's store, in the game's data folder, read on first use and saved by the game's writer.</summary>
+    public static PreferenceStore Shared => shared ??= new PreferenceStore(Path.Combine(GameDirectories.Home, FileName), DiskFileSystem.Instance, OrderedFileWriter.Shared);
 
     readonly string path;
     readonly IFileSystem files;
     readonly SortedDictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly SortedDictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly SortedDictionary<string, string> texts = new(StringComparer.Ordinal);
-    bool dirty;
+    readonly BackgroundSave? background;
+
+    // The wallet's one-time migration mark may be set from the writer's thread, so every value is read and
+    // changed under this lock.
+    readonly object gate = new();
+
+    // Changes made so far, and how many of them are known to be in the file.
+    long changes, savedChanges;
 
     /// <summary>Set when the file exists but could not be read or moved aside: it must never be overwritten.</summary>
     string? writeBlocked;
 
     /// <summary>Reads the file at once; a missing file is an empty store, a damaged one is moved aside.</summary>
-    public PreferenceStore(string path, IFileSystem files)
+    /// <param name="writer">Saves the store in the background (<see cref="Save"/>); without one every save flushes at once.</param>
+    public PreferenceStore(string path, IFileSystem files, OrderedFileWriter? writer = null)
     {
         this.path = path;
         this.files = files;
+        Writer = writer;
+        if (writer is not null) background = new BackgroundSave(this);
         Load();
     }
 
     public string FilePath => path;
 
-    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || texts.ContainsKey(key);
+    /// <summary>The writer that saves this store in the background, if it has one.</summary>
+    public OrderedFileWriter? Writer { get; }
 
-    public int GetInt(string key, int fallback = 0) => ints.TryGetValue(key, out int value) ? value : fallback;
+    /// <summary>True when every change made so far is known to be in the file.</summary>
+    public bool Saved
+    {
+        get { lock (gate) return changes == savedChanges; }
+    }
 
-    public float GetFloat(string key, float fallback = 0f) => floats.TryGetValue(key, out float value) ? value : fallback;
+    public bool HasKey(string key)
+    {
+        lock (gate) return ints.ContainsKey(key) || floats.ContainsKey(key) || texts.ContainsKey(key);
+    }
 
-    public string GetText(string key, string fallback = "") => texts.TryGetValue(key, out string? value) ? value : fallback;
+    public int GetInt(string key, int fallback = 0)
+    {
+        lock (gate) return ints.TryGetValue(key, out int value) ? value : fallback;
+    }
+
+    public float GetFloat(string key, float fallback = 0f)
+    {
+        lock (gate) return floats.TryGetValue(key, out float value) ? value : fallback;
+    }
+
+    public string GetText(string key, string fallback = "")
+    {
+        lock (gate) return texts.TryGetValue(key, out string? value) ? value : fallback;
+    }
 
     public void SetInt(string key, int value)
     {
-        Forget(key);
-        ints[key] = value;
+        lock (gate)
+        {
+            Forget(key);
+            ints[key] = value;
+        }
     }
 
     /// <summary>Only finite numbers can be kept in the file.</summary>
@@ -53,48 +87,58 @@ public sealed partial class PreferenceStore
     {
         if (!float.IsFinite(value))
             throw new ArgumentOutOfRangeException(nameof(value), value, $"Preference \"{key}\" must be a finite number.");
-        Forget(key);
-        floats[key] = value;
+        lock (gate)
+        {
+            Forget(key);
+            floats[key] = value;
+        }
     }
 
     public void SetText(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Forget(key);
-        texts[key] = value;
+        lock (gate)
+        {
+            Forget(key);
+            texts[key] = value;
+        }
     }
 
-    public void DeleteKey(string key) => Forget(key);
+    public void DeleteKey(string key)
+    {
+        lock (gate) Forget(key);
+    }
 
     void Forget(string key)
     {
         ints.Remove(key);
         floats.Remove(key);
         texts.Remove(key);
-        dirty = true;
+        changes++;
     }
 
     /// <summary>
     /// Writes every preference to the file atomically. Raises an <see cref="IOException"/> when that fails;
-    /// the values stay in memory and the next flush tries again.
+    /// the values stay in memory and the next flush tries again. With a writer, the saves already handed to
+    /// it are finished first, so the file is never written from two threads.
     /// </summary>
     public void Flush()
     {
+        if (Writer is not null && !Writer.OnWriterThread)
+            Writer.WaitIdle();
         if (writeBlocked != null)
             throw new IOException(writeBlocked);
-        if (!dirty)
-            return;
-        try
+        byte[] bytes;
+        long upTo;
+        lock (gate)
         {
-            // On a first run the game's data folder may not exist yet.
-            files.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            AtomicFile.Replace(files, path, Serialize());
+            if (changes == savedChanges)
+                return;
+            bytes = Serialize();
+            upTo = changes;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new IOException($"Preferences could not be saved to {path}: {e.Message}", e);
-        }
-        dirty = false;
+        WriteFile(bytes);
+        MarkSaved(upTo);
     }
 
     /// <summary>Flushes, and logs instead of raising when the file cannot be written.</summary>
@@ -109,6 +153,61 @@ public sealed partial class PreferenceStore
         {
             GameLog.Error(e.Message);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Saves without waiting for the disk when the store has a writer: the file then gets the values as they
+    /// are at the writer's next pump, and a failure is logged at a later pump. Without a writer it is
+    /// <see cref="TryFlush"/>.
+    /// </summary>
+    public void Save()
+    {
+        if (background is null)
+            TryFlush();
+        else
+            Writer!.Request(background);
+    }
+
+    void WriteFile(byte[] bytes)
+    {
+        if (writeBlocked != null)
+            throw new IOException(writeBlocked);
+        try
+        {
+            // On a first run the game's data folder may not exist yet.
+            files.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            AtomicFile.Replace(files, path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Preferences could not be saved to {path}: {e.Message}", e);
+        }
+    }
+
+    void MarkSaved(long upTo)
+    {
+        lock (gate) savedChanges = Math.Max(savedChanges, upTo);
+    }
+
+    sealed record Picture(byte[] Bytes, long UpTo);
+
+    /// <summary>The store's part in the writer: the file's bytes taken on the owner's thread, written on the writer's.</summary>
+    sealed class BackgroundSave(PreferenceStore store) : IOrderedSave
+    {
+        public object Capture()
+        {
+            lock (store.gate) return new Picture(store.Serialize(), store.changes);
+        }
+
+        public void Write(object captured) => store.WriteFile(((Picture)captured).Bytes);
+
+        public void Settle(object captured, Exception? error)
+        {
+            if (error is null)
+                store.MarkSaved(((Picture)captured).UpTo);
+            else
+                GameLog.Error(error.Message);
         }
     }
 }

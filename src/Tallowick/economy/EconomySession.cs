@@ -17,14 +17,15 @@ public sealed class EconomySession
 
     /// <summary>The process-wide session; the first call loads the configuration and the saved wallet.</summary>
     public static EconomySession Current =>
-        current ??= new EconomySession(LoadConfig(EconomyConfig.ResourcePath), DurableEconomyStore.CreateDefault(), new UnavailableRewardedAdService());
+        current ??= new EconomySession(LoadConfig(EconomyConfig.ResourcePath), DurableEconomyStore.CreateDefault(), new UnavailableRewardedAdService(), OrderedFileWriter.Shared);
 
     /// <summary>Builds a session over the given pieces; reads the store through the wallet.</summary>
-    public EconomySession(EconomyConfig? config, IEconomyStore store, IRewardedAdService provider)
+    /// <param name="writer">The background writer of the wallet's freed-bee credits; the game's saves share one.</param>
+    public EconomySession(EconomyConfig? config, IEconomyStore store, IRewardedAdService provider, OrderedFileWriter? writer = null)
     {
         Config = config;
         Provider = provider;
-        Wallet = new EconomyWallet(config, store);
+        Wallet = new EconomyWallet(config, store, writer);
     }
 
     /// <summary>

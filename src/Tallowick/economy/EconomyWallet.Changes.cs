@@ -102,6 +102,7 @@ public sealed partial class EconomyWallet
             return EconomyResult.SaveUnavailable;
         if (changing)
             return EconomyResult.Busy;
+        SettleQueuedCredits();
         if (requestId != null && completed.Contains(requestId))
             return EconomyResult.Duplicate;
         changing = true;

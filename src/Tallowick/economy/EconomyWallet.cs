@@ -44,10 +44,13 @@ public sealed partial class EconomyWallet
     public event Action? Changed;
 
     /// <summary>Loads the saved state, or creates and saves the starting state. Never raises.</summary>
-    public EconomyWallet(EconomyConfig? config, IEconomyStore store)
+    /// <param name="writer">Saves freed-bee credits in the background (<see cref="QueueRescuedBees"/>); a change written at once waits for them first.</param>
+    public EconomyWallet(EconomyConfig? config, IEconomyStore store, OrderedFileWriter? writer = null)
     {
         this.config = config;
         this.store = store;
+        this.writer = writer;
+        if (writer is not null) credit = new BackgroundCredit(this);
         Load();
     }
 

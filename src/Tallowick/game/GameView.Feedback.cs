@@ -49,7 +49,7 @@ public sealed partial class GameView
         if (bees > 0)
         {
             Progress.AddCaughtBugs(bees);
-            Economy.Wallet.SyncRescuedBees(Progress.BugsCaught);
+            Economy.Wallet.QueueRescuedBees(Progress.BugsCaught);
             UpdateTopBar();
         }
 

@@ -42,6 +42,7 @@ public sealed partial class GameView
         OpenResultWhenSettled();
         if (platform.Input.BackPressed) BackKey();
         DevelopmentTick();
+        preferences.Writer?.Pump();
     }
 
     void OpenResultWhenSettled()

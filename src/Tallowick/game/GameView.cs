@@ -88,6 +88,7 @@ public sealed partial class GameView : IGameScene
     /// <summary>Tear-down when the window closes.</summary>
     public void Stop()
     {
+        preferences.Writer?.WaitIdle();
         ResetMechanicsQa();
         DestroyBoardEntryMaterials();
         Economy.Wallet.Changed -= EconomyChanged;

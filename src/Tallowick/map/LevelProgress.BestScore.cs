@@ -13,6 +13,6 @@ public sealed partial class LevelProgress
     {
         BestScore = Math.Max(BestScore, finalScore);
         preferences.SetInt(BestSaveKey, BestScore);
-        preferences.TryFlush();
+        preferences.Save();
     }
 }

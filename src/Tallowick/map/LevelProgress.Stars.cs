@@ -28,6 +28,6 @@ public sealed partial class LevelProgress
         if (!CanPlay(level) || BestStars(level) >= stars)
             return;
         preferences.SetInt(StarsKey(level), Math.Clamp(stars, 0, MaxStars));
-        preferences.TryFlush();
+        preferences.Save();
     }
 }

@@ -4,8 +4,9 @@ namespace Tallowick;
 
 /// <summary>
 /// The campaign so far: the levels the player may start (1 up to <see cref="Unlocked"/>), the best stars
-/// of each level, the lifetime count of freed bees and the best round score. Every change is written to
-/// the preferences and flushed at once; state only ever moves forward.
+/// of each level, the lifetime count of freed bees and the best round score. Every change holds in memory at
+/// once and is saved with the preferences (in the background when they have a writer, so a pop or a round's
+/// end never waits for the disk); state only ever moves forward.
 /// </summary>
 public sealed partial class LevelProgress
 {
@@ -44,7 +45,7 @@ public sealed partial class LevelProgress
             return;
         Unlocked = level + 1;
         preferences.SetText(SaveKey, Unlocked.ToString(CultureInfo.InvariantCulture));
-        preferences.TryFlush();
+        preferences.Save();
     }
 
     public void AddCaughtBugs(int count)
@@ -53,6 +54,6 @@ public sealed partial class LevelProgress
             return;
         BugsCaught = (int)Math.Min(int.MaxValue, (long)BugsCaught + count);
         preferences.SetInt(BugsSaveKey, BugsCaught);
-        preferences.TryFlush();
+        preferences.Save();
     }
 }

@@ -17,15 +17,19 @@ sealed class GameViewFixture : IDisposable
     /// <param name="walletAvailable">False gives the wallet no configuration, so it stays unavailable.</param>
     /// <param name="intoRound">Go from the home page straight into a round of the frontier level, the tutorial already seen.</param>
     /// <param name="home">A prepared preferences folder: a restart keeps what the last run stored.</param>
+    /// <param name="durableSaves">Save as the game does: the wallet in its two files, both stores through one background writer.</param>
     public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
-        Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null, bool intoRound = true, TempDirectory? home = null)
+        Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null, bool intoRound = true, TempDirectory? home = null,
+        bool durableSaves = false)
     {
         this.home = home ?? new TempDirectory();
         ownsHome = home is null;
-        Preferences = new PreferenceStore(Path.Combine(this.home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
+        Writer = durableSaves ? new OrderedFileWriter("test saves") : null;
+        Preferences = new PreferenceStore(Path.Combine(this.home.Path, PreferenceStore.FileName), DiskFileSystem.Instance, Writer);
         if (intoRound) Preferences.SetInt("tw.tutorial", 1);
         settings?.Invoke(Preferences);
-        var economy = new EconomySession(walletAvailable ? GameResources.LoadRecord<EconomyConfig>(EconomyConfig.ResourcePath) : null, new MemoryEconomyStore(), new UnavailableRewardedAdService());
+        IEconomyStore store = durableSaves ? WalletStore(this.home) : new MemoryEconomyStore();
+        var economy = new EconomySession(walletAvailable ? GameResources.LoadRecord<EconomyConfig>(EconomyConfig.ResourcePath) : null, store, new UnavailableRewardedAdService(), Writer);
         RoundConfig config = RoundConfigAsset.Load();
         config.seed = Seed;
         tune?.Invoke(config);
@@ -36,7 +40,13 @@ sealed class GameViewFixture : IDisposable
         View.StartSelectedLevel();
     }
 
+    /// <summary>The wallet's two files in a game folder, as a new start of the game reads them.</summary>
+    public static DurableEconomyStore WalletStore(TempDirectory home) =>
+        new(Path.Combine(home.Path, DurableEconomyStore.FolderName), null, alreadyMigrated: false, markMigrated: null);
+
     public PreferenceStore Preferences { get; }
+    /// <summary>The writer of both stores when the fixture saves as the game does; null otherwise.</summary>
+    public OrderedFileWriter? Writer { get; }
     public GameView View { get; }
     public HeadlessHost Host { get; }
     public BoardModel Board => View.Model!;
@@ -120,6 +130,7 @@ sealed class GameViewFixture : IDisposable
     public void Dispose()
     {
         Host.Stop();
+        Writer?.Dispose();
         if (ownsHome) home.Dispose();
     }
 }

@@ -4,7 +4,8 @@ public sealed class LevelProgressTests : IDisposable
 {
     readonly TempDirectory folder = new();
 
-    PreferenceStore Preferences() => new(folder.File(PreferenceStore.FileName), DiskFileSystem.Instance);
+    PreferenceStore Preferences(IFileSystem? files = null, OrderedFileWriter? writer = null) =>
+        new(folder.File(PreferenceStore.FileName), files ?? DiskFileSystem.Instance, writer);
 
     /// <summary>A fresh start of the game: the progress is read back from the file alone.</summary>
     LevelProgress Restart() => new(Preferences());
@@ -206,5 +207,70 @@ public sealed class LevelProgressTests : IDisposable
         progress.RecordStars(2, 3);
         Assert.Equal(2, Restart().Unlocked);
         Assert.Equal(3, Restart().BestStars(2));
+    }
+
+    [Fact]
+    public void WithAWriterAFramesProgressHoldsAtOnceAndReachesTheFileAsOneWrite()
+    {
+        var files = new FaultyFileSystem();
+        using var writer = new OrderedFileWriter("test saves");
+        var preferences = Preferences(files, writer);
+        var progress = new LevelProgress(preferences);
+
+        progress.AddCaughtBugs(2);
+        progress.AddCaughtBugs(3);
+        progress.Complete(1);
+        progress.RecordStars(1, 4);
+        progress.RecordRoundScore(900);
+        Assert.Equal((5, 2L, 4, 900), (progress.BugsCaught, progress.Unlocked, progress.BestStars(1), progress.BestScore));
+        Assert.False(preferences.Saved);
+        Assert.Empty(folder.Contents());
+
+        writer.WaitIdle();
+        Assert.True(preferences.Saved);
+        Assert.Equal(1, files.Count(FileStep.Rename));
+        var restarted = Restart();
+        Assert.Equal((5, 2L, 4, 900), (restarted.BugsCaught, restarted.Unlocked, restarted.BestStars(1), restarted.BestScore));
+    }
+
+    [Fact]
+    public void AFailedBackgroundSaveIsLoggedStaysUnsavedAndIsWrittenByTheNextSave()
+    {
+        var files = new FaultyFileSystem();
+        using var writer = new OrderedFileWriter("test saves");
+        var preferences = Preferences(files, writer);
+        var progress = new LevelProgress(preferences);
+        files.FailAt(FileStep.Rename, 1);
+        using var log = GameLog.StartCapture();
+
+        progress.Complete(1);
+        writer.WaitIdle();
+        Assert.Contains(PreferenceStore.FileName, Assert.Single(log.Lines));
+        Assert.False(preferences.Saved);
+        Assert.Equal(1, Restart().Unlocked);
+
+        progress.RecordRoundScore(10);
+        writer.WaitIdle();
+        Assert.True(preferences.Saved);
+        Assert.Equal(2, Restart().Unlocked);
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void AnImmediateFlushWaitsForTheSavesAlreadyHandedOver()
+    {
+        using var writer = new OrderedFileWriter("test saves");
+        var preferences = Preferences(writer: writer);
+        var progress = new LevelProgress(preferences);
+        progress.AddCaughtBugs(4);
+        writer.Pump();
+        preferences.SetInt("tw.sound", 0);
+
+        preferences.Flush();
+
+        Assert.True(preferences.Saved);
+        Assert.Equal(4, Restart().BugsCaught);
+        Assert.Equal(0, Preferences().GetInt("tw.sound", 1));
+        Assert.False(File.Exists(folder.File(PreferenceStore.FileName) + AtomicFile.TemporarySuffix));
     }
 }

@@ -14,6 +14,9 @@ public sealed class FaultyFileSystem : IFileSystem
 
     public int Count(FileStep step) => counts[(int)step];
 
+    /// <summary>The names of the files renamed into place, in the order it happened.</summary>
+    public List<string> Renamed { get; } = [];
+
     /// <summary>The nth occurrence of the step from now on fails.</summary>
     public void FailAt(FileStep step, int nth) => faults.Add((step, Count(step) + nth, -1));
 
@@ -57,6 +60,7 @@ public sealed class FaultyFileSystem : IFileSystem
     {
         Step(FileStep.Rename);
         disk.Rename(source, destination);
+        Renamed.Add(Path.GetFileName(destination));
     }
 
     sealed class FaultyFile(FaultyFileSystem owner, IWritableFile file) : IWritableFile

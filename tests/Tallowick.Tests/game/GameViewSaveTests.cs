@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Tallowick.Tests;
+
+/// <summary>The game view saving as the game does: through the background writer, settled at the frame's pump.</summary>
+public sealed class GameViewSaveTests
+{
+    static void PopABee(GameViewFixture game)
+    {
+        BoardModel board = game.Board;
+        board.ClearBubbles();
+        float y = board.EntryY - 1f;
+        BoardBubble left = board.PlaceBubble(1, new Vector2(-0.43f, y));
+        board.PlaceBubble(1, new Vector2(0.43f, y)).hasBee = true;
+        Assert.NotNull(board.Hit(left.id, 1, ShotType.Regular));
+    }
+
+    static UiText BugsCaughtText(GameViewFixture game) =>
+        (UiText)game.Host.Platform.Canvas.FindDeep("Shared top bar")!.FindDeep("Bugs caught")!;
+
+    [Fact]
+    public void APoppedBeeIsShownInTheWalletOnlyOnceItIsSavedAndAStartReadsItBack()
+    {
+        using var home = new TempDirectory();
+        using (var game = new GameViewFixture(home: home, durableSaves: true).PastGuard())
+        {
+            int beesBefore = game.View.Economy.Wallet.Bees;
+            PopABee(game);
+            game.Host.Step(0f);
+
+            // The round counts the bee at once; the wallet shows it only after a pump has found it on disk.
+            Assert.Equal(1, game.View.DisplayedBees);
+            Assert.Equal(1, game.View.Progress.BugsCaught);
+            Assert.Equal(beesBefore, game.View.Economy.Wallet.Bees);
+
+            game.Writer!.WaitIdle();
+            Assert.Equal(beesBefore + 1, game.View.Economy.Wallet.Bees);
+            Assert.Equal((beesBefore + 1).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), BugsCaughtText(game).Text);
+            Assert.True(game.Preferences.Saved);
+        }
+
+        var wallet = new EconomyWallet(new EconomyConfig(), GameViewFixture.WalletStore(home));
+        Assert.Equal(1, wallet.Bees);
+        Assert.Equal(1, new LevelProgress(new PreferenceStore(home.File(PreferenceStore.FileName), DiskFileSystem.Instance)).BugsCaught);
+    }
+
+    [Fact]
+    public void StoppingTheGameWritesWhatTheLastFrameChanged()
+    {
+        using var home = new TempDirectory();
+        using (var game = new GameViewFixture(home: home, durableSaves: true).PastGuard())
+        {
+            PopABee(game);
+            game.Host.Step(0f);
+            PopABee(game);
+        }
+
+        Assert.Equal(2, new EconomyWallet(new EconomyConfig(), GameViewFixture.WalletStore(home)).Bees);
+        Assert.Equal(2, new LevelProgress(new PreferenceStore(home.File(PreferenceStore.FileName), DiskFileSystem.Instance)).BugsCaught);
+    }
+
+    [Fact]
+    public void AWonRoundsStarsUnlockAndBestScoreReachTheFile()
+    {
+        using var home = new TempDirectory();
+        using var game = new GameViewFixture(home: home, durableSaves: true, tune: PageWalk.ShortRounds);
+        game.PlayToResult(shoot: true);
+        Assert.Equal(RoundState.Won, game.Board.State);
+        game.Writer!.WaitIdle();
+
+        var restarted = new LevelProgress(new PreferenceStore(home.File(PreferenceStore.FileName), DiskFileSystem.Instance));
+        Assert.Equal(2, restarted.Unlocked);
+        Assert.Equal(LevelProgress.RateScore(true, game.Board.Score, game.Board.InitialSupply), restarted.BestStars(1));
+        Assert.Equal(game.Board.Score, restarted.BestScore);
+    }
+    [Fact]
+    public void ASteadyFrameWithTheWriterPumpedAllocatesNothing()
+    {
+        using var game = new GameViewFixture(durableSaves: true).PastGuard();
+        game.WaitForMusic();
+        PopABee(game);
+        game.Host.Step();
+        game.Writer!.WaitIdle();
+
+        long allocated = SteadyAllocation.Least(() => game.AllocatedOutsideReports(120, _ => game.Host.Step()));
+
+        Assert.Equal(0, allocated);
+    }
+}
