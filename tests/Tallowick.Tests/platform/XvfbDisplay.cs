@@ -58,7 +58,7 @@ public sealed partial class XvfbDisplay : IDisposable
     // A terminated Xvfb removes its lock and socket; a killed one would leave them behind.
     static void Stop(Process process)
     {
-        if (!process.HasExited) Kill(process.Id, SigTerm);
+        if (!process.HasExited) _ = Kill(process.Id, SigTerm);
         if (!process.WaitForExit(3000)) process.Kill();
         process.Dispose();
     }
