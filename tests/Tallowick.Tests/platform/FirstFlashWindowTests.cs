@@ -1,17 +1,12 @@
-using System.Runtime.InteropServices;
-
 namespace Tallowick.Tests;
 
 /// <summary>The first sprite brightened above its art's colour, long after start-up, in a real window.</summary>
 [Collection(InProcessWindowCollection.Name)]
-public sealed partial class FirstFlashWindowTests : IClassFixture<XvfbDisplay>
+public sealed class FirstFlashWindowTests : IClassFixture<XvfbDisplay>
 {
     readonly XvfbDisplay display;
 
     public FirstFlashWindowTests(XvfbDisplay display) => this.display = display;
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetNativeEnvironment(string name, string value, int overwrite);
 
     /// <summary>A plain sprite for a while, then the same sprite tinted above 1, as a pop's flash draws it.</summary>
     sealed class FlashScene : IGameScene
@@ -53,8 +48,7 @@ public sealed partial class FirstFlashWindowTests : IClassFixture<XvfbDisplay>
     public void TheFirstBrightenedSpriteAllocatesNothing()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        // The window library reads the process's native environment, which the managed one does not reach.
-        SetNativeEnvironment("DISPLAY", display.Name!, 1);
+        display.ShareWithThisProcess();
         var scene = new FlashScene();
 
         int exit = WindowHost.Run(scene, new LaunchOptions { Frames = FlashScene.LastFrame + 1, Uncapped = true, Width = 200, Height = 200 });
