@@ -54,7 +54,8 @@ public sealed partial class DiskFileSystem : IFileSystem
                 return;
             int flushed = FileSync(handle);
             int error = Marshal.GetLastPInvokeError();
-            CloseHandle(handle);
+            // A read-only handle: nothing is lost when closing it fails.
+            _ = CloseHandle(handle);
             // Some file systems cannot flush a folder at all (EINVAL); the rename is then as durable as they allow.
             if (flushed != 0 && error != UnsupportedError)
                 throw new IOException($"Could not flush the folder {directory} to the storage device (error {error}).");

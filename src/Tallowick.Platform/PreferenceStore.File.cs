@@ -76,10 +76,11 @@ public sealed partial class PreferenceStore
             texts[entry.Name] = entry.Value.GetString() ?? throw new FormatException($"\"{entry.Name}\" is null");
     }
 
-    static IEnumerable<JsonProperty> Section(JsonElement root, string name)
+    static JsonElement.ObjectEnumerator Section(JsonElement root, string name)
     {
+        // A section left out enumerates nothing.
         if (!root.TryGetProperty(name, out var section))
-            return [];
+            return default;
         if (section.ValueKind != JsonValueKind.Object)
             throw new FormatException($"\"{name}\" is not an object");
         return section.EnumerateObject();

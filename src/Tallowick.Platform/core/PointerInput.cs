@@ -9,7 +9,7 @@ namespace Tallowick;
 public sealed class PointerInput
 {
     /// <summary>Always 0 on the desktop: callers take the mouse path.</summary>
-    public int TouchCount => 0;
+    public static int TouchCount => 0;
 
     public Vector2 Position { get; private set; }
     public bool IsDown { get; private set; }

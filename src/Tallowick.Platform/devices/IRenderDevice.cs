@@ -46,15 +46,15 @@ public interface IRenderDevice
     /// <summary>Limits drawing to a window rectangle (null = whole window).</summary>
     void SetScissor(RectF? windowRect);
     /// <summary>Switches the program sprites are drawn through (null = plain drawing).</summary>
-    void SetShader(ShaderProgram? shader);
-    void SetShaderFloat(ShaderProgram shader, int location, float value);
-    void SetShaderVector2(ShaderProgram shader, int location, Vector2 value);
+    void SetShader(ShaderProgram? program);
+    void SetShaderFloat(ShaderProgram program, int location, float value);
+    void SetShaderVector2(ShaderProgram program, int location, Vector2 value);
     /// <summary>
     /// A textured quad; corners in order top-left, top-right, bottom-right, bottom-left on the texture. Colour
     /// channels above 1 brighten the texture rather than clamp.
     /// </summary>
     void DrawQuad(GameTexture texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d);
-    void DrawTriangles(GameTexture texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> triangles);
+    void DrawTriangles(GameTexture texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices);
     /// <summary>One line of text from NUL-terminated UTF-8 bytes; size is the font's pixel height.</summary>
     void DrawTextLine(FontFace font, ReadOnlySpan<byte> utf8WithTerminator, Vector2 windowTopLeft, float pixelSize, RgbaColor color);
     void EndFrame();

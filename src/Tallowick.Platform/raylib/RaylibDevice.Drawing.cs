@@ -99,15 +99,15 @@ public sealed unsafe partial class RaylibDevice
         Rlgl.SetTexture(0);
     }
 
-    public void DrawTriangles(GameTexture texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> triangles)
+    public void DrawTriangles(GameTexture texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices)
     {
-        if (triangles.Length == 0) return;
-        Rlgl.CheckRenderBatchLimit(triangles.Length);
+        if (indices.Length == 0) return;
+        Rlgl.CheckRenderBatchLimit(indices.Length);
         Rlgl.SetTexture(texture.NativeId);
         Rlgl.Begin(DrawMode.Triangles);
         // Switching the batch from quads to triangles starts a draw with the default texture: bind ours again.
         Rlgl.SetTexture(texture.NativeId);
-        for (int i = 0; i < triangles.Length; i++) Vertex(vertices[triangles[i]]);
+        for (int i = 0; i < indices.Length; i++) Vertex(vertices[indices[i]]);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

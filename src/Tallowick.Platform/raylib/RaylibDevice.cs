@@ -21,6 +21,7 @@ public sealed unsafe partial class RaylibDevice : IRenderDevice, IInputDevice, I
     public RaylibDevice()
     {
         White = new GameTexture(1, 1, Rlgl.GetTextureIdDefault());
+        BindOccasionalCalls();
     }
 
     public GameTexture White { get; }

@@ -85,7 +85,7 @@ public sealed class Canvas : UiElement
         return element.ReceivesTouches && clip.Contains(p) && rect.Contains(p) ? element : null;
     }
 
-    internal void TickTree(UiElement element, float dt)
+    internal static void TickTree(UiElement element, float dt)
     {
         for (int i = 0; i < element.ChildCount; i++)
         {

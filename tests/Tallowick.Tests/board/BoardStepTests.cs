@@ -184,10 +184,10 @@ public sealed class BoardStepTests
         board.Step(BoardFixture.Dt);
         Assert.Equal(105, board.Bubbles.Count);
 
-        long allocated = SteadyAllocation.Least(() => SteadyAllocation.During(() =>
+        long allocated = SteadyAllocation.During(() =>
         {
             for (int i = 0; i < 10_000; i++) board.Step(BoardFixture.Dt);
-        }));
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(RoundState.Playing, board.State);

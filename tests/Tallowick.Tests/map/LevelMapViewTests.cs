@@ -165,7 +165,7 @@ public sealed class LevelMapViewTests
             game.Host.Run(2f);
         }
         game.Host.Device.HoldArrows(up: true, down: false);
-        long allocated = SteadyAllocation.Least(() => game.AllocatedOutsideReports(90, _ => game.Host.Step()));
+        long allocated = game.AllocatedOutsideReports(90, _ => game.Host.Step());
         Assert.Equal(0, allocated);
         Assert.True(Map(game).Trail.BuildCount > 90);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Tallowick.Tests;
@@ -13,7 +12,7 @@ public sealed class InProcessWindowCollection
 
 /// <summary>The trail, card panel and coin drawn through raylib in a real window and read back from a screenshot.</summary>
 [Collection(InProcessWindowCollection.Name)]
-public sealed partial class MapGraphicsWindowTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class MapGraphicsWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     const int WindowWidth = 540, WindowHeight = 960;
     const float PixelsPerReference = WindowWidth / 750f;
@@ -25,14 +24,10 @@ public sealed partial class MapGraphicsWindowTests : IClassFixture<XvfbDisplay>,
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetNativeEnvironment(string name, string value, int overwrite);
-
     SKBitmap Render(IGameScene scene, string name)
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        // The window library reads the process's native environment, which the managed one does not reach.
-        SetNativeEnvironment("DISPLAY", display.Name!, 1);
+        display.ShareWithThisProcess();
         string shot = Path.Combine(folder, name + ".png");
         int exit = WindowHost.Run(scene, new LaunchOptions { Frames = 3, ScreenshotPath = shot, Width = WindowWidth, Height = WindowHeight });
         Assert.Equal(0, exit);

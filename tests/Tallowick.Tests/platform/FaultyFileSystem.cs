@@ -8,7 +8,7 @@ public enum FileStep { Read, Create, Write, Flush, Rename }
 /// </summary>
 public sealed class FaultyFileSystem : IFileSystem
 {
-    readonly IFileSystem disk = DiskFileSystem.Instance;
+    readonly DiskFileSystem disk = DiskFileSystem.Instance;
     readonly int[] counts = new int[5];
     readonly List<(FileStep Step, int At, int KeptBytes)> faults = [];
 

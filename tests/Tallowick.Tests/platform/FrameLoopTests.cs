@@ -42,7 +42,7 @@ public sealed class FrameLoopTests
         host.Step();
         Assert.Equal(new Vector2(10f, 20f), input.Position);
         Assert.True(input.WentDown && input.IsDown);
-        Assert.Equal(0, input.TouchCount);
+        Assert.Equal(0, PointerInput.TouchCount);
         host.Step();
         Assert.False(input.WentDown);
         Assert.True(input.IsDown);

@@ -80,7 +80,7 @@ public sealed class HitTestTests
     {
         int clicks = 0;
         var image = Box("Coin wallet", Canvas, 100f, 100f, 280f, 82f);
-        new UiButton(image, onClick: () => clicks++);
+        _ = new UiButton(image, onClick: () => clicks++);
         Box("Coin counter art", image, 0f, 0f, 280f, 82f);
         host.Tap(new Vector2(150f, 130f));
         Assert.Equal(1, clicks);
@@ -91,7 +91,7 @@ public sealed class HitTestTests
     {
         int below = 0, clicks = 0;
         var under = Box("Under", Canvas, 0f, 0f, 750f, 1334f);
-        new UiButton(under, onClick: () => below++);
+        _ = new UiButton(under, onClick: () => below++);
         var image = Box("Swap balls", Canvas, 100f, 100f, 116f, 126f);
         var button = new UiButton(image, onClick: () => clicks++) { Interactable = false };
         host.Tap(new Vector2(150f, 150f));

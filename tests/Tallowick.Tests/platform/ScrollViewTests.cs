@@ -20,7 +20,7 @@ public sealed class ScrollViewTests
         view.Content.SizeDelta = new Vector2(0f, 2000f);
         node = new UiImage("Level node", view.Content) { ReceivesTouches = true };
         node.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(100f, 100f));
-        new UiButton(node, onClick: () => nodeTaps++);
+        _ = new UiButton(node, onClick: () => nodeTaps++);
         host.Step();
     }
 

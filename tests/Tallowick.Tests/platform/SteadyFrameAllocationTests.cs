@@ -12,10 +12,10 @@ public sealed class SteadyFrameAllocationTests
         var host = new HeadlessHost(scene);
         host.Run(2f);
 
-        long allocated = SteadyAllocation.Least(() => SteadyAllocation.During(() =>
+        long allocated = SteadyAllocation.During(() =>
         {
             for (int i = 0; i < 1000; i++) host.Step();
-        }));
+        });
 
         Assert.Equal(0, allocated);
     }

@@ -86,14 +86,9 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void ASteadyFrameInTheWindowAllocatesNothing()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        string output = "";
-        long allocated = SteadyAllocation.Least(() =>
-        {
-            (int exit, output) = RunGame($"{DemoScene.Setup} --frames 300 --uncapped --measure");
-            Assert.True(exit == 0, output);
-            return output.Contains("managed allocation 0 B", StringComparison.Ordinal) ? 0 : 1;
-        });
-        Assert.True(allocated == 0, output);
+        var (exit, output) = RunGame($"{DemoScene.Setup} --frames 300 --uncapped --measure");
+        Assert.True(exit == 0, output);
+        Assert.Contains("managed allocation 0 B", output);
     }
 
     [SkippableFact]

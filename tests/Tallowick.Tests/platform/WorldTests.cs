@@ -84,7 +84,7 @@ public sealed class WorldTests
         BoardCamera();
         var view = new SceneObject("Pooled bubble", host.Platform.World.Root);
         var glass = new SpriteRenderer("Glass", view, Bubble);
-        new SpriteRenderer("Bubble contents", glass, Bee);
+        _ = new SpriteRenderer("Bubble contents", glass, Bee);
         host.Step();
         Assert.Equal(2, host.World().DrawnLastFrame);
         glass.Enabled = false;
@@ -113,7 +113,7 @@ public sealed class WorldTests
     {
         BoardCamera(); // 60 px per unit on a 540 × 960 screen
         host.Device.Recording = true;
-        new SpriteRenderer("Danger line", host.Platform.World.Root, Bubble) { LocalScale = new Vector2(6.55f, 0.065f) };
+        _ = new SpriteRenderer("Danger line", host.Platform.World.Root, Bubble) { LocalScale = new Vector2(6.55f, 0.065f) };
         host.Step();
         RectF drawn = host.Device.Records.Single().Bounds;
         Assert.Equal(6.55f * 60f, drawn.Width, 0.05f);
@@ -129,8 +129,8 @@ public sealed class WorldTests
         backdrop.Depth = -1;
         Camera board = BoardCamera();
         board.CullingMask = ~Layers.Mask(Layers.Backdrop);
-        new SpriteRenderer("Background", host.Platform.World.Root, Bubble) { Layer = Layers.Backdrop };
-        new SpriteRenderer("Launcher", host.Platform.World.Root, Bubble);
+        _ = new SpriteRenderer("Background", host.Platform.World.Root, Bubble) { Layer = Layers.Backdrop };
+        _ = new SpriteRenderer("Launcher", host.Platform.World.Root, Bubble);
         host.Step();
         Assert.Equal(2, host.World().DrawnLastFrame);
     }
@@ -160,7 +160,7 @@ public sealed class WorldTests
         var shader = new ShaderProgram("Shaders/BoardEntry", new Dictionary<string, int> { ["_BoardEntryY"] = 0 });
         var clipped = new SpriteRenderer("Glass", host.Platform.World.Root, Bubble) { Material = new Material(Material.Default, "Sprites-Default (Board entry)", shader) };
         clipped.SetFloat(entryY, 5.525f);
-        new SpriteRenderer("Shot", host.Platform.World.Root, Bubble);
+        _ = new SpriteRenderer("Shot", host.Platform.World.Root, Bubble);
         host.Step();
         Assert.Equal(5.525f, clipped.GetFloat(entryY));
         Assert.Equal([null, shader], host.Device.Records.Select(r => r.Shader).ToArray());

@@ -58,11 +58,18 @@ public sealed partial class XvfbDisplay : IDisposable
     // A terminated Xvfb removes its lock and socket; a killed one would leave them behind.
     static void Stop(Process process)
     {
-        if (!process.HasExited) Kill(process.Id, SigTerm);
+        if (!process.HasExited) _ = Kill(process.Id, SigTerm);
         if (!process.WaitForExit(3000)) process.Kill();
         process.Dispose();
     }
 
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Kill(int pid, int signal);
+
+    /// <summary>Points a window opened in this process at the display.</summary>
+    public void ShareWithThisProcess() => _ = SetNativeEnvironment("DISPLAY", Name!, 1);
+
+    // The window library reads the process's native environment, which the managed one does not reach.
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetNativeEnvironment(string name, string value, int overwrite);
 }
