@@ -24,10 +24,12 @@ public sealed class WalletBackgroundCreditTests : IDisposable
         new(new EconomyConfig { startingCoins = 10 }, store ?? kit.Store(files: files), writer);
 
     /// <summary>The wallet's store, whose writes can be held at the door to stand for a disk that has not finished.</summary>
-    sealed class HeldStore(IEconomyStore inner) : IEconomyStore
+    sealed class HeldStore(IEconomyStore inner) : IEconomyStore, IDisposable
     {
         public ManualResetEventSlim? Door;
         public readonly ManualResetEventSlim AtDoor = new();
+
+        public void Dispose() => AtDoor.Dispose();
 
         public string? Read() => inner.Read();
 
@@ -64,7 +66,7 @@ public sealed class WalletBackgroundCreditTests : IDisposable
     [Fact]
     public void ACreditWhoseWriteNeverFinishedIsNotShownAndACrashKeepsWhatWasShown()
     {
-        var store = new HeldStore(kit.Store());
+        using var store = new HeldStore(kit.Store());
         var wallet = Wallet(store);
         wallet.QueueRescuedBees(2);
         writer.WaitIdle();

@@ -82,7 +82,7 @@ public sealed class GameViewSaveTests
         game.Host.Step();
         game.Writer!.WaitIdle();
 
-        long allocated = SteadyAllocation.Least(() => game.AllocatedOutsideReports(120, _ => game.Host.Step()));
+        long allocated = game.AllocatedOutsideReports(120, _ => game.Host.Step());
 
         Assert.Equal(0, allocated);
     }

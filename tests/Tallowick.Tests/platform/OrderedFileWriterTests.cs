@@ -9,13 +9,15 @@ public sealed class OrderedFileWriterTests
     /// A save of one counter. Its writes are logged in the order the thread makes them; a write can be held at
     /// the door until the test lets it through, so the test knows exactly what the thread is doing.
     /// </summary>
-    sealed class CounterSave(string name, List<string> written) : IOrderedSave
+    sealed class CounterSave(string name, List<string> written) : IOrderedSave, IDisposable
     {
         public int Value;
         public bool Fail;
         public readonly List<(int Value, bool Failed)> Settled = [];
         public ManualResetEventSlim? Door;
         public readonly ManualResetEventSlim AtDoor = new();
+
+        public void Dispose() => AtDoor.Dispose();
 
         /// <summary>A change of the counter during a frame: the new value, and a save asked for.</summary>
         public void ChangeTo(int value, OrderedFileWriter writer)
@@ -46,8 +48,8 @@ public sealed class OrderedFileWriterTests
     {
         var written = new List<string>();
         using var writer = new OrderedFileWriter("test");
-        var progress = new CounterSave("progress", written);
-        var wallet = new CounterSave("wallet", written);
+        using var progress = new CounterSave("progress", written);
+        using var wallet = new CounterSave("wallet", written);
 
         for (int pop = 1; pop <= 3; pop++)
         {
@@ -67,7 +69,7 @@ public sealed class OrderedFileWriterTests
         var written = new List<string>();
         using var writer = new OrderedFileWriter("test");
         using var door = new ManualResetEventSlim();
-        var save = new CounterSave("bees", written) { Value = 1, Door = door };
+        using var save = new CounterSave("bees", written) { Value = 1, Door = door };
 
         writer.Request(save);
         writer.Pump();
@@ -87,8 +89,8 @@ public sealed class OrderedFileWriterTests
         var written = new List<string>();
         using var writer = new OrderedFileWriter("test");
         using var door = new ManualResetEventSlim();
-        var progress = new CounterSave("progress", written) { Value = 1, Door = door };
-        var wallet = new CounterSave("wallet", written) { Value = 1 };
+        using var progress = new CounterSave("progress", written) { Value = 1, Door = door };
+        using var wallet = new CounterSave("wallet", written) { Value = 1 };
 
         // Frame 1 hands over both; the thread is held inside the progress write.
         writer.Request(progress);
@@ -118,9 +120,9 @@ public sealed class OrderedFileWriterTests
         var written = new List<string>();
         using var writer = new OrderedFileWriter("test");
         using var door = new ManualResetEventSlim();
-        var report = new CounterSave("report", written) { Door = door };
-        var progress = new CounterSave("progress", written);
-        var wallet = new CounterSave("wallet", written);
+        using var report = new CounterSave("report", written) { Door = door };
+        using var progress = new CounterSave("progress", written);
+        using var wallet = new CounterSave("wallet", written);
 
         writer.Request(report);
         writer.Pump();
@@ -142,8 +144,8 @@ public sealed class OrderedFileWriterTests
     {
         var written = new List<string>();
         using var writer = new OrderedFileWriter("test");
-        var broken = new CounterSave("broken", written) { Value = 7, Fail = true };
-        var healthy = new CounterSave("healthy", written) { Value = 8 };
+        using var broken = new CounterSave("broken", written) { Value = 7, Fail = true };
+        using var healthy = new CounterSave("healthy", written) { Value = 8 };
 
         writer.Request(broken);
         writer.Request(healthy);
@@ -159,7 +161,7 @@ public sealed class OrderedFileWriterTests
     {
         var written = new List<string>();
         var writer = new OrderedFileWriter("test");
-        var save = new CounterSave("best", written) { Value = 1 };
+        using var save = new CounterSave("best", written) { Value = 1 };
         writer.Request(save);
         writer.Pump();
         save.Value = 2;
@@ -176,7 +178,8 @@ public sealed class OrderedFileWriterTests
     {
         var writer = new OrderedFileWriter("test");
         writer.Dispose();
-        writer.Request(new CounterSave("late", []));
+        using var late = new CounterSave("late", []);
+        writer.Request(late);
         Assert.Throws<ObjectDisposedException>(writer.Pump);
         Assert.Throws<ObjectDisposedException>(writer.WaitIdle);
     }
@@ -186,7 +189,7 @@ public sealed class OrderedFileWriterTests
     {
         var written = new List<string>();
         using var writer = new OrderedFileWriter("test");
-        var inner = new CounterSave("inner", written) { Value = 2 };
+        using var inner = new CounterSave("inner", written) { Value = 2 };
         var outer = new DrainingSave(writer, inner, written);
 
         writer.Request(outer);
