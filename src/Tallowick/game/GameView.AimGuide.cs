@@ -59,7 +59,6 @@ public sealed partial class GameView
             aimHalo.LocalPosition = prediction.Position;
             aimHalo.Color = ShotColor(board.SelectedType, board.CurrentColor);
         }
-        ShowHookAim(prediction);
     }
 
     // Evenly spaced dots from the muzzle to the end of the path; long paths stretch the spacing so they reach it.
@@ -87,6 +86,4 @@ public sealed partial class GameView
         DotsShown = used;
         for (int i = used; i < dots.Length; i++) dots[i].ActiveSelf = false;
     }
-
-    partial void ShowHookAim(LandingPrediction prediction);
 }

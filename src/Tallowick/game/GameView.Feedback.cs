@@ -33,7 +33,6 @@ public sealed partial class GameView
         recoil = MathF.Max(0f, recoil - RecoilReturn * dt);
         launcher.UniformScale = (LauncherWidth + LauncherRecoilWidth * recoil) / launcher.Art!.UnitWidth;
         comboTime = MathF.Max(0f, comboTime - dt);
-        AnimateFeedback(dt);
     }
 
     void OnPop(PopGroup group)
@@ -108,6 +107,4 @@ public sealed partial class GameView
         if (group.HasLadybugBlast) return "LADYBUG BLAST";
         return group.type != ShotType.Regular ? ShotNames[(int)group.type] : "MATCH";
     }
-
-    partial void AnimateFeedback(float dt);
 }

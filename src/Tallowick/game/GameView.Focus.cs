@@ -48,6 +48,4 @@ public sealed partial class GameView
         }
         music.Mute = !hasFocus || !musicOn;
     }
-
-    partial void ShowPause();
 }

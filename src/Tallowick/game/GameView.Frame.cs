@@ -66,8 +66,4 @@ public sealed partial class GameView
                 break;
         }
     }
-
-    partial void ShowResult();
-    partial void PageBack(Page page);
-    partial void DevelopmentTick();
 }

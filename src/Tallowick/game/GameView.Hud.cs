@@ -113,7 +113,10 @@ public sealed partial class GameView
         for (int i = 0; i < ShotNames.Length; i++)
         {
             var type = (ShotType)i;
-            UiButton button = Button(ShotButtonNames[i], "", hud!, new Vector2(-272f + 136f * i, 69f), new Vector2(124f, 120f), SelectShotAction(type), false, new Vector2(0.5f, 0f));
+            // The regular ball is always the one loaded; the special balls cannot be fired yet, so their buttons
+            // are disabled and show it.
+            Action? choose = type == ShotType.Regular ? CancelAim : null;
+            UiButton button = Button(ShotButtonNames[i], "", hud!, new Vector2(-272f + 136f * i, 69f), new Vector2(124f, 120f), choose, false, new Vector2(0.5f, 0f));
             ((UiImage)button.Host).Color = RgbaColor.Clear;
             button.Transition = ButtonTransition.None;
             shotButtons.Add(button);
@@ -123,6 +126,7 @@ public sealed partial class GameView
             UiImage icon = Img("Shot icon", i == 0 ? SpriteNames.Bubble(0) : SpriteNames.Special(type), host, new Vector2(0f, 11f), new Vector2(84f, 84f), Centre);
             icon.Shadow = IconShadow;
             if (i == 0) regularShotIcon = icon;
+            else ShowDisabled(button, icon);
             UiText label = Label("Shot label", ShotNames[i], host, new Vector2(0f, -42f), new Vector2(120f, 23f), i == 1 ? 14 : 16, Centre, Cream, bold: true);
             label.Outline = TextOutline;
             shotLabels.Add(label);
@@ -159,5 +163,11 @@ public sealed partial class GameView
 
     void PauseAction() => Pause();
     void SwapAction() => SwapBalls();
-    Action SelectShotAction(ShotType type) => () => SelectShot(type);
+
+    static void ShowDisabled(UiButton button, UiGraphic look)
+    {
+        button.Target = look;
+        button.DisabledColor = DisabledTint;
+        button.Transition = ButtonTransition.ColorTint;
+    }
 }

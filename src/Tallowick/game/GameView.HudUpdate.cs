@@ -48,15 +48,14 @@ public sealed partial class GameView
         swapButton!.Interactable = available;
         shotHint!.Text = ShotHints[(int)board.SelectedType];
 
-        EconomyWallet wallet = Economy.Wallet;
         for (int i = 0; i < shotButtons.Count; i++)
         {
             bool selected = i == (int)board.SelectedType;
             shotRings[i].ActiveSelf = selected;
             RgbaColor labelColor = selected ? Gold : Cream;
             if (shotLabels[i].Color != labelColor) shotLabels[i].Color = labelColor;
-            shotButtons[i].Interactable = available && (i == 0 || (wallet.Ready && wallet.Owned((ShotType)i) >= 1));
         }
+        shotButtons[(int)ShotType.Regular].Interactable = available;
         if (board.CurrentColor != hudCurrentColor)
         {
             hudCurrentColor = board.CurrentColor;
@@ -66,13 +65,12 @@ public sealed partial class GameView
         comboText!.Color = Mint.WithAlpha(MathF.Min(1f, 3f * comboTime));
     }
 
-    /// <summary>The wallet changed: the top bar, the owned counts, the shop and the HUD follow.</summary>
+    /// <summary>The wallet changed: the top bar, the owned counts and the HUD follow.</summary>
     void EconomyChanged()
     {
         UpdateTopBar();
         EconomyWallet wallet = Economy.Wallet;
         foreach (KeyValuePair<ShotType, UiText> badge in stockBadges) badge.Value.SetNumber(wallet.Owned(badge.Key));
-        RefreshShop();
         UpdateHud();
     }
 
@@ -98,6 +96,4 @@ public sealed partial class GameView
         " BEES FREED".AsSpan().CopyTo(buffer[at..]);
         beeCountText!.SetText(buffer[..(at + 11)]);
     }
-
-    partial void RefreshShop();
 }

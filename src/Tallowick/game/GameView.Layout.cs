@@ -62,7 +62,7 @@ public sealed partial class GameView
     void RestorePage(Page page)
     {
         CurrentPage = page;
-        // Every page but play is an overlay; those pages are built by their own builders once they exist.
+        // Every page but play is an overlay, built afresh by its own builder.
         if (page == Page.Playing) ClearOverlay();
         else RebuildOverlay(page);
         GuardInput();
@@ -76,8 +76,4 @@ public sealed partial class GameView
         accumulator = 0f;
         inputAfter = Now + InputGuardSeconds;
     }
-
-    // Seams for the pages: the overlay pages build and clear themselves here once they exist.
-    partial void RebuildOverlay(Page page);
-    partial void ClearOverlay();
 }

@@ -28,10 +28,9 @@ public sealed partial class GameView
         return Rect("Safe menu", menu, safe.AnchorMin, safe.AnchorMax, Vector2.Zero, Vector2.Zero);
     }
 
-    /// <summary>Takes the current page off the screen and forgets the widgets pages register.</summary>
-    partial void ClearOverlay()
+    /// <summary>Takes the current page off the screen.</summary>
+    void ClearOverlay()
     {
-        ForgetPageWidgets();
         overlay?.Destroy();
         overlay = null;
         overlayImage = null;
@@ -71,7 +70,4 @@ public sealed partial class GameView
         Label("Detail", detail, panel, new Vector2(0f, top - 204f), new Vector2(550f, 70f), 23, Centre, Muted);
         return panel;
     }
-
-    // The pre-level page's ad widgets; the shop adds its own here when it arrives.
-    partial void ForgetPageWidgets();
 }

@@ -9,7 +9,7 @@ public sealed partial class GameView
     Page settingsFrom = Page.Home;
 
     /// <summary>The home page: the round, if any, is thrown away.</summary>
-    partial void ShowHome()
+    void ShowHome()
     {
         entryPending = false;
         LeaveRound();
@@ -37,7 +37,6 @@ public sealed partial class GameView
     {
         if (!Progress.CanPlay(level) || CurrentPage is not (Page.Home or Page.Result or Page.LevelMap)) return;
         CurrentLevel = level;
-        ResetVideoFeedback();
         entryPending = true;
         LeaveRound();
         GuardInput();
@@ -75,7 +74,7 @@ public sealed partial class GameView
         DestroyHud();
     }
 
-    partial void RebuildOverlay(Page page)
+    void RebuildOverlay(Page page)
     {
         switch (page)
         {
@@ -87,12 +86,11 @@ public sealed partial class GameView
             case Page.LevelMap: BuildLevelMap(); break;
             case Page.PreLevel: ShowPreLevel(); break;
             case Page.Scoreboard: ShowScoreboard(); break;
-            default: RebuildOtherPage(page); break;
         }
     }
 
     /// <summary>The back key on every page but play and pause (the frame loop handles those two).</summary>
-    partial void PageBack(Page page)
+    void PageBack(Page page)
     {
         switch (page)
         {
@@ -100,12 +98,6 @@ public sealed partial class GameView
             case Page.Settings: RestorePage(settingsFrom); break;
             case Page.Result or Page.PreLevel: ShowLevelMap(); break;
             case Page.LevelMap or Page.Scoreboard: ShowHome(); break;
-            case Page.Shop: CloseShop(); break;
         }
     }
-
-    // Seams for the shop and the rewarded video, which arrive with their own pages.
-    partial void RebuildOtherPage(Page page);
-    partial void CloseShop();
-    partial void ResetVideoFeedback();
 }

@@ -10,7 +10,7 @@ public sealed partial class GameView
     static readonly RgbaColor GardenDetail = Hex("4B6035");
     static readonly Vector2 GardenButtonSize = new(490f, 145f);
 
-    partial void ShowPause()
+    void ShowPause()
     {
         UiElement area = Overlay();
         Backdrop("Paused garden backdrop", DimGarden);

@@ -20,11 +20,7 @@ public sealed partial class GameView
 
         Label("Star goal", plan.StarGoal, card, new Vector2(0f, 75f), new Vector2(540f, 48f), boss ? 18 : 21, Centre, GoalText, bold: true);
         GardenButton("Start level", "PLAY", card, new Vector2(0f, -254f), new Vector2(490f, 184f), StartSelectedLevel);
-        // The optional video offer (its button, reward and feedback line) sits between the goal and PLAY.
-        BuildVideoOffer(card);
         UiButton close = ArtworkButton("Close level", SpriteNames.MapLeafMarker, card, new Vector2(277f, 340f), new Vector2(80f, 80f), ShowLevelMap);
         Label("Close symbol", "×", close.Host, Vector2.Zero, new Vector2(60f, 60f), 42, Centre, CloseSymbol, bold: true);
     }
-
-    partial void BuildVideoOffer(UiElement card);
 }

@@ -47,7 +47,7 @@ public sealed partial class GameView
     internal LandingSnapshot? MechanicsLaunch => mechanicsLaunch;
 
     /// <summary>The end of every frame: frame timing, then at most every half second the command and the report.</summary>
-    partial void DevelopmentTick()
+    void DevelopmentTick()
     {
         float frame = platform.Clock.FrameTime;
         if (CurrentPage == Page.Playing) AddFrameSample(frame);
@@ -82,7 +82,6 @@ public sealed partial class GameView
     {
         mechanicsFixtureConfig = null;
         mechanicsMode = NormalMode;
-        ForgetLastAction();
         mechanicsLaunch = null;
         ClearFrameSamples();
     }
@@ -181,7 +180,4 @@ public sealed partial class GameView
         mechanicsCommand = "";
         mechanicsStatus = refusal;
     }
-
-    // The shot-completed feedback keeps the last completed action; it forgets it here.
-    partial void ForgetLastAction();
 }

@@ -37,7 +37,6 @@ public sealed partial class GameView
         mechanicsFixtureConfig = fixture;
         mechanicsMode = FixtureModePrefix + name;
         Model!.ClearBubbles();
-        SelectOnBoard(ShotType.Regular);
         if (CurrentPage == Page.Tutorial)
         {
             CurrentPage = Page.Playing;

@@ -5,8 +5,7 @@ namespace Tallowick;
 
 // The state report: a fresh snapshot of the page, the round, the wallet, progress, frame timing and the harness,
 // written over "qa-state.json" so that a reader sees either the previous report or the new one, never a part.
-// Mechanics that are not on the board or the screen yet fill their fields through the seams at the end; until
-// then those fields keep their defaults.
+// Fields of mechanics the game does not have yet keep their defaults.
 public sealed partial class GameView
 {
     public const float NoDanger = 999f;
@@ -76,13 +75,6 @@ public sealed partial class GameView
         if (board is not null) ReportBoard(board, snapshot);
         snapshot.ScoreNumbers = snapshot.Mechanics.Numbers.Count;
         for (int i = 0; i < snapshot.Mechanics.Numbers.Count; i++) snapshot.ScoreNumberPoints += snapshot.Mechanics.Numbers[i].Points;
-
-        ReportCascades(snapshot);
-        ReportBoss(snapshot);
-        ReportCreatures(snapshot);
-        ReportEffects(snapshot);
-        ReportMapInsects(snapshot);
-        ReportVideoAd(snapshot);
         return snapshot;
     }
 
@@ -144,13 +136,7 @@ public sealed partial class GameView
         mechanics.RowArchetype = board.LastStrategicRowArchetype.ToString();
         List<BoardBubble> bubbles = board.Bubbles;
         for (int i = 0; i < bubbles.Count; i++)
-        {
             if (bubbles[i].row == -1) mechanics.Attached.Add(bubbles[i]);
-            if (IsIncomingSpecial(bubbles[i])) mechanics.OnboardSpecials++;
-        }
-        ReportIncoming(mechanics);
-        ReportLastAction(mechanics);
-        ReportScoreTexts(mechanics);
         return mechanics;
     }
 
@@ -184,33 +170,4 @@ public sealed partial class GameView
         fpsMedian = median > 0f ? 1f / median : 0f;
         p95Milliseconds = sorted[Math.Min(n - 1, (int)MathF.Floor(0.95f * n))] * 1000f;
     }
-
-    /// <summary>Whether a bubble on the board is an incoming special; none are until incoming specials exist.</summary>
-    bool IsIncomingSpecial(BoardBubble bubble)
-    {
-        bool special = false;
-        MarkIncomingSpecial(bubble, ref special);
-        return special;
-    }
-
-    // Seams for mechanics still to come; each fills its own fields of the report.
-    /// <summary>Hook opportunities, cascades, their bonus, comebacks and celebrations.</summary>
-    partial void ReportCascades(Snapshot snapshot);
-    /// <summary>Mantis arm (active, warning, bounds; side, progress and phase in the mechanics section) and hornet reinforcements.</summary>
-    partial void ReportBoss(Snapshot snapshot);
-    /// <summary>Slow, ladybug, centipede, rhinoceros and butterfly counters and the creatures in motion.</summary>
-    partial void ReportCreatures(Snapshot snapshot);
-    /// <summary>Gift fireflies, ice pieces, bee flights, fire particles.</summary>
-    partial void ReportEffects(Snapshot snapshot);
-    /// <summary>The level map's insects: kinds and count in view, visible, entered and left.</summary>
-    partial void ReportMapInsects(Snapshot snapshot);
-    /// <summary>Whether a video attempt is on screen.</summary>
-    partial void ReportVideoAd(Snapshot snapshot);
-    /// <summary>Incoming-special limit, count and source.</summary>
-    partial void ReportIncoming(MechanicsSnapshot mechanics);
-    /// <summary>Id, total score and dropped count of the last completed shot's action.</summary>
-    partial void ReportLastAction(MechanicsSnapshot mechanics);
-    /// <summary>Score texts on screen (numbers and phrases), their pools and the live and pooled effects.</summary>
-    partial void ReportScoreTexts(MechanicsSnapshot mechanics);
-    partial void MarkIncomingSpecial(BoardBubble bubble, ref bool special);
 }

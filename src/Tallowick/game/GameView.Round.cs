@@ -51,14 +51,9 @@ public sealed partial class GameView
         ShotsFired++;
         Sound(ClipNames.Launch);
         recoil = 1f;
-        ShotBurst(shot);
     }
 
-    void OnClawBlocked(System.Numerics.Vector2 point)
-    {
-        ClawBurst(point);
-        Sound(ClipNames.Pop0);
-    }
+    void OnClawBlocked(System.Numerics.Vector2 point) => Sound(ClipNames.Pop0);
 
     /// <summary>Removes every trace of the round from the screen; the model itself is left to the caller.</summary>
     public void ClearBoard()
@@ -74,12 +69,6 @@ public sealed partial class GameView
         boardViews.Clear();
         foreach (BubbleVisual view in shotViews.Values) Return(view);
         shotViews.Clear();
-        ClearFeedback();
         DisplayedBees = 0;
     }
-
-    // Seams for the feedback: the launch burst and the falling bubbles.
-    partial void ShotBurst(Shot shot);
-    partial void ClawBurst(System.Numerics.Vector2 point);
-    partial void ClearFeedback();
 }

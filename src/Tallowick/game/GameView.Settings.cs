@@ -18,7 +18,8 @@ public sealed partial class GameView
         SettingRow(panel, SpriteNames.Sound, "Sound effects", soundOn, 45f, ToggleSound);
         SettingRow(panel, SpriteNames.Music, "Music", musicOn, -55f, ToggleMusic);
         SettingRow(panel, SpriteNames.Vibration, "Vibration", vibrationOn, -155f, ToggleVibration);
-        Button("Privacy policy", "Privacy policy", panel, new Vector2(0f, -255f), WideButtonSize, OpenPrivacyPolicy, true);
+        // The privacy choices are not in the game yet.
+        Button("Privacy policy", "Privacy policy", panel, new Vector2(0f, -255f), WideButtonSize, null, true);
         Button("Done", "Done", panel, new Vector2(0f, -355f), WideButtonSize, CloseSettings, true);
         UpdateTopBar();
     }
@@ -61,8 +62,4 @@ public sealed partial class GameView
         preferences.SetInt(VibrationKey, vibrationOn ? 1 : 0);
         preferences.TryFlush();
     }
-
-    // The privacy-policy address belongs to the online service settings, which arrive with the online issue.
-    void OpenPrivacyPolicy() => OpenPrivacyPolicyAddress();
-    partial void OpenPrivacyPolicyAddress();
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tallowick;
 
-// Firing, choosing the ball, the animated swap of the loaded and next ball, and automatic play.
+// Firing, the animated swap of the loaded and next ball, and automatic play.
 public sealed partial class GameView
 {
     public const float SwapDuration = 0.4f;
@@ -21,14 +21,6 @@ public sealed partial class GameView
     {
         if (CurrentPage != Page.Playing || Model is null || Swapping) return false;
         return Model.Fire(Muzzle, direction);
-    }
-
-    /// <summary>Loads a ball type from the shot buttons.</summary>
-    public void SelectShot(ShotType type)
-    {
-        if (CurrentPage != Page.Playing || Model is null || Swapping) return;
-        SelectOnBoard(type);
-        CancelAim();
     }
 
     /// <summary>Trades the loaded and next ball; the trade is animated for <see cref="SwapDuration"/>.</summary>
@@ -71,7 +63,4 @@ public sealed partial class GameView
     {
         if (Model is not null && autoAim.TryChoose(Model, Muzzle, out Vector2 direction)) Shoot(direction);
     }
-
-    // Loading a special ball is the special shots' board operation; until it exists only regular balls load.
-    partial void SelectOnBoard(ShotType type);
 }

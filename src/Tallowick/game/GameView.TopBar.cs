@@ -26,7 +26,8 @@ public sealed partial class GameView
         bar.AnchoredPosition = new Vector2(0f, -50f);
         bar.SizeDelta = new Vector2(0f, 100f);
 
-        coinButton = Button("Coin wallet", "", bar, new Vector2(161f, 0f), new Vector2(280f, 82f), OpenShopAction, false, new Vector2(0f, 0.5f));
+        // The wallet and the jar will open the shop and its bee exchange; until there is a shop both are disabled.
+        coinButton = Button("Coin wallet", "", bar, new Vector2(161f, 0f), new Vector2(280f, 82f), null, false, new Vector2(0f, 0.5f));
         ((UiImage)coinButton.Host).Color = RgbaColor.Clear;
         UiImage coinArt = Img("Coin counter art", SpriteNames.CoinCounterGarden, coinButton.Host, Vector2.Zero, new Vector2(280f, 108f), Centre);
         coinArt.PreserveAspect = true;
@@ -36,8 +37,7 @@ public sealed partial class GameView
         UiImage jar = Img("Bug jar counter", SpriteNames.BugCounterGarden, bar, new Vector2(-161f, 7f), new Vector2(280f, 108f), new Vector2(1f, 0.5f));
         jar.PreserveAspect = true;
         jar.ReceivesTouches = true;
-        // A plain press: no button sound and no input guard.
-        _ = new UiButton(jar, onClick: OpenBeeExchangeAction);
+        _ = new UiButton(jar) { Interactable = false };
         beeJarTarget = Rect("Bee jar entrance", jar, Centre, Centre, new Vector2(-99f, 20f), Vector2.Zero);
         bugText = FitCounter(Label("Bugs caught", "", jar, new Vector2(34f, -5f), new Vector2(174f, 38f), 29, Centre, CounterText, bold: true), 17, 29);
 
@@ -66,14 +66,7 @@ public sealed partial class GameView
             coinText.Text = UnavailableText;
             bugText.Text = UnavailableText;
         }
-        coinButton.Interactable = CurrentPage != Page.Settings;
     }
 
-    // The shop, its bee exchange and the home page arrive with the pages; their buttons are already wired here.
-    void OpenShopAction() => OpenShop();
-    void OpenBeeExchangeAction() => OpenBeeExchange();
     void ShowHomeAction() => ShowHome();
-    partial void OpenShop();
-    partial void OpenBeeExchange();
-    partial void ShowHome();
 }

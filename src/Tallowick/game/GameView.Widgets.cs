@@ -55,16 +55,20 @@ public sealed partial class GameView
         return text;
     }
 
-    /// <summary>A sliced, tinted button with a bold caption: mint when primary, dusk blue otherwise.</summary>
-    UiButton Button(string name, string caption, UiElement parent, Vector2 offset, Vector2 size, Action action, bool primary, Vector2? anchor = null)
+    /// <summary>
+    /// A sliced, tinted button with a bold caption: mint when primary, dusk blue otherwise. Without an action it
+    /// stands for something the game does not have yet, and is shown disabled.
+    /// </summary>
+    UiButton Button(string name, string caption, UiElement parent, Vector2 offset, Vector2 size, Action? action, bool primary, Vector2? anchor = null)
     {
         UiImage image = Img(name, SpriteNames.Button, parent, offset, size, anchor ?? Centre, primary ? Mint : SecondaryButton);
         image.Type = ImageType.Sliced;
         image.ReceivesTouches = true;
-        var button = new UiButton(image, onClick: Pressed(action))
+        var button = new UiButton(image, onClick: action is null ? null : Pressed(action))
         {
             HighlightedColor = HighlightedTint,
             PressedColor = PressedTint,
+            Interactable = action is not null,
         };
         Label("Label", caption, image, Vector2.Zero, size - new Vector2(14f, 14f), 27, Centre, primary ? PrimaryCaption : White, bold: true);
         return button;

@@ -124,7 +124,6 @@ public sealed partial class LevelMapView : UiElement
 
     internal void BeginDrag()
     {
-        ForgetPressedBug();
         velocity = 0f;
         dragging = true;
     }
@@ -157,10 +156,5 @@ public sealed partial class LevelMapView : UiElement
         if (pointer.DownArrowHeld) ScrollBy(-3f * dt);
         input.Poll(pointer);
         Animate((float)game.Platform.Clock.Now);
-        StepBugs(dt);
     }
-
-    // The insects of the garden: their taps, pools and steps arrive with them.
-    partial void ForgetPressedBug();
-    partial void StepBugs(float dt);
 }
