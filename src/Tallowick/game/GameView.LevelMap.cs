@@ -13,10 +13,13 @@ public sealed partial class GameView
     /// <summary>The map on screen, or null on every other page.</summary>
     public LevelMapView? LevelMap => levelMap;
 
-    internal Platform Platform => platform;
-
     /// <summary>A sprite by name through the art cache, for the map's own widgets.</summary>
     internal SpriteArt LoadArt(string name) => Art(name);
+
+    long ILevelMapHost.UnlockedLevel => Progress.Unlocked;
+    LevelPlan ILevelMapHost.PlanFor(long level) => LevelPlan.For(config!, level);
+    SpriteArt ILevelMapHost.LoadArt(string name) => Art(name);
+    Platform ILevelMapHost.Platform => platform;
 
     void BuildLevelMap()
     {

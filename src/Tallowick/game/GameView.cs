@@ -7,7 +7,7 @@ namespace Tallowick;
 /// fixed rate, turns the pointer into aiming and shots, keeps the on-screen bubbles in step with the model and
 /// drives the HUD and the sound. Split by concern over the GameView.*.cs files.
 /// </summary>
-public sealed partial class GameView : IGameScene
+public sealed partial class GameView : IGameScene, ILevelMapHost
 {
     public const float FixedStep = 1f / 120f;
     public const float MaxFrameTime = 0.1f;

@@ -91,8 +91,8 @@ public sealed partial class LevelMapView
 
     void Style(Node node, long level)
     {
-        long unlocked = game.Progress.Unlocked;
-        LevelPlan plan = LevelPlan.For(game.Config!, level);
+        long unlocked = game.UnlockedLevel;
+        LevelPlan plan = game.PlanFor(level);
         BossPattern? boss = plan.Boss;
         node.level = level;
         node.boss = boss is not null;
