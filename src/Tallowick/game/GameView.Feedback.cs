@@ -13,6 +13,8 @@ public sealed partial class GameView
     static readonly string[] SmallPopSounds = [ClipNames.Pop0, ClipNames.Pop1, ClipNames.Pop2];
 
     float bossFlash;
+    /// <summary>Seconds the rescue jingle still plays; the victory sound waits for it.</summary>
+    float rescueFlourishRemaining;
 
     /// <summary>No pop, bee flight or celebration is animated yet, so nothing holds the result back.</summary>
     bool FeedbackPlaying => false;
@@ -45,18 +47,14 @@ public sealed partial class GameView
             // A ball that lands and pops its group in the same step never had a view of its own.
             if (bubble.row < 0 && !boardViews.ContainsKey(bubble.id)) BubblesLanded++;
         }
-        if (bees > 0)
-        {
-            Progress.AddCaughtBugs(bees);
-            Economy.Wallet.SyncRescuedBees(Progress.BugsCaught);
-            UpdateTopBar();
-        }
+        // The session has counted the freed bees into the progress and the wallet already.
+        if (bees > 0) UpdateTopBar();
 
-        Sound(ClipNames.Recolor);
-        Haptic();
+        audio.Play(ClipNames.Recolor);
+        audio.Haptic();
         WriteChainLine(group);
         bool large = group.bubbles.Count > SmallPop || group.HasLadybugBlast;
-        Sound(large ? ClipNames.PopLarge : SmallPopSounds[Random.Shared.Next(SmallPopSounds.Length)]);
+        audio.Play(large ? ClipNames.PopLarge : SmallPopSounds[Random.Shared.Next(SmallPopSounds.Length)]);
         if (bees > 0) BeesArrived(bees);
     }
 
@@ -66,8 +64,8 @@ public sealed partial class GameView
         BoardModel board = Model!;
         if (board.BeesTotal <= 0 || DisplayedBees != board.BeesTotal) return;
         RescueFlourishes++;
-        rescueFlourishRemaining = rescueAudio.Clip?.Length ?? 0f;
-        if (soundOn) rescueAudio.Play();
+        rescueFlourishRemaining = audio.RescueLength;
+        audio.PlayRescue();
     }
 
     void WriteChainLine(PopGroup group)

@@ -3,8 +3,6 @@ namespace Tallowick;
 // Pausing: the pause entry operations, and what the window's focus and minimising do to a round.
 public sealed partial class GameView
 {
-    bool hasFocus = true;
-
     /// <summary>From play only: the round freezes on the pause page.</summary>
     public void Pause()
     {
@@ -36,7 +34,6 @@ public sealed partial class GameView
 
     public void FocusChanged(bool focused)
     {
-        hasFocus = focused;
         if (!focused)
         {
             if (cam is not null && CurrentPage == Page.Playing) Pause();
@@ -44,8 +41,8 @@ public sealed partial class GameView
         }
         else
         {
-            Economy.Wallet.SyncRescuedBees(Progress.BugsCaught);
+            session.SyncBees();
         }
-        music.Mute = !hasFocus || !musicOn;
+        audio.FocusChanged(focused);
     }
 }

@@ -35,8 +35,8 @@ public sealed partial class GameView
             Animate(dt);
         }
 
-        FollowRescueJingle();
-        PollMusic();
+        audio.FollowRescueJingle(CurrentPage is Page.Playing or Page.Result);
+        audio.PollMusic();
         SyncViews();
         UpdateHud();
         OpenResultWhenSettled();

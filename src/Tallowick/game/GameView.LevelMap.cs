@@ -17,7 +17,7 @@ public sealed partial class GameView
     internal SpriteArt LoadArt(string name) => Art(name);
 
     long ILevelMapHost.UnlockedLevel => Progress.Unlocked;
-    LevelPlan ILevelMapHost.PlanFor(long level) => LevelPlan.For(config!, level);
+    LevelPlan ILevelMapHost.PlanFor(long level) => session.PlanFor(level);
     SpriteArt ILevelMapHost.LoadArt(string name) => Art(name);
     Platform ILevelMapHost.Platform => platform;
 

@@ -36,7 +36,7 @@ public sealed partial class GameView
     public void StartLevel(long level)
     {
         if (!Progress.CanPlay(level) || CurrentPage is not (Page.Home or Page.Result or Page.LevelMap)) return;
-        CurrentLevel = level;
+        session.CurrentLevel = level;
         entryPending = true;
         LeaveRound();
         GuardInput();
@@ -69,7 +69,7 @@ public sealed partial class GameView
     void LeaveRound()
     {
         ClearBoard();
-        Model = null;
+        session.Leave();
         resultAt = -1;
         DestroyHud();
     }

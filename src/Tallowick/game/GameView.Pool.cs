@@ -7,35 +7,11 @@ public sealed partial class GameView
 {
     const float ContentsWidth = 0.5f;
 
-    readonly Dictionary<string, SpriteArt> art = new(StringComparer.Ordinal);
     readonly Stack<BubbleVisual> bubblePool = new();
 
-    /// <summary>The sprite "Art/" + name, loaded once; a missing one fails with "Missing art: " + name.</summary>
-    SpriteArt Art(string name)
-    {
-        if (art.TryGetValue(name, out SpriteArt? cached)) return cached;
-        SpriteArt loadedArt = platform.Assets.Art(name);
-        art[name] = loadedArt;
-        return loadedArt;
-    }
-
-    /// <summary>A sprite of the named art at a board point, scaled uniformly to the given width.</summary>
-    SpriteRenderer Sprite(string objectName, string artName, float x, float y, float width, int order)
-    {
-        SpriteArt picture = Art(artName);
-        return new SpriteRenderer(objectName, platform.World.Root, picture)
-        {
-            LocalPosition = new Vector2(x, y),
-            UniformScale = width / picture.UnitWidth,
-            SortingOrder = order,
-        };
-    }
-
-    static void SetArt(SpriteRenderer renderer, SpriteArt picture, float width)
-    {
-        renderer.Art = picture;
-        renderer.UniformScale = width / picture.UnitWidth;
-    }
+    SpriteArt Art(string name) => art[name];
+    SpriteRenderer Sprite(string objectName, string artName, float x, float y, float width, int order) => art.Sprite(objectName, artName, x, y, width, order);
+    static void SetArt(SpriteRenderer renderer, SpriteArt picture, float width) => GameArt.SetArt(renderer, picture, width);
 
     /// <summary>A bubble view from the pool (or a new one), shown at a board point with the colour's art.</summary>
     BubbleVisual Borrow(int color, Vector2 position, float size, int order)

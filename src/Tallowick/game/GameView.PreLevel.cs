@@ -14,7 +14,7 @@ public sealed partial class GameView
         CurrentPage = Page.PreLevel;
         GuardInput();
         long level = CurrentLevel;
-        LevelPlan plan = LevelPlan.For(config!, level);
+        LevelPlan plan = session.PlanFor(level);
         bool boss = plan.Boss is not null;
         UiElement card = LevelModal("Level " + level.ToString(CultureInfo.InvariantCulture), plan.Hint, Progress.BestStars(level), animate: false);
 

@@ -39,7 +39,7 @@ public sealed partial class GameView
             case "mechanics-level":
                 if (!long.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long level) || level <= 0) return false;
                 autoplay = false;
-                CurrentLevel = level;
+                session.CurrentLevel = level;
                 StartRound();
                 return true;
             case "mechanics-pause":
@@ -164,10 +164,10 @@ public sealed partial class GameView
         }
         if (command.StartsWith(BossDemoPrefix, StringComparison.Ordinal)
             && long.TryParse(command.AsSpan(BossDemoPrefix.Length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long level)
-            && LevelPlan.For(config!, level).Boss is not null)
+            && session.PlanFor(level).Boss is not null)
         {
             autoplay = false;
-            CurrentLevel = level;
+            session.CurrentLevel = level;
             StartRound();
         }
     }

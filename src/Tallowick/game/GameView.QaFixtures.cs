@@ -19,7 +19,7 @@ public sealed partial class GameView
     public void MechanicsFixture(string name)
     {
         autoplay = false;
-        RoundConfig fixture = CopyConfig(config!);
+        RoundConfig fixture = CopyConfig(session.Config);
         fixture.progressiveSupply = false;
         fixture.startingRows = 1;
         fixture.descentSpeed = 0f;
@@ -32,8 +32,8 @@ public sealed partial class GameView
         fixture.ladybugBubbleChance = 0f;
         fixture.slowBubbleChance = 0f;
 
-        CurrentLevel = 1;
-        StartRoundWith(fixture);
+        session.CurrentLevel = 1;
+        StartRound(fixture);
         mechanicsFixtureConfig = fixture;
         mechanicsMode = FixtureModePrefix + name;
         Model!.ClearBubbles();
@@ -52,21 +52,6 @@ public sealed partial class GameView
         var bubble = new BoardBubble { id = MechanicsBubbleIdBase + board.Bubbles.Count, color = color, position = position };
         board.Bubbles.Add(bubble);
         return bubble;
-    }
-
-    /// <summary>A round on a tuning of its own; the controller's tuning is back in place afterwards, also on failure.</summary>
-    void StartRoundWith(RoundConfig tuning)
-    {
-        RoundConfig previous = config!;
-        config = tuning;
-        try
-        {
-            StartRound();
-        }
-        finally
-        {
-            config = previous;
-        }
     }
 
     static RoundConfig CopyConfig(RoundConfig source) =>
@@ -167,15 +152,15 @@ public sealed partial class GameView
     void GiftDemo(bool fullBox)
     {
         autoplay = false;
-        CurrentLevel = GiftDemoLevel;
+        session.CurrentLevel = GiftDemoLevel;
         if (!fullBox)
         {
             StartRound();
             return;
         }
-        RoundConfig box = CopyConfig(config!);
+        RoundConfig box = CopyConfig(session.Config);
         box.startingRows = GiftBoxRows;
-        StartRoundWith(box);
+        StartRound(box);
         giftDemoConfig = box;
     }
 
@@ -183,7 +168,7 @@ public sealed partial class GameView
     void HookDemo()
     {
         autoplay = false;
-        CurrentLevel = 1;
+        session.CurrentLevel = 1;
         StartRound();
         BoardModel board = Model!;
         board.ClearBubbles();

@@ -64,9 +64,9 @@ public sealed partial class GameView
             Aiming = aiming,
             PointerId = pointer,
             RoundSeconds = elapsedRound,
-            Sound = soundOn,
-            Music = musicOn,
-            Vibration = vibrationOn,
+            Sound = audio.SoundOn,
+            Music = audio.MusicOn,
+            Vibration = audio.VibrationOn,
             Muzzle = Muzzle,
         };
         SampleFrameTimes(out float fpsMedian, out float frameP95Ms);
@@ -114,7 +114,7 @@ public sealed partial class GameView
             Mode = mechanicsMode,
             Command = mechanicsCommand,
             Status = mechanicsStatus,
-            AuthoredSupply = board?.AuthoredSupply ?? config?.totalBubbles ?? 0,
+            AuthoredSupply = board?.AuthoredSupply ?? session.Config.totalBubbles,
             FrameSamples = frameCount,
             ClipMaterials = managedBoardEntryMaterials.Count,
             ManagedHeapBytes = GC.GetTotalMemory(false),

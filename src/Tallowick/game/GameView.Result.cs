@@ -33,8 +33,8 @@ public sealed partial class GameView
         GardenButton("Map", "LEVEL MAP", card, new Vector2(0f, -305f), GardenButtonSize, ShowLevelMap);
 
         if (!celebrate) return;
-        if (won && rescueFlourishRemaining <= 0f) Sound(ClipNames.Victory);
-        else if (!won) Sound(ClipNames.Defeat);
+        if (won && rescueFlourishRemaining <= 0f) audio.Play(ClipNames.Victory);
+        else if (!won) audio.Play(ClipNames.Defeat);
     }
 
     string RoundStats(BoardModel board)

@@ -7,16 +7,17 @@ public sealed partial class GameView
     const float ResultDelay = 0.5f, ResultDelayWhileFalling = 1.6f;
 
     /// <summary>Starts a round of <see cref="CurrentLevel"/> on a fresh board.</summary>
-    public void StartRound()
+    public void StartRound() => StartRound(session.Config);
+
+    /// <summary>A round on a tuning of its own (the QA fixtures'); the next round is back on the game's.</summary>
+    void StartRound(RoundConfig tuning)
     {
         entryPending = false;
         ClearBoard();
         elapsedRound = 0f;
         resultAt = -1;
 
-        int seed = config!.seed != 0 ? config.seed : Environment.TickCount;
-        BoardModel board = new(config, playfield.EntryLine, playfield.DangerLine, seed, CurrentLevel);
-        Model = board;
+        BoardModel board = session.Start(playfield, tuning);
         board.Popped += OnPop;
         board.Fired += OnFired;
         board.ClawBlocked += OnClawBlocked;
@@ -31,14 +32,8 @@ public sealed partial class GameView
 
     void OnRoundEnded(RoundState state)
     {
-        BoardModel board = Model!;
-        if (state == RoundState.Won)
-        {
-            Progress.RecordStars(CurrentLevel, LevelProgress.RateScore(true, board.Score, board.InitialSupply));
-            Progress.Complete(CurrentLevel);
-        }
+        // The session has recorded the round before this handler runs.
         GuardInput();
-        Progress.RecordRoundScore(board.Score);
         UpdateTopBar();
         resultAt = Now + (FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
     }
@@ -49,18 +44,17 @@ public sealed partial class GameView
     void OnFired(Shot shot)
     {
         ShotsFired++;
-        Sound(ClipNames.Launch);
+        audio.Play(ClipNames.Launch);
         recoil = 1f;
     }
 
-    void OnClawBlocked(System.Numerics.Vector2 point) => Sound(ClipNames.Pop0);
+    void OnClawBlocked(System.Numerics.Vector2 point) => audio.Play(ClipNames.Pop0);
 
     /// <summary>Removes every trace of the round from the screen; the model itself is left to the caller.</summary>
     public void ClearBoard()
     {
         ResetMechanicsQa();
-        rescueAudio.Stop();
-        rescueAudioPaused = false;
+        audio.StopRescue();
         ExceptionalClears = 0;
         RescueFlourishes = 0;
         rescueFlourishRemaining = 0f;

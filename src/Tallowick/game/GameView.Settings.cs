@@ -7,17 +7,14 @@ public sealed partial class GameView
 {
     static readonly Vector2 WideButtonSize = new(490f, 78f);
 
-    public bool SoundOn => soundOn;
-    public bool MusicOn => musicOn;
-
     void ShowSettings()
     {
         CurrentPage = Page.Settings;
         GuardInput();
         UiImage panel = Modal("JUST YOUR STYLE", "Settings", "Make yourself comfortable.", 850f);
-        SettingRow(panel, SpriteNames.Sound, "Sound effects", soundOn, 45f, ToggleSound);
-        SettingRow(panel, SpriteNames.Music, "Music", musicOn, -55f, ToggleMusic);
-        SettingRow(panel, SpriteNames.Vibration, "Vibration", vibrationOn, -155f, ToggleVibration);
+        SettingRow(panel, SpriteNames.Sound, "Sound effects", audio.SoundOn, 45f, ToggleSound);
+        SettingRow(panel, SpriteNames.Music, "Music", audio.MusicOn, -55f, ToggleMusic);
+        SettingRow(panel, SpriteNames.Vibration, "Vibration", audio.VibrationOn, -155f, ToggleVibration);
         // The privacy choices are not in the game yet.
         Button("Privacy policy", "Privacy policy", panel, new Vector2(0f, -255f), WideButtonSize, null, true);
         Button("Done", "Done", panel, new Vector2(0f, -355f), WideButtonSize, CloseSettings, true);
@@ -33,33 +30,19 @@ public sealed partial class GameView
 
     void ToggleSound()
     {
-        soundOn = !soundOn;
-        sfx.Mute = !soundOn;
-        SaveSettings();
+        audio.ToggleSound();
         ShowSettings();
     }
 
     void ToggleMusic()
     {
-        musicOn = !musicOn;
-        music.Mute = !musicOn || !hasFocus;
-        SaveSettings();
+        audio.ToggleMusic();
         ShowSettings();
     }
 
     void ToggleVibration()
     {
-        vibrationOn = !vibrationOn;
-        SaveSettings();
+        audio.ToggleVibration();
         ShowSettings();
-    }
-
-    /// <summary>Writes the three settings as 1 or 0 and flushes the store.</summary>
-    void SaveSettings()
-    {
-        preferences.SetInt(SoundKey, soundOn ? 1 : 0);
-        preferences.SetInt(MusicKey, musicOn ? 1 : 0);
-        preferences.SetInt(VibrationKey, vibrationOn ? 1 : 0);
-        preferences.TryFlush();
     }
 }

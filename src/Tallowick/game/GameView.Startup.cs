@@ -5,9 +5,6 @@ namespace Tallowick;
 // Start-up: everything the controller builds once, in the order later steps rely on.
 public sealed partial class GameView
 {
-    const string SoundKey = "tw.sound";
-    const string MusicKey = "tw.music";
-    const string VibrationKey = "tw.vibration";
     const int AimDotCount = 96;
 
     static readonly RgbaColor Night = Hex("0C1032");
@@ -18,29 +15,21 @@ public sealed partial class GameView
     {
         platform = p;
         canvas = p.Canvas;
+        art = new GameArt(p);
         p.Audio.Clips.Synthesize = ClipSynthesizer.Render;
 
         // Display settings (frame rate, no vertical sync) belong to the window host.
-        config ??= RoundConfigAsset.Load();
         regularFont = p.Assets.Font(AssetCatalog.RegularFont);
         boldFont = p.Assets.Font(AssetCatalog.BoldFont);
 
-        Progress = new LevelProgress(preferences);
-        CurrentLevel = Progress.Unlocked;
-
-        Economy = economyOverride ?? EconomySession.Current;
-        Economy.Wallet.SyncRescuedBees(Progress.BugsCaught);
-
-        soundOn = ReadSetting(SoundKey);
-        musicOn = ReadSetting(MusicKey);
-        vibrationOn = ReadSetting(VibrationKey);
+        session = new RoundSession(config ?? RoundConfigAsset.Load(), new LevelProgress(preferences), economyOverride ?? EconomySession.Current);
 
         BuildCameras();
         safe = new UiElement("Safe area", canvas);
         scoreLayer = new UiElement("Falling scores", canvas);
         scoreLayer.Stretch();
         BuildSceneSprites();
-        BuildAudio();
+        audio = new GameAudio(p.Audio, preferences);
 
         Layout();
         BuildTopBar();
@@ -57,9 +46,6 @@ public sealed partial class GameView
             ShowHome();
         }
     }
-
-    // Settings read as on only when stored as exactly 1; absent means on.
-    bool ReadSetting(string key) => preferences.GetInt(key, 1) == 1;
 
     void BuildCameras()
     {

@@ -103,7 +103,7 @@ public sealed partial class GameView
     // Every builder button sounds, guards the board against the same press, then acts.
     Action Pressed(Action action) => () =>
     {
-        Sound(ClipNames.Button);
+        audio.Play(ClipNames.Button);
         GuardInput();
         action();
     };

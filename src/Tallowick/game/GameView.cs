@@ -18,13 +18,16 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     readonly EconomySession? economyOverride;
 
     Platform platform = null!;
+    GameAudio audio = null!;
+    GameArt art = null!;
     RoundConfig? config;
+    RoundSession session = null!;
 
     /// <summary>The round being played, from <see cref="StartRound"/> until the round is left.</summary>
-    public BoardModel? Model { get; private set; }
-    public LevelProgress Progress { get; private set; } = null!;
-    public EconomySession Economy { get; private set; } = null!;
-    public long CurrentLevel { get; private set; } = 1;
+    public BoardModel? Model => session?.Model;
+    public LevelProgress Progress => session.Progress;
+    public EconomySession Economy => session.Economy;
+    public long CurrentLevel => session?.CurrentLevel ?? 1;
     public Page CurrentPage { get; private set; } = Page.Home;
     /// <summary>Bees that have reached the jar this round; the bee meter shows it.</summary>
     public int DisplayedBees { get; private set; }
@@ -67,8 +70,8 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     /// <summary>The tuning of every round; loaded from "RoundConfig" at start-up unless assigned before.</summary>
     public RoundConfig? Config
     {
-        get => config;
-        set => config = value;
+        get => session?.Config ?? config;
+        init => config = value;
     }
 
     /// <summary>The launcher point: where shots leave and the loaded ball sits.</summary>
@@ -84,6 +87,13 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     public Camera BoardCamera => cam;
 
     double Now => platform.Clock.Now;
+
+    public bool SoundOn => audio.SoundOn;
+    public bool MusicOn => audio.MusicOn;
+    public bool VibrationOn => audio.VibrationOn;
+    internal AudioSource EffectsChannel => audio.EffectsChannel;
+    internal AudioSource MusicChannel => audio.MusicChannel;
+    internal AudioSource RescueChannel => audio.RescueChannel;
 
     /// <summary>Tear-down when the window closes.</summary>
     public void Stop()
