@@ -34,15 +34,15 @@ public sealed partial class GameView
         {
             if (landingGhost is null)
             {
-                landingGhost = Borrow(board.CurrentColor, prediction.Position, BubbleSize, 8);
+                landingGhost = pool.Borrow(board.CurrentColor, prediction.Position, BoardView.BubbleSize, 8);
                 landingGhost.go.Name = "Landing preview";
             }
-            SetShotArt(landingGhost, board.CurrentColor, board.SelectedType, false);
+            pool.SetShotArt(landingGhost, board.CurrentColor, board.SelectedType, false);
             landingGhost.go.ActiveSelf = true;
             landingGhost.go.LocalPosition = prediction.Position;
-            landingGhost.go.UniformScale = BubbleSize;
+            landingGhost.go.UniformScale = BoardView.BubbleSize;
             landingGhost.bubble.Color = landingGhost.bubble.Color.WithAlpha(GhostAlpha);
-            SetBoardEntryClip(landingGhost, true);
+            clip.Set(landingGhost, true);
             if (path.Count > 0) path[^1] = prediction.Position;
         }
         else if (landingGhost is not null)

@@ -17,17 +17,6 @@ public sealed partial class GameView
     /// <summary>Six hexadecimal RGB digits as a colour; text that does not parse gives transparent black.</summary>
     public static RgbaColor Hex(string text) => RgbaColor.TryParseHtml("#" + text, out RgbaColor color) ? color : RgbaColor.Clear;
 
-    /// <summary>
-    /// The glass tint of a colour: the pink turns crimson on boss levels and the green art is always drawn
-    /// through grass green; the other colours carry their own colour.
-    /// </summary>
-    RgbaColor BubbleTint(int color) => color switch
-    {
-        0 when Model?.Boss is not null => BossCrimson,
-        2 => GrassGreenTint,
-        _ => RgbaColor.White,
-    };
-
     /// <summary>The colour of a shot's trail, burst and aim ring.</summary>
     public static RgbaColor ShotColor(ShotType type, int color) => type switch
     {

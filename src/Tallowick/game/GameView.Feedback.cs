@@ -8,7 +8,6 @@ public sealed partial class GameView
 {
     const float ChainLineSeconds = 1.2f;
     const float RecoilReturn = 7f;
-    const float LauncherWidth = 1.18f, LauncherRecoilWidth = 0.09f;
     const int SmallPop = 5;
     static readonly string[] SmallPopSounds = [ClipNames.Pop0, ClipNames.Pop1, ClipNames.Pop2];
 
@@ -33,7 +32,7 @@ public sealed partial class GameView
             if (swapTime >= SwapDuration) swapTime = -1f;
         }
         recoil = MathF.Max(0f, recoil - RecoilReturn * dt);
-        launcher.UniformScale = (LauncherWidth + LauncherRecoilWidth * recoil) / launcher.Art!.UnitWidth;
+        boardView.ShowRecoil(recoil);
         comboTime = MathF.Max(0f, comboTime - dt);
     }
 
@@ -44,9 +43,8 @@ public sealed partial class GameView
         {
             BoardBubble bubble = group.bubbles[i];
             if (bubble.hasBee) bees++;
-            // A ball that lands and pops its group in the same step never had a view of its own.
-            if (bubble.row < 0 && !boardViews.ContainsKey(bubble.id)) BubblesLanded++;
         }
+        boardView.NotePopped(group);
         // The session has counted the freed bees into the progress and the wallet already.
         if (bees > 0) UpdateTopBar();
 

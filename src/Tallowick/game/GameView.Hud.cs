@@ -45,7 +45,7 @@ public sealed partial class GameView
         hud = new UiElement("HUD", safe);
         hud.Stretch();
 
-        new UiImage("Jungle foreground", hud, Art(SpriteNames.GameplayJungleFrame)).Stretch(112f, 112f, 110f, 110f);
+        new UiImage("Jungle foreground", hud, art[SpriteNames.GameplayJungleFrame]).Stretch(112f, 112f, 110f, 110f);
         Img("Garden score shelter", SpriteNames.GameplayScorePanel, hud, new Vector2(0f, -148f), new Vector2(724f, 250f), new Vector2(0.5f, 1f));
         var topLeft = new Vector2(0f, 1f);
         UiText scoreLabel = Label("Score label", "LEVEL " + CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  ·  SCORE",
@@ -60,7 +60,7 @@ public sealed partial class GameView
         UiButton pause = Button("Pause", "", hud, new Vector2(-70f, -145f), new Vector2(80f, 80f), PauseAction, false, new Vector2(1f, 1f));
         Img("Pause icon", SpriteNames.Pause, pause.Host, Vector2.Zero, new Vector2(30f, 30f), Centre, GardenDark);
         var pauseImage = (UiImage)pause.Host;
-        pauseImage.Art = Art(SpriteNames.MapLeafMarker);
+        pauseImage.Art = art[SpriteNames.MapLeafMarker];
         pauseImage.Type = ImageType.Simple;
         pauseImage.Color = RgbaColor.White;
 

@@ -59,8 +59,8 @@ public sealed partial class GameView
         if (board.CurrentColor != hudCurrentColor)
         {
             hudCurrentColor = board.CurrentColor;
-            regularShotIcon!.Art = Art(SpriteNames.Bubble(Math.Clamp(hudCurrentColor, 0, 4)));
-            regularShotIcon.Color = BubbleTint(hudCurrentColor);
+            regularShotIcon!.Art = art[SpriteNames.Bubble(Math.Clamp(hudCurrentColor, 0, 4))];
+            regularShotIcon.Color = pool.Tint(hudCurrentColor);
         }
         comboText!.Color = Mint.WithAlpha(MathF.Min(1f, 3f * comboTime));
     }

@@ -31,9 +31,7 @@ public sealed partial class GameView
         float backdropWidth = MathF.Max(Playfield.VisibleWidth, backdropCamera.HalfWidth * 2f);
         background.LocalScale = new Vector2(backdropWidth / art.UnitWidth, backdropCamera.OrthographicSize * 2f / art.UnitHeight);
 
-        launcher.LocalPosition = playfield.Muzzle;
-        danger.LocalPosition = new Vector2(0f, playfield.DangerLine);
-        danger.LocalScale = new Vector2(6.55f / danger.Art!.UnitWidth, 0.065f / danger.Art.UnitHeight);
+        boardView.Layout(playfield);
 
         Model?.Reframe(playfield.EntryLine, playfield.DangerLine);
         if (topBar is not null)

@@ -20,7 +20,7 @@ public sealed partial class GameView
         UiElement card = Rect("Level celebration", area, Centre, Centre, Vector2.Zero, CardSize);
         Backdrop("Pre-level garden backdrop", DimGarden);
         Img("Garden level panel", SpriteNames.GardenLevelPanel, card, Vector2.Zero, new Vector2(688f, 860f), Centre);
-        var row = new LevelStarsGraphic("Five stars", card, Art(SpriteNames.StarEmpty), Art(SpriteNames.StarFilled), platform.Clock);
+        var row = new LevelStarsGraphic("Five stars", card, art[SpriteNames.StarEmpty], art[SpriteNames.StarFilled], platform.Clock);
         row.Place(Centre, new Vector2(0f, 205f), new Vector2(480f, 104f));
         row.Initialize(stars, animate);
         CardStars = row;

@@ -14,11 +14,11 @@ public sealed partial class GameView
     public LevelMapView? LevelMap => levelMap;
 
     /// <summary>A sprite by name through the art cache, for the map's own widgets.</summary>
-    internal SpriteArt LoadArt(string name) => Art(name);
+    internal SpriteArt LoadArt(string name) => art[name];
 
     long ILevelMapHost.UnlockedLevel => Progress.Unlocked;
     LevelPlan ILevelMapHost.PlanFor(long level) => session.PlanFor(level);
-    SpriteArt ILevelMapHost.LoadArt(string name) => Art(name);
+    SpriteArt ILevelMapHost.LoadArt(string name) => art[name];
     Platform ILevelMapHost.Platform => platform;
 
     void BuildLevelMap()

@@ -53,7 +53,7 @@ public sealed partial class GameView
     /// <summary>A full-screen picture of the garden behind the rest of the page.</summary>
     void Backdrop(string name, RgbaColor tint)
     {
-        var backdrop = new UiImage(name, overlay, Art(SpriteNames.MapBugGarden)) { Color = tint };
+        var backdrop = new UiImage(name, overlay, art[SpriteNames.MapBugGarden]) { Color = tint };
         backdrop.Stretch();
         backdrop.SetAsFirstSibling();
     }

@@ -116,7 +116,7 @@ public sealed partial class GameView
             Status = mechanicsStatus,
             AuthoredSupply = board?.AuthoredSupply ?? session.Config.totalBubbles,
             FrameSamples = frameCount,
-            ClipMaterials = managedBoardEntryMaterials.Count,
+            ClipMaterials = clip.MaterialCount,
             ManagedHeapBytes = GC.GetTotalMemory(false),
             GhostVisible = landingGhost is not null && landingGhost.go.ActiveSelf,
             GhostPosition = landingGhost?.go.LocalPosition ?? Vector2.Zero,

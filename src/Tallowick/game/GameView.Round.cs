@@ -59,10 +59,7 @@ public sealed partial class GameView
         RescueFlourishes = 0;
         rescueFlourishRemaining = 0f;
         swapTime = -1f;
-        foreach (BubbleVisual view in boardViews.Values) Return(view);
-        boardViews.Clear();
-        foreach (BubbleVisual view in shotViews.Values) Return(view);
-        shotViews.Clear();
+        boardView.Clear();
         DisplayedBees = 0;
     }
 }

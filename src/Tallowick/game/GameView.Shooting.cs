@@ -46,13 +46,13 @@ public sealed partial class GameView
         float angle = MathF.PI * b, cos = MathF.Cos(angle), sin = MathF.Sin(angle);
         var turned = new Vector2(cos * half.X - SwapEllipse * sin * half.Y, cos * half.Y + SwapEllipse * sin * half.X);
 
-        SetShotArt(loaded, swapFromColor, ShotType.Regular, false);
-        loaded.go.LocalPosition = cam.ScreenToWorld(centre + turned);
-        loaded.go.UniformScale = LoadedSize - 0.12f * b;
+        pool.SetShotArt(boardView.Loaded, swapFromColor, ShotType.Regular, false);
+        boardView.Loaded.go.LocalPosition = cam.ScreenToWorld(centre + turned);
+        boardView.Loaded.go.UniformScale = BoardView.LoadedSize - 0.12f * b;
 
         float size = NextBubbleSize + 12f * b;
-        nextBubble!.Art = Art(SpriteNames.Bubble(Math.Clamp(swapToColor, 0, 4)));
-        nextBubble.Color = BubbleTint(swapToColor);
+        nextBubble!.Art = art[SpriteNames.Bubble(Math.Clamp(swapToColor, 0, 4))];
+        nextBubble.Color = pool.Tint(swapToColor);
         nextBubble.SizeDelta = new Vector2(size, size);
         Vector2 from = swapButton.Host.CanvasPointAt(new Vector2(0.5f, 0.5f));
         nextBubble.AnchoredPosition = (canvas.ScreenToCanvas(centre - turned) - from) / nextBubble.Parent!.CanvasScale;

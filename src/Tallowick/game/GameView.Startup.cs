@@ -58,18 +58,16 @@ public sealed partial class GameView
 
     void BuildSceneSprites()
     {
-        background = Sprite("Background", SpriteNames.Background, 0f, 0f, Playfield.VisibleWidth, -20);
+        background = art.Sprite("Background", SpriteNames.Background, 0f, 0f, Playfield.VisibleWidth, -20);
         background.Layer = Layers.Backdrop;
-        launcher = Sprite("Launcher", SpriteNames.ShotDiffusedGlow, 0f, playfield.Muzzle.Y, 1.4f, 1);
-        launcher.Color = new RgbaColor(0f, 0f, 0f, 0.8f);
-        danger = Sprite("Danger line", SpriteNames.Danger, 0f, playfield.DangerLine, 6.55f, -1);
-        danger.Color = Palette[0];
-        aimHalo = Sprite("Predicted impact", SpriteNames.Ring, 0f, 0f, 0.94f, 8);
+        clip = new BoardEntryClip(platform.Assets, session);
+        pool = new BubblePool(art, platform.World.Root, clip, session);
+        boardView = new BoardView(art, pool, clip, playfield);
+        aimHalo = art.Sprite("Predicted impact", SpriteNames.Ring, 0f, 0f, 0.94f, 8);
         aimHalo.ActiveSelf = false;
-        loaded = Borrow(0, Muzzle, LoadedSize, 5);
         for (int i = 0; i < AimDotCount; i++)
         {
-            SpriteRenderer dot = Sprite("Aim dot", SpriteNames.Dot, 0f, 0f, 0.055f, 2);
+            SpriteRenderer dot = art.Sprite("Aim dot", SpriteNames.Dot, 0f, 0f, 0.055f, 2);
             dot.Color = AimDotColor;
             dot.ActiveSelf = false;
             dots[i] = dot;

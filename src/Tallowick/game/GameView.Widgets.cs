@@ -22,7 +22,7 @@ public sealed partial class GameView
     /// <summary>A picture at an anchor point; it lets touches through.</summary>
     UiImage Img(string name, string sprite, UiElement parent, Vector2 offset, Vector2 size, Vector2 anchor, RgbaColor? tint = null)
     {
-        var image = new UiImage(name, parent, Art(sprite)) { Color = tint ?? RgbaColor.White };
+        var image = new UiImage(name, parent, art[sprite]) { Color = tint ?? RgbaColor.White };
         image.Place(anchor, offset, size);
         return image;
     }

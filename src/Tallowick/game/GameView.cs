@@ -20,6 +20,9 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     Platform platform = null!;
     GameAudio audio = null!;
     GameArt art = null!;
+    BoardEntryClip clip = null!;
+    BubblePool pool = null!;
+    BoardView boardView = null!;
     RoundConfig? config;
     RoundSession session = null!;
 
@@ -54,8 +57,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     UiElement safe = null!, scoreLayer = null!;
 
     // Scene sprites.
-    SpriteRenderer background = null!, launcher = null!, danger = null!, aimHalo = null!;
-    BubbleVisual loaded = null!;
+    SpriteRenderer background = null!, aimHalo = null!;
 
     /// <param name="options">The command line: a set-up such as automatic play, and the screenshot options.</param>
     /// <param name="preferences">Settings and progress; the player's own store unless a test gives one.</param>
@@ -99,7 +101,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     public void Stop()
     {
         ResetMechanicsQa();
-        DestroyBoardEntryMaterials();
+        clip.Destroy();
         Economy.Wallet.Changed -= EconomyChanged;
         // A scripted run (a set number of frames) tells how it went, for whoever started it.
         if (options.Frames is not null)

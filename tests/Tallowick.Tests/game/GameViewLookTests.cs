@@ -57,7 +57,7 @@ public sealed class GameViewLookTests
 
         Assert.Same(view, game.View.BoardViews[second.id]);
         Assert.Equal(new Vector2(1f, 0f), view.go.LocalPosition);
-        Assert.Equal(1f, view.bubble.GetFloat(GameView.BoardClipEnabledId));
+        Assert.Equal(1f, view.bubble.GetFloat(BoardEntryClip.EnabledId));
     }
 
     public static TheoryData<int, int> SoundSettings => new()
