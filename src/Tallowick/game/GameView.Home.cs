@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using static Tallowick.Widgets;
+
 namespace Tallowick;
 
 // The home page: the garden backdrop, the header and four leaf menu words, drawn smaller on short screens.
@@ -19,10 +21,10 @@ public sealed partial class GameView
 
         float s = ShortScreenScale(area);
         var top = new Vector2(0.5f, 0f);
-        Label("Eyebrow", "WELCOME TO THE BUG GARDEN", area, Vector2.Zero, new Vector2(660f, 32f), 18, top with { Y = 0.88f }, HomeEyebrow, bold: true);
-        UiImage header = Img("Glimmerbog header", SpriteNames.GlimmerbogHeader, area, Vector2.Zero, new Vector2(650f * s, 434f * s), top with { Y = 0.705f });
+        ui.Label("Eyebrow", "WELCOME TO THE BUG GARDEN", area, Vector2.Zero, new Vector2(660f, 32f), 18, top with { Y = 0.88f }, HomeEyebrow, bold: true);
+        UiImage header = ui.Img("Glimmerbog header", SpriteNames.GlimmerbogHeader, area, Vector2.Zero, new Vector2(650f * s, 434f * s), top with { Y = 0.705f });
         header.PreserveAspect = true;
-        Label("Garden invitation", "Little wings. Big adventures.", area, Vector2.Zero, new Vector2(610f, 36f), 22, top with { Y = 0.535f }, HomeLine, bold: true);
+        ui.Label("Garden invitation", "Little wings. Big adventures.", area, Vector2.Zero, new Vector2(610f, 36f), 22, top with { Y = 0.535f }, HomeLine, bold: true);
 
         MenuWord("Play", SpriteNames.MenuPlay, area, 0.44f, 270f, 100f, ShowLevelMap);
         // There is no shop yet: its word shows, disabled.
@@ -30,7 +32,7 @@ public sealed partial class GameView
         MenuWord("Settings", SpriteNames.MenuSettings, area, 0.255f, 300f, 106f, OpenSettings);
         MenuWord("Scoreboard", SpriteNames.MenuScoreboard, area, 0.165f, 350f, 106f, ShowScoreboard);
 
-        Label("Footer", "POP BUBBLES. CATCH BUGS. EXPLORE.", area, Vector2.Zero, new Vector2(650f, 30f), 15, top with { Y = 0.058f }, HomeLine, bold: true);
+        ui.Label("Footer", "POP BUBBLES. CATCH BUGS. EXPLORE.", area, Vector2.Zero, new Vector2(650f, 30f), 15, top with { Y = 0.058f }, HomeLine, bold: true);
     }
 
     /// <summary>1 on a tall enough screen, less on a short one: the home art shrinks with the safe area's height.</summary>
@@ -45,12 +47,12 @@ public sealed partial class GameView
     {
         float s = ShortScreenScale(parent);
         float c = word == "Play" ? 600f : 560f;
-        UiButton button = Button(word, "", parent, Vector2.Zero, new Vector2(c * s, MathF.Max(MenuWordMinHeight, 120f * s)), action, false, new Vector2(0.5f, anchorY));
+        UiButton button = ui.Button(word, "", parent, Vector2.Zero, new Vector2(c * s, MathF.Max(MenuWordMinHeight, 120f * s)), action, false, new Vector2(0.5f, anchorY));
         ((UiImage)button.Host).Color = RgbaColor.Clear;
-        UiImage leaf = Img(word + " leaf button", SpriteNames.HomeLeafButton, button.Host, Vector2.Zero, new Vector2(c * s, 0.42f * c * s), Centre);
+        UiImage leaf = ui.Img(word + " leaf button", SpriteNames.HomeLeafButton, button.Host, Vector2.Zero, new Vector2(c * s, 0.42f * c * s), Centre);
         leaf.PreserveAspect = true;
         button.Target = leaf;
-        UiImage artwork = Img(word + " artwork", sprite, button.Host, Vector2.Zero, new Vector2(artWidth * s, artHeight * s), Centre);
+        UiImage artwork = ui.Img(word + " artwork", sprite, button.Host, Vector2.Zero, new Vector2(artWidth * s, artHeight * s), Centre);
         artwork.PreserveAspect = true;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using static Tallowick.Widgets;
+
 namespace Tallowick;
 
 // The garden level card shared by the pre-level and result pages: a leaf panel, the title, a row of five
@@ -19,13 +21,13 @@ public sealed partial class GameView
         overlayImage!.Color = CardDim;
         UiElement card = Rect("Level celebration", area, Centre, Centre, Vector2.Zero, CardSize);
         Backdrop("Pre-level garden backdrop", DimGarden);
-        Img("Garden level panel", SpriteNames.GardenLevelPanel, card, Vector2.Zero, new Vector2(688f, 860f), Centre);
+        ui.Img("Garden level panel", SpriteNames.GardenLevelPanel, card, Vector2.Zero, new Vector2(688f, 860f), Centre);
         var row = new LevelStarsGraphic("Five stars", card, art[SpriteNames.StarEmpty], art[SpriteNames.StarFilled], platform.Clock);
         row.Place(Centre, new Vector2(0f, 205f), new Vector2(480f, 104f));
         row.Initialize(stars, animate);
         CardStars = row;
-        Label("Heading", title, card, new Vector2(0f, 300f), new Vector2(548f, 76f), 48, Centre, GardenDark, bold: true);
-        Label("Detail", detail, card, new Vector2(0f, 128f), new Vector2(540f, 42f), 24, Centre, GardenDetail, bold: true);
+        ui.Label("Heading", title, card, new Vector2(0f, 300f), new Vector2(548f, 76f), 48, Centre, GardenDark, bold: true);
+        ui.Label("Detail", detail, card, new Vector2(0f, 128f), new Vector2(540f, 42f), 24, Centre, GardenDetail, bold: true);
         return card;
     }
 }

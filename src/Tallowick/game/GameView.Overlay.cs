@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using static Tallowick.Widgets;
+
 namespace Tallowick;
 
 // The two frames every page is built in: the full-screen overlay that dims and blocks the board, and the
@@ -62,12 +64,12 @@ public sealed partial class GameView
     UiImage Modal(string kicker, string title, string detail, float height)
     {
         UiElement area = Overlay();
-        UiImage panel = Img("Panel", SpriteNames.Panel, area, Vector2.Zero, new Vector2(640f, height), Centre);
+        UiImage panel = ui.Img("Panel", SpriteNames.Panel, area, Vector2.Zero, new Vector2(640f, height), Centre);
         panel.Type = ImageType.Sliced;
         float top = height / 2f;
-        Label("Kicker", kicker, panel, new Vector2(0f, top - 57f), new Vector2(550f, 30f), 17, Centre, Mint, bold: true);
-        Label("Heading", title, panel, new Vector2(0f, top - 125f), new Vector2(570f, 70f), 49, Centre, White, bold: true);
-        Label("Detail", detail, panel, new Vector2(0f, top - 204f), new Vector2(550f, 70f), 23, Centre, Muted);
+        ui.Label("Kicker", kicker, panel, new Vector2(0f, top - 57f), new Vector2(550f, 30f), 17, Centre, Mint, bold: true);
+        ui.Label("Heading", title, panel, new Vector2(0f, top - 125f), new Vector2(570f, 70f), 49, Centre, White, bold: true);
+        ui.Label("Detail", detail, panel, new Vector2(0f, top - 204f), new Vector2(550f, 70f), 23, Centre, Muted);
         return panel;
     }
 }

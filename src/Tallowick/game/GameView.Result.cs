@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 
+using static Tallowick.Widgets;
+
 namespace Tallowick;
 
 // The result page: the round's rating, score and statistics on the level card, and what comes next.
@@ -25,12 +27,12 @@ public sealed partial class GameView
             : "Level " + level + " · A fresh chance to shine";
         UiElement card = LevelModal(title, detail, stars, celebrate && won);
 
-        Label("Round score", "", card, new Vector2(0f, won ? 55f : 35f), new Vector2(530f, 90f), 72, Centre, GardenDark, bold: true)
+        ui.Label("Round score", "", card, new Vector2(0f, won ? 55f : 35f), new Vector2(530f, 90f), 72, Centre, GardenDark, bold: true)
             .SetNumber(board.Score, "N0");
-        Label("Round stats", RoundStats(board), card, new Vector2(0f, won ? -26f : -48f), new Vector2(540f, won ? 64f : 75f), 20, Centre, GardenDetail);
+        ui.Label("Round stats", RoundStats(board), card, new Vector2(0f, won ? -26f : -48f), new Vector2(540f, won ? 64f : 75f), 20, Centre, GardenDetail);
 
-        GardenButton("Retry", won ? "NEXT LEVEL" : "TRY AGAIN", card, new Vector2(0f, -165f), GardenButtonSize, won ? NextLevel : StartRound);
-        GardenButton("Map", "LEVEL MAP", card, new Vector2(0f, -305f), GardenButtonSize, ShowLevelMap);
+        ui.GardenButton("Retry", won ? "NEXT LEVEL" : "TRY AGAIN", card, new Vector2(0f, -165f), GardenButtonSize, won ? NextLevel : StartRound);
+        ui.GardenButton("Map", "LEVEL MAP", card, new Vector2(0f, -305f), GardenButtonSize, ShowLevelMap);
 
         if (!celebrate) return;
         if (won && rescueFlourishRemaining <= 0f) audio.Play(ClipNames.Victory);

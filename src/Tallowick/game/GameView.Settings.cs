@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using static Tallowick.Widgets;
+
 namespace Tallowick;
 
 // The settings page: sound effects, music and vibration, stored at once and acting at once.
@@ -16,16 +18,16 @@ public sealed partial class GameView
         SettingRow(panel, SpriteNames.Music, "Music", audio.MusicOn, -55f, ToggleMusic);
         SettingRow(panel, SpriteNames.Vibration, "Vibration", audio.VibrationOn, -155f, ToggleVibration);
         // The privacy choices are not in the game yet.
-        Button("Privacy policy", "Privacy policy", panel, new Vector2(0f, -255f), WideButtonSize, null, true);
-        Button("Done", "Done", panel, new Vector2(0f, -355f), WideButtonSize, CloseSettings, true);
+        ui.Button("Privacy policy", "Privacy policy", panel, new Vector2(0f, -255f), WideButtonSize, null, true);
+        ui.Button("Done", "Done", panel, new Vector2(0f, -355f), WideButtonSize, CloseSettings, true);
         UpdateTopBar();
     }
 
     void SettingRow(UiElement panel, string icon, string label, bool on, float y, Action action)
     {
-        Img(icon, icon, panel, new Vector2(-223f, y), new Vector2(37f, 37f), Centre, Muted);
-        Label(label, label, panel, new Vector2(-51f, y), new Vector2(255f, 58f), 25, Centre, White, alignment: TextAlignment.MiddleLeft);
-        Button(label + " toggle", on ? "ON" : "OFF", panel, new Vector2(174f, y), new Vector2(133f, 67f), action, on);
+        ui.Img(icon, icon, panel, new Vector2(-223f, y), new Vector2(37f, 37f), Centre, Muted);
+        ui.Label(label, label, panel, new Vector2(-51f, y), new Vector2(255f, 58f), 25, Centre, White, alignment: TextAlignment.MiddleLeft);
+        ui.Button(label + " toggle", on ? "ON" : "OFF", panel, new Vector2(174f, y), new Vector2(133f, 67f), action, on);
     }
 
     void ToggleSound()

@@ -30,6 +30,7 @@ public sealed partial class GameView
         scoreLayer.Stretch();
         BuildSceneSprites();
         audio = new GameAudio(p.Audio, preferences);
+        ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
 
         Layout();
         BuildTopBar();

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using static Tallowick.Widgets;
+
 namespace Tallowick;
 
 // The shared top bar: coin counter, bee jar and the home button, above every page.
@@ -27,23 +29,23 @@ public sealed partial class GameView
         bar.SizeDelta = new Vector2(0f, 100f);
 
         // The wallet and the jar will open the shop and its bee exchange; until there is a shop both are disabled.
-        coinButton = Button("Coin wallet", "", bar, new Vector2(161f, 0f), new Vector2(280f, 82f), null, false, new Vector2(0f, 0.5f));
+        coinButton = ui.Button("Coin wallet", "", bar, new Vector2(161f, 0f), new Vector2(280f, 82f), null, false, new Vector2(0f, 0.5f));
         ((UiImage)coinButton.Host).Color = RgbaColor.Clear;
-        UiImage coinArt = Img("Coin counter art", SpriteNames.CoinCounterGarden, coinButton.Host, Vector2.Zero, new Vector2(280f, 108f), Centre);
+        UiImage coinArt = ui.Img("Coin counter art", SpriteNames.CoinCounterGarden, coinButton.Host, Vector2.Zero, new Vector2(280f, 108f), Centre);
         coinArt.PreserveAspect = true;
         coinButton.Target = coinArt;
-        coinText = FitCounter(Label("Coin balance", "", coinButton.Host, new Vector2(34f, 2f), new Vector2(174f, 38f), 29, Centre, CounterText, bold: true), 17, 29);
+        coinText = FitCounter(ui.Label("Coin balance", "", coinButton.Host, new Vector2(34f, 2f), new Vector2(174f, 38f), 29, Centre, CounterText, bold: true), 17, 29);
 
-        UiImage jar = Img("Bug jar counter", SpriteNames.BugCounterGarden, bar, new Vector2(-161f, 7f), new Vector2(280f, 108f), new Vector2(1f, 0.5f));
+        UiImage jar = ui.Img("Bug jar counter", SpriteNames.BugCounterGarden, bar, new Vector2(-161f, 7f), new Vector2(280f, 108f), new Vector2(1f, 0.5f));
         jar.PreserveAspect = true;
         jar.ReceivesTouches = true;
         _ = new UiButton(jar) { Interactable = false };
         beeJarTarget = Rect("Bee jar entrance", jar, Centre, Centre, new Vector2(-99f, 20f), Vector2.Zero);
-        bugText = FitCounter(Label("Bugs caught", "", jar, new Vector2(34f, -5f), new Vector2(174f, 38f), 29, Centre, CounterText, bold: true), 17, 29);
+        bugText = FitCounter(ui.Label("Bugs caught", "", jar, new Vector2(34f, -5f), new Vector2(174f, 38f), 29, Centre, CounterText, bold: true), 17, 29);
 
-        gameplayHomeButton = Button("Gameplay home", "", bar, Vector2.Zero, new Vector2(84f, 84f), ShowHomeAction, false, Centre);
+        gameplayHomeButton = ui.Button("Gameplay home", "", bar, Vector2.Zero, new Vector2(84f, 84f), ShowHomeAction, false, Centre);
         ((UiImage)gameplayHomeButton.Host).Color = RgbaColor.Clear;
-        UiImage home = Img("Blue home icon", SpriteNames.MapHomeBlue, gameplayHomeButton.Host, Vector2.Zero, new Vector2(64f, 64f), Centre);
+        UiImage home = ui.Img("Blue home icon", SpriteNames.MapHomeBlue, gameplayHomeButton.Host, Vector2.Zero, new Vector2(64f, 64f), Centre);
         home.PreserveAspect = true;
         gameplayHomeButton.Target = home;
 

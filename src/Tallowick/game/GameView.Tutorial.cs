@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using static Tallowick.Widgets;
+
 namespace Tallowick;
 
 // The first-round tutorial: a little picture of a match and five lines, over the frozen fresh board.
@@ -18,13 +20,13 @@ public sealed partial class GameView
         GuardInput();
         UiImage panel = Modal("WELCOME TO GLIMMERBOG", "Make a little magic.", "", 690f);
         var bubble = new Vector2(94f, 94f);
-        Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(-151f, 53f), bubble, Centre);
-        UiImage arrow = Img("Match arrow", SpriteNames.Arrow, panel, new Vector2(-53f, 53f), new Vector2(39f, 39f), Centre, Mint);
+        ui.Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(-151f, 53f), bubble, Centre);
+        UiImage arrow = ui.Img("Match arrow", SpriteNames.Arrow, panel, new Vector2(-53f, 53f), new Vector2(39f, 39f), Centre, Mint);
         arrow.Rotation = -90f;
-        Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(46f, 53f), bubble, Centre);
-        Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(134f, 53f), bubble, Centre);
-        Label("Tutorial text", TutorialText, panel, new Vector2(0f, -85f), new Vector2(548f, 155f), 23, Centre, White);
-        Button("Got it", "Let's play", panel, new Vector2(0f, -238f), new Vector2(490f, 84f), StartTutorialPlay, true);
+        ui.Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(46f, 53f), bubble, Centre);
+        ui.Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(134f, 53f), bubble, Centre);
+        ui.Label("Tutorial text", TutorialText, panel, new Vector2(0f, -85f), new Vector2(548f, 155f), 23, Centre, White);
+        ui.Button("Got it", "Let's play", panel, new Vector2(0f, -238f), new Vector2(490f, 84f), StartTutorialPlay, true);
     }
 
     /// <summary>"Let's play" (or the back key): the tutorial is stored as seen and the round begins.</summary>

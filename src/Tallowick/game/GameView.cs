@@ -23,6 +23,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     BoardEntryClip clip = null!;
     BubblePool pool = null!;
     BoardView boardView = null!;
+    Widgets ui = null!;
     RoundConfig? config;
     RoundSession session = null!;
 
