@@ -34,11 +34,7 @@ public sealed partial class GameView
         boardView.Layout(playfield);
 
         Model?.Reframe(playfield.EntryLine, playfield.DangerLine);
-        if (topBar is not null)
-        {
-            topBar.AnchorMin = anchorMin;
-            topBar.AnchorMax = anchorMax;
-        }
+        topBar?.Fit(anchorMin, anchorMax);
         CancelAim();
     }
 

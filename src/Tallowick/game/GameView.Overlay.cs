@@ -25,7 +25,7 @@ public sealed partial class GameView
         overlay = menu;
         overlayImage = menu;
         // The top bar stays above every page.
-        topBar?.SetAsLastSibling();
+        topBar?.BringToFront();
         UpdateTopBar();
         return Rect("Safe menu", menu, safe.AnchorMin, safe.AnchorMax, Vector2.Zero, Vector2.Zero);
     }

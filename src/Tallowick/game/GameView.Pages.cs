@@ -19,6 +19,9 @@ public sealed partial class GameView
         BuildHome();
     }
 
+    /// <summary>Refreshes the top bar; after every page change, wallet change and round end.</summary>
+    void UpdateTopBar() => topBar?.Update(CurrentPage);
+
     /// <summary>Opens the home page (from the map, the scoreboard, the top bar and the back key).</summary>
     public void GoHome() => ShowHome();
 

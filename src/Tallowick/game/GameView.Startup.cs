@@ -33,7 +33,8 @@ public sealed partial class GameView
         ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
 
         Layout();
-        BuildTopBar();
+        topBar = new TopBar(ui, canvas, safe, Economy.Wallet, GoHome);
+        UpdateTopBar();
         Economy.Wallet.Changed += EconomyChanged;
 
         ApplySetup();

@@ -24,6 +24,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     BubblePool pool = null!;
     BoardView boardView = null!;
     Widgets ui = null!;
+    TopBar? topBar;
     RoundConfig? config;
     RoundSession session = null!;
 
