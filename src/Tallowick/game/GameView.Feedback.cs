@@ -6,7 +6,6 @@ namespace Tallowick;
 // the chain line sums the group up. The animated pops, bee flights, leaves and effects join Animate later.
 public sealed partial class GameView
 {
-    const float ChainLineSeconds = 1.2f;
     const float RecoilReturn = 7f;
     const int SmallPop = 5;
     static readonly string[] SmallPopSounds = [ClipNames.Pop0, ClipNames.Pop1, ClipNames.Pop2];
@@ -33,7 +32,7 @@ public sealed partial class GameView
         }
         recoil = MathF.Max(0f, recoil - RecoilReturn * dt);
         boardView.ShowRecoil(recoil);
-        comboTime = MathF.Max(0f, comboTime - dt);
+        hud?.Animate(dt);
     }
 
     void OnPop(PopGroup group)
@@ -50,7 +49,7 @@ public sealed partial class GameView
 
         audio.Play(ClipNames.Recolor);
         audio.Haptic();
-        WriteChainLine(group);
+        hud?.ShowChain(group);
         bool large = group.bubbles.Count > SmallPop || group.HasLadybugBlast;
         audio.Play(large ? ClipNames.PopLarge : SmallPopSounds[Random.Shared.Next(SmallPopSounds.Length)]);
         if (bees > 0) BeesArrived(bees);
@@ -64,43 +63,5 @@ public sealed partial class GameView
         RescueFlourishes++;
         rescueFlourishRemaining = audio.RescueLength;
         audio.PlayRescue();
-    }
-
-    void WriteChainLine(PopGroup group)
-    {
-        if (comboText is null) return;
-        comboTime = MathF.Max(comboTime, ChainLineSeconds);
-        Span<char> buffer = stackalloc char[96];
-        ReadOnlySpan<char> label = ChainLabel(group);
-        label.CopyTo(buffer);
-        int at = label.Length;
-        " · ".AsSpan().CopyTo(buffer[at..]);
-        at += 3;
-        group.bubbles.Count.TryFormat(buffer[at..], out int written, default, CultureInfo.InvariantCulture);
-        at += written;
-        " POPPED   +".AsSpan().CopyTo(buffer[at..]);
-        at += 11;
-        group.points.TryFormat(buffer[at..], out written, default, CultureInfo.InvariantCulture);
-        comboText.SetText(buffer[..(at + written)]);
-    }
-
-    static string ChainLabel(PopGroup group)
-    {
-        if (group.powers is { Count: > 0 }) return "CHAIN REACTION";
-        bool gift = false, butterfly = false, rhinoceros = false, centipede = false;
-        foreach (BoardBubble bubble in group.bubbles)
-        {
-            gift |= bubble.hasGift;
-            butterfly |= bubble.hasButterfly;
-            rhinoceros |= bubble.hasRhinoceros;
-            centipede |= bubble.hasCentipede;
-        }
-        if (gift) return "FIREFLY SURPRISE";
-        if (butterfly) return "BUTTERFLIES RELEASED";
-        if (rhinoceros) return "RHINOCEROS RELEASED";
-        if (group.IsCentipedeClear) return "CENTIPEDE ×3";
-        if (centipede) return "CENTIPEDE RELEASED";
-        if (group.HasLadybugBlast) return "LADYBUG BLAST";
-        return group.type != ShotType.Regular ? ShotNames[(int)group.type] : "MATCH";
     }
 }

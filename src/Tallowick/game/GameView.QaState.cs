@@ -58,7 +58,7 @@ public sealed partial class GameView
             ExceptionalClears = ExceptionalClears,
             RescueFlourishes = RescueFlourishes,
             BeesArrived = DisplayedBees,
-            BeeFillAmount = hud is not null && beeFill is not null ? QaStateJson.Finite(beeFill.FillAmount) : 0f,
+            BeeFillAmount = hud is not null ? QaStateJson.Finite(hud.BeeFill) : 0f,
             SwapProgress = Swapping ? swapTime / SwapDuration : 0f,
             Swapping = Swapping,
             Aiming = aiming,

@@ -36,12 +36,12 @@ public sealed partial class GameView
     }
 
     /// <summary>The two balls travel in opposite directions round an ellipse between the launcher and the swap button.</summary>
-    void DrawSwap()
+    void DrawSwap(RoundHud hud)
     {
         float a = Math.Clamp(swapTime / SwapDuration, 0f, 1f);
         float b = a * a * (3f - 2f * a);
         Vector2 muzzle = cam.WorldToScreen(Muzzle);
-        Vector2 next = canvas.CanvasToScreen(swapButton!.Host.CanvasPointAt(new Vector2(0.5f, 0.5f)));
+        Vector2 next = canvas.CanvasToScreen(hud.NextBallHome);
         Vector2 centre = (muzzle + next) * 0.5f, half = (muzzle - next) * 0.5f;
         float angle = MathF.PI * b, cos = MathF.Cos(angle), sin = MathF.Sin(angle);
         var turned = new Vector2(cos * half.X - SwapEllipse * sin * half.Y, cos * half.Y + SwapEllipse * sin * half.X);
@@ -50,12 +50,7 @@ public sealed partial class GameView
         boardView.Loaded.go.LocalPosition = cam.ScreenToWorld(centre + turned);
         boardView.Loaded.go.UniformScale = BoardView.LoadedSize - 0.12f * b;
 
-        float size = NextBubbleSize + 12f * b;
-        nextBubble!.Art = art[SpriteNames.Bubble(Math.Clamp(swapToColor, 0, 4))];
-        nextBubble.Color = pool.Tint(swapToColor);
-        nextBubble.SizeDelta = new Vector2(size, size);
-        Vector2 from = swapButton.Host.CanvasPointAt(new Vector2(0.5f, 0.5f));
-        nextBubble.AnchoredPosition = (canvas.ScreenToCanvas(centre - turned) - from) / nextBubble.Parent!.CanvasScale;
+        hud.PlaceNextBall(swapToColor, canvas.ScreenToCanvas(centre - turned), RoundHud.NextBallSize + 12f * b);
     }
 
     /// <summary>Fires where the shared automatic aim finds the best group, as automatic play does.</summary>
