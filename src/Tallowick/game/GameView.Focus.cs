@@ -7,9 +7,7 @@ public sealed partial class GameView
     public void Pause()
     {
         if (CurrentPage != Page.Playing) return;
-        CurrentPage = Page.Paused;
-        GuardInput();
-        ShowPause();
+        Enter(Page.Paused);
         UpdateTopBar();
     }
 

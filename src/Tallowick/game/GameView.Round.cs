@@ -27,7 +27,7 @@ public sealed partial class GameView
         BuildHud();
         ClearOverlay();
         GuardInput();
-        if (!TutorialSeen && !StraightIntoRound) ShowTutorial();
+        if (!tutorial.Seen && !StraightIntoRound) ShowTutorial();
     }
 
     void OnRoundEnded(RoundState state)

@@ -35,6 +35,7 @@ public sealed partial class GameView
         Layout();
         topBar = new TopBar(ui, canvas, safe, Economy.Wallet, GoHome);
         UpdateTopBar();
+        BuildPages();
         Economy.Wallet.Changed += EconomyChanged;
 
         ApplySetup();

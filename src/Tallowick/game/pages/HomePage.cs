@@ -4,20 +4,32 @@ using static Tallowick.Widgets;
 
 namespace Tallowick;
 
-// The home page: the garden backdrop, the header and four leaf menu words, drawn smaller on short screens.
-public sealed partial class GameView
+/// <summary>The home page: the garden backdrop, the header and four leaf menu words, drawn smaller on short screens.</summary>
+public sealed class HomePage : IPage
 {
     /// <summary>Safe-area height (reference pixels) at which the home page is drawn full size.</summary>
     const float HomeFullHeight = 1450f;
     const float MenuWordMinHeight = 64f;
-    static readonly RgbaColor HomeEyebrow = Hex("294E2A");
-    static readonly RgbaColor HomeLine = Hex("3D572A");
+    static readonly RgbaColor HomeEyebrow = GameView.Hex("294E2A");
+    static readonly RgbaColor HomeLine = GameView.Hex("3D572A");
 
-    void BuildHome()
+    readonly PageFrame frame;
+    readonly Widgets ui;
+    readonly Canvas canvas;
+    readonly IPageFlow flow;
+
+    public HomePage(PageFrame frame, Widgets ui, Canvas canvas, IPageFlow flow)
     {
-        UiElement area = Overlay();
-        overlayImage!.Color = RgbaColor.Clear;
-        Backdrop("Home garden backdrop", RgbaColor.White);
+        this.frame = frame;
+        this.ui = ui;
+        this.canvas = canvas;
+        this.flow = flow;
+    }
+
+    public void Build()
+    {
+        UiElement area = frame.Open(RgbaColor.Clear);
+        frame.Backdrop("Home garden backdrop", RgbaColor.White);
 
         float s = ShortScreenScale(area);
         var top = new Vector2(0.5f, 0f);
@@ -26,11 +38,11 @@ public sealed partial class GameView
         header.PreserveAspect = true;
         ui.Label("Garden invitation", "Little wings. Big adventures.", area, Vector2.Zero, new Vector2(610f, 36f), 22, top with { Y = 0.535f }, HomeLine, bold: true);
 
-        MenuWord("Play", SpriteNames.MenuPlay, area, 0.44f, 270f, 100f, ShowLevelMap);
+        MenuWord("Play", SpriteNames.MenuPlay, area, 0.44f, 270f, 100f, flow.ShowLevelMap);
         // There is no shop yet: its word shows, disabled.
         MenuWord("Store", SpriteNames.MenuStore, area, 0.345f, 300f, 100f, null);
-        MenuWord("Settings", SpriteNames.MenuSettings, area, 0.255f, 300f, 106f, OpenSettings);
-        MenuWord("Scoreboard", SpriteNames.MenuScoreboard, area, 0.165f, 350f, 106f, ShowScoreboard);
+        MenuWord("Settings", SpriteNames.MenuSettings, area, 0.255f, 300f, 106f, flow.OpenSettings);
+        MenuWord("Scoreboard", SpriteNames.MenuScoreboard, area, 0.165f, 350f, 106f, flow.ShowScoreboard);
 
         ui.Label("Footer", "POP BUBBLES. CATCH BUGS. EXPLORE.", area, Vector2.Zero, new Vector2(650f, 30f), 15, top with { Y = 0.058f }, HomeLine, bold: true);
     }
