@@ -6,7 +6,7 @@ namespace Tallowick;
 public sealed partial class GameView
 {
     public const int MousePointer = -2;
-    const int NoPointer = -1;
+    internal const int NoPointer = -1;
     /// <summary>The band starts this far above the launcher and ends this far below the top of the view.</summary>
     const float BandAboveMuzzle = 0.45f, BandBelowTop = 2.3f;
 
@@ -28,7 +28,7 @@ public sealed partial class GameView
         if (pointer == MousePointer && input.WentUp) EndAim(input.Position);
     }
 
-    void BeginAim(Vector2 screen, int id)
+    internal void BeginAim(Vector2 screen, int id)
     {
         if (CurrentPage != Page.Playing || Swapping || Now < inputAfter || OverUI(screen)) return;
         float y = cam.ScreenToWorld(screen).Y;
@@ -49,7 +49,7 @@ public sealed partial class GameView
         aim = BoardModel.AimDirection(cam.ScreenToWorld(screen) - Muzzle);
     }
 
-    void EndAim(Vector2 screen)
+    internal void EndAim(Vector2 screen)
     {
         if (!aiming) return;
         MoveAim(screen);
@@ -58,7 +58,7 @@ public sealed partial class GameView
         CancelAim();
     }
 
-    void CancelAim()
+    internal void CancelAim()
     {
         aiming = false;
         pointer = NoPointer;

@@ -25,7 +25,7 @@ public sealed partial class GameView
     /// <summary>Dots shown by the last aim preview.</summary>
     public int DotsShown { get; private set; }
 
-    void DrawAim()
+    internal void DrawAim()
     {
         BoardModel board = Model!;
         LandingPrediction prediction = board.PredictLanding(Muzzle, aim, path);

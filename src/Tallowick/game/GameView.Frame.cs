@@ -41,7 +41,7 @@ public sealed partial class GameView
         UpdateHud();
         OpenResultWhenSettled();
         if (platform.Input.BackPressed) BackKey();
-        DevelopmentTick();
+        Qa.Tick(platform.Clock.FrameTime, CurrentPage == Page.Playing);
     }
 
     void OpenResultWhenSettled()

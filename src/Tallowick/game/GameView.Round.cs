@@ -10,7 +10,7 @@ public sealed partial class GameView
     public void StartRound() => StartRound(session.Config);
 
     /// <summary>A round on a tuning of its own (the QA fixtures'); the next round is back on the game's.</summary>
-    void StartRound(RoundConfig tuning)
+    internal void StartRound(RoundConfig tuning)
     {
         entryPending = false;
         ClearBoard();
@@ -53,7 +53,7 @@ public sealed partial class GameView
     /// <summary>Removes every trace of the round from the screen; the model itself is left to the caller.</summary>
     public void ClearBoard()
     {
-        ResetMechanicsQa();
+        Qa.ForgetRound();
         audio.StopRescue();
         ExceptionalClears = 0;
         RescueFlourishes = 0;

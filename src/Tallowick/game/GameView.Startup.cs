@@ -38,6 +38,7 @@ public sealed partial class GameView
         BuildPages();
         Economy.Wallet.Changed += EconomyChanged;
 
+        Qa = new QaChannel(this, QaDirectory);
         ApplySetup();
         if (StraightIntoRound)
         {

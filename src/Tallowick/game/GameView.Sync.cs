@@ -12,7 +12,7 @@ public sealed partial class GameView
     /// <summary>Shots of this run that became bubbles on the board (seen on screen or popped as they landed).</summary>
     public int BubblesLanded => boardView.BubblesLanded;
 
-    void SyncViews()
+    internal void SyncViews()
     {
         BoardModel? board = Model;
         boardView.Sync(board, playfield, aim, recoil);

@@ -102,7 +102,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     /// <summary>Tear-down when the window closes.</summary>
     public void Stop()
     {
-        ResetMechanicsQa();
+        Qa.ForgetRound();
         clip.Destroy();
         Economy.Wallet.Changed -= EconomyChanged;
         // A scripted run (a set number of frames) tells how it went, for whoever started it.

@@ -3,9 +3,11 @@ using System.Text.Json;
 
 namespace Tallowick;
 
-// Small fixed boards for checking landing, phrases, board entry and clean-up, and the demonstration boards of
-// the creature, gift and hook mechanics. A fixture round still descends, pops and scores as any round does.
-public sealed partial class GameView
+/// <summary>
+/// Small fixed boards for checking landing, phrases, board entry and clean-up, and the demonstration boards of
+/// the creature, gift and hook mechanics. A fixture round still descends, pops and scores as any round does.
+/// </summary>
+sealed class QaFixtures(GameView game, QaMechanics mechanics)
 {
     const int MechanicsBubbleIdBase = 50000;
     const float PhraseSpacing = 0.6f;
@@ -16,10 +18,10 @@ public sealed partial class GameView
     static readonly JsonSerializerOptions ConfigCopyOptions = new() { IncludeFields = true };
 
     /// <summary>Starts a quiet round of level 1 on a copy of the tuning and empties it for a hand-built board.</summary>
-    public void MechanicsFixture(string name)
+    void MechanicsFixture(string name)
     {
-        autoplay = false;
-        RoundConfig fixture = CopyConfig(session.Config);
+        game.StopAutoPlay();
+        RoundConfig fixture = CopyConfig(game.Config!);
         fixture.progressiveSupply = false;
         fixture.startingRows = 1;
         fixture.descentSpeed = 0f;
@@ -32,23 +34,18 @@ public sealed partial class GameView
         fixture.ladybugBubbleChance = 0f;
         fixture.slowBubbleChance = 0f;
 
-        session.CurrentLevel = 1;
-        StartRound(fixture);
-        mechanicsFixtureConfig = fixture;
-        mechanicsMode = FixtureModePrefix + name;
-        Model!.ClearBubbles();
-        if (CurrentPage == Page.Tutorial)
-        {
-            CurrentPage = Page.Playing;
-            ClearOverlay();
-            GuardInput();
-        }
+        game.ChooseLevel(1);
+        game.StartRound(fixture);
+        mechanics.FixtureConfig = fixture;
+        mechanics.Mode = QaMechanics.FixtureModePrefix + name;
+        game.Model!.ClearBubbles();
+        game.CloseTutorialUnseen();
     }
 
     /// <summary>A bare bubble appended to the board, with an id of its own above the supply's.</summary>
-    public BoardBubble MechanicsBubble(int color, Vector2 position)
+    BoardBubble MechanicsBubble(int color, Vector2 position)
     {
-        BoardModel board = Model!;
+        BoardModel board = game.Model!;
         var bubble = new BoardBubble { id = MechanicsBubbleIdBase + board.Bubbles.Count, color = color, position = position };
         board.Bubbles.Add(bubble);
         return bubble;
@@ -57,22 +54,22 @@ public sealed partial class GameView
     static RoundConfig CopyConfig(RoundConfig source) =>
         JsonSerializer.Deserialize<RoundConfig>(JsonSerializer.SerializeToUtf8Bytes(source, ConfigCopyOptions), ConfigCopyOptions)!;
 
-    float Spacing => Model!.Config.spacing;
-    int NextColorAfterCurrent => (Model!.CurrentColor + 1) % 5;
+    float Spacing => game.Model!.Config.spacing;
+    int NextColorAfterCurrent => (game.Model!.CurrentColor + 1) % 5;
 
     /// <summary>One bubble short of a group of the given size, in rows of five, so one more shot pops it.</summary>
-    void PhraseFixture(int size)
+    public void Phrase(int size)
     {
         MechanicsFixture("phrase-" + size);
-        int color = Model!.CurrentColor;
+        int color = game.Model!.CurrentColor;
         for (int i = 0; i < size - 1; i++)
             MechanicsBubble(color, new Vector2(i % PhraseColumns * PhraseSpacing, i / PhraseColumns * PhraseSpacing));
     }
 
-    void LandingFixture(string layout)
+    public void Landing(string layout)
     {
         MechanicsFixture("landing-" + layout);
-        BoardModel board = Model!;
+        BoardModel board = game.Model!;
         int color = NextColorAfterCurrent;
         float s = Spacing;
         switch (layout)
@@ -81,7 +78,7 @@ public sealed partial class GameView
                 for (int i = -3; i <= 3; i++) MechanicsBubble(color, new Vector2(s * i, board.DangerY + 0.52f));
                 break;
             case "bank":
-                for (int i = 0; i < 3; i++) MechanicsBubble(color, new Vector2(-1.25f, Muzzle.Y + 5f + s * i));
+                for (int i = 0; i < 3; i++) MechanicsBubble(color, new Vector2(-1.25f, game.Muzzle.Y + 5f + s * i));
                 break;
             default:
                 for (int i = 0; i < 3; i++) MechanicsBubble(color, new Vector2(0f, 2f + s * i));
@@ -91,10 +88,10 @@ public sealed partial class GameView
                 if (layout == "narrow") MechanicsBubble(color, new Vector2(-0.55f - s, 0f));
                 break;
         }
-        SyncViews();
+        game.SyncViews();
     }
 
-    void CleanupFixture()
+    public void Cleanup()
     {
         MechanicsFixture("cleanup");
         int color = NextColorAfterCurrent;
@@ -103,27 +100,27 @@ public sealed partial class GameView
         MechanicsBubble(1, new Vector2(-2f, 1f));
         MechanicsBubble(2, new Vector2(2f, 1f));
         MechanicsBubble(3, new Vector2(2f, s + 1f));
-        SyncViews();
+        game.SyncViews();
     }
 
-    void EntryFixture(string kind)
+    public void Entry(string kind)
     {
         MechanicsFixture("entry-" + kind);
-        BoardBubble bubble = MechanicsBubble(0, new Vector2(0f, Model!.EntryY + 0.01f));
+        BoardBubble bubble = MechanicsBubble(0, new Vector2(0f, game.Model!.EntryY + 0.01f));
         bubble.isSlow = kind == "clock";
         bubble.hasBee = kind == "bug";
         bubble.armorHits = kind == "armor" ? 2 : 0;
         bubble.hasGift = kind == "gift";
         bubble.hasCentipede = kind == "centipede";
-        SyncViews();
-        Pause();
+        game.SyncViews();
+        game.Pause();
     }
 
     /// <summary>Two bubbles of the loaded colour low down, one carrying a rhinoceros beetle, and five targets above.</summary>
-    void RhinocerosDemo()
+    public void RhinocerosDemo()
     {
-        StartRound();
-        BoardModel board = Model!;
+        game.StartRound();
+        BoardModel board = game.Model!;
         board.ClearBubbles();
         int c = board.CurrentColor;
         float s = Spacing;
@@ -134,10 +131,10 @@ public sealed partial class GameView
     }
 
     /// <summary>A butterfly bubble and its partner low down under three rows of mixed colours.</summary>
-    void ButterflyDemo()
+    public void ButterflyDemo()
     {
-        StartRound();
-        BoardModel board = Model!;
+        game.StartRound();
+        BoardModel board = game.Model!;
         board.ClearBubbles();
         int c = board.CurrentColor;
         float s = Spacing, r = board.RowSpacing;
@@ -149,28 +146,28 @@ public sealed partial class GameView
     }
 
     /// <summary>The first gift level; with the full box its whole picture is on the board from the start.</summary>
-    void GiftDemo(bool fullBox)
+    public void GiftDemo(bool fullBox)
     {
-        autoplay = false;
-        session.CurrentLevel = GiftDemoLevel;
+        game.StopAutoPlay();
+        game.ChooseLevel(GiftDemoLevel);
         if (!fullBox)
         {
-            StartRound();
+            game.StartRound();
             return;
         }
-        RoundConfig box = CopyConfig(session.Config);
+        RoundConfig box = CopyConfig(game.Config!);
         box.startingRows = GiftBoxRows;
-        StartRound(box);
-        giftDemoConfig = box;
+        game.StartRound(box);
+        mechanics.GiftDemoConfig = box;
     }
 
     /// <summary>A pair of the loaded colour with a fireball hook under four offset rows holding two more hooks.</summary>
-    void HookDemo()
+    public void HookDemo()
     {
-        autoplay = false;
-        session.CurrentLevel = 1;
-        StartRound();
-        BoardModel board = Model!;
+        game.StopAutoPlay();
+        game.ChooseLevel(1);
+        game.StartRound();
+        BoardModel board = game.Model!;
         board.ClearBubbles();
         int c = board.CurrentColor;
         float s = Spacing, r = board.RowSpacing;
@@ -192,7 +189,7 @@ public sealed partial class GameView
     BoardBubble DemoBubble(int id, int color, Vector2 position)
     {
         var bubble = new BoardBubble { id = id, color = color, position = position };
-        Model!.Bubbles.Add(bubble);
+        game.Model!.Bubbles.Add(bubble);
         return bubble;
     }
 }

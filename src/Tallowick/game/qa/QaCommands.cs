@@ -3,32 +3,42 @@ using System.Numerics;
 
 namespace Tallowick;
 
-// The commands of the QA channel: "mechanics-" commands report a status in the state file; the older
-// plain-word commands just act. Arguments are parsed strictly in the invariant culture, and nothing a
-// command says ever becomes a path or a program.
-public sealed partial class GameView
+/// <summary>
+/// The commands of the QA channel: "mechanics-" commands report a status in the state file; the older plain-word
+/// commands just act. They drive the game through its own operations, and aim through the same input a finger's
+/// press and release go through. Arguments are parsed strictly in the invariant culture, and nothing a command
+/// says ever becomes a path or a program.
+/// </summary>
+sealed class QaCommands
 {
-    public const string MechanicsPrefix = "mechanics-";
-    public const string StatusOk = "ok";
-    public const string StatusInvalid = "unknown command or invalid argument";
-    public const string StatusInputGuarded = "input guarded";
-    public const string StatusLaunched = "launched";
-    public const string StatusLaunchRejected = "launch rejected";
     const string BossDemoPrefix = "boss-demo:";
     const float AimFirstDistance = 1f, AimDistanceStep = 0.25f, AimLastDistance = 10f;
 
     static readonly int[] PhraseSizes = [5, 8, 11, 13, 16, 19];
 
-    /// <summary>Runs a command beginning "mechanics-" and records its status; false for any other text.</summary>
-    public bool MechanicsCommand(string command)
+    readonly GameView game;
+    readonly QaMechanics mechanics;
+    readonly FrameSamples frames;
+    readonly QaFixtures fixtures;
+
+    public QaCommands(GameView game, QaMechanics mechanics, FrameSamples frames)
     {
-        if (!command.StartsWith(MechanicsPrefix, StringComparison.Ordinal)) return false;
-        mechanicsCommand = command;
-        mechanicsStatus = StatusOk;
+        this.game = game;
+        this.mechanics = mechanics;
+        this.frames = frames;
+        fixtures = new QaFixtures(game, mechanics);
+    }
+
+    /// <summary>Runs a command beginning "mechanics-" and records its status; false for any other text.</summary>
+    public bool Mechanics(string command)
+    {
+        if (!command.StartsWith(QaChannel.MechanicsPrefix, StringComparison.Ordinal)) return false;
+        mechanics.Command = command;
+        mechanics.Status = QaChannel.StatusOk;
         string[] pieces = command.Split(':');
         string name = pieces[0];
         string argument = pieces.Length == 2 ? pieces[1] : "";
-        if (!RunMechanics(name, argument)) mechanicsStatus = StatusInvalid;
+        if (!RunMechanics(name, argument)) mechanics.Status = QaChannel.StatusInvalid;
         return true;
     }
 
@@ -38,22 +48,22 @@ public sealed partial class GameView
         {
             case "mechanics-level":
                 if (!long.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long level) || level <= 0) return false;
-                autoplay = false;
-                session.CurrentLevel = level;
-                StartRound();
+                game.StopAutoPlay();
+                game.ChooseLevel(level);
+                game.StartRound();
                 return true;
             case "mechanics-pause":
-                Pause();
+                game.Pause();
                 return true;
             case "mechanics-retry":
-                autoplay = false;
-                StartRound();
+                game.StopAutoPlay();
+                game.StartRound();
                 return true;
             case "mechanics-cancel":
-                CancelAim();
+                game.CancelAim();
                 return true;
             case "mechanics-reset-frames":
-                ClearFrameSamples();
+                frames.Clear();
                 return true;
             case "mechanics-aim":
             case "mechanics-shoot":
@@ -62,18 +72,18 @@ public sealed partial class GameView
                 return true;
             case "mechanics-phrase":
                 if (!int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out int size) || Array.IndexOf(PhraseSizes, size) < 0) return false;
-                PhraseFixture(size);
+                fixtures.Phrase(size);
                 return true;
             case "mechanics-landing":
                 if (argument is not ("open" or "narrow" or "blocked" or "bank")) return false;
-                LandingFixture(argument);
+                fixtures.Landing(argument);
                 return true;
             case "mechanics-cleanup":
-                CleanupFixture();
+                fixtures.Cleanup();
                 return true;
             case "mechanics-entry":
                 if (argument is not ("ordinary" or "clock" or "bug" or "armor" or "gift" or "centipede")) return false;
-                EntryFixture(argument);
+                fixtures.Entry(argument);
                 return true;
             default:
                 return false;
@@ -93,70 +103,71 @@ public sealed partial class GameView
     {
         float radians = degrees * (MathF.PI / 180f);
         Vector2 direction = BoardModel.AimDirection(new Vector2(MathF.Cos(radians), MathF.Sin(radians)));
-        CancelAim();
+        game.CancelAim();
         Vector2 screen = default;
+        Camera cam = game.BoardCamera;
         RectF pixels = cam.PixelRect;
-        for (float d = AimFirstDistance; d <= AimLastDistance && !aiming; d += AimDistanceStep)
+        for (float d = AimFirstDistance; d <= AimLastDistance && !game.Aiming; d += AimDistanceStep)
         {
-            screen = cam.WorldToScreen(Muzzle + d * direction);
-            if (pixels.Contains(screen)) BeginAim(screen, SetupPointer);
+            screen = cam.WorldToScreen(game.Muzzle + d * direction);
+            if (pixels.Contains(screen)) game.BeginAim(screen, GameView.SetupPointer);
         }
-        if (!aiming)
+        if (!game.Aiming)
         {
-            mechanicsStatus = StatusInputGuarded;
+            mechanics.Status = QaChannel.StatusInputGuarded;
             return;
         }
-        DrawAim();
+        game.DrawAim();
         if (!shoot) return;
 
-        mechanicsLaunch = MechanicsPrediction();
-        int before = Model?.Shots.Count ?? 0;
-        EndAim(screen);
-        mechanicsStatus = (Model?.Shots.Count ?? 0) > before ? StatusLaunched : StatusLaunchRejected;
+        mechanics.Launch = QaReport.Prediction(game);
+        int before = game.Model?.Shots.Count ?? 0;
+        game.EndAim(screen);
+        mechanics.Status = (game.Model?.Shots.Count ?? 0) > before ? QaChannel.StatusLaunched : QaChannel.StatusLaunchRejected;
     }
 
     /// <summary>The plain-word commands; unknown text does nothing.</summary>
-    void LegacyCommand(string command)
+    public void Legacy(string command)
     {
         switch (command)
         {
             case "hooks-demo":
-                HookDemo();
+                fixtures.HookDemo();
                 return;
             case "hooks-shot":
             case "rhino-pop":
             case "butterfly-pop":
-                Shoot(Vector2.UnitY);
+                game.Shoot(Vector2.UnitY);
                 return;
             case "autoplay":
-                StartAutoPlay();
+                game.StartAutoPlay();
                 return;
             case "manual":
-                autoplay = false;
+                game.StopAutoPlay();
                 return;
             case "play":
-                StartRound();
+                game.StartRound();
                 return;
             case "resume":
-                Resume();
+                game.Resume();
                 return;
             case "home":
-                ShowHome();
+                game.GoHome();
                 return;
             case "map":
-                ShowLevelMap();
+                game.ShowLevelMap();
                 return;
             case "rhino-demo":
-                RhinocerosDemo();
+                fixtures.RhinocerosDemo();
                 return;
             case "butterfly-demo":
-                ButterflyDemo();
+                fixtures.ButterflyDemo();
                 return;
             case "gift-demo":
-                GiftDemo(false);
+                fixtures.GiftDemo(false);
                 return;
             case "gift-box-demo":
-                GiftDemo(true);
+                fixtures.GiftDemo(true);
                 return;
             case "gift-pop":
                 PopGift();
@@ -164,26 +175,18 @@ public sealed partial class GameView
         }
         if (command.StartsWith(BossDemoPrefix, StringComparison.Ordinal)
             && long.TryParse(command.AsSpan(BossDemoPrefix.Length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long level)
-            && session.PlanFor(level).Boss is not null)
+            && game.PlanFor(level).Boss is not null)
         {
-            autoplay = false;
-            session.CurrentLevel = level;
-            StartRound();
+            game.StopAutoPlay();
+            game.ChooseLevel(level);
+            game.StartRound();
         }
-    }
-
-    /// <summary>Automatic play on; the first shot follows on the next frame of play, later ones every 0.65 s.</summary>
-    void StartAutoPlay()
-    {
-        if (autoplay) return;
-        autoplay = true;
-        autoShotClock = AutoShotInterval;
     }
 
     /// <summary>The first bubble holding a gift takes a fireball's hit, without contact or approach.</summary>
     void PopGift()
     {
-        BoardModel? board = Model;
+        BoardModel? board = game.Model;
         if (board is null) return;
         List<BoardBubble> bubbles = board.Bubbles;
         for (int i = 0; i < bubbles.Count; i++)
@@ -193,5 +196,4 @@ public sealed partial class GameView
             return;
         }
     }
-
 }

@@ -14,7 +14,7 @@ namespace Tallowick;
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
     IncludeFields = true,
     Converters = [typeof(QaPointConverter), typeof(QaRectConverter), typeof(QaColorConverter), typeof(JsonStringEnumConverter<ShotType>)])]
-[JsonSerializable(typeof(GameView.Snapshot))]
+[JsonSerializable(typeof(QaSnapshot))]
 internal sealed partial class QaStateJson : JsonSerializerContext
 {
     internal static float Finite(float value) => float.IsFinite(value) ? value : 0f;
