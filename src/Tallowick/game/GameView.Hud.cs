@@ -13,7 +13,7 @@ public sealed partial class GameView
     void BuildHud()
     {
         DestroyHud();
-        hud = new RoundHud(ui, pool, safe, Model!, CurrentLevel, PauseAction, SwapAction, CancelAim);
+        hud = new RoundHud(ui, pool, safe, Model!, CurrentLevel, PauseAction, SwapAction, aimInput.Cancel);
         EconomyChanged();
     }
 

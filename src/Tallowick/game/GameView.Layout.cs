@@ -35,7 +35,8 @@ public sealed partial class GameView
 
         Model?.Reframe(playfield.EntryLine, playfield.DangerLine);
         topBar?.Fit(anchorMin, anchorMax);
-        CancelAim();
+        aimInput.Field = playfield;
+        aimInput.Cancel();
     }
 
     bool ScreenChanged()
@@ -66,7 +67,7 @@ public sealed partial class GameView
     /// <summary>Cancels any aim, drops unsimulated time and ignores board input for a moment.</summary>
     void GuardInput()
     {
-        CancelAim();
+        aimInput.Cancel();
         accumulator = 0f;
         inputAfter = Now + InputGuardSeconds;
     }

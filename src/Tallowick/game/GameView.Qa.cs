@@ -36,8 +36,11 @@ public sealed partial class GameView
     /// <summary>How far the swap of the loaded and next ball has come (0 without one).</summary>
     internal float SwapProgress => Swapping ? swapTime / SwapDuration : 0f;
 
-    /// <summary>The pointer holding the aim, or <see cref="NoPointer"/>.</summary>
-    internal int PointerId => pointer;
+    /// <summary>The pointer holding the aim, or <see cref="AimControl.NoPointer"/>.</summary>
+    internal int PointerId => aimInput.Pointer;
+
+    /// <summary>The aim as a pointer drives it, for commands that aim as a finger would.</summary>
+    internal AimControl AimInput => aimInput;
 
     /// <summary>How full the bee meter is drawn; 0 without a HUD.</summary>
     internal float BeeFillShown => hud?.BeeFill ?? 0f;

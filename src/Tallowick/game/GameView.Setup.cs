@@ -55,9 +55,7 @@ public sealed partial class GameView
         if (holdAim)
         {
             float radians = ShowcaseAimDegrees * (MathF.PI / 180f);
-            aiming = true;
-            pointer = SetupPointer;
-            aim = BoardModel.AimDirection(new Vector2(MathF.Sin(radians), MathF.Cos(radians)));
+            aimInput.Hold(new Vector2(MathF.Sin(radians), MathF.Cos(radians)), SetupPointer);
         }
         if (!autoplay) return;
         autoShotClock += dt;

@@ -31,7 +31,7 @@ public sealed partial class GameView
         swapToColor = Model.NextColor;
         if (!Model.SwapColors()) return false;
         swapTime = 0f;
-        CancelAim();
+        aimInput.Cancel();
         return true;
     }
 

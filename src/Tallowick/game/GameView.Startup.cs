@@ -5,7 +5,6 @@ namespace Tallowick;
 // Start-up: everything the controller builds once, in the order later steps rely on.
 public sealed partial class GameView
 {
-    const int AimDotCount = 96;
 
     static readonly RgbaColor Night = Hex("0C1032");
 
@@ -67,14 +66,6 @@ public sealed partial class GameView
         clip = new BoardEntryClip(platform.Assets, session);
         pool = new BubblePool(art, platform.World.Root, clip, session);
         boardView = new BoardView(art, pool, clip, playfield);
-        aimHalo = art.Sprite("Predicted impact", SpriteNames.Ring, 0f, 0f, 0.94f, 8);
-        aimHalo.ActiveSelf = false;
-        for (int i = 0; i < AimDotCount; i++)
-        {
-            SpriteRenderer dot = art.Sprite("Aim dot", SpriteNames.Dot, 0f, 0f, 0.055f, 2);
-            dot.Color = AimDotColor;
-            dot.ActiveSelf = false;
-            dots[i] = dot;
-        }
+        aimInput = new AimControl(this, cam, canvas, new AimGuide(art, pool, clip));
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class GameView
     internal void SyncViews()
     {
         BoardModel? board = Model;
-        boardView.Sync(board, playfield, aim, recoil);
+        boardView.Sync(board, playfield, aimInput.Direction, recoil);
         if (board is null) return;
 
         if (hud is not null)
@@ -23,6 +23,6 @@ public sealed partial class GameView
             hud.ShowNextBall(board.NextColor);
             if (Swapping) DrawSwap(hud);
         }
-        if (aiming && CurrentPage == Page.Playing) DrawAim();
+        if (aimInput.Aiming && CurrentPage == Page.Playing) aimInput.DrawGuide(board);
     }
 }

@@ -59,7 +59,8 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     UiElement safe = null!, scoreLayer = null!;
 
     // Scene sprites.
-    SpriteRenderer background = null!, aimHalo = null!;
+    SpriteRenderer background = null!;
+    AimControl aimInput = null!;
 
     /// <param name="options">The command line: a set-up such as automatic play, and the screenshot options.</param>
     /// <param name="preferences">Settings and progress; the player's own store unless a test gives one.</param>

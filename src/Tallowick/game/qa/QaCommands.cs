@@ -60,7 +60,7 @@ sealed class QaCommands
                 game.StartRound();
                 return true;
             case "mechanics-cancel":
-                game.CancelAim();
+                game.AimInput.Cancel();
                 return true;
             case "mechanics-reset-frames":
                 frames.Clear();
@@ -103,26 +103,26 @@ sealed class QaCommands
     {
         float radians = degrees * (MathF.PI / 180f);
         Vector2 direction = BoardModel.AimDirection(new Vector2(MathF.Cos(radians), MathF.Sin(radians)));
-        game.CancelAim();
+        game.AimInput.Cancel();
         Vector2 screen = default;
         Camera cam = game.BoardCamera;
         RectF pixels = cam.PixelRect;
         for (float d = AimFirstDistance; d <= AimLastDistance && !game.Aiming; d += AimDistanceStep)
         {
             screen = cam.WorldToScreen(game.Muzzle + d * direction);
-            if (pixels.Contains(screen)) game.BeginAim(screen, GameView.SetupPointer);
+            if (pixels.Contains(screen)) game.AimInput.Begin(screen, GameView.SetupPointer);
         }
         if (!game.Aiming)
         {
             mechanics.Status = QaChannel.StatusInputGuarded;
             return;
         }
-        game.DrawAim();
+        game.AimInput.DrawGuide(game.Model!);
         if (!shoot) return;
 
         mechanics.Launch = QaReport.Prediction(game);
         int before = game.Model?.Shots.Count ?? 0;
-        game.EndAim(screen);
+        game.AimInput.End(screen);
         mechanics.Status = (game.Model?.Shots.Count ?? 0) > before ? QaChannel.StatusLaunched : QaChannel.StatusLaunchRejected;
     }
 

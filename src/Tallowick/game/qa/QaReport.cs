@@ -13,7 +13,7 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
 {
     public const float NoDanger = 999f;
     public const string AllocationNote = "Not sampled; managed heap is not per-frame allocation";
-    public const int NoPointer = GameView.NoPointer;
+    public const int NoPointer = AimControl.NoPointer;
 
     string? statePath;
 
