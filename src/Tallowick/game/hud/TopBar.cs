@@ -38,7 +38,7 @@ public sealed class TopBar
         UiImage jar = ui.Img("Bug jar counter", SpriteNames.BugCounterGarden, bar, new Vector2(-161f, 7f), new Vector2(280f, 108f), new Vector2(1f, 0.5f));
         jar.PreserveAspect = true;
         jar.ReceivesTouches = true;
-        _ = new UiButton(jar) { Interactable = false };
+        _ = new UiButton(jar) { Interactable = false, DisabledColor = DisabledTint };
         // Where freed bees will fly in.
         _ = Rect("Bee jar entrance", jar, Centre, Centre, new Vector2(-99f, 20f), Vector2.Zero);
         bugText = FitCounter(ui.Label("Bugs caught", "", jar, new Vector2(34f, -5f), new Vector2(174f, 38f), 29, Centre, CounterText, bold: true), 17, 29);

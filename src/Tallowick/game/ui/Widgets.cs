@@ -96,6 +96,7 @@ public sealed class Widgets
         {
             HighlightedColor = HighlightedTint,
             PressedColor = PressedTint,
+            DisabledColor = DisabledTint,
             Interactable = action is not null,
         };
         Label("Label", caption, image, Vector2.Zero, size - new Vector2(14f, 14f), 27, Centre, primary ? PrimaryCaption : GameView.White, bold: true);
