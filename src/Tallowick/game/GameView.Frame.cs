@@ -46,7 +46,7 @@ public sealed partial class GameView
 
     void OpenResultWhenSettled()
     {
-        if (CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || FeedbackPlaying) return;
+        if (CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || feedback.Playing) return;
         resultAt = -1;
         ShowResult();
     }

@@ -20,7 +20,7 @@ public sealed partial class GameView
     /// <summary>Ends any swap and takes the HUD off the screen.</summary>
     void DestroyHud()
     {
-        swapTime = -1f;
+        swap.Stop();
         hud?.Destroy();
         hud = null;
     }

@@ -154,7 +154,7 @@ public sealed partial class GameView : IPageFlow
         if (Model is null) return;
         CurrentPage = Page.Result;
         GuardInput();
-        result.Show(celebrate: true, rescueJinglePlaying: rescueFlourishRemaining > 0f);
+        result.Show(celebrate: true, rescueJinglePlaying: feedback.RescueJinglePlaying);
     }
 
     void LeaveRound()

@@ -34,7 +34,7 @@ public sealed partial class GameView
     }
 
     /// <summary>How far the swap of the loaded and next ball has come (0 without one).</summary>
-    internal float SwapProgress => Swapping ? swapTime / SwapDuration : 0f;
+    internal float SwapProgress => swap.Progress;
 
     /// <summary>The pointer holding the aim, or <see cref="AimControl.NoPointer"/>.</summary>
     internal int PointerId => aimInput.Pointer;

@@ -35,7 +35,7 @@ public sealed partial class GameView
         // The session has recorded the round before this handler runs.
         GuardInput();
         UpdateTopBar();
-        resultAt = Now + (FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
+        resultAt = Now + (feedback.FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
     }
 
     /// <summary>Shots fired in this run.</summary>
@@ -45,7 +45,7 @@ public sealed partial class GameView
     {
         ShotsFired++;
         audio.Play(ClipNames.Launch);
-        recoil = 1f;
+        boardView.Kick();
     }
 
     void OnClawBlocked(System.Numerics.Vector2 point) => audio.Play(ClipNames.Pop0);
@@ -54,12 +54,8 @@ public sealed partial class GameView
     public void ClearBoard()
     {
         Qa.ForgetRound();
-        audio.StopRescue();
-        ExceptionalClears = 0;
-        RescueFlourishes = 0;
-        rescueFlourishRemaining = 0f;
-        swapTime = -1f;
+        feedback.Clear();
+        swap.Stop();
         boardView.Clear();
-        DisplayedBees = 0;
     }
 }

@@ -29,6 +29,7 @@ public sealed partial class GameView
         scoreLayer.Stretch();
         BuildSceneSprites();
         audio = new GameAudio(p.Audio, preferences);
+        feedback = new PopFeedback(audio);
         ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
 
         Layout();
@@ -66,6 +67,7 @@ public sealed partial class GameView
         clip = new BoardEntryClip(platform.Assets, session);
         pool = new BubblePool(art, platform.World.Root, clip, session);
         boardView = new BoardView(art, pool, clip, playfield);
+        swap = new BallSwap(pool, boardView.Loaded, cam, canvas);
         aimInput = new AimControl(this, cam, canvas, new AimGuide(art, pool, clip));
     }
 }

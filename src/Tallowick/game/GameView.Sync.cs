@@ -15,13 +15,13 @@ public sealed partial class GameView
     internal void SyncViews()
     {
         BoardModel? board = Model;
-        boardView.Sync(board, playfield, aimInput.Direction, recoil);
+        boardView.Sync(board, playfield, aimInput.Direction);
         if (board is null) return;
 
         if (hud is not null)
         {
             hud.ShowNextBall(board.NextColor);
-            if (Swapping) DrawSwap(hud);
+            if (Swapping) swap.Draw(hud, Muzzle);
         }
         if (aimInput.Aiming && CurrentPage == Page.Playing) aimInput.DrawGuide(board);
     }

@@ -23,6 +23,8 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     BoardEntryClip clip = null!;
     BubblePool pool = null!;
     BoardView boardView = null!;
+    BallSwap swap = null!;
+    PopFeedback feedback = null!;
     Widgets ui = null!;
     TopBar? topBar;
     RoundConfig? config;
@@ -35,9 +37,8 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     public long CurrentLevel => session?.CurrentLevel ?? 1;
     public Page CurrentPage { get; private set; } = Page.Home;
     /// <summary>Bees that have reached the jar this round; the bee meter shows it.</summary>
-    public int DisplayedBees { get; private set; }
-    public int ExceptionalClears { get; private set; }
-    public int RescueFlourishes { get; private set; }
+    public int DisplayedBees => feedback.DisplayedBees;
+    public int RescueFlourishes => feedback.RescueFlourishes;
 
     /// <summary>Unscaled time at which the result page is due; −1 when none is.</summary>
     double resultAt = -1;

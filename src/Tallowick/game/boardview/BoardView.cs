@@ -13,11 +13,14 @@ public sealed class BoardView
     public const float FireballSize = 0.85f;
     public const float LoadedSize = 0.8f;
     const float LauncherWidth = 1.18f, LauncherRecoilWidth = 0.09f;
+    const float RecoilReturn = 7f;
 
     readonly BubblePool pool;
     readonly BoardEntryClip clip;
     readonly ViewsById<BubbleVisual> bubbles, shots;
     readonly SpriteRenderer launcher, danger;
+    /// <summary>1 as a ball leaves, settling back to 0.</summary>
+    float recoil;
 
     public BoardView(GameArt art, BubblePool pool, BoardEntryClip clip, Playfield field)
     {
@@ -50,12 +53,17 @@ public sealed class BoardView
         danger.LocalScale = new Vector2(6.55f / danger.Art!.UnitWidth, 0.065f / danger.Art.UnitHeight);
     }
 
-    /// <summary>The launcher swells as it fires and settles back (recoil 1 → 0).</summary>
-    public void ShowRecoil(float recoil) =>
+    /// <summary>A ball has left: the launcher swells and the loaded ball shrinks, then both settle back.</summary>
+    public void Kick() => recoil = 1f;
+
+    public void Animate(float dt)
+    {
+        recoil = MathF.Max(0f, recoil - RecoilReturn * dt);
         launcher.UniformScale = (LauncherWidth + LauncherRecoilWidth * recoil) / launcher.Art!.UnitWidth;
+    }
 
     /// <summary>Brings the views in line with the board; without a board only the backdrop shows.</summary>
-    public void Sync(BoardModel? board, Playfield field, Vector2 aim, float recoil)
+    public void Sync(BoardModel? board, Playfield field, Vector2 aim)
     {
         launcher.ActiveSelf = board is not null;
         danger.ActiveSelf = board is not null;
