@@ -6,7 +6,7 @@ namespace Tallowick;
 public sealed partial class GameView
 {
 
-    static readonly RgbaColor Night = Hex("0C1032");
+    static readonly RgbaColor Night = GameColors.Hex("0C1032");
 
     FontFace regularFont = null!, boldFont = null!;
 

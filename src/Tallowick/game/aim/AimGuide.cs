@@ -76,7 +76,7 @@ public sealed class AimGuide
         if (halo.ActiveSelf)
         {
             halo.LocalPosition = prediction.Position;
-            halo.Color = GameView.ShotColor(board.SelectedType, board.CurrentColor);
+            halo.Color = GameColors.ShotColor(board.SelectedType, board.CurrentColor);
         }
     }
 

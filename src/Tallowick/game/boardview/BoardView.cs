@@ -31,7 +31,7 @@ public sealed class BoardView
         launcher = art.Sprite("Launcher", SpriteNames.ShotDiffusedGlow, 0f, field.Muzzle.Y, 1.4f, 1);
         launcher.Color = new RgbaColor(0f, 0f, 0f, 0.8f);
         danger = art.Sprite("Danger line", SpriteNames.Danger, 0f, field.DangerLine, 6.55f, -1);
-        danger.Color = GameView.Palette[0];
+        danger.Color = GameColors.Palette[0];
         Loaded = pool.Borrow(0, field.Muzzle, LoadedSize, 5);
     }
 

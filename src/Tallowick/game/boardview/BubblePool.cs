@@ -27,8 +27,8 @@ public sealed class BubblePool
     /// </summary>
     public RgbaColor Tint(int color) => color switch
     {
-        0 when session.Model?.Boss is not null => GameView.BossCrimson,
-        2 => GameView.GrassGreenTint,
+        0 when session.Model?.Boss is not null => GameColors.BossCrimson,
+        2 => GameColors.GrassGreenTint,
         _ => RgbaColor.White,
     };
 

@@ -27,7 +27,7 @@ public sealed class RoundHud
     // Button names by ShotType member: "Shot Regular" … "Shot Electric".
     static readonly string[] ShotButtonNames = ["Shot Regular", "Shot Multicolor", "Shot Fireball", "Shot Freeze", "Shot Electric"];
 
-    static readonly RgbaColor GardenSoft = GameView.Hex("52613B");
+    static readonly RgbaColor GardenSoft = GameColors.Hex("52613B");
     static readonly RgbaColor SoftBlack = new(0f, 0f, 0f, 0.8f);
     static readonly GraphicEffect IconShadow = new(new RgbaColor(0f, 0f, 0f, 0.75f), new Vector2(2f, -3f));
 
@@ -76,11 +76,11 @@ public sealed class RoundHud
         (beeCountText, beeFill) = BuildBeeMeter(counters);
         (swapButton, nextBall) = BuildSwapButton(swap);
 
-        ui.Label("Danger caption", "D A N G E R  L I N E", root, new Vector2(0f, 343f), new Vector2(330f, 28f), 13, new Vector2(0.5f, 0f), GameView.Palette[0]);
-        ui.Label("Aim hint", "DRAG TO AIM\nRELEASE TO SHOOT", root, new Vector2(117f, 211f), new Vector2(180f, 70f), 16, Vector2.Zero, GameView.Hex("D3E5B6"));
-        comboText = ui.Label("Chain feedback", "", root, new Vector2(0f, 391f), new Vector2(650f, 40f), 23, new Vector2(0.5f, 0f), GameView.Mint, bold: true);
-        slowText = ui.Label("Slow countdown", "", root, new Vector2(0f, 438f), new Vector2(430f, 30f), 18, new Vector2(0.5f, 0f), GameView.Mint, bold: true);
-        shotHint = ui.Label("Shot hint", "", root, new Vector2(0f, 138f), new Vector2(680f, 28f), 16, new Vector2(0.5f, 0f), GameView.Cream);
+        ui.Label("Danger caption", "D A N G E R  L I N E", root, new Vector2(0f, 343f), new Vector2(330f, 28f), 13, new Vector2(0.5f, 0f), GameColors.Palette[0]);
+        ui.Label("Aim hint", "DRAG TO AIM\nRELEASE TO SHOOT", root, new Vector2(117f, 211f), new Vector2(180f, 70f), 16, Vector2.Zero, GameColors.Hex("D3E5B6"));
+        comboText = ui.Label("Chain feedback", "", root, new Vector2(0f, 391f), new Vector2(650f, 40f), 23, new Vector2(0.5f, 0f), GameColors.Mint, bold: true);
+        slowText = ui.Label("Slow countdown", "", root, new Vector2(0f, 438f), new Vector2(430f, 30f), 18, new Vector2(0.5f, 0f), GameColors.Mint, bold: true);
+        shotHint = ui.Label("Shot hint", "", root, new Vector2(0f, 138f), new Vector2(680f, 28f), 16, new Vector2(0.5f, 0f), GameColors.Cream);
         shotHint.Outline = TextOutline;
 
         regularShotIcon = BuildShotSelectors(chooseRegular);
@@ -97,12 +97,12 @@ public sealed class RoundHud
 
     (UiText Count, UiImage Fill) BuildBeeMeter(Vector2 anchor)
     {
-        UiImage meter = ui.Img("Bee meter", SpriteNames.Button, root, new Vector2(0f, -204f), new Vector2(280f, 34f), anchor, GameView.Hex("294D2B"));
+        UiImage meter = ui.Img("Bee meter", SpriteNames.Button, root, new Vector2(0f, -204f), new Vector2(280f, 34f), anchor, GameColors.Hex("294D2B"));
         meter.Type = ImageType.Sliced;
         ui.Img("Bee meter icon", SpriteNames.HoneyBee, meter, new Vector2(-112f, 0f), new Vector2(32f, 32f), Centre);
-        UiText count = ui.Label("Bees freed", "0 / 10 BEES FREED", meter, new Vector2(20f, 6f), new Vector2(198f, 20f), 14, Centre, GameView.Gold, bold: true);
-        UiImage track = ui.Img("Bee track", SpriteNames.Button, meter, new Vector2(20f, -9f), new Vector2(190f, 6f), Centre, GameView.Hex("547041"));
-        UiImage fill = ui.Img("Bee fill", SpriteNames.Button, track, Vector2.Zero, new Vector2(190f, 6f), Centre, GameView.Gold);
+        UiText count = ui.Label("Bees freed", "0 / 10 BEES FREED", meter, new Vector2(20f, 6f), new Vector2(198f, 20f), 14, Centre, GameColors.Gold, bold: true);
+        UiImage track = ui.Img("Bee track", SpriteNames.Button, meter, new Vector2(20f, -9f), new Vector2(190f, 6f), Centre, GameColors.Hex("547041"));
+        UiImage fill = ui.Img("Bee fill", SpriteNames.Button, track, Vector2.Zero, new Vector2(190f, 6f), Centre, GameColors.Gold);
         fill.Type = ImageType.FilledHorizontal;
         fill.FillAmount = 0f;
         return (count, fill);
@@ -114,7 +114,7 @@ public sealed class RoundHud
         ((UiImage)button.Host).Color = RgbaColor.Clear;
         button.Transition = ButtonTransition.None;
         ui.Img("Next ball glow", SpriteNames.ShotDiffusedGlow, button.Host, Vector2.Zero, new Vector2(110f, 110f), Centre, SoftBlack);
-        UiText label = ui.Label("Next label", "TAP TO SWAP", button.Host, new Vector2(0f, -53f), new Vector2(122f, 25f), 14, Centre, GameView.Cream, bold: true);
+        UiText label = ui.Label("Next label", "TAP TO SWAP", button.Host, new Vector2(0f, -53f), new Vector2(122f, 25f), 14, Centre, GameColors.Cream, bold: true);
         label.Outline = TextOutline;
         UiImage next = ui.Img("Next bubble", SpriteNames.Bubble(0), button.Host, Vector2.Zero, new Vector2(NextBallSize, NextBallSize), Centre);
         return (button, next);
@@ -136,17 +136,17 @@ public sealed class RoundHud
             shotButtons.Add(button);
             UiElement host = button.Host;
             ui.Img("Soft shot glow", SpriteNames.ShotDiffusedGlow, host, new Vector2(0f, 11f), new Vector2(132f, 132f), Centre, SoftBlack);
-            shotRings.Add(ui.Img("Shot selection", SpriteNames.Ring, host, new Vector2(0f, 11f), new Vector2(100f, 100f), Centre, GameView.Gold));
+            shotRings.Add(ui.Img("Shot selection", SpriteNames.Ring, host, new Vector2(0f, 11f), new Vector2(100f, 100f), Centre, GameColors.Gold));
             UiImage icon = ui.Img("Shot icon", i == 0 ? SpriteNames.Bubble(0) : SpriteNames.Special(type), host, new Vector2(0f, 11f), new Vector2(84f, 84f), Centre);
             icon.Shadow = IconShadow;
             if (i == 0) regularIcon = icon;
             else ShowDisabled(button, icon);
-            UiText label = ui.Label("Shot label", ShotNames[i], host, new Vector2(0f, -42f), new Vector2(120f, 23f), i == 1 ? 14 : 16, Centre, GameView.Cream, bold: true);
+            UiText label = ui.Label("Shot label", ShotNames[i], host, new Vector2(0f, -42f), new Vector2(120f, 23f), i == 1 ? 14 : 16, Centre, GameColors.Cream, bold: true);
             label.Outline = TextOutline;
             shotLabels.Add(label);
             if (i == 0) continue;
             UiElement badge = Rect("Owned badge", host, Centre, Centre, new Vector2(43f, 46f), new Vector2(65f, 32f));
-            UiText count = FitCounter(ui.Label("Owned count", "0", badge, Vector2.Zero, new Vector2(49f, 25f), 18, Centre, GameView.Cream, bold: true), 10, 18);
+            UiText count = FitCounter(ui.Label("Owned count", "0", badge, Vector2.Zero, new Vector2(49f, 25f), 18, Centre, GameColors.Cream, bold: true), 10, 18);
             count.Outline = TextOutline;
             stockBadges[type] = count;
         }
@@ -163,7 +163,7 @@ public sealed class RoundHud
     void BuildBossLine(BossPattern boss)
     {
         ui.Img("Boss portrait", SpriteNames.Boss(boss.Kind), root, new Vector2(103f, -223f), new Vector2(52f, 52f), new Vector2(0f, 1f));
-        UiText status = ui.Label("Boss status", "", root, new Vector2(40f, -246f), new Vector2(490f, 26f), 15, new Vector2(0.5f, 1f), GameView.Cream, bold: true);
+        UiText status = ui.Label("Boss status", "", root, new Vector2(40f, -246f), new Vector2(490f, 26f), 15, new Vector2(0.5f, 1f), GameColors.Cream, bold: true);
         status.Outline = TextOutline;
     }
 
@@ -210,7 +210,7 @@ public sealed class RoundHud
         {
             bool selected = i == (int)board.SelectedType;
             shotRings[i].ActiveSelf = selected;
-            RgbaColor labelColor = selected ? GameView.Gold : GameView.Cream;
+            RgbaColor labelColor = selected ? GameColors.Gold : GameColors.Cream;
             if (shotLabels[i].Color != labelColor) shotLabels[i].Color = labelColor;
         }
         shotButtons[(int)ShotType.Regular].Interactable = available;
@@ -220,7 +220,7 @@ public sealed class RoundHud
             regularShotIcon.Art = ui.Art[SpriteNames.Bubble(Math.Clamp(shownCurrentColor, 0, 4))];
             regularShotIcon.Color = pool.Tint(shownCurrentColor);
         }
-        comboText.Color = GameView.Mint.WithAlpha(MathF.Min(1f, 3f * chainTime));
+        comboText.Color = GameColors.Mint.WithAlpha(MathF.Min(1f, 3f * chainTime));
     }
 
     /// <summary>The owned counts of the special balls.</summary>

@@ -8,7 +8,7 @@ namespace Tallowick;
 public sealed class TopBar
 {
     const string UnavailableText = "Unavailable";
-    static readonly RgbaColor CounterText = GameView.Hex("284A25");
+    static readonly RgbaColor CounterText = GameColors.Hex("284A25");
 
     readonly UiElement root;
     readonly UiText coinText, bugText;

@@ -10,8 +10,8 @@ public sealed class HomePage : IPage
     /// <summary>Safe-area height (reference pixels) at which the home page is drawn full size.</summary>
     const float HomeFullHeight = 1450f;
     const float MenuWordMinHeight = 64f;
-    static readonly RgbaColor HomeEyebrow = GameView.Hex("294E2A");
-    static readonly RgbaColor HomeLine = GameView.Hex("3D572A");
+    static readonly RgbaColor HomeEyebrow = GameColors.Hex("294E2A");
+    static readonly RgbaColor HomeLine = GameColors.Hex("3D572A");
 
     readonly PageFrame frame;
     readonly Widgets ui;

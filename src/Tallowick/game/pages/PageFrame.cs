@@ -74,9 +74,9 @@ public sealed class PageFrame
         UiImage panel = ui.Img("Panel", SpriteNames.Panel, area, Vector2.Zero, new Vector2(640f, height), Centre);
         panel.Type = ImageType.Sliced;
         float top = height / 2f;
-        ui.Label("Kicker", kicker, panel, new Vector2(0f, top - 57f), new Vector2(550f, 30f), 17, Centre, GameView.Mint, bold: true);
-        ui.Label("Heading", title, panel, new Vector2(0f, top - 125f), new Vector2(570f, 70f), 49, Centre, GameView.White, bold: true);
-        ui.Label("Detail", detail, panel, new Vector2(0f, top - 204f), new Vector2(550f, 70f), 23, Centre, GameView.Muted);
+        ui.Label("Kicker", kicker, panel, new Vector2(0f, top - 57f), new Vector2(550f, 30f), 17, Centre, GameColors.Mint, bold: true);
+        ui.Label("Heading", title, panel, new Vector2(0f, top - 125f), new Vector2(570f, 70f), 49, Centre, GameColors.White, bold: true);
+        ui.Label("Detail", detail, panel, new Vector2(0f, top - 204f), new Vector2(550f, 70f), 23, Centre, GameColors.Muted);
         return panel;
     }
 

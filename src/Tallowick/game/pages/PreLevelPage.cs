@@ -8,8 +8,8 @@ namespace Tallowick;
 /// <summary>The pre-level page: the chosen level's card with its best rating, the five-star goal and PLAY.</summary>
 public sealed class PreLevelPage(PageFrame frame, Widgets ui, RoundSession session, IPageFlow flow) : IPage
 {
-    static readonly RgbaColor GoalText = GameView.Hex("425832");
-    static readonly RgbaColor CloseSymbol = GameView.Hex("234523");
+    static readonly RgbaColor GoalText = GameColors.Hex("425832");
+    static readonly RgbaColor CloseSymbol = GameColors.Hex("234523");
 
     public void Build()
     {

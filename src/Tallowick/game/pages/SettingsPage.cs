@@ -22,8 +22,8 @@ public sealed class SettingsPage(PageFrame frame, Widgets ui, GameAudio audio, I
 
     void SettingRow(UiElement panel, string icon, string label, bool on, float y, Action action)
     {
-        ui.Img(icon, icon, panel, new Vector2(-223f, y), new Vector2(37f, 37f), Centre, GameView.Muted);
-        ui.Label(label, label, panel, new Vector2(-51f, y), new Vector2(255f, 58f), 25, Centre, GameView.White, alignment: TextAlignment.MiddleLeft);
+        ui.Img(icon, icon, panel, new Vector2(-223f, y), new Vector2(37f, 37f), Centre, GameColors.Muted);
+        ui.Label(label, label, panel, new Vector2(-51f, y), new Vector2(255f, 58f), 25, Centre, GameColors.White, alignment: TextAlignment.MiddleLeft);
         ui.Button(label + " toggle", on ? "ON" : "OFF", panel, new Vector2(174f, y), new Vector2(133f, 67f), action, on);
     }
 

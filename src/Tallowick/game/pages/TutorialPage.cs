@@ -26,11 +26,11 @@ public sealed class TutorialPage(PageFrame frame, Widgets ui, PreferenceStore pr
         UiImage panel = frame.Modal("WELCOME TO GLIMMERBOG", "Make a little magic.", "", 690f);
         var bubble = new Vector2(94f, 94f);
         ui.Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(-151f, 53f), bubble, Centre);
-        UiImage arrow = ui.Img("Match arrow", SpriteNames.Arrow, panel, new Vector2(-53f, 53f), new Vector2(39f, 39f), Centre, GameView.Mint);
+        UiImage arrow = ui.Img("Match arrow", SpriteNames.Arrow, panel, new Vector2(-53f, 53f), new Vector2(39f, 39f), Centre, GameColors.Mint);
         arrow.Rotation = -90f;
         ui.Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(46f, 53f), bubble, Centre);
         ui.Img("Bubble", SpriteNames.Bubble(0), panel, new Vector2(134f, 53f), bubble, Centre);
-        ui.Label("Tutorial text", TutorialText, panel, new Vector2(0f, -85f), new Vector2(548f, 155f), 23, Centre, GameView.White);
+        ui.Label("Tutorial text", TutorialText, panel, new Vector2(0f, -85f), new Vector2(548f, 155f), 23, Centre, GameColors.White);
         ui.Button("Got it", "Let's play", panel, new Vector2(0f, -238f), new Vector2(490f, 84f), flow.StartTutorialPlay, true);
     }
 }

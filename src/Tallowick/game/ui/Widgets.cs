@@ -11,18 +11,18 @@ public sealed class Widgets
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly RgbaColor DisabledTint = new(0.65f, 0.7f, 0.8f, 0.7f);
     public static readonly GraphicEffect TextOutline = new(new RgbaColor(0f, 0f, 0f, 0.85f), new Vector2(1.5f, -1.5f));
-    public static readonly RgbaColor GardenDark = GameView.Hex("294E2A");
-    public static readonly RgbaColor GardenDetail = GameView.Hex("4B6035");
+    public static readonly RgbaColor GardenDark = GameColors.Hex("294E2A");
+    public static readonly RgbaColor GardenDetail = GameColors.Hex("4B6035");
     /// <summary>The garden drawn dimmed behind the pause, pre-level and result pages.</summary>
     public static readonly RgbaColor DimGarden = new(0.57f, 0.63f, 0.47f, 1f);
     public static readonly Vector2 GardenButtonSize = new(490f, 145f);
 
     static readonly RgbaColor HighlightedTint = new(0.91f, 0.97f, 1f, 1f);
     static readonly RgbaColor PressedTint = new(0.72f, 0.84f, 0.91f, 1f);
-    static readonly RgbaColor PrimaryCaption = GameView.Hex("102F3A");
-    static readonly RgbaColor SecondaryButton = GameView.Hex("30395F");
-    static readonly RgbaColor GardenCaption = GameView.Hex("FFF4CF");
-    static readonly RgbaColor GardenCaptionShadow = GameView.Hex("173815");
+    static readonly RgbaColor PrimaryCaption = GameColors.Hex("102F3A");
+    static readonly RgbaColor SecondaryButton = GameColors.Hex("30395F");
+    static readonly RgbaColor GardenCaption = GameColors.Hex("FFF4CF");
+    static readonly RgbaColor GardenCaptionShadow = GameColors.Hex("173815");
 
     readonly GameArt art;
     readonly FontFace regular, bold;
@@ -63,7 +63,7 @@ public sealed class Widgets
         {
             Text = text,
             FontSize = fontSize,
-            Color = color ?? GameView.White,
+            Color = color ?? GameColors.White,
             Alignment = alignment,
             WrapHorizontally = true,
             OverflowVertically = true,
@@ -89,7 +89,7 @@ public sealed class Widgets
     /// </summary>
     public UiButton Button(string name, string caption, UiElement parent, Vector2 offset, Vector2 size, Action? action, bool primary, Vector2? anchor = null)
     {
-        UiImage image = Img(name, SpriteNames.Button, parent, offset, size, anchor ?? Centre, primary ? GameView.Mint : SecondaryButton);
+        UiImage image = Img(name, SpriteNames.Button, parent, offset, size, anchor ?? Centre, primary ? GameColors.Mint : SecondaryButton);
         image.Type = ImageType.Sliced;
         image.ReceivesTouches = true;
         var button = new UiButton(image, onClick: action is null ? null : Pressed(action))
@@ -99,7 +99,7 @@ public sealed class Widgets
             DisabledColor = DisabledTint,
             Interactable = action is not null,
         };
-        Label("Label", caption, image, Vector2.Zero, size - new Vector2(14f, 14f), 27, Centre, primary ? PrimaryCaption : GameView.White, bold: true);
+        Label("Label", caption, image, Vector2.Zero, size - new Vector2(14f, 14f), 27, Centre, primary ? PrimaryCaption : GameColors.White, bold: true);
         return button;
     }
 

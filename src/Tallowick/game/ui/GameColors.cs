@@ -1,7 +1,7 @@
 namespace Tallowick;
 
-// The palette, the named colours and the colour rules of bubbles and shots.
-public sealed partial class GameView
+/// <summary>The palette of the bubbles, the named colours of the interface and the colour of each kind of shot.</summary>
+public static class GameColors
 {
     /// <summary>The five bubble colours, by colour index.</summary>
     public static readonly RgbaColor[] Palette = [Hex("FF728C"), Hex("FFE178"), Hex("3DCE32"), Hex("64DAFA"), Hex("C49AFF")];
