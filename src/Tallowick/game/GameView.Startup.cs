@@ -25,8 +25,6 @@ public sealed partial class GameView
 
         BuildCameras();
         safe = new UiElement("Safe area", canvas);
-        scoreLayer = new UiElement("Falling scores", canvas);
-        scoreLayer.Stretch();
         BuildSceneSprites();
         audio = new GameAudio(p.Audio, preferences);
         feedback = new PopFeedback(audio);

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Tallowick;
 
 /// <summary>
-/// The scene controller: builds everything the player sees in code, owns the round's board model, steps it at a
-/// fixed rate, turns the pointer into aiming and shots, keeps the on-screen bubbles in step with the model and
-/// drives the HUD and the sound. Split by concern over the GameView.*.cs files.
+/// The scene controller, a conductor of parts: it creates the round session, the board view, the aim, the HUD
+/// and top bar, the pages, the sound and the QA channel, runs the frame in order (board steps, input, animation,
+/// view sync, HUD, result, back key, QA) and routes input and page changes between them. The parts keep their
+/// own state; what is left here is the page, the clock of the round and the layout.
 /// </summary>
 public sealed partial class GameView : IGameScene, ILevelMapHost
 {
@@ -18,17 +19,20 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     readonly EconomySession? economyOverride;
 
     Platform platform = null!;
+    RoundConfig? config;
+
+    // The parts, made at start-up.
+    RoundSession session = null!;
     GameAudio audio = null!;
     GameArt art = null!;
     BoardEntryClip clip = null!;
     BubblePool pool = null!;
     BoardView boardView = null!;
     BallSwap swap = null!;
+    AimControl aimInput = null!;
     PopFeedback feedback = null!;
     Widgets ui = null!;
     TopBar? topBar;
-    RoundConfig? config;
-    RoundSession session = null!;
 
     /// <summary>The round being played, from <see cref="StartRound"/> until the round is left.</summary>
     public BoardModel? Model => session?.Model;
@@ -57,11 +61,8 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     RectF lastSafe;
     Camera cam = null!, backdropCamera = null!;
     Canvas canvas = null!;
-    UiElement safe = null!, scoreLayer = null!;
-
-    // Scene sprites.
+    UiElement safe = null!;
     SpriteRenderer background = null!;
-    AimControl aimInput = null!;
 
     /// <param name="options">The command line: a set-up such as automatic play, and the screenshot options.</param>
     /// <param name="preferences">Settings and progress; the player's own store unless a test gives one.</param>
