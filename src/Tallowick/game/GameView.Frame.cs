@@ -1,6 +1,6 @@
 namespace Tallowick;
 
-// The frame loop: fixed board steps from an accumulator, input, animation, view sync, HUD, back key.
+// The frame loop: fixed board steps from an accumulator, input, animation, view sync, HUD, result, back key, QA.
 public sealed partial class GameView
 {
     /// <summary>Board steps run in the last frame.</summary>
@@ -65,5 +65,29 @@ public sealed partial class GameView
                 PageBack(CurrentPage);
                 break;
         }
+    }
+
+    /// <summary>The animation pass while playing or on the result page.</summary>
+    void Animate(float dt)
+    {
+        feedback.Animate(dt);
+        swap.Animate(dt);
+        boardView.Animate(dt);
+        hud?.Animate(dt);
+    }
+
+    /// <summary>Once a frame the screen is brought in line with the board: the board view, the next ball and the aim guide.</summary>
+    internal void SyncViews()
+    {
+        BoardModel? board = Model;
+        boardView.Sync(board, playfield, aimInput.Direction);
+        if (board is null) return;
+
+        if (hud is not null)
+        {
+            hud.ShowNextBall(board.NextColor);
+            if (Swapping) swap.Draw(hud, Muzzle);
+        }
+        if (aimInput.Aiming && CurrentPage == Page.Playing) aimInput.DrawGuide(board);
     }
 }

@@ -50,6 +50,14 @@ public sealed partial class GameView
 
     void OnClawBlocked(System.Numerics.Vector2 point) => audio.Play(ClipNames.Pop0);
 
+    void OnPop(PopGroup group)
+    {
+        boardView.NotePopped(group);
+        // The session has counted the freed bees into the progress and the wallet already.
+        if (PopFeedback.BeesIn(group) > 0) UpdateTopBar();
+        feedback.Popped(group, Model!, hud);
+    }
+
     /// <summary>Removes every trace of the round from the screen; the model itself is left to the caller.</summary>
     public void ClearBoard()
     {

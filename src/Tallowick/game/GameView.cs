@@ -95,6 +95,15 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
 
     double Now => platform.Clock.Now;
 
+    /// <summary>Views of the bubbles on the board, by bubble id.</summary>
+    internal IReadOnlyDictionary<int, BubbleVisual> BoardViews => boardView.BubbleViews;
+    /// <summary>Views of the shots in flight, by shot id.</summary>
+    internal IReadOnlyDictionary<int, BubbleVisual> ShotViews => boardView.ShotViews;
+    internal BubbleVisual LoadedBall => boardView.Loaded;
+
+    /// <summary>Shots of this run that became bubbles on the board (seen on screen or popped as they landed).</summary>
+    public int BubblesLanded => boardView.BubblesLanded;
+
     public bool SoundOn => audio.SoundOn;
     public bool MusicOn => audio.MusicOn;
     public bool VibrationOn => audio.VibrationOn;
