@@ -181,19 +181,19 @@ public sealed class RoundHud
         if (board.Remaining != shownRemaining)
         {
             shownRemaining = board.Remaining;
-            WriteNumber(remainingText, "", shownRemaining, " LEFT");
+            HudText.Write(remainingText, "", shownRemaining, " LEFT");
         }
         if (board.Waiting != shownWaiting)
         {
             shownWaiting = board.Waiting;
             if (shownWaiting <= 0) waitingText.Text = AllIn;
-            else WriteNumber(waitingText, "", shownWaiting, " incoming");
+            else HudText.Write(waitingText, "", shownWaiting, " incoming");
         }
         if (bees != shownBees || board.BeesTotal != shownBeesTotal)
         {
             shownBees = bees;
             shownBeesTotal = board.BeesTotal;
-            WriteBees(shownBees, shownBeesTotal);
+            HudText.WriteFraction(beeCountText, shownBees, shownBeesTotal, " BEES FREED");
             beeFill.FillAmount = shownBees / (float)(shownBeesTotal < 2 ? 1 : shownBeesTotal);
         }
         int slow = board.State == RoundState.Playing && board.SlowRemaining > 0f ? (int)MathF.Ceiling(board.SlowRemaining) : 0;
@@ -201,7 +201,7 @@ public sealed class RoundHud
         {
             shownSlowSecond = slow;
             if (slow <= 0) slowText.Text = "";
-            else WriteNumber(slowText, "SLOW · ", slow, "s");
+            else HudText.Write(slowText, "SLOW · ", slow, "s");
         }
 
         swapButton.Interactable = available;
@@ -258,28 +258,5 @@ public sealed class RoundHud
         nextBall.Color = pool.Tint(color);
         nextBall.SizeDelta = new Vector2(size, size);
         nextBall.AnchoredPosition = (canvasPoint - NextBallHome) / nextBall.Parent!.CanvasScale;
-    }
-
-    static void WriteNumber(UiText text, ReadOnlySpan<char> before, int value, ReadOnlySpan<char> after)
-    {
-        Span<char> buffer = stackalloc char[64];
-        before.CopyTo(buffer);
-        int at = before.Length;
-        value.TryFormat(buffer[at..], out int written, default, CultureInfo.InvariantCulture);
-        at += written;
-        after.CopyTo(buffer[at..]);
-        text.SetText(buffer[..(at + after.Length)]);
-    }
-
-    void WriteBees(int shown, int total)
-    {
-        Span<char> buffer = stackalloc char[64];
-        shown.TryFormat(buffer, out int at, default, CultureInfo.InvariantCulture);
-        " / ".AsSpan().CopyTo(buffer[at..]);
-        at += 3;
-        total.TryFormat(buffer[at..], out int written, default, CultureInfo.InvariantCulture);
-        at += written;
-        " BEES FREED".AsSpan().CopyTo(buffer[at..]);
-        beeCountText.SetText(buffer[..(at + 11)]);
     }
 }
