@@ -81,10 +81,7 @@ public sealed partial class GameView : IPageFlow
     {
         entryPending = false;
         LeaveRound();
-        CurrentPage = Page.Home;
-        ClearOverlay();
-        GuardInput();
-        pages[(int)Page.Home]!.Build();
+        Enter(Page.Home);
     }
 
     /// <summary>Opens the home page (from the map, the scoreboard, the top bar and the back key).</summary>
