@@ -75,7 +75,7 @@ public class BeePopFrameBenchmarks
     public void FramesBetweenPops()
     {
         for (int i = 0; i < FramesPerPop - 2; i++) host.Step();
-        host.Step(GameView.ReportInterval);
+        host.Step(QaChannel.ReportInterval);
     }
 
     [Benchmark]

@@ -28,16 +28,16 @@ public class QaReportBenchmarks
         config.seed = 20261223;
         view = new GameView(null, preferences, economy) { Config = config, QaDirectory = folder };
         host = new HeadlessHost(view);
-        view.RunQaCommand("mechanics-level:5");
+        view.Qa.RunCommand("mechanics-level:5");
         host.Run(0.5f);
-        view.RunQaCommand("mechanics-aim:70");
+        view.Qa.RunCommand("mechanics-aim:70");
     }
 
     [Benchmark]
-    public int BuildReport() => view.StateReportBytes().Length;
+    public int BuildReport() => view.Qa.StateReportBytes().Length;
 
     [Benchmark]
-    public void WriteReport() => view.WriteStateReport();
+    public void WriteReport() => view.Qa.WriteStateReport();
 
     [GlobalCleanup]
     public void Cleanup()

@@ -161,7 +161,7 @@ public sealed class DemoScene : IGameScene
     void Layout()
     {
         Display d = platform.Display;
-        boardCamera.OrthographicSize = MathF.Max(5f, d.Height * 3.75f / d.Width);
+        boardCamera.OrthographicSize = Playfield.ForArea(d.Width, d.Height).HalfHeight;
         backdropCamera.OrthographicSize = boardCamera.OrthographicSize;
         SpriteArt art = background.Art!;
         background.LocalScale = new Vector2(backdropCamera.HalfWidth * 2f / art.UnitWidth, backdropCamera.OrthographicSize * 2f / art.UnitHeight);

@@ -28,7 +28,7 @@ public sealed class StressScene : IGameScene
 
         Camera backdrop = p.World.CreateBackdropCamera("Backdrop camera", RgbaColor.Black);
         Camera board = p.World.CreateCamera("Board camera");
-        board.OrthographicSize = MathF.Max(5f, p.Display.Height * 3.75f / p.Display.Width);
+        board.OrthographicSize = Playfield.ForArea(p.Display.Width, p.Display.Height).HalfHeight;
         board.CullingMask = ~Layers.Mask(Layers.Backdrop);
         backdrop.OrthographicSize = board.OrthographicSize;
         SpriteArt sky = assets.SpriteFromSvg("Stress/backdrop", DemoArt.Backdrop);

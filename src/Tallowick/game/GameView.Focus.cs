@@ -3,15 +3,11 @@ namespace Tallowick;
 // Pausing: the pause entry operations, and what the window's focus and minimising do to a round.
 public sealed partial class GameView
 {
-    bool hasFocus = true;
-
     /// <summary>From play only: the round freezes on the pause page.</summary>
     public void Pause()
     {
         if (CurrentPage != Page.Playing) return;
-        CurrentPage = Page.Paused;
-        GuardInput();
-        ShowPause();
+        Enter(Page.Paused);
         UpdateTopBar();
     }
 
@@ -36,7 +32,6 @@ public sealed partial class GameView
 
     public void FocusChanged(bool focused)
     {
-        hasFocus = focused;
         if (!focused)
         {
             if (cam is not null && CurrentPage == Page.Playing) Pause();
@@ -44,10 +39,8 @@ public sealed partial class GameView
         }
         else
         {
-            Economy.Wallet.SyncRescuedBees(Progress.BugsCaught);
+            session.SyncBees();
         }
-        music.Mute = !hasFocus || !musicOn;
+        audio.FocusChanged(focused);
     }
-
-    partial void ShowPause();
 }

@@ -1,6 +1,6 @@
 namespace Tallowick;
 
-// The frame loop: fixed board steps from an accumulator, input, animation, view sync, HUD, back key.
+// The frame loop: fixed board steps from an accumulator, input, animation, view sync, HUD, result, back key, QA.
 public sealed partial class GameView
 {
     /// <summary>Board steps run in the last frame.</summary>
@@ -35,19 +35,20 @@ public sealed partial class GameView
             Animate(dt);
         }
 
-        FollowRescueJingle();
-        PollMusic();
+        audio.FollowRescueJingle(CurrentPage is Page.Playing or Page.Result);
+        audio.PollMusic();
         SyncViews();
         UpdateHud();
         OpenResultWhenSettled();
         if (platform.Input.BackPressed) BackKey();
-        DevelopmentTick();
+        Qa.Tick(platform.Clock.FrameTime, CurrentPage == Page.Playing);
+        // What this frame changed goes to the disk in the background, and what has been written is settled.
         preferences.Writer?.Pump();
     }
 
     void OpenResultWhenSettled()
     {
-        if (CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || FeedbackPlaying) return;
+        if (CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || feedback.Playing) return;
         resultAt = -1;
         ShowResult();
     }
@@ -68,7 +69,27 @@ public sealed partial class GameView
         }
     }
 
-    partial void ShowResult();
-    partial void PageBack(Page page);
-    partial void DevelopmentTick();
+    /// <summary>The animation pass while playing or on the result page.</summary>
+    void Animate(float dt)
+    {
+        feedback.Animate(dt);
+        swap.Animate(dt);
+        boardView.Animate(dt);
+        hud?.Animate(dt);
+    }
+
+    /// <summary>Once a frame the screen is brought in line with the board: the board view, the next ball and the aim guide.</summary>
+    internal void SyncViews()
+    {
+        BoardModel? board = Model;
+        boardView.Sync(board, playfield, aimInput.Direction);
+        if (board is null) return;
+
+        if (hud is not null)
+        {
+            hud.ShowNextBall(board.NextColor);
+            if (Swapping) swap.Draw(hud, Muzzle);
+        }
+        if (aimInput.Aiming && CurrentPage == Page.Playing) aimInput.DrawGuide(board);
+    }
 }

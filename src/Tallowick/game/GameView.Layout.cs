@@ -31,17 +31,12 @@ public sealed partial class GameView
         float backdropWidth = MathF.Max(Playfield.VisibleWidth, backdropCamera.HalfWidth * 2f);
         background.LocalScale = new Vector2(backdropWidth / art.UnitWidth, backdropCamera.OrthographicSize * 2f / art.UnitHeight);
 
-        launcher.LocalPosition = playfield.Muzzle;
-        danger.LocalPosition = new Vector2(0f, playfield.DangerLine);
-        danger.LocalScale = new Vector2(6.55f / danger.Art!.UnitWidth, 0.065f / danger.Art.UnitHeight);
+        boardView.Layout(playfield);
 
         Model?.Reframe(playfield.EntryLine, playfield.DangerLine);
-        if (topBar is not null)
-        {
-            topBar.AnchorMin = anchorMin;
-            topBar.AnchorMax = anchorMax;
-        }
-        CancelAim();
+        topBar?.Fit(anchorMin, anchorMax);
+        aimInput.Field = playfield;
+        aimInput.Cancel();
     }
 
     bool ScreenChanged()
@@ -62,7 +57,7 @@ public sealed partial class GameView
     void RestorePage(Page page)
     {
         CurrentPage = page;
-        // Every page but play is an overlay; those pages are built by their own builders once they exist.
+        // Every page but play is an overlay, built afresh by its own builder.
         if (page == Page.Playing) ClearOverlay();
         else RebuildOverlay(page);
         GuardInput();
@@ -72,12 +67,8 @@ public sealed partial class GameView
     /// <summary>Cancels any aim, drops unsimulated time and ignores board input for a moment.</summary>
     void GuardInput()
     {
-        CancelAim();
+        aimInput.Cancel();
         accumulator = 0f;
         inputAfter = Now + InputGuardSeconds;
     }
-
-    // Seams for the pages: the overlay pages build and clear themselves here once they exist.
-    partial void RebuildOverlay(Page page);
-    partial void ClearOverlay();
 }

@@ -7,16 +7,17 @@ public sealed partial class GameView
     const float ResultDelay = 0.5f, ResultDelayWhileFalling = 1.6f;
 
     /// <summary>Starts a round of <see cref="CurrentLevel"/> on a fresh board.</summary>
-    public void StartRound()
+    public void StartRound() => StartRound(session.Config);
+
+    /// <summary>A round on a tuning of its own (the QA fixtures'); the next round is back on the game's.</summary>
+    internal void StartRound(RoundConfig tuning)
     {
         entryPending = false;
         ClearBoard();
         elapsedRound = 0f;
         resultAt = -1;
 
-        int seed = config!.seed != 0 ? config.seed : Environment.TickCount;
-        BoardModel board = new(config, playfield.EntryLine, playfield.DangerLine, seed, CurrentLevel);
-        Model = board;
+        BoardModel board = session.Start(playfield, tuning);
         board.Popped += OnPop;
         board.Fired += OnFired;
         board.ClawBlocked += OnClawBlocked;
@@ -26,21 +27,15 @@ public sealed partial class GameView
         BuildHud();
         ClearOverlay();
         GuardInput();
-        if (!TutorialSeen && !StraightIntoRound) ShowTutorial();
+        if (!tutorial.Seen && !StraightIntoRound) ShowTutorial();
     }
 
     void OnRoundEnded(RoundState state)
     {
-        BoardModel board = Model!;
-        if (state == RoundState.Won)
-        {
-            Progress.RecordStars(CurrentLevel, LevelProgress.RateScore(true, board.Score, board.InitialSupply));
-            Progress.Complete(CurrentLevel);
-        }
+        // The session has recorded the round before this handler runs.
         GuardInput();
-        Progress.RecordRoundScore(board.Score);
         UpdateTopBar();
-        resultAt = Now + (FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
+        resultAt = Now + (feedback.FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
     }
 
     /// <summary>Shots fired in this run.</summary>
@@ -49,37 +44,26 @@ public sealed partial class GameView
     void OnFired(Shot shot)
     {
         ShotsFired++;
-        Sound(ClipNames.Launch);
-        recoil = 1f;
-        ShotBurst(shot);
+        audio.Play(ClipNames.Launch);
+        boardView.Kick();
     }
 
-    void OnClawBlocked(System.Numerics.Vector2 point)
+    void OnClawBlocked(System.Numerics.Vector2 point) => audio.Play(ClipNames.Pop0);
+
+    void OnPop(PopGroup group)
     {
-        ClawBurst(point);
-        Sound(ClipNames.Pop0);
+        boardView.NotePopped(group);
+        // The session has counted the freed bees into the progress and the wallet already.
+        if (PopFeedback.BeesIn(group) > 0) UpdateTopBar();
+        feedback.Popped(group, Model!, hud);
     }
 
     /// <summary>Removes every trace of the round from the screen; the model itself is left to the caller.</summary>
     public void ClearBoard()
     {
-        ResetMechanicsQa();
-        rescueAudio.Stop();
-        rescueAudioPaused = false;
-        ExceptionalClears = 0;
-        RescueFlourishes = 0;
-        rescueFlourishRemaining = 0f;
-        swapTime = -1f;
-        foreach (BubbleVisual view in boardViews.Values) Return(view);
-        boardViews.Clear();
-        foreach (BubbleVisual view in shotViews.Values) Return(view);
-        shotViews.Clear();
-        ClearFeedback();
-        DisplayedBees = 0;
+        Qa.ForgetRound();
+        feedback.Clear();
+        swap.Stop();
+        boardView.Clear();
     }
-
-    // Seams for the feedback: the launch burst and the falling bubbles.
-    partial void ShotBurst(Shot shot);
-    partial void ClawBurst(System.Numerics.Vector2 point);
-    partial void ClearFeedback();
 }

@@ -13,11 +13,24 @@ public sealed partial class GameView
     public const string ShowcaseSetup = "showcase";
     public const string RoundSetup = "round";
     public const float AutoShotInterval = 0.65f;
-    const int SetupPointer = -3;
+    /// <summary>The pointer of aims that no finger holds: the set-ups' and the QA channel's.</summary>
+    internal const int SetupPointer = -3;
     const float ShowcaseAimDegrees = -34f;
 
     bool autoplay, holdAim;
     float autoShotClock;
+
+    public bool AutoPlay => autoplay;
+
+    /// <summary>Automatic play on; the first shot follows on the next frame of play, later ones every 0.65 s.</summary>
+    internal void StartAutoPlay()
+    {
+        if (autoplay) return;
+        autoplay = true;
+        autoShotClock = AutoShotInterval;
+    }
+
+    internal void StopAutoPlay() => autoplay = false;
 
     public static bool IsKnownSetup(string? setup) => setup is null or AutoplaySetup or AimSetup or ShowcaseSetup or RoundSetup;
 
@@ -42,9 +55,7 @@ public sealed partial class GameView
         if (holdAim)
         {
             float radians = ShowcaseAimDegrees * (MathF.PI / 180f);
-            aiming = true;
-            pointer = SetupPointer;
-            aim = BoardModel.AimDirection(new Vector2(MathF.Sin(radians), MathF.Cos(radians)));
+            aimInput.Hold(new Vector2(MathF.Sin(radians), MathF.Cos(radians)), SetupPointer);
         }
         if (!autoplay) return;
         autoShotClock += dt;

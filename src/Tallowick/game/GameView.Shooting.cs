@@ -2,19 +2,13 @@ using System.Numerics;
 
 namespace Tallowick;
 
-// Firing, choosing the ball, the animated swap of the loaded and next ball, and automatic play.
+// Firing, the animated swap of the loaded and next ball, and automatic play.
 public sealed partial class GameView
 {
-    public const float SwapDuration = 0.4f;
-    const float SwapEllipse = 0.55f;
-
-    float swapTime = -1f;
-    int swapFromColor, swapToColor;
-    float recoil;
     readonly AutoAim autoAim = new();
 
     /// <summary>True while the loaded and next ball trade places; nothing can be fired or chosen then.</summary>
-    public bool Swapping => swapTime >= 0f;
+    public bool Swapping => swap.Swapping;
 
     /// <summary>Fires the loaded ball from the launcher; false when the page, a swap or the board refuses.</summary>
     public bool Shoot(Vector2 direction)
@@ -23,47 +17,13 @@ public sealed partial class GameView
         return Model.Fire(Muzzle, direction);
     }
 
-    /// <summary>Loads a ball type from the shot buttons.</summary>
-    public void SelectShot(ShotType type)
-    {
-        if (CurrentPage != Page.Playing || Model is null || Swapping) return;
-        SelectOnBoard(type);
-        CancelAim();
-    }
-
-    /// <summary>Trades the loaded and next ball; the trade is animated for <see cref="SwapDuration"/>.</summary>
+    /// <summary>Trades the loaded and next ball; the trade is animated for <see cref="BallSwap.Duration"/>.</summary>
     public bool SwapBalls()
     {
         if (CurrentPage != Page.Playing || Model is null || Swapping) return false;
-        swapFromColor = Model.CurrentColor;
-        swapToColor = Model.NextColor;
-        if (!Model.SwapColors()) return false;
-        swapTime = 0f;
-        CancelAim();
+        if (!swap.Start(Model)) return false;
+        aimInput.Cancel();
         return true;
-    }
-
-    /// <summary>The two balls travel in opposite directions round an ellipse between the launcher and the swap button.</summary>
-    void DrawSwap()
-    {
-        float a = Math.Clamp(swapTime / SwapDuration, 0f, 1f);
-        float b = a * a * (3f - 2f * a);
-        Vector2 muzzle = cam.WorldToScreen(Muzzle);
-        Vector2 next = canvas.CanvasToScreen(swapButton!.Host.CanvasPointAt(new Vector2(0.5f, 0.5f)));
-        Vector2 centre = (muzzle + next) * 0.5f, half = (muzzle - next) * 0.5f;
-        float angle = MathF.PI * b, cos = MathF.Cos(angle), sin = MathF.Sin(angle);
-        var turned = new Vector2(cos * half.X - SwapEllipse * sin * half.Y, cos * half.Y + SwapEllipse * sin * half.X);
-
-        SetShotArt(loaded, swapFromColor, ShotType.Regular, false);
-        loaded.go.LocalPosition = cam.ScreenToWorld(centre + turned);
-        loaded.go.UniformScale = LoadedSize - 0.12f * b;
-
-        float size = NextBubbleSize + 12f * b;
-        nextBubble!.Art = Art(SpriteNames.Bubble(Math.Clamp(swapToColor, 0, 4)));
-        nextBubble.Color = BubbleTint(swapToColor);
-        nextBubble.SizeDelta = new Vector2(size, size);
-        Vector2 from = swapButton.Host.CanvasPointAt(new Vector2(0.5f, 0.5f));
-        nextBubble.AnchoredPosition = (canvas.ScreenToCanvas(centre - turned) - from) / nextBubble.Parent!.CanvasScale;
     }
 
     /// <summary>Fires where the shared automatic aim finds the best group, as automatic play does.</summary>
@@ -71,7 +31,4 @@ public sealed partial class GameView
     {
         if (Model is not null && autoAim.TryChoose(Model, Muzzle, out Vector2 direction)) Shoot(direction);
     }
-
-    // Loading a special ball is the special shots' board operation; until it exists only regular balls load.
-    partial void SelectOnBoard(ShotType type);
 }

@@ -5,12 +5,8 @@ namespace Tallowick;
 // Start-up: everything the controller builds once, in the order later steps rely on.
 public sealed partial class GameView
 {
-    const string SoundKey = "tw.sound";
-    const string MusicKey = "tw.music";
-    const string VibrationKey = "tw.vibration";
-    const int AimDotCount = 96;
 
-    static readonly RgbaColor Night = Hex("0C1032");
+    static readonly RgbaColor Night = GameColors.Hex("0C1032");
 
     FontFace regularFont = null!, boldFont = null!;
 
@@ -18,34 +14,29 @@ public sealed partial class GameView
     {
         platform = p;
         canvas = p.Canvas;
+        art = new GameArt(p);
         p.Audio.Clips.Synthesize = ClipSynthesizer.Render;
 
         // Display settings (frame rate, no vertical sync) belong to the window host.
-        config ??= RoundConfigAsset.Load();
         regularFont = p.Assets.Font(AssetCatalog.RegularFont);
         boldFont = p.Assets.Font(AssetCatalog.BoldFont);
 
-        Progress = new LevelProgress(preferences);
-        CurrentLevel = Progress.Unlocked;
-
-        Economy = economyOverride ?? EconomySession.Current;
-        Economy.Wallet.SyncRescuedBees(Progress.BugsCaught);
-
-        soundOn = ReadSetting(SoundKey);
-        musicOn = ReadSetting(MusicKey);
-        vibrationOn = ReadSetting(VibrationKey);
+        session = new RoundSession(config ?? RoundConfigAsset.Load(), new LevelProgress(preferences), economyOverride ?? EconomySession.Current);
 
         BuildCameras();
         safe = new UiElement("Safe area", canvas);
-        scoreLayer = new UiElement("Falling scores", canvas);
-        scoreLayer.Stretch();
         BuildSceneSprites();
-        BuildAudio();
+        audio = new GameAudio(p.Audio, preferences);
+        feedback = new PopFeedback(audio);
+        ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
 
         Layout();
-        BuildTopBar();
+        topBar = new TopBar(ui, canvas, safe, Economy.Wallet, GoHome);
+        UpdateTopBar();
+        BuildPages();
         Economy.Wallet.Changed += EconomyChanged;
 
+        Qa = new QaChannel(this, QaDirectory);
         ApplySetup();
         if (StraightIntoRound)
         {
@@ -58,9 +49,6 @@ public sealed partial class GameView
         }
     }
 
-    // Settings read as on only when stored as exactly 1; absent means on.
-    bool ReadSetting(string key) => preferences.GetInt(key, 1) == 1;
-
     void BuildCameras()
     {
         backdropCamera = platform.World.CreateBackdropCamera("Full bleed backdrop camera", Night);
@@ -72,21 +60,12 @@ public sealed partial class GameView
 
     void BuildSceneSprites()
     {
-        background = Sprite("Background", SpriteNames.Background, 0f, 0f, Playfield.VisibleWidth, -20);
+        background = art.Sprite("Background", SpriteNames.Background, 0f, 0f, Playfield.VisibleWidth, -20);
         background.Layer = Layers.Backdrop;
-        launcher = Sprite("Launcher", SpriteNames.ShotDiffusedGlow, 0f, playfield.Muzzle.Y, 1.4f, 1);
-        launcher.Color = new RgbaColor(0f, 0f, 0f, 0.8f);
-        danger = Sprite("Danger line", SpriteNames.Danger, 0f, playfield.DangerLine, 6.55f, -1);
-        danger.Color = Palette[0];
-        aimHalo = Sprite("Predicted impact", SpriteNames.Ring, 0f, 0f, 0.94f, 8);
-        aimHalo.ActiveSelf = false;
-        loaded = Borrow(0, Muzzle, LoadedSize, 5);
-        for (int i = 0; i < AimDotCount; i++)
-        {
-            SpriteRenderer dot = Sprite("Aim dot", SpriteNames.Dot, 0f, 0f, 0.055f, 2);
-            dot.Color = AimDotColor;
-            dot.ActiveSelf = false;
-            dots[i] = dot;
-        }
+        clip = new BoardEntryClip(platform.Assets, session);
+        pool = new BubblePool(art, platform.World.Root, clip, session);
+        boardView = new BoardView(art, pool, clip, playfield);
+        swap = new BallSwap(pool, boardView.Loaded, cam, canvas);
+        aimInput = new AimControl(this, cam, canvas, new AimGuide(art, pool, clip));
     }
 }

@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Tallowick;
 
 /// <summary>
-/// The scene controller: builds everything the player sees in code, owns the round's board model, steps it at a
-/// fixed rate, turns the pointer into aiming and shots, keeps the on-screen bubbles in step with the model and
-/// drives the HUD and the sound. Split by concern over the GameView.*.cs files.
+/// The scene controller, a conductor of parts: it creates the round session, the board view, the aim, the HUD
+/// and top bar, the pages, the sound and the QA channel, runs the frame in order (board steps, input, animation,
+/// view sync, HUD, result, back key, QA) and routes input and page changes between them. The parts keep their
+/// own state; what is left here is the page, the clock of the round and the layout.
 /// </summary>
-public sealed partial class GameView : IGameScene
+public sealed partial class GameView : IGameScene, ILevelMapHost
 {
     public const float FixedStep = 1f / 120f;
     public const float MaxFrameTime = 0.1f;
@@ -20,16 +21,28 @@ public sealed partial class GameView : IGameScene
     Platform platform = null!;
     RoundConfig? config;
 
+    // The parts, made at start-up.
+    RoundSession session = null!;
+    GameAudio audio = null!;
+    GameArt art = null!;
+    BoardEntryClip clip = null!;
+    BubblePool pool = null!;
+    BoardView boardView = null!;
+    BallSwap swap = null!;
+    AimControl aimInput = null!;
+    PopFeedback feedback = null!;
+    Widgets ui = null!;
+    TopBar? topBar;
+
     /// <summary>The round being played, from <see cref="StartRound"/> until the round is left.</summary>
-    public BoardModel? Model { get; private set; }
-    public LevelProgress Progress { get; private set; } = null!;
-    public EconomySession Economy { get; private set; } = null!;
-    public long CurrentLevel { get; private set; } = 1;
+    public BoardModel? Model => session?.Model;
+    public LevelProgress Progress => session.Progress;
+    public EconomySession Economy => session.Economy;
+    public long CurrentLevel => session?.CurrentLevel ?? 1;
     public Page CurrentPage { get; private set; } = Page.Home;
     /// <summary>Bees that have reached the jar this round; the bee meter shows it.</summary>
-    public int DisplayedBees { get; private set; }
-    public int ExceptionalClears { get; private set; }
-    public int RescueFlourishes { get; private set; }
+    public int DisplayedBees => feedback.DisplayedBees;
+    public int RescueFlourishes => feedback.RescueFlourishes;
 
     /// <summary>Unscaled time at which the result page is due; −1 when none is.</summary>
     double resultAt = -1;
@@ -48,11 +61,8 @@ public sealed partial class GameView : IGameScene
     RectF lastSafe;
     Camera cam = null!, backdropCamera = null!;
     Canvas canvas = null!;
-    UiElement safe = null!, scoreLayer = null!;
-
-    // Scene sprites.
-    SpriteRenderer background = null!, launcher = null!, danger = null!, aimHalo = null!;
-    BubbleVisual loaded = null!;
+    UiElement safe = null!;
+    SpriteRenderer background = null!;
 
     /// <param name="options">The command line: a set-up such as automatic play, and the screenshot options.</param>
     /// <param name="preferences">Settings and progress; the player's own store unless a test gives one.</param>
@@ -67,8 +77,8 @@ public sealed partial class GameView : IGameScene
     /// <summary>The tuning of every round; loaded from "RoundConfig" at start-up unless assigned before.</summary>
     public RoundConfig? Config
     {
-        get => config;
-        set => config = value;
+        get => session?.Config ?? config;
+        init => config = value;
     }
 
     /// <summary>The launcher point: where shots leave and the loaded ball sits.</summary>
@@ -85,12 +95,28 @@ public sealed partial class GameView : IGameScene
 
     double Now => platform.Clock.Now;
 
+    /// <summary>Views of the bubbles on the board, by bubble id.</summary>
+    internal IReadOnlyDictionary<int, BubbleVisual> BoardViews => boardView.BubbleViews;
+    /// <summary>Views of the shots in flight, by shot id.</summary>
+    internal IReadOnlyDictionary<int, BubbleVisual> ShotViews => boardView.ShotViews;
+    internal BubbleVisual LoadedBall => boardView.Loaded;
+
+    /// <summary>Shots of this run that became bubbles on the board (seen on screen or popped as they landed).</summary>
+    public int BubblesLanded => boardView.BubblesLanded;
+
+    public bool SoundOn => audio.SoundOn;
+    public bool MusicOn => audio.MusicOn;
+    public bool VibrationOn => audio.VibrationOn;
+    internal AudioSource EffectsChannel => audio.EffectsChannel;
+    internal AudioSource MusicChannel => audio.MusicChannel;
+    internal AudioSource RescueChannel => audio.RescueChannel;
+
     /// <summary>Tear-down when the window closes.</summary>
     public void Stop()
     {
         preferences.Writer?.WaitIdle();
-        ResetMechanicsQa();
-        DestroyBoardEntryMaterials();
+        Qa.ForgetRound();
+        clip.Destroy();
         Economy.Wallet.Changed -= EconomyChanged;
         // A scripted run (a set number of frames) tells how it went, for whoever started it.
         if (options.Frames is not null)

@@ -17,23 +17,23 @@ public sealed partial class LevelMapView
     }
 
     static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly RgbaColor PulseColor = GameView.Hex("9DFFE0");
+    static readonly RgbaColor PulseColor = GameColors.Hex("9DFFE0");
     static readonly RgbaColor ShadowColor = new(0.17f, 0.26f, 0.12f, 0.35f);
     static readonly RgbaColor StatusPanel = new(1f, 0.98f, 0.84f, 0.95f);
     static readonly RgbaColor LockedFace = new(0.75f, 0.8f, 0.65f, 1f);
     static readonly RgbaColor BossDisabled = new(0.8f, 0.8f, 0.8f, 1f);
     // Locked leaves stay opaque: a see-through face would show the shadow leaf through it.
     static readonly RgbaColor LockedDisabled = new(0.9f, 0.9f, 0.9f, 1f);
-    static readonly RgbaColor CurrentRim = GameView.Hex("FFE269");
-    static readonly RgbaColor CompleteRim = GameView.Hex("C9EAA0");
-    static readonly RgbaColor BossNumber = GameView.Hex("FFF3CA");
-    static readonly RgbaColor CurrentNumber = GameView.Hex("21491E");
-    static readonly RgbaColor PlainNumber = GameView.Hex("344827");
-    static readonly RgbaColor BossOutline = GameView.Hex("590E25");
+    static readonly RgbaColor CurrentRim = GameColors.Hex("FFE269");
+    static readonly RgbaColor CompleteRim = GameColors.Hex("C9EAA0");
+    static readonly RgbaColor BossNumber = GameColors.Hex("FFF3CA");
+    static readonly RgbaColor CurrentNumber = GameColors.Hex("21491E");
+    static readonly RgbaColor PlainNumber = GameColors.Hex("344827");
+    static readonly RgbaColor BossOutline = GameColors.Hex("590E25");
     static readonly RgbaColor PlainOutline = new(1f, 1f, 1f, 0.85f);
-    static readonly RgbaColor BossStatus = GameView.Hex("8F1738");
-    static readonly RgbaColor CurrentStatus = GameView.Hex("17542F");
-    static readonly RgbaColor PlainStatus = GameView.Hex("4B6035");
+    static readonly RgbaColor BossStatus = GameColors.Hex("8F1738");
+    static readonly RgbaColor CurrentStatus = GameColors.Hex("17542F");
+    static readonly RgbaColor PlainStatus = GameColors.Hex("4B6035");
     static readonly Vector2 OutlineDistance = new(1f, -1f);
 
     /// <summary>"Level " + number, made once per level shown, so scrolling back and forth builds no new names.</summary>
@@ -91,8 +91,8 @@ public sealed partial class LevelMapView
 
     void Style(Node node, long level)
     {
-        long unlocked = game.Progress.Unlocked;
-        LevelPlan plan = LevelPlan.For(game.Config!, level);
+        long unlocked = game.UnlockedLevel;
+        LevelPlan plan = game.PlanFor(level);
         BossPattern? boss = plan.Boss;
         node.level = level;
         node.boss = boss is not null;

@@ -21,7 +21,7 @@ public sealed partial class LevelMapView : UiElement
     public const double FocusMargin = 2.35;
     const float TitleBand = 164f;
 
-    GameView game = null!;
+    ILevelMapHost game = null!;
     FontFace font = null!, bold = null!;
     UiScrollView viewport = null!;
     UiElement bugViewport = null!;
@@ -45,7 +45,7 @@ public sealed partial class LevelMapView : UiElement
     internal Canvas Canvas => game.Platform.Canvas;
 
     /// <summary>Builds the map on its page's content rectangle and shows the frontier level.</summary>
-    public void Initialize(GameView owner, FontFace regular, FontFace boldFont)
+    public void Initialize(ILevelMapHost owner, FontFace regular, FontFace boldFont)
     {
         game = owner;
         font = regular;
@@ -89,7 +89,7 @@ public sealed partial class LevelMapView : UiElement
     public void FocusCurrent()
     {
         // Clamped like any scroll: near the 64-bit end a double cannot say which level is lowest in view.
-        scroll = Math.Clamp(game.Progress.Unlocked - FocusMargin, 0.0, MaxScroll);
+        scroll = Math.Clamp(game.UnlockedLevel - FocusMargin, 0.0, MaxScroll);
         velocity = 0f;
         RenderMap();
     }
@@ -124,7 +124,6 @@ public sealed partial class LevelMapView : UiElement
 
     internal void BeginDrag()
     {
-        ForgetPressedBug();
         velocity = 0f;
         dragging = true;
     }
@@ -157,10 +156,5 @@ public sealed partial class LevelMapView : UiElement
         if (pointer.DownArrowHeld) ScrollBy(-3f * dt);
         input.Poll(pointer);
         Animate((float)game.Platform.Clock.Now);
-        StepBugs(dt);
     }
-
-    // The insects of the garden: their taps, pools and steps arrive with them.
-    partial void ForgetPressedBug();
-    partial void StepBugs(float dt);
 }

@@ -12,14 +12,14 @@ public sealed class GameViewLookTests
         using var boss = new GameViewFixture(settings: p => p.SetText(LevelProgress.SaveKey, "9")).PastGuard();
         Assert.NotNull(boss.Board.Boss);
 
-        foreach ((GameViewFixture game, RgbaColor pink) in new[] { (plain, RgbaColor.White), (boss, GameView.BossCrimson) })
+        foreach ((GameViewFixture game, RgbaColor pink) in new[] { (plain, RgbaColor.White), (boss, GameColors.BossCrimson) })
         {
             game.Board.ClearBubbles();
             BoardBubble green = game.Board.PlaceBubble(2, new Vector2(-1f, 1f));
             BoardBubble red = game.Board.PlaceBubble(0, new Vector2(1f, 1f));
             BoardBubble blue = game.Board.PlaceBubble(3, new Vector2(0f, 0f));
             game.Host.Step(0f);
-            Assert.Equal(GameView.GrassGreenTint, game.View.BoardViews[green.id].bubble.Color);
+            Assert.Equal(GameColors.GrassGreenTint, game.View.BoardViews[green.id].bubble.Color);
             Assert.Equal(pink, game.View.BoardViews[red.id].bubble.Color);
             Assert.Equal(RgbaColor.White, game.View.BoardViews[blue.id].bubble.Color);
         }
@@ -57,7 +57,7 @@ public sealed class GameViewLookTests
 
         Assert.Same(view, game.View.BoardViews[second.id]);
         Assert.Equal(new Vector2(1f, 0f), view.go.LocalPosition);
-        Assert.Equal(1f, view.bubble.GetFloat(GameView.BoardClipEnabledId));
+        Assert.Equal(1f, view.bubble.GetFloat(BoardEntryClip.EnabledId));
     }
 
     public static TheoryData<int, int> SoundSettings => new()

@@ -66,14 +66,14 @@ public sealed class GameViewShellTests
         {
             BubbleVisual view = game.View.BoardViews[bubble.id];
             Assert.Equal(bubble.position, view.go.LocalPosition);
-            Assert.Equal(1f, view.bubble.GetFloat(GameView.BoardClipEnabledId));
-            Assert.Equal(board.EntryY, view.bubble.GetFloat(GameView.BoardEntryYId));
+            Assert.Equal(1f, view.bubble.GetFloat(BoardEntryClip.EnabledId));
+            Assert.Equal(board.EntryY, view.bubble.GetFloat(BoardEntryClip.EntryYId));
         }
         Shot shot = Assert.Single(board.Shots);
         BubbleVisual shotView = game.View.ShotViews[shot.id];
         Assert.Equal(shot.position, shotView.go.LocalPosition);
-        Assert.Equal(0f, shotView.bubble.GetFloat(GameView.BoardClipEnabledId));
-        Assert.Equal(GameView.ShotSize, shotView.go.LocalScale.X, 4);
+        Assert.Equal(0f, shotView.bubble.GetFloat(BoardEntryClip.EnabledId));
+        Assert.Equal(BoardView.ShotSize, shotView.go.LocalScale.X, 4);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class GameViewShellTests
         Assert.True(ghost.go.ActiveSelf);
         Assert.Equal(landing.Position, ghost.go.LocalPosition);
         Assert.Equal(0.38f, ghost.bubble.Color.A, 3);
-        Assert.Equal(1f, ghost.bubble.GetFloat(GameView.BoardClipEnabledId));
+        Assert.Equal(1f, ghost.bubble.GetFloat(BoardEntryClip.EnabledId));
 
         // Dots run evenly from the muzzle to the end: the last is within one step of the landing place.
         float length = 0f;

@@ -6,7 +6,7 @@ namespace Tallowick.Tests;
 /// <summary>The QA command channel on the headless game: the command file, the commands and their statuses.</summary>
 public sealed class QaCommandTests
 {
-    const string Invalid = GameView.StatusInvalid;
+    const string Invalid = QaChannel.StatusInvalid;
 
     [Theory]
     [InlineData("mechanics-level:0", Invalid)]
@@ -15,40 +15,40 @@ public sealed class QaCommandTests
     [InlineData("mechanics-level:3:4", Invalid)]
     [InlineData("mechanics-level:", Invalid)]
     [InlineData("mechanics-level: 3", Invalid)]
-    [InlineData("mechanics-level:3", GameView.StatusOk)]
-    [InlineData("mechanics-level:9223372036854775807", GameView.StatusOk)]
+    [InlineData("mechanics-level:3", QaChannel.StatusOk)]
+    [InlineData("mechanics-level:9223372036854775807", QaChannel.StatusOk)]
     [InlineData("mechanics-level:9223372036854775808", Invalid)]
     [InlineData("mechanics-phrase:6", Invalid)]
-    [InlineData("mechanics-phrase:5", GameView.StatusOk)]
-    [InlineData("mechanics-phrase:19", GameView.StatusOk)]
+    [InlineData("mechanics-phrase:5", QaChannel.StatusOk)]
+    [InlineData("mechanics-phrase:19", QaChannel.StatusOk)]
     [InlineData("mechanics-landing:sideways", Invalid)]
-    [InlineData("mechanics-landing:bank", GameView.StatusOk)]
-    [InlineData("mechanics-entry:armor", GameView.StatusOk)]
+    [InlineData("mechanics-landing:bank", QaChannel.StatusOk)]
+    [InlineData("mechanics-entry:armor", QaChannel.StatusOk)]
     [InlineData("mechanics-entry:", Invalid)]
-    [InlineData("mechanics-cleanup", GameView.StatusOk)]
-    [InlineData("mechanics-cleanup:anything", GameView.StatusOk)]
-    [InlineData("mechanics-shoot:90", GameView.StatusLaunched)]
-    [InlineData("mechanics-shoot:90.0", GameView.StatusLaunched)]
-    [InlineData("mechanics-shoot:1.2e2", GameView.StatusLaunched)]
+    [InlineData("mechanics-cleanup", QaChannel.StatusOk)]
+    [InlineData("mechanics-cleanup:anything", QaChannel.StatusOk)]
+    [InlineData("mechanics-shoot:90", QaChannel.StatusLaunched)]
+    [InlineData("mechanics-shoot:90.0", QaChannel.StatusLaunched)]
+    [InlineData("mechanics-shoot:1.2e2", QaChannel.StatusLaunched)]
     [InlineData("mechanics-shoot:NaN", Invalid)]
     [InlineData("mechanics-shoot:Infinity", Invalid)]
     [InlineData("mechanics-shoot:1e400", Invalid)]
     [InlineData("mechanics-shoot:90,5", Invalid)]
     [InlineData("mechanics-shoot:", Invalid)]
-    [InlineData("mechanics-aim:45", GameView.StatusOk)]
-    [InlineData("mechanics-pause", GameView.StatusOk)]
-    [InlineData("mechanics-retry", GameView.StatusOk)]
-    [InlineData("mechanics-cancel", GameView.StatusOk)]
-    [InlineData("mechanics-reset-frames", GameView.StatusOk)]
+    [InlineData("mechanics-aim:45", QaChannel.StatusOk)]
+    [InlineData("mechanics-pause", QaChannel.StatusOk)]
+    [InlineData("mechanics-retry", QaChannel.StatusOk)]
+    [InlineData("mechanics-cancel", QaChannel.StatusOk)]
+    [InlineData("mechanics-reset-frames", QaChannel.StatusOk)]
     [InlineData("mechanics-", Invalid)]
     [InlineData("mechanics-launch-missiles", Invalid)]
     [InlineData("mechanics-level:3\nmechanics-shoot:90", Invalid)]
     public void AMechanicsCommandReportsItsStatus(string command, string status)
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand(command);
-        Assert.Equal(command.Trim(), game.View.MechanicsCommandText);
-        Assert.Equal(status, game.View.MechanicsStatus);
+        game.View.Qa.RunCommand(command);
+        Assert.Equal(command.Trim(), game.View.Qa.MechanicsCommandText);
+        Assert.Equal(status, game.View.Qa.MechanicsStatus);
     }
 
     [Theory]
@@ -61,12 +61,12 @@ public sealed class QaCommandTests
     {
         using var game = new GameViewFixture().PastGuard();
         BoardModel board = game.Board;
-        Assert.False(game.View.MechanicsCommand(command));
-        game.View.RunQaCommand(command);
-        Assert.Equal("", game.View.MechanicsCommandText);
-        Assert.Equal("", game.View.MechanicsStatus);
+        Assert.False(game.View.Qa.MechanicsCommand(command));
+        game.View.Qa.RunCommand(command);
+        Assert.Equal("", game.View.Qa.MechanicsCommandText);
+        Assert.Equal("", game.View.Qa.MechanicsStatus);
         Assert.Same(board, game.View.Model);
-        Assert.Equal(GameView.NormalMode, game.View.MechanicsMode);
+        Assert.Equal(QaChannel.NormalMode, game.View.Qa.MechanicsMode);
     }
 
     [Fact]
@@ -74,13 +74,13 @@ public sealed class QaCommandTests
     {
         using var game = new GameViewFixture().PastGuard();
         BoardModel before = game.Board;
-        game.View.RunQaCommand("autoplay");
-        game.View.RunQaCommand("mechanics-level:3");
+        game.View.Qa.RunCommand("autoplay");
+        game.View.Qa.RunCommand("mechanics-level:3");
         Assert.Equal(3, game.View.CurrentLevel);
         Assert.NotSame(before, game.View.Model);
         Assert.False(game.View.AutoPlay);
 
-        game.View.RunQaCommand("mechanics-level:0");
+        game.View.Qa.RunCommand("mechanics-level:0");
         Assert.Equal(3, game.View.CurrentLevel);
     }
 
@@ -88,18 +88,18 @@ public sealed class QaCommandTests
     public void ShootingAtNinetyDegreesFiresStraightUpAndKeepsThePredictionTakenBeforeTheShot()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("mechanics-aim:90");
+        game.View.Qa.RunCommand("mechanics-aim:90");
         Assert.True(game.View.Aiming);
-        GameView.LandingSnapshot before = game.View.MechanicsPrediction()!;
+        QaLandingSnapshot before = game.View.Qa.MechanicsPrediction()!;
 
-        game.View.RunQaCommand("mechanics-shoot:90");
+        game.View.Qa.RunCommand("mechanics-shoot:90");
 
-        Assert.Equal(GameView.StatusLaunched, game.View.MechanicsStatus);
+        Assert.Equal(QaChannel.StatusLaunched, game.View.Qa.MechanicsStatus);
         Shot shot = Assert.Single(game.Board.Shots);
         Assert.Equal(0f, shot.velocity.X, 3);
         Assert.True(shot.velocity.Y > 0f);
         Assert.False(game.View.Aiming);
-        GameView.LandingSnapshot launch = game.View.MechanicsLaunch!;
+        QaLandingSnapshot launch = game.View.Qa.MechanicsLaunch!;
         Assert.True(launch.HasLanding);
         Assert.Equal(before.Position, launch.Position);
         Assert.Equal(before.HitId, launch.HitId);
@@ -112,21 +112,21 @@ public sealed class QaCommandTests
     {
         using var game = new GameViewFixture();
         game.Host.Step();
-        Assert.True(game.View.MechanicsCommand("mechanics-shoot:90"));
-        Assert.Equal(GameView.StatusInputGuarded, game.View.MechanicsStatus);
+        Assert.True(game.View.Qa.MechanicsCommand("mechanics-shoot:90"));
+        Assert.Equal(QaChannel.StatusInputGuarded, game.View.Qa.MechanicsStatus);
         Assert.Empty(game.Board.Shots);
         Assert.False(game.View.Aiming);
-        Assert.Null(game.View.MechanicsLaunch);
+        Assert.Null(game.View.Qa.MechanicsLaunch);
     }
 
     [Fact]
     public void AShotThatTheBoardRefusesIsReportedAsRejected()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("mechanics-shoot:90");
+        game.View.Qa.RunCommand("mechanics-shoot:90");
         // The launcher is still cooling down from the first shot.
-        game.View.RunQaCommand("mechanics-shoot:80");
-        Assert.Equal(GameView.StatusLaunchRejected, game.View.MechanicsStatus);
+        game.View.Qa.RunCommand("mechanics-shoot:80");
+        Assert.Equal(QaChannel.StatusLaunchRejected, game.View.Qa.MechanicsStatus);
         Assert.Single(game.Board.Shots);
     }
 
@@ -134,9 +134,9 @@ public sealed class QaCommandTests
     public void APhraseFixtureLeavesOneBubbleShortOfTheGroupAndTheNextShotPopsIt()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("mechanics-phrase:5");
+        game.View.Qa.RunCommand("mechanics-phrase:5");
         BoardModel board = game.Board;
-        Assert.Equal("fixture:phrase-5", game.View.MechanicsMode);
+        Assert.Equal("fixture:phrase-5", game.View.Qa.MechanicsMode);
         Assert.Equal(4, board.Bubbles.Count);
         for (int i = 0; i < 4; i++)
         {
@@ -147,8 +147,8 @@ public sealed class QaCommandTests
         }
 
         game.Host.Run(0.5f);
-        game.View.RunQaCommand("mechanics-shoot:90");
-        Assert.Equal(GameView.StatusLaunched, game.View.MechanicsStatus);
+        game.View.Qa.RunCommand("mechanics-shoot:90");
+        Assert.Equal(QaChannel.StatusLaunched, game.View.Qa.MechanicsStatus);
         game.Host.Run(1f);
         Assert.Empty(board.Bubbles);
         Assert.Equal(BoardModel.GroupScore(5), board.Score);
@@ -159,10 +159,10 @@ public sealed class QaCommandTests
     {
         using var game = new GameViewFixture().PastGuard();
         RoundConfig tuning = game.View.Config!;
-        game.View.RunQaCommand("autoplay");
-        game.View.RunQaCommand("mechanics-landing:narrow");
+        game.View.Qa.RunCommand("autoplay");
+        game.View.Qa.RunCommand("mechanics-landing:narrow");
 
-        RoundConfig fixture = game.View.MechanicsFixtureConfig!;
+        RoundConfig fixture = game.View.Qa.MechanicsFixtureConfig!;
         Assert.Same(fixture, game.Board.Config);
         Assert.Same(tuning, game.View.Config);
         Assert.NotSame(tuning.hooks, fixture.hooks);
@@ -180,9 +180,9 @@ public sealed class QaCommandTests
         Assert.Equal(6, game.Board.Bubbles.Count);
         Assert.Equal(6, game.View.BoardViews.Count);
 
-        game.View.RunQaCommand("mechanics-level:2");
-        Assert.Null(game.View.MechanicsFixtureConfig);
-        Assert.Equal(GameView.NormalMode, game.View.MechanicsMode);
+        game.View.Qa.RunCommand("mechanics-level:2");
+        Assert.Null(game.View.Qa.MechanicsFixtureConfig);
+        Assert.Equal(QaChannel.NormalMode, game.View.Qa.MechanicsMode);
         Assert.Same(tuning, game.Board.Config);
     }
 
@@ -190,19 +190,19 @@ public sealed class QaCommandTests
     public void LandingLayoutsPlaceTheirBubblesInTheColourAfterTheLoadedOne()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("mechanics-landing:blocked");
+        game.View.Qa.RunCommand("mechanics-landing:blocked");
         BoardModel board = game.Board;
         Assert.Equal(7, board.Bubbles.Count);
         Assert.All(board.Bubbles, b => Assert.Equal(board.DangerY + 0.52f, b.position.Y));
         Assert.All(board.Bubbles, b => Assert.Equal((board.CurrentColor + 1) % 5, b.color));
 
-        game.View.RunQaCommand("mechanics-landing:open");
+        game.View.Qa.RunCommand("mechanics-landing:open");
         board = game.Board;
         Assert.Equal(5, board.Bubbles.Count);
         Assert.Equal(new Vector2(-1.1f, 0f), board.Bubbles[3].position);
         Assert.Equal(new Vector2(1.1f, 0f), board.Bubbles[4].position);
 
-        game.View.RunQaCommand("mechanics-landing:bank");
+        game.View.Qa.RunCommand("mechanics-landing:bank");
         Assert.Equal(new Vector2(-1.25f, game.View.Muzzle.Y + 5f), game.Board.Bubbles[0].position);
     }
 
@@ -210,7 +210,7 @@ public sealed class QaCommandTests
     public void TheCleanupFixtureHasAColumnOfThreeAndThreeLoners()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("mechanics-cleanup");
+        game.View.Qa.RunCommand("mechanics-cleanup");
         List<BoardBubble> bubbles = game.Board.Bubbles;
         float s = game.Board.Config.spacing;
         Assert.Equal(6, bubbles.Count);
@@ -229,7 +229,7 @@ public sealed class QaCommandTests
     public void AnEntryFixtureHoldsOneMarkedBubbleOnTheEntryLineAndPauses(string kind)
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("mechanics-entry:" + kind);
+        game.View.Qa.RunCommand("mechanics-entry:" + kind);
         BoardBubble bubble = Assert.Single(game.Board.Bubbles);
         Assert.Equal(game.Board.EntryY + 0.01f, bubble.position.Y);
         Assert.Equal(0, bubble.color);
@@ -239,7 +239,7 @@ public sealed class QaCommandTests
         Assert.Equal(kind == "gift", bubble.hasGift);
         Assert.Equal(kind == "centipede", bubble.hasCentipede);
         Assert.Equal(Page.Paused, game.View.CurrentPage);
-        Assert.Equal("fixture:entry-" + kind, game.View.MechanicsMode);
+        Assert.Equal("fixture:entry-" + kind, game.View.Qa.MechanicsMode);
     }
 
     [Fact]
@@ -267,9 +267,9 @@ public sealed class QaCommandTests
     public void TheRhinocerosDemoSetsItsModeAndBoard()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("autoplay");
-        game.View.RunQaCommand("rhino-demo");
-        Assert.Equal("fixture:legacy-rhino-demo", game.View.MechanicsMode);
+        game.View.Qa.RunCommand("autoplay");
+        game.View.Qa.RunCommand("rhino-demo");
+        Assert.Equal("fixture:legacy-rhino-demo", game.View.Qa.MechanicsMode);
         List<BoardBubble> bubbles = game.Board.Bubbles;
         Assert.Equal(Enumerable.Range(10000, 7), bubbles.Select(b => b.id));
         Assert.True(bubbles[0].hasRhinoceros);
@@ -282,14 +282,14 @@ public sealed class QaCommandTests
     public void TheHookAndButterflyDemosBuildTheirRows()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("butterfly-demo");
+        game.View.Qa.RunCommand("butterfly-demo");
         Assert.Equal(17, game.Board.Bubbles.Count);
         Assert.True(game.Board.Bubbles[0].hasButterfly);
         Assert.Equal(new Vector2(2 * game.Board.Config.spacing, game.Board.RowSpacing * 2 + 1.5f), game.Board.Bubbles[16].position);
 
-        game.View.RunQaCommand("hooks-demo");
+        game.View.Qa.RunCommand("hooks-demo");
         List<BoardBubble> bubbles = game.Board.Bubbles;
-        Assert.Equal("fixture:legacy-hooks-demo", game.View.MechanicsMode);
+        Assert.Equal("fixture:legacy-hooks-demo", game.View.Qa.MechanicsMode);
         Assert.Equal(22, bubbles.Count);
         Assert.Equal(ShotType.Fireball, bubbles[0].power);
         Assert.Equal(ShotType.Electric, bubbles.Single(b => b.id == 21004).power);
@@ -303,13 +303,13 @@ public sealed class QaCommandTests
     {
         using var game = new GameViewFixture().PastGuard();
         RoundConfig tuning = game.View.Config!;
-        game.View.RunQaCommand("gift-box-demo");
+        game.View.Qa.RunCommand("gift-box-demo");
         Assert.Equal(10, game.View.CurrentLevel);
         Assert.True(game.Board.GiftLevel);
-        Assert.Equal(13, game.View.GiftDemoConfig!.startingRows);
-        Assert.Same(game.View.GiftDemoConfig, game.Board.Config);
+        Assert.Equal(13, game.View.Qa.GiftDemoConfig!.startingRows);
+        Assert.Same(game.View.Qa.GiftDemoConfig, game.Board.Config);
         Assert.Same(tuning, game.View.Config);
-        Assert.Equal("fixture:legacy-gift-box-demo", game.View.MechanicsMode);
+        Assert.Equal("fixture:legacy-gift-box-demo", game.View.Qa.MechanicsMode);
     }
 
     [Theory]
@@ -322,10 +322,10 @@ public sealed class QaCommandTests
     {
         using var game = new GameViewFixture().PastGuard();
         BoardModel before = game.Board;
-        game.View.RunQaCommand(command);
+        game.View.Qa.RunCommand(command);
         Assert.Equal(level, game.View.CurrentLevel);
         Assert.Equal(started, !ReferenceEquals(before, game.View.Model));
-        Assert.Equal("fixture:legacy-" + command, game.View.MechanicsMode);
+        Assert.Equal("fixture:legacy-" + command, game.View.Qa.MechanicsMode);
     }
 
     [Fact]
@@ -339,7 +339,7 @@ public sealed class QaCommandTests
         RunToNextPoll(game);
 
         Assert.False(File.Exists(CommandPath(game)));
-        Assert.Equal("mechanics-shoot:90", game.View.MechanicsCommandText);
+        Assert.Equal("mechanics-shoot:90", game.View.Qa.MechanicsCommandText);
         Assert.Equal(1, game.View.ShotsFired);
         game.Host.Run(1.5f);
         Assert.Equal(1, game.View.ShotsFired);
@@ -363,11 +363,11 @@ public sealed class QaCommandTests
     public void AnOversizedCommandFileIsDeletedUnrun()
     {
         using var game = new GameViewFixture().PastGuard();
-        WriteCommand(game, "mechanics-pause" + new string(' ', GameView.MaxCommandBytes));
+        WriteCommand(game, "mechanics-pause" + new string(' ', QaChannel.MaxCommandBytes));
         RunToNextPoll(game);
         Assert.False(File.Exists(CommandPath(game)));
         Assert.Equal(Page.Playing, game.View.CurrentPage);
-        Assert.Equal("command file rejected: longer than 1024 bytes", game.View.MechanicsStatus);
+        Assert.Equal("command file rejected: longer than 1024 bytes", game.View.Qa.MechanicsStatus);
     }
 
     [Fact]
@@ -378,7 +378,7 @@ public sealed class QaCommandTests
         RunToNextPoll(game);
         Assert.False(File.Exists(CommandPath(game)));
         Assert.Equal(Page.Playing, game.View.CurrentPage);
-        Assert.Equal("command file rejected: not UTF-8 text", game.View.MechanicsStatus);
+        Assert.Equal("command file rejected: not UTF-8 text", game.View.Qa.MechanicsStatus);
     }
 
     [Fact]
@@ -394,7 +394,7 @@ public sealed class QaCommandTests
         Assert.False(File.Exists(CommandPath(game)));
         Assert.Equal("mechanics-pause", File.ReadAllText(target));
         Assert.Equal(Page.Playing, game.View.CurrentPage);
-        Assert.Equal("command file rejected: it is a link", game.View.MechanicsStatus);
+        Assert.Equal("command file rejected: it is a link", game.View.Qa.MechanicsStatus);
     }
 
     [Fact]
@@ -406,7 +406,7 @@ public sealed class QaCommandTests
         RunToNextPoll(game);
         Assert.False(File.Exists(CommandPath(game)));
         Assert.Same(board, game.View.Model);
-        Assert.Equal("", game.View.MechanicsStatus);
+        Assert.Equal("", game.View.Qa.MechanicsStatus);
     }
 
     [Fact]
@@ -414,46 +414,46 @@ public sealed class QaCommandTests
     {
         using var game = new GameViewFixture(intoRound: false);
         game.Host.Run(0.5f);
-        game.View.RunQaCommand("mechanics-level:1");
+        game.View.Qa.RunCommand("mechanics-level:1");
         Assert.Equal(Page.Tutorial, game.View.CurrentPage);
         game.Host.Run(0.5f);
-        game.View.RunQaCommand("mechanics-shoot:90");
-        Assert.Equal(GameView.StatusInputGuarded, game.View.MechanicsStatus);
+        game.View.Qa.RunCommand("mechanics-shoot:90");
+        Assert.Equal(QaChannel.StatusInputGuarded, game.View.Qa.MechanicsStatus);
         Assert.Empty(game.Board.Shots);
 
-        game.View.RunQaCommand("mechanics-phrase:8");
+        game.View.Qa.RunCommand("mechanics-phrase:8");
         Assert.Equal(Page.Playing, game.View.CurrentPage);
         Assert.Equal(7, game.Board.Bubbles.Count);
-        game.View.RunQaCommand("mechanics-shoot:90");
-        Assert.Equal(GameView.StatusInputGuarded, game.View.MechanicsStatus);
+        game.View.Qa.RunCommand("mechanics-shoot:90");
+        Assert.Equal(QaChannel.StatusInputGuarded, game.View.Qa.MechanicsStatus);
         game.Host.Run(0.5f);
-        game.View.RunQaCommand("mechanics-shoot:90");
-        Assert.Equal(GameView.StatusLaunched, game.View.MechanicsStatus);
+        game.View.Qa.RunCommand("mechanics-shoot:90");
+        Assert.Equal(QaChannel.StatusLaunched, game.View.Qa.MechanicsStatus);
     }
 
     [Fact]
     public void HomeAndMapLeaveTheRoundAndPlayStartsItAgain()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("mechanics-cleanup");
-        game.View.RunQaCommand("map");
+        game.View.Qa.RunCommand("mechanics-cleanup");
+        game.View.Qa.RunCommand("map");
         Assert.Equal(Page.LevelMap, game.View.CurrentPage);
         Assert.Null(game.View.Model);
-        Assert.Equal(GameView.NormalMode, game.View.MechanicsMode);
-        GameView.Snapshot onMap = game.View.BuildSnapshot();
+        Assert.Equal(QaChannel.NormalMode, game.View.Qa.MechanicsMode);
+        QaSnapshot onMap = game.View.Qa.BuildSnapshot();
         Assert.Equal(game.View.LevelMap!.FirstVisibleLevel, onMap.MapFirstLevel);
         Assert.True(onMap.MapNodes > 0);
 
-        game.View.RunQaCommand("home");
+        game.View.Qa.RunCommand("home");
         Assert.Equal(Page.Home, game.View.CurrentPage);
-        Assert.Equal(0, game.View.BuildSnapshot().MapFirstLevel);
-        game.View.RunQaCommand("mechanics-shoot:90");
-        Assert.Equal(GameView.StatusInputGuarded, game.View.MechanicsStatus);
-        game.View.RunQaCommand("gift-pop");
-        game.View.RunQaCommand("hooks-shot");
+        Assert.Equal(0, game.View.Qa.BuildSnapshot().MapFirstLevel);
+        game.View.Qa.RunCommand("mechanics-shoot:90");
+        Assert.Equal(QaChannel.StatusInputGuarded, game.View.Qa.MechanicsStatus);
+        game.View.Qa.RunCommand("gift-pop");
+        game.View.Qa.RunCommand("hooks-shot");
         Assert.Null(game.View.Model);
 
-        game.View.RunQaCommand("play");
+        game.View.Qa.RunCommand("play");
         Assert.Equal(Page.Playing, game.View.CurrentPage);
         Assert.NotNull(game.View.Model);
     }
@@ -462,25 +462,25 @@ public sealed class QaCommandTests
     public void PauseAndResumeFollowThePageRules()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("resume");
+        game.View.Qa.RunCommand("resume");
         Assert.Equal(Page.Playing, game.View.CurrentPage);
-        game.View.RunQaCommand("mechanics-pause");
+        game.View.Qa.RunCommand("mechanics-pause");
         Assert.Equal(Page.Paused, game.View.CurrentPage);
-        game.View.RunQaCommand("mechanics-pause");
+        game.View.Qa.RunCommand("mechanics-pause");
         Assert.Equal(Page.Paused, game.View.CurrentPage);
-        game.View.RunQaCommand("resume");
+        game.View.Qa.RunCommand("resume");
         Assert.Equal(Page.Playing, game.View.CurrentPage);
     }
 
-    static string CommandPath(GameViewFixture game) => Path.Combine(game.View.QaDirectory, GameView.CommandFileName);
+    static string CommandPath(GameViewFixture game) => Path.Combine(game.View.QaDirectory, QaChannel.CommandFileName);
 
     static void WriteCommand(GameViewFixture game, string text) => File.WriteAllText(CommandPath(game), text);
 
     /// <summary>Runs frames until the channel has polled once more.</summary>
     internal static void RunToNextPoll(GameViewFixture game)
     {
-        int reports = game.View.StateReportsWritten;
-        for (int i = 0; i < 60 && game.View.StateReportsWritten == reports; i++) game.Host.Step();
-        Assert.True(game.View.StateReportsWritten > reports, "the channel polls every half second");
+        int reports = game.View.Qa.StateReportsWritten;
+        for (int i = 0; i < 60 && game.View.Qa.StateReportsWritten == reports; i++) game.Host.Step();
+        Assert.True(game.View.Qa.StateReportsWritten > reports, "the channel polls every half second");
     }
 }

@@ -84,7 +84,7 @@ public sealed class QaStateTests
     public void TheReportShowsTheRoundAsPlayed()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("mechanics-aim:80");
+        game.View.Qa.RunCommand("mechanics-aim:80");
         QaCommandTests.RunToNextPoll(game);
         using JsonDocument report = ReadReport(game);
         JsonElement root = report.RootElement;
@@ -104,12 +104,12 @@ public sealed class QaStateTests
         Assert.Equal(game.View.Muzzle.Y, root.GetProperty("muzzle").GetProperty("y").GetSingle());
         Assert.True(root.GetProperty("roundSeconds").GetSingle() > 0.5f);
         Assert.Equal(1f, root.GetProperty("descentScale").GetSingle());
-        Assert.True(root.GetProperty("dangerSeconds").GetSingle() is > 0f and < GameView.NoDanger);
+        Assert.True(root.GetProperty("dangerSeconds").GetSingle() is > 0f and < QaReport.NoDanger);
 
         JsonElement mechanics = root.GetProperty("mechanics");
         Assert.Equal("mechanics-aim:80", mechanics.GetProperty("command").GetString());
         Assert.Equal("ok", mechanics.GetProperty("status").GetString());
-        Assert.Equal(GameView.AllocationNote, mechanics.GetProperty("allocationStatus").GetString());
+        Assert.Equal(QaReport.AllocationNote, mechanics.GetProperty("allocationStatus").GetString());
         Assert.Equal(board.AuthoredSupply, mechanics.GetProperty("authoredSupply").GetInt32());
         Assert.Equal(board.EntryY, mechanics.GetProperty("entryY").GetSingle());
         Assert.True(mechanics.GetProperty("managedHeapBytes").GetInt64() > 0);
@@ -127,28 +127,28 @@ public sealed class QaStateTests
     public void LandedShotsAreListedAsAttached()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("mechanics-landing:open");
+        game.View.Qa.RunCommand("mechanics-landing:open");
         game.Host.Run(0.5f);
-        game.View.RunQaCommand("mechanics-shoot:90");
-        Assert.Equal(GameView.StatusLaunched, game.View.MechanicsStatus);
+        game.View.Qa.RunCommand("mechanics-shoot:90");
+        Assert.Equal(QaChannel.StatusLaunched, game.View.Qa.MechanicsStatus);
         game.Host.Run(0.6f);
 
-        GameView.MechanicsSnapshot mechanics = game.View.MechanicsState();
+        QaMechanicsSnapshot mechanics = game.View.Qa.MechanicsState();
         BoardBubble landed = Assert.Single(mechanics.Attached);
         Assert.Equal(-1, landed.row);
         Assert.Equal(mechanics.Launch.Position, landed.position);
-        Assert.Equal(GameView.StatusLaunched, mechanics.Status);
+        Assert.Equal(QaChannel.StatusLaunched, mechanics.Status);
     }
 
     [Fact]
     public void FrameTimesGiveTheMedianRateAndTheNinetyFifthPercentile()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("mechanics-reset-frames");
+        game.View.Qa.RunCommand("mechanics-reset-frames");
         for (int i = 0; i < 10; i++) game.Host.Step(0.02f);
         game.Host.Step(0.1f);
 
-        GameView.Snapshot snapshot = game.View.BuildSnapshot();
+        QaSnapshot snapshot = game.View.Qa.BuildSnapshot();
         Assert.Equal(11, snapshot.Mechanics.FrameSamples);
         Assert.Equal(50f, snapshot.FpsMedian, 2);
         Assert.Equal(100f, snapshot.FrameP95Ms, 2);
@@ -159,33 +159,33 @@ public sealed class QaStateTests
     {
         using var game = new GameViewFixture().PastGuard();
         // A fixture board does not descend, so the round outlasts the long run of frames.
-        game.View.RunQaCommand("mechanics-cleanup");
-        game.View.RunQaCommand("mechanics-reset-frames");
-        for (int i = 0; i < GameView.FrameSampleCapacity; i++) game.Host.Step(0.05f);
+        game.View.Qa.RunCommand("mechanics-cleanup");
+        game.View.Qa.RunCommand("mechanics-reset-frames");
+        for (int i = 0; i < QaChannel.FrameSampleCapacity; i++) game.Host.Step(0.05f);
         for (int i = 0; i < 1000; i++) game.Host.Step(0.01f);
-        Assert.Equal(GameView.FrameSampleCapacity, game.View.FrameSampleCount);
+        Assert.Equal(QaChannel.FrameSampleCapacity, game.View.Qa.FrameSampleCount);
         // 1000 fast frames and 800 slow ones remain: the median is a fast frame, the 95th percentile a slow one.
-        GameView.Snapshot snapshot = game.View.BuildSnapshot();
+        QaSnapshot snapshot = game.View.Qa.BuildSnapshot();
         Assert.Equal(100f, snapshot.FpsMedian, 1);
         Assert.Equal(50f, snapshot.FrameP95Ms, 1);
 
-        game.View.RunQaCommand("mechanics-reset-frames");
-        game.View.RunQaCommand("mechanics-pause");
+        game.View.Qa.RunCommand("mechanics-reset-frames");
+        game.View.Qa.RunCommand("mechanics-pause");
         game.Host.Run(1f);
-        Assert.Equal(0, game.View.FrameSampleCount);
-        game.View.RunQaCommand("resume");
+        Assert.Equal(0, game.View.Qa.FrameSampleCount);
+        game.View.Qa.RunCommand("resume");
         game.Host.Run(0.5f);
-        Assert.Equal(30, game.View.FrameSampleCount);
-        game.View.RunQaCommand("mechanics-retry");
-        Assert.Equal(0, game.View.FrameSampleCount);
-        Assert.Equal(0f, game.View.BuildSnapshot().FpsMedian);
+        Assert.Equal(30, game.View.Qa.FrameSampleCount);
+        game.View.Qa.RunCommand("mechanics-retry");
+        Assert.Equal(0, game.View.Qa.FrameSampleCount);
+        Assert.Equal(0f, game.View.Qa.BuildSnapshot().FpsMedian);
     }
 
     [Fact]
     public void TheReportIsReplacedWholeSoAReaderNeverSeesAPart()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.RunQaCommand("mechanics-cleanup");
+        game.View.Qa.RunCommand("mechanics-cleanup");
         string path = StatePath(game);
         QaCommandTests.RunToNextPoll(game);
         using var stop = new CancellationTokenSource();
@@ -208,11 +208,11 @@ public sealed class QaStateTests
         });
         reader.Start();
         // Reports follow one another as fast as the game can write them, until the reader has read plenty.
-        for (int i = 0; i < 200 || (i < 20000 && Volatile.Read(ref reads) < 200); i++) game.Host.Step(GameView.ReportInterval);
+        for (int i = 0; i < 200 || (i < 20000 && Volatile.Read(ref reads) < 200); i++) game.Host.Step(QaChannel.ReportInterval);
         stop.Cancel();
         reader.Join();
 
-        Assert.True(game.View.StateReportsWritten >= 200);
+        Assert.True(game.View.Qa.StateReportsWritten >= 200);
         Assert.True(reads >= 200, "the reader read the report while it was being replaced");
         Assert.Equal(0, torn);
         Assert.False(File.Exists(path + AtomicFile.TemporarySuffix));
@@ -240,13 +240,13 @@ public sealed class QaStateTests
         using var game = new GameViewFixture().PastGuard();
         File.Delete(StatePath(game));
         Directory.CreateDirectory(StatePath(game));
-        int reports = game.View.StateReportsWritten;
+        int reports = game.View.Qa.StateReportsWritten;
         game.Host.Run(1.5f);
-        Assert.Equal(reports, game.View.StateReportsWritten);
+        Assert.Equal(reports, game.View.Qa.StateReportsWritten);
         Assert.Equal(Page.Playing, game.View.CurrentPage);
         Directory.Delete(StatePath(game));
         game.Host.Run(0.6f);
-        Assert.True(game.View.StateReportsWritten > reports);
+        Assert.True(game.View.Qa.StateReportsWritten > reports);
     }
 
     [Fact]
@@ -261,7 +261,7 @@ public sealed class QaStateTests
         Assert.Equal("", root.GetProperty("state").GetString());
         Assert.Equal("", root.GetProperty("selected").GetString());
         Assert.Equal("", root.GetProperty("boss").GetString());
-        Assert.Equal(GameView.NoDanger, root.GetProperty("dangerSeconds").GetSingle());
+        Assert.Equal(QaReport.NoDanger, root.GetProperty("dangerSeconds").GetSingle());
         Assert.Equal(1f, root.GetProperty("descentScale").GetSingle());
         Assert.Equal(0, root.GetProperty("bubbles").GetArrayLength());
         Assert.Equal(0, root.GetProperty("score").GetInt32());
@@ -280,7 +280,7 @@ public sealed class QaStateTests
         Assert.Equal(0, prediction.GetProperty("path").GetArrayLength());
     }
 
-    static string StatePath(GameViewFixture game) => Path.Combine(game.View.QaDirectory, GameView.StateFileName);
+    static string StatePath(GameViewFixture game) => Path.Combine(game.View.QaDirectory, QaChannel.StateFileName);
 
     static JsonDocument ReadReport(GameViewFixture game) => JsonDocument.Parse(File.ReadAllBytes(StatePath(game)));
 

@@ -17,8 +17,8 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public QaWindowTests(XvfbDisplay display) => this.display = display;
 
     string Data => Path.Combine(home.Path, GameDirectories.PersistentDataFolderName);
-    string CommandFile => Path.Combine(Data, GameView.CommandFileName);
-    string StateFile => Path.Combine(Data, GameView.StateFileName);
+    string CommandFile => Path.Combine(Data, QaChannel.CommandFileName);
+    string StateFile => Path.Combine(Data, QaChannel.StateFileName);
 
     [SkippableFact]
     public void AToolStartsALevelShootsAndWatchesAutomaticPlayThroughTheTwoFiles()
@@ -34,14 +34,14 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal("Home", state.GetProperty("page").GetString());
         Assert.Equal("", state.GetProperty("state").GetString());
         Assert.Equal("", state.GetProperty("selected").GetString());
-        Assert.Equal(GameView.NoDanger, state.GetProperty("dangerSeconds").GetSingle());
+        Assert.Equal(QaReport.NoDanger, state.GetProperty("dangerSeconds").GetSingle());
         Assert.Equal(1f, state.GetProperty("descentScale").GetSingle());
         Assert.Equal(0, state.GetProperty("bubbles").GetArrayLength());
         Assert.Equal(RoundConfigAsset.Load().totalBubbles, Mechanics(state).GetProperty("authoredSupply").GetInt32());
         Assert.False(Mechanics(state).GetProperty("prediction").GetProperty("hasLanding").GetBoolean());
 
         state = Send("mechanics-level:1");
-        Assert.Equal(GameView.StatusOk, Status(state));
+        Assert.Equal(QaChannel.StatusOk, Status(state));
         Assert.Equal("Playing", state.GetProperty("page").GetString());
         Assert.Equal("Playing", state.GetProperty("state").GetString());
         Assert.Equal(1, state.GetProperty("level").GetInt64());
@@ -112,9 +112,9 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
             // Another command in between, so the report of the retry cannot be mistaken for the last one.
             if (attempt > 0) Send("mechanics-cancel");
             state = Send("mechanics-shoot:" + angle);
-            if (Status(state) != GameView.StatusLaunchRejected) break;
+            if (Status(state) != QaChannel.StatusLaunchRejected) break;
         }
-        Assert.Equal(GameView.StatusLaunched, Status(state));
+        Assert.Equal(QaChannel.StatusLaunched, Status(state));
         return state;
     }
 

@@ -88,16 +88,4 @@ public sealed class SettingsAndTutorialTests
         Assert.Equal(Page.Playing, game.View.CurrentPage);
         Assert.Equal(1, game.Preferences.GetInt("tw.tutorial"));
     }
-
-    [Fact]
-    public void TheCoinButtonIsDisabledOnlyOnTheSettingsPage()
-    {
-        using var game = new GameViewFixture(intoRound: false);
-        var coins = game.Find("Coin wallet").Button!;
-        Assert.True(coins.Interactable);
-        game.Reach("Settings from home");
-        Assert.False(coins.Interactable);
-        game.Tap("Done");
-        Assert.True(coins.Interactable);
-    }
 }

@@ -70,8 +70,8 @@ public sealed class LevelMapViewTests
         Assert.Equal(22, present.number.MaxSize);
         Assert.False(plain.present.ActiveSelf);
         Assert.Equal("COMPLETE", plain.state.Text);
-        Assert.Equal(GameView.Hex("C9EAA0"), plain.rim.Color);
-        Assert.Equal(GameView.Hex("FFE269"), boss.rim.Color);
+        Assert.Equal(GameColors.Hex("C9EAA0"), plain.rim.Color);
+        Assert.Equal(GameColors.Hex("FFE269"), boss.rim.Color);
         Assert.Equal(0f, present.rim.Color.A);
         Assert.False(present.button.Interactable);
     }

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+/// <summary>What an aim is taken against: whether one may start now, and the shot its release fires.</summary>
+public interface IAimTarget
+{
+    /// <summary>Playing, no swap under way and past the input guard.</summary>
+    bool CanAim { get; }
+
+    /// <summary>Fires the loaded ball; false when refused.</summary>
+    bool Shoot(Vector2 direction);
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+/// <summary>
+/// The board on screen: the launcher, the danger line, the loaded ball and one pooled view per bubble and shot,
+/// brought in line with the board model once a frame.
+/// </summary>
+public sealed class BoardView
+{
+    public const float BubbleSize = 0.9f;
+    public const float ShotSize = 0.72f;
+    public const float FireballSize = 0.85f;
+    public const float LoadedSize = 0.8f;
+    const float LauncherWidth = 1.18f, LauncherRecoilWidth = 0.09f;
+    const float RecoilReturn = 7f;
+
+    readonly BubblePool pool;
+    readonly BoardEntryClip clip;
+    readonly ViewsById<BubbleVisual> bubbles, shots;
+    readonly SpriteRenderer launcher, danger;
+    /// <summary>1 as a ball leaves, settling back to 0.</summary>
+    float recoil;
+
+    public BoardView(GameArt art, BubblePool pool, BoardEntryClip clip, Playfield field)
+    {
+        this.pool = pool;
+        this.clip = clip;
+        bubbles = new ViewsById<BubbleVisual>(pool.Return);
+        shots = new ViewsById<BubbleVisual>(pool.Return);
+        launcher = art.Sprite("Launcher", SpriteNames.ShotDiffusedGlow, 0f, field.Muzzle.Y, 1.4f, 1);
+        launcher.Color = new RgbaColor(0f, 0f, 0f, 0.8f);
+        danger = art.Sprite("Danger line", SpriteNames.Danger, 0f, field.DangerLine, 6.55f, -1);
+        danger.Color = GameColors.Palette[0];
+        Loaded = pool.Borrow(0, field.Muzzle, LoadedSize, 5);
+    }
+
+    /// <summary>The ball in the launcher.</summary>
+    public BubbleVisual Loaded { get; }
+
+    /// <summary>Views of the bubbles on the board, by bubble id.</summary>
+    public IReadOnlyDictionary<int, BubbleVisual> BubbleViews => bubbles.Views;
+    /// <summary>Views of the shots in flight, by shot id.</summary>
+    public IReadOnlyDictionary<int, BubbleVisual> ShotViews => shots.Views;
+
+    /// <summary>Shots of this run that became bubbles on the board (seen on screen or popped as they landed).</summary>
+    public int BubblesLanded { get; private set; }
+
+    public void Layout(Playfield field)
+    {
+        launcher.LocalPosition = field.Muzzle;
+        danger.LocalPosition = new Vector2(0f, field.DangerLine);
+        danger.LocalScale = new Vector2(6.55f / danger.Art!.UnitWidth, 0.065f / danger.Art.UnitHeight);
+    }
+
+    /// <summary>A ball has left: the launcher swells and the loaded ball shrinks, then both settle back.</summary>
+    public void Kick() => recoil = 1f;
+
+    public void Animate(float dt)
+    {
+        recoil = MathF.Max(0f, recoil - RecoilReturn * dt);
+        launcher.UniformScale = (LauncherWidth + LauncherRecoilWidth * recoil) / launcher.Art!.UnitWidth;
+    }
+
+    /// <summary>Brings the views in line with the board; without a board only the backdrop shows.</summary>
+    public void Sync(BoardModel? board, Playfield field, Vector2 aim)
+    {
+        launcher.ActiveSelf = board is not null;
+        danger.ActiveSelf = board is not null;
+        Loaded.go.ActiveSelf = board is not null;
+        if (board is null) return;
+
+        SyncBubbles(board);
+        SyncShots(board);
+
+        pool.SetShotArt(Loaded, board.CurrentColor, board.SelectedType, false);
+        Loaded.go.LocalPosition = field.Muzzle;
+        Loaded.go.UniformScale = LoadedSize - 0.11f * recoil;
+        launcher.LocalRotation = -MathF.Atan2(aim.X, aim.Y) * (180f / MathF.PI);
+    }
+
+    void SyncBubbles(BoardModel board)
+    {
+        List<BoardBubble> list = board.Bubbles;
+        bubbles.BeginSync();
+        for (int i = 0; i < list.Count; i++) bubbles.MarkLive(list[i].id);
+        bubbles.ReleaseStale();
+
+        for (int i = 0; i < list.Count; i++)
+        {
+            BoardBubble bubble = list[i];
+            if (!bubbles.TryGet(bubble.id, out BubbleVisual view))
+            {
+                view = pool.Borrow(bubble.color, bubble.position, BubbleSize, 3);
+                pool.SetShotArt(view, bubble.color, bubble.type, bubble.hasBee);
+                bubbles.Add(bubble.id, view);
+                if (bubble.row < 0) BubblesLanded++;
+            }
+            else if (view.color != bubble.color)
+            {
+                // Recoloured on the board.
+                pool.SetShotArt(view, bubble.color, bubble.type, bubble.hasBee);
+            }
+            view.go.LocalPosition = bubble.position;
+            if (bubble.type == ShotType.Multicolor && bubble.color >= 0) view.bubble.Color = pool.Tint(bubble.color);
+            clip.Set(view, true);
+        }
+    }
+
+    void SyncShots(BoardModel board)
+    {
+        List<Shot> list = board.Shots;
+        shots.BeginSync();
+        for (int i = 0; i < list.Count; i++) shots.MarkLive(list[i].id);
+        shots.ReleaseStale();
+
+        for (int i = 0; i < list.Count; i++)
+        {
+            Shot shot = list[i];
+            bool fireball = shot.type == ShotType.Fireball;
+            if (!shots.TryGet(shot.id, out BubbleVisual view))
+            {
+                view = pool.Borrow(shot.color, shot.position, fireball ? FireballSize : ShotSize, 5);
+                pool.SetShotArt(view, shot.color, shot.type, false);
+                shots.Add(shot.id, view);
+            }
+            view.go.LocalPosition = shot.position;
+            if (fireball) view.go.UniformScale = FireballSize + 0.035f * MathF.Sin(shot.age * 30f);
+        }
+    }
+
+    /// <summary>A ball that lands and pops its group in the same step never had a view of its own; it landed all the same.</summary>
+    public void NotePopped(PopGroup group)
+    {
+        for (int i = 0; i < group.bubbles.Count; i++)
+        {
+            BoardBubble bubble = group.bubbles[i];
+            if (bubble.row < 0 && !bubbles.Contains(bubble.id)) BubblesLanded++;
+        }
+    }
+
+    /// <summary>Every bubble and shot view goes back to the pool.</summary>
+    public void Clear()
+    {
+        bubbles.Clear();
+        shots.Clear();
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+/// <summary>The pool of bubble views with their colour and shot art; a view is hidden on return, never destroyed.</summary>
+public sealed class BubblePool
+{
+    const float ContentsWidth = 0.5f;
+
+    readonly GameArt art;
+    readonly SceneObject root;
+    readonly BoardEntryClip clip;
+    readonly RoundSession session;
+    readonly Stack<BubbleVisual> free = new();
+
+    public BubblePool(GameArt art, SceneObject root, BoardEntryClip clip, RoundSession session)
+    {
+        this.art = art;
+        this.root = root;
+        this.clip = clip;
+        this.session = session;
+    }
+
+    /// <summary>
+    /// The glass tint of a colour: the pink turns crimson on boss levels and the green art is always drawn
+    /// through grass green; the other colours carry their own colour.
+    /// </summary>
+    public RgbaColor Tint(int color) => color switch
+    {
+        0 when session.Model?.Boss is not null => GameColors.BossCrimson,
+        2 => GameColors.GrassGreenTint,
+        _ => RgbaColor.White,
+    };
+
+    /// <summary>A bubble view from the pool (or a new one), shown at a board point with the colour's art.</summary>
+    public BubbleVisual Borrow(int color, Vector2 position, float size, int order)
+    {
+        if (!free.TryPop(out BubbleVisual? view))
+        {
+            var go = new SceneObject("Pooled bubble", root);
+            var glass = new SpriteRenderer("Glass", go);
+            GameArt.SetArt(glass, art[SpriteNames.Bubble(0)], 1f);
+            var contents = new SpriteRenderer("Bubble contents", go);
+            GameArt.SetArt(contents, art[SpriteNames.HoneyBee], ContentsWidth);
+            view = new BubbleVisual(go, glass, contents);
+        }
+        clip.Set(view, false);
+        view.go.ActiveSelf = true;
+        view.go.LocalPosition = position;
+        view.go.LocalRotation = 0f;
+        view.go.UniformScale = size;
+        view.bubble.SortingOrder = order;
+        view.symbol.SortingOrder = order + 1;
+        view.bubble.Color = RgbaColor.White;
+        SetColor(view, color);
+        return view;
+    }
+
+    public void Return(BubbleVisual view)
+    {
+        clip.Set(view, false);
+        view.go.ActiveSelf = false;
+        free.Push(view);
+    }
+
+    /// <summary>Glass art and tint of a colour (−1 multicolour); the contents are hidden until the marks say otherwise.</summary>
+    void SetColor(BubbleVisual view, int color)
+    {
+        view.color = color;
+        GameArt.SetArt(view.bubble, art[color < 0 ? SpriteNames.Special(ShotType.Multicolor) : SpriteNames.Bubble(Math.Min(color, 4))], 1f);
+        view.bubble.Color = Tint(color);
+        view.symbol.ActiveSelf = false;
+        view.symbol.Color = RgbaColor.White;
+    }
+
+    /// <summary>The art of a bubble or ball: its colour, a special ball's own glass, and a bee when it carries one.</summary>
+    public void SetShotArt(BubbleVisual view, int color, ShotType type, bool hasBee)
+    {
+        clip.Set(view, false);
+        SetColor(view, color);
+        if (type != ShotType.Regular)
+        {
+            GameArt.SetArt(view.bubble, art[SpriteNames.Special(type)], 1f);
+            view.bubble.Color = RgbaColor.White;
+        }
+        GameArt.SetArt(view.symbol, art[SpriteNames.HoneyBee], ContentsWidth);
+        view.symbol.Name = "Bubble contents";
+        view.symbol.LocalRotation = 0f;
+        view.symbol.ActiveSelf = hasBee;
+        // Slow clocks and creatures in bubbles are drawn by their own views.
+    }
+}

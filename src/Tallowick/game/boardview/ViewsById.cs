@@ -1,0 +1,50 @@
+namespace Tallowick;
+
+/// <summary>
+/// The views of board things (bubbles, shots, and whatever else the board lists by id), brought in line with
+/// the board once a frame: ids marked live keep their views, every other view is released. Allocation-free
+/// once its collections have grown.
+/// </summary>
+public sealed class ViewsById<TView> where TView : class
+{
+    readonly Dictionary<int, TView> views = new();
+    readonly HashSet<int> live = new();
+    readonly List<int> stale = new();
+    readonly Action<TView> release;
+
+    /// <param name="release">Gives a view that is no longer needed back (to its pool).</param>
+    public ViewsById(Action<TView> release) => this.release = release;
+
+    public IReadOnlyDictionary<int, TView> Views => views;
+
+    public bool Contains(int id) => views.ContainsKey(id);
+
+    public bool TryGet(int id, out TView view) => views.TryGetValue(id, out view!);
+
+    public void Add(int id, TView view) => views.Add(id, view);
+
+    /// <summary>Starts a sync: no id is live until marked.</summary>
+    public void BeginSync() => live.Clear();
+
+    public void MarkLive(int id) => live.Add(id);
+
+    /// <summary>Ends the marking: views of ids not marked live are released and forgotten.</summary>
+    public void ReleaseStale()
+    {
+        stale.Clear();
+        foreach (KeyValuePair<int, TView> entry in views)
+            if (!live.Contains(entry.Key)) stale.Add(entry.Key);
+        for (int i = 0; i < stale.Count; i++)
+        {
+            release(views[stale[i]]);
+            views.Remove(stale[i]);
+        }
+    }
+
+    /// <summary>Releases and forgets every view.</summary>
+    public void Clear()
+    {
+        foreach (TView view in views.Values) release(view);
+        views.Clear();
+    }
+}

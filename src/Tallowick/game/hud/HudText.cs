@@ -1,0 +1,32 @@
+using System.Globalization;
+
+namespace Tallowick;
+
+/// <summary>Lines of the HUD with a changing number, written through stack buffers so a steady frame adds no garbage.</summary>
+static class HudText
+{
+    /// <summary>Writes <paramref name="before"/>, the number and <paramref name="after"/>, as "84 LEFT" or "SLOW · 3s".</summary>
+    public static void Write(UiText text, ReadOnlySpan<char> before, int value, ReadOnlySpan<char> after)
+    {
+        Span<char> buffer = stackalloc char[64];
+        before.CopyTo(buffer);
+        int at = before.Length;
+        value.TryFormat(buffer[at..], out int written, default, CultureInfo.InvariantCulture);
+        at += written;
+        after.CopyTo(buffer[at..]);
+        text.SetText(buffer[..(at + after.Length)]);
+    }
+
+    /// <summary>Writes "shown / total" and <paramref name="after"/>, as "3 / 10 BEES FREED".</summary>
+    public static void WriteFraction(UiText text, int shown, int total, ReadOnlySpan<char> after)
+    {
+        Span<char> buffer = stackalloc char[64];
+        shown.TryFormat(buffer, out int at, default, CultureInfo.InvariantCulture);
+        " / ".AsSpan().CopyTo(buffer[at..]);
+        at += 3;
+        total.TryFormat(buffer[at..], out int written, default, CultureInfo.InvariantCulture);
+        at += written;
+        after.CopyTo(buffer[at..]);
+        text.SetText(buffer[..(at + after.Length)]);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Tallowick;
+
+/// <summary>The page operations the buttons of the pages lead to.</summary>
+public interface IPageFlow
+{
+    void GoHome();
+    void ShowLevelMap();
+    void ShowScoreboard();
+    void OpenSettings();
+    void CloseSettings();
+    /// <summary>The pre-level page's PLAY.</summary>
+    void StartSelectedLevel();
+    /// <summary>RETRY and TRY AGAIN: the current level afresh.</summary>
+    void StartRound();
+    /// <summary>NEXT LEVEL: the following level's card, or the frontier's when the following one is still locked.</summary>
+    void NextLevel();
+    void Resume();
+    /// <summary>The tutorial is dismissed and the round begins.</summary>
+    void StartTutorialPlay();
+}

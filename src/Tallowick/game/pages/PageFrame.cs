@@ -1,0 +1,101 @@
+using System.Numerics;
+
+using static Tallowick.Widgets;
+
+namespace Tallowick;
+
+/// <summary>
+/// The frames every page is built in: the full-screen overlay that dims and blocks the board, the centred modal
+/// panel with its three heading lines, and the garden level card of the pre-level and result pages. One page
+/// shows at a time; opening a page takes the last one off the screen.
+/// </summary>
+public sealed class PageFrame
+{
+    static readonly RgbaColor OverlayDim = new(0.015f, 0.025f, 0.09f, 0.86f);
+    static readonly RgbaColor CardDim = new(0.04f, 0.09f, 0.23f, 0.65f);
+    static readonly Vector2 CardSize = new(640f, 770f);
+
+    readonly Widgets ui;
+    readonly Canvas canvas;
+    readonly UiElement safe;
+    readonly GameClock clock;
+    readonly Action opened, cleared;
+    UiElement? overlay;
+
+    /// <param name="opened">Runs once a new page's overlay is in place (the top bar goes over it).</param>
+    /// <param name="cleared">Runs whenever the page is taken off the screen.</param>
+    public PageFrame(Widgets ui, Canvas canvas, UiElement safe, GameClock clock, Action opened, Action cleared)
+    {
+        this.ui = ui;
+        this.canvas = canvas;
+        this.safe = safe;
+        this.clock = clock;
+        this.opened = opened;
+        this.cleared = cleared;
+    }
+
+    /// <summary>The root of the page shown over the board ("Menu"), or null while only the board shows.</summary>
+    public UiElement? Root => overlay;
+
+    /// <summary>The star row of the level card on screen, or null.</summary>
+    public LevelStarsGraphic? CardStars { get; private set; }
+
+    /// <summary>Starts a new overlay page dimmed in a colour and returns the safe-area rectangle its content goes in.</summary>
+    public UiElement Open(RgbaColor? dim = null)
+    {
+        Clear();
+        var menu = new UiImage("Menu", canvas) { Color = dim ?? OverlayDim, ReceivesTouches = true };
+        menu.Stretch();
+        overlay = menu;
+        opened();
+        return Rect("Safe menu", menu, safe.AnchorMin, safe.AnchorMax, Vector2.Zero, Vector2.Zero);
+    }
+
+    /// <summary>Takes the current page off the screen.</summary>
+    public void Clear()
+    {
+        overlay?.Destroy();
+        overlay = null;
+        cleared();
+    }
+
+    /// <summary>A full-screen picture of the garden behind the rest of the page.</summary>
+    public void Backdrop(string name, RgbaColor tint)
+    {
+        var backdrop = new UiImage(name, overlay, ui.Art[SpriteNames.MapBugGarden]) { Color = tint };
+        backdrop.Stretch();
+        backdrop.SetAsFirstSibling();
+    }
+
+    /// <summary>An overlay with a centred sliced panel and its kicker, heading and detail lines; returns the panel.</summary>
+    public UiImage Modal(string kicker, string title, string detail, float height)
+    {
+        UiElement area = Open();
+        UiImage panel = ui.Img("Panel", SpriteNames.Panel, area, Vector2.Zero, new Vector2(640f, height), Centre);
+        panel.Type = ImageType.Sliced;
+        float top = height / 2f;
+        ui.Label("Kicker", kicker, panel, new Vector2(0f, top - 57f), new Vector2(550f, 30f), 17, Centre, GameColors.Mint, bold: true);
+        ui.Label("Heading", title, panel, new Vector2(0f, top - 125f), new Vector2(570f, 70f), 49, Centre, GameColors.White, bold: true);
+        ui.Label("Detail", detail, panel, new Vector2(0f, top - 204f), new Vector2(550f, 70f), 23, Centre, GameColors.Muted);
+        return panel;
+    }
+
+    /// <summary>
+    /// The garden level card as a new overlay page: a leaf panel, the title, a row of five stars and a line of
+    /// detail over the dimmed garden. Returns the card's rectangle for the page's other widgets.
+    /// </summary>
+    public UiElement LevelCard(string title, string detail, int stars, bool animate)
+    {
+        UiElement area = Open(CardDim);
+        UiElement card = Rect("Level celebration", area, Centre, Centre, Vector2.Zero, CardSize);
+        Backdrop("Pre-level garden backdrop", DimGarden);
+        ui.Img("Garden level panel", SpriteNames.GardenLevelPanel, card, Vector2.Zero, new Vector2(688f, 860f), Centre);
+        var row = new LevelStarsGraphic("Five stars", card, ui.Art[SpriteNames.StarEmpty], ui.Art[SpriteNames.StarFilled], clock);
+        row.Place(Centre, new Vector2(0f, 205f), new Vector2(480f, 104f));
+        row.Initialize(stars, animate);
+        CardStars = row;
+        ui.Label("Heading", title, card, new Vector2(0f, 300f), new Vector2(548f, 76f), 48, Centre, GardenDark, bold: true);
+        ui.Label("Detail", detail, card, new Vector2(0f, 128f), new Vector2(540f, 42f), 24, Centre, GardenDetail, bold: true);
+        return card;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Numerics;
+
+using static Tallowick.Widgets;
+
+namespace Tallowick;
+
+/// <summary>The result page: the round's rating, score and statistics on the level card, and what comes next.</summary>
+public sealed class ResultPage(PageFrame frame, Widgets ui, RoundSession session, GameAudio audio, IPageFlow flow) : IPage
+{
+    /// <summary>A rebuild after a change of layout: no sound and no star animation.</summary>
+    public void Build()
+    {
+        if (session.Model is not null) Show(celebrate: false, rescueJinglePlaying: false);
+    }
+
+    /// <summary>Builds the result page of the round; a celebrated one animates its stars and sounds the outcome.</summary>
+    /// <param name="rescueJinglePlaying">The rescue jingle is still playing: a win is heard through it, not over it.</param>
+    public void Show(bool celebrate, bool rescueJinglePlaying)
+    {
+        BoardModel board = session.Model!;
+        bool won = board.State == RoundState.Won;
+        int stars = LevelProgress.RateScore(won, board.Score, board.InitialSupply);
+        string level = session.CurrentLevel.ToString(CultureInfo.InvariantCulture);
+        string title = won ? stars == LevelProgress.MaxStars ? "Perfect!" : "Bubble brilliant!" : "Try again!";
+        string detail = won
+            ? "Level " + level + " complete · " + stars.ToString(CultureInfo.InvariantCulture) + " / 5 stars"
+            : "Level " + level + " · A fresh chance to shine";
+        UiElement card = frame.LevelCard(title, detail, stars, celebrate && won);
+
+        ui.Label("Round score", "", card, new Vector2(0f, won ? 55f : 35f), new Vector2(530f, 90f), 72, Centre, GardenDark, bold: true)
+            .SetNumber(board.Score, "N0");
+        ui.Label("Round stats", RoundStats(board), card, new Vector2(0f, won ? -26f : -48f), new Vector2(540f, won ? 64f : 75f), 20, Centre, GardenDetail);
+
+        ui.GardenButton("Retry", won ? "NEXT LEVEL" : "TRY AGAIN", card, new Vector2(0f, -165f), GardenButtonSize, won ? flow.NextLevel : flow.StartRound);
+        ui.GardenButton("Map", "LEVEL MAP", card, new Vector2(0f, -305f), GardenButtonSize, flow.ShowLevelMap);
+
+        if (!celebrate) return;
+        if (won && !rescueJinglePlaying) audio.Play(ClipNames.Victory);
+        else if (!won) audio.Play(ClipNames.Defeat);
+    }
+
+    string RoundStats(BoardModel board)
+    {
+        CultureInfo inv = CultureInfo.InvariantCulture;
+        return "POINTS  /  BEST " + session.Progress.BestScore.ToString("N0", inv) + "\n"
+            + board.Cleared.ToString(inv) + " cleared  ·  " + board.BeesFreed.ToString(inv) + " / " + board.BeesTotal.ToString(inv) + " bees freed";
+    }
+}

@@ -1,0 +1,105 @@
+namespace Tallowick;
+
+/// <summary>
+/// The QA channel: an outside tool drops one command into "qa-command.txt" and reads "qa-state.json", both in
+/// the persistent data folder. Every frame only counts time and keeps a frame sample; every half second the
+/// command file is looked for and the state report rewritten.
+/// </summary>
+public sealed class QaChannel
+{
+    public const string CommandFileName = "qa-command.txt";
+    public const string StateFileName = "qa-state.json";
+    public const float ReportInterval = 0.5f;
+    public const int FrameSampleCapacity = FrameSamples.Capacity;
+    public const int MaxCommandBytes = QaCommandFile.MaxBytes;
+    public const string NormalMode = "normal";
+    public const string MechanicsPrefix = "mechanics-";
+    public const string StatusOk = "ok";
+    public const string StatusInvalid = "unknown command or invalid argument";
+    public const string StatusInputGuarded = "input guarded";
+    public const string StatusLaunched = "launched";
+    public const string StatusLaunchRejected = "launch rejected";
+
+    readonly string directory;
+    readonly FrameSamples frames = new();
+    readonly QaMechanics mechanics = new();
+    readonly QaCommands commands;
+    readonly QaReport report;
+    string? commandPath;
+    float reportClock;
+
+    public QaChannel(GameView game, string directory)
+    {
+        this.directory = directory;
+        commands = new QaCommands(game, mechanics, frames);
+        report = new QaReport(game, mechanics, frames, directory);
+    }
+
+    public string MechanicsMode => mechanics.Mode;
+    public string MechanicsCommandText => mechanics.Command;
+    public string MechanicsStatus => mechanics.Status;
+    public int FrameSampleCount => frames.Count;
+    internal RoundConfig? MechanicsFixtureConfig => mechanics.FixtureConfig;
+    internal RoundConfig? GiftDemoConfig => mechanics.GiftDemoConfig;
+    internal QaLandingSnapshot? MechanicsLaunch => mechanics.Launch;
+
+    /// <summary>Reports written to the state file.</summary>
+    public int StateReportsWritten => report.Written;
+
+    /// <summary>The end of every frame: frame timing, then at most every half second the command and the report.</summary>
+    public void Tick(float frameTime, bool playing)
+    {
+        if (playing) frames.Add(frameTime);
+        // Automatic play fires from the set-up pass of the frame loop (AutoShot every 0.65 s while playing).
+        reportClock += frameTime;
+        if (reportClock < ReportInterval) return;
+        reportClock = 0f;
+        PollCommandFile();
+        report.Write();
+    }
+
+    /// <summary>Forgets the fixture and launch of the last round and its frame samples; runs at every board clear.</summary>
+    public void ForgetRound()
+    {
+        mechanics.ForgetRound();
+        frames.Clear();
+    }
+
+    /// <summary>Runs one command text as the channel does: a mechanics command first, else a legacy command.</summary>
+    public void RunCommand(string text)
+    {
+        text = text.Trim();
+        if (!commands.Mechanics(text)) commands.Legacy(text);
+        if (text.Contains("demo", StringComparison.Ordinal)) mechanics.Mode = QaMechanics.LegacyModePrefix + text;
+    }
+
+    /// <summary>Runs a command beginning "mechanics-" and records its status; false for any other text.</summary>
+    public bool MechanicsCommand(string command) => commands.Mechanics(command);
+
+    public QaSnapshot BuildSnapshot() => report.Build();
+    public QaMechanicsSnapshot MechanicsState() => report.MechanicsState();
+    public QaLandingSnapshot? MechanicsPrediction() => report.Prediction();
+    internal void WriteStateReport() => report.Write();
+    internal byte[] StateReportBytes() => report.Bytes();
+
+    void PollCommandFile()
+    {
+        string path;
+        try
+        {
+            path = commandPath ??= Path.Combine(directory, CommandFileName);
+            if (!File.Exists(path)) return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return;
+        }
+        string? text = QaCommandFile.Take(path, out string? refusal);
+        if (refusal is not null)
+        {
+            mechanics.Command = "";
+            mechanics.Status = refusal;
+        }
+        if (text is not null) RunCommand(text);
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Tallowick;
+
+/// <summary>
+/// Small fixed boards for checking landing, phrases, board entry and clean-up, and the demonstration boards of
+/// the creature, gift and hook mechanics. A fixture round still descends, pops and scores as any round does.
+/// </summary>
+sealed class QaFixtures(GameView game, QaMechanics mechanics)
+{
+    const int MechanicsBubbleIdBase = 50000;
+    const float PhraseSpacing = 0.6f;
+    const int PhraseColumns = 5;
+    const int GiftDemoLevel = 10;
+    const int GiftBoxRows = 13;
+
+    static readonly JsonSerializerOptions ConfigCopyOptions = new() { IncludeFields = true };
+
+    /// <summary>Starts a quiet round of level 1 on a copy of the tuning and empties it for a hand-built board.</summary>
+    void MechanicsFixture(string name)
+    {
+        game.StopAutoPlay();
+        RoundConfig fixture = CopyConfig(game.Config!);
+        fixture.progressiveSupply = false;
+        fixture.startingRows = 1;
+        fixture.descentSpeed = 0f;
+        fixture.totalBubbles = 84;
+        fixture.beesPerRound = 0;
+        if (fixture.hooks is not null) fixture.hooks.enabled = false;
+        fixture.butterflyBubbleChance = 0f;
+        fixture.centipedeBubbleChance = 0f;
+        fixture.rhinocerosBubbleChance = 0f;
+        fixture.ladybugBubbleChance = 0f;
+        fixture.slowBubbleChance = 0f;
+
+        game.ChooseLevel(1);
+        game.StartRound(fixture);
+        mechanics.FixtureConfig = fixture;
+        mechanics.Mode = QaMechanics.FixtureModePrefix + name;
+        game.Model!.ClearBubbles();
+        game.CloseTutorialUnseen();
+    }
+
+    /// <summary>A bare bubble appended to the board, with an id of its own above the supply's.</summary>
+    BoardBubble MechanicsBubble(int color, Vector2 position)
+    {
+        BoardModel board = game.Model!;
+        var bubble = new BoardBubble { id = MechanicsBubbleIdBase + board.Bubbles.Count, color = color, position = position };
+        board.Bubbles.Add(bubble);
+        return bubble;
+    }
+
+    static RoundConfig CopyConfig(RoundConfig source) =>
+        JsonSerializer.Deserialize<RoundConfig>(JsonSerializer.SerializeToUtf8Bytes(source, ConfigCopyOptions), ConfigCopyOptions)!;
+
+    float Spacing => game.Model!.Config.spacing;
+    int NextColorAfterCurrent => (game.Model!.CurrentColor + 1) % 5;
+
+    /// <summary>One bubble short of a group of the given size, in rows of five, so one more shot pops it.</summary>
+    public void Phrase(int size)
+    {
+        MechanicsFixture("phrase-" + size);
+        int color = game.Model!.CurrentColor;
+        for (int i = 0; i < size - 1; i++)
+            MechanicsBubble(color, new Vector2(i % PhraseColumns * PhraseSpacing, i / PhraseColumns * PhraseSpacing));
+    }
+
+    public void Landing(string layout)
+    {
+        MechanicsFixture("landing-" + layout);
+        BoardModel board = game.Model!;
+        int color = NextColorAfterCurrent;
+        float s = Spacing;
+        switch (layout)
+        {
+            case "blocked":
+                for (int i = -3; i <= 3; i++) MechanicsBubble(color, new Vector2(s * i, board.DangerY + 0.52f));
+                break;
+            case "bank":
+                for (int i = 0; i < 3; i++) MechanicsBubble(color, new Vector2(-1.25f, game.Muzzle.Y + 5f + s * i));
+                break;
+            default:
+                for (int i = 0; i < 3; i++) MechanicsBubble(color, new Vector2(0f, 2f + s * i));
+                float x = layout == "open" ? 1.1f : 0.55f;
+                MechanicsBubble(color, new Vector2(-x, 0f));
+                MechanicsBubble(color, new Vector2(x, 0f));
+                if (layout == "narrow") MechanicsBubble(color, new Vector2(-0.55f - s, 0f));
+                break;
+        }
+        game.SyncViews();
+    }
+
+    public void Cleanup()
+    {
+        MechanicsFixture("cleanup");
+        int color = NextColorAfterCurrent;
+        float s = Spacing;
+        for (int i = 0; i < 3; i++) MechanicsBubble(color, new Vector2(0f, s * i));
+        MechanicsBubble(1, new Vector2(-2f, 1f));
+        MechanicsBubble(2, new Vector2(2f, 1f));
+        MechanicsBubble(3, new Vector2(2f, s + 1f));
+        game.SyncViews();
+    }
+
+    public void Entry(string kind)
+    {
+        MechanicsFixture("entry-" + kind);
+        BoardBubble bubble = MechanicsBubble(0, new Vector2(0f, game.Model!.EntryY + 0.01f));
+        bubble.isSlow = kind == "clock";
+        bubble.hasBee = kind == "bug";
+        bubble.armorHits = kind == "armor" ? 2 : 0;
+        bubble.hasGift = kind == "gift";
+        bubble.hasCentipede = kind == "centipede";
+        game.SyncViews();
+        game.Pause();
+    }
+
+    /// <summary>Two bubbles of the loaded colour low down, one carrying a rhinoceros beetle, and five targets above.</summary>
+    public void RhinocerosDemo()
+    {
+        game.StartRound();
+        BoardModel board = game.Model!;
+        board.ClearBubbles();
+        int c = board.CurrentColor;
+        float s = Spacing;
+        DemoBubble(10000, c, new Vector2(0f, -0.5f)).hasRhinoceros = true;
+        DemoBubble(10001, c, new Vector2(-s, -0.5f));
+        ReadOnlySpan<Vector2> targets = [new(-1.5f, 1f), new(1.5f, 1f), new(-2.3f, 3f), new(2.3f, 3f), new(0f, 4.5f)];
+        for (int i = 0; i < targets.Length; i++) DemoBubble(10002 + i, (i + c + 1) % 5, targets[i]);
+    }
+
+    /// <summary>A butterfly bubble and its partner low down under three rows of mixed colours.</summary>
+    public void ButterflyDemo()
+    {
+        game.StartRound();
+        BoardModel board = game.Model!;
+        board.ClearBubbles();
+        int c = board.CurrentColor;
+        float s = Spacing, r = board.RowSpacing;
+        DemoBubble(11000, c, new Vector2(0f, -0.5f)).hasButterfly = true;
+        DemoBubble(11001, c, new Vector2(-s, -0.5f));
+        for (int i = 0; i < 3; i++)
+            for (int k = 0; k < 5; k++)
+                DemoBubble(11002 + 5 * i + k, (i + k + 1) % 5, new Vector2(s * (k - 2), r * i + 1.5f));
+    }
+
+    /// <summary>The first gift level; with the full box its whole picture is on the board from the start.</summary>
+    public void GiftDemo(bool fullBox)
+    {
+        game.StopAutoPlay();
+        game.ChooseLevel(GiftDemoLevel);
+        if (!fullBox)
+        {
+            game.StartRound();
+            return;
+        }
+        RoundConfig box = CopyConfig(game.Config!);
+        box.startingRows = GiftBoxRows;
+        game.StartRound(box);
+        mechanics.GiftDemoConfig = box;
+    }
+
+    /// <summary>A pair of the loaded colour with a fireball hook under four offset rows holding two more hooks.</summary>
+    public void HookDemo()
+    {
+        game.StopAutoPlay();
+        game.ChooseLevel(1);
+        game.StartRound();
+        BoardModel board = game.Model!;
+        board.ClearBubbles();
+        int c = board.CurrentColor;
+        float s = Spacing, r = board.RowSpacing;
+        DemoBubble(21000, c, new Vector2(0f, -0.5f)).power = ShotType.Fireball;
+        DemoBubble(21001, c, new Vector2(-s, -0.5f));
+        for (int i = 1; i <= 4; i++)
+        {
+            for (int k = 0; k < 5; k++)
+            {
+                int n = 5 * (i - 1) + k;
+                BoardBubble bubble = DemoBubble(21002 + n, (c + n % 4 + 1) % 5, new Vector2(s * (k - 2) + s * (i % 2) * 0.5f, r * i - 0.5f));
+                bubble.row = i;
+                if (k == 2 && i == 2) bubble.power = ShotType.Fireball;
+                else if (k == 2 && i == 1) bubble.power = ShotType.Electric;
+            }
+        }
+    }
+
+    BoardBubble DemoBubble(int id, int color, Vector2 position)
+    {
+        var bubble = new BoardBubble { id = id, color = color, position = position };
+        game.Model!.Bubbles.Add(bubble);
+        return bubble;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Tallowick;
+
+/// <summary>
+/// The state report: a fresh snapshot of the page, the round, the wallet, progress, frame timing and the harness,
+/// written over "qa-state.json" so that a reader sees either the previous report or the new one, never a part.
+/// It reads the game through its public face only. Fields of mechanics the game does not have yet keep their
+/// defaults.
+/// </summary>
+sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames, string folder)
+{
+    public const float NoDanger = 999f;
+    public const string AllocationNote = "Not sampled; managed heap is not per-frame allocation";
+    public const int NoPointer = AimControl.NoPointer;
+
+    string? statePath;
+
+    /// <summary>Reports written to the state file.</summary>
+    public int Written { get; private set; }
+
+    public void Write()
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string path = statePath ??= Path.Combine(folder, QaChannel.StateFileName);
+            // A leftover temporary file (or a link planted in its place) is removed, never written through.
+            File.Delete(path + AtomicFile.TemporarySuffix);
+            AtomicFile.Replace(DiskFileSystem.Instance, path, Bytes());
+            Written++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a folder the tool locked: the game plays on and the next report tries again.
+        }
+    }
+
+    public byte[] Bytes() => JsonSerializer.SerializeToUtf8Bytes(Build(), QaStateJson.Default.QaSnapshot);
+
+    /// <summary>Everything the state file holds, assembled now.</summary>
+    public QaSnapshot Build()
+    {
+        BoardModel? board = game.Model;
+        EconomyWallet wallet = game.Economy.Wallet;
+        var snapshot = new QaSnapshot
+        {
+            Mechanics = MechanicsState(),
+            Page = game.CurrentPage.ToString(),
+            AdProvider = game.Economy.Provider.GetType().Name,
+            EconomyError = wallet.LoadError ?? "",
+            Coins = wallet.Coins,
+            BugsCaught = game.Progress.BugsCaught,
+            Bees = wallet.Bees,
+            Inventory = [wallet.Owned(ShotType.Multicolor), wallet.Owned(ShotType.Fireball), wallet.Owned(ShotType.Freeze), wallet.Owned(ShotType.Electric)],
+            Level = game.CurrentLevel,
+            Unlocked = game.Progress.Unlocked,
+            MapFirstLevel = game.LevelMap?.FirstVisibleLevel ?? 0,
+            MapNodes = game.LevelMap?.NodeCount ?? 0,
+            RescueFlourishes = game.RescueFlourishes,
+            BeesArrived = game.DisplayedBees,
+            BeeFillAmount = QaStateJson.Finite(game.BeeFillShown),
+            SwapProgress = game.SwapProgress,
+            Swapping = game.Swapping,
+            Aiming = game.Aiming,
+            PointerId = game.PointerId,
+            RoundSeconds = game.ElapsedRound,
+            Sound = game.SoundOn,
+            Music = game.MusicOn,
+            Vibration = game.VibrationOn,
+            Muzzle = game.Muzzle,
+        };
+        frames.Summarise(out float fpsMedian, out float frameP95Ms);
+        snapshot.FpsMedian = fpsMedian;
+        snapshot.FrameP95Ms = frameP95Ms;
+        if (board is not null) ReportBoard(board, snapshot);
+        snapshot.ScoreNumbers = snapshot.Mechanics.Numbers.Count;
+        for (int i = 0; i < snapshot.Mechanics.Numbers.Count; i++) snapshot.ScoreNumberPoints += snapshot.Mechanics.Numbers[i].Points;
+        return snapshot;
+    }
+
+    static void ReportBoard(BoardModel board, QaSnapshot snapshot)
+    {
+        float danger = board.DangerSeconds;
+        snapshot.DangerSeconds = float.IsFinite(danger) ? danger : NoDanger;
+        snapshot.GiftLevel = board.GiftLevel;
+        snapshot.Boss = board.BossType.ToString();
+        snapshot.Enraged = board.Enraged;
+        snapshot.OriginalCleared = board.OriginalCleared;
+        snapshot.DescentSpeed = QaStateJson.Finite(board.DescentSpeed);
+        snapshot.State = board.State.ToString();
+        snapshot.Selected = board.SelectedType.ToString();
+        snapshot.Score = board.Score;
+        snapshot.Remaining = board.Remaining;
+        snapshot.Waiting = board.Waiting;
+        snapshot.Current = board.CurrentColor;
+        snapshot.Next = board.NextColor;
+        snapshot.Shots = board.Shots.Count;
+        snapshot.BeesTotal = board.BeesTotal;
+        snapshot.BeesWaiting = board.BeesWaiting;
+        snapshot.BeesFreed = board.BeesFreed;
+        snapshot.SlowRemaining = QaStateJson.Finite(board.SlowRemaining);
+        snapshot.DescentScale = QaStateJson.Finite(board.DescentScale);
+        snapshot.SlowPopped = board.SlowPopped;
+        snapshot.CentipedeCleared = board.CentipedeCleared;
+        snapshot.Bubbles = new List<BoardBubble>(board.Bubbles);
+    }
+
+    /// <summary>The harness's own section: mode and status, supply and pacing, pools, the aim prediction and the last launch.</summary>
+    public QaMechanicsSnapshot MechanicsState()
+    {
+        BoardModel? board = game.Model;
+        BubbleVisual? ghost = game.LandingGhost;
+        var section = new QaMechanicsSnapshot
+        {
+            Mode = mechanics.Mode,
+            Command = mechanics.Command,
+            Status = mechanics.Status,
+            AuthoredSupply = board?.AuthoredSupply ?? game.Config!.totalBubbles,
+            FrameSamples = frames.Count,
+            ClipMaterials = game.ClipMaterials,
+            ManagedHeapBytes = GC.GetTotalMemory(false),
+            GhostVisible = ghost is not null && ghost.go.ActiveSelf,
+            GhostPosition = ghost?.go.LocalPosition ?? Vector2.Zero,
+            Prediction = Prediction() ?? new QaLandingSnapshot(),
+            Launch = mechanics.Launch ?? new QaLandingSnapshot(),
+        };
+        if (board is null) return section;
+
+        section.InitialSupply = board.InitialSupply;
+        section.PressureTier = board.PressureTier;
+        section.StrategicRows = board.StrategicRowsGenerated;
+        section.RowPitch = board.RowPitch;
+        section.EntryY = board.EntryY;
+        section.Difficulty = board.DifficultyMultiplier;
+        section.Speed = QaStateJson.Finite(board.DescentSpeed);
+        section.PressureMultiplier = board.RemainingPressureMultiplier;
+        section.RowArchetype = board.LastStrategicRowArchetype.ToString();
+        List<BoardBubble> bubbles = board.Bubbles;
+        for (int i = 0; i < bubbles.Count; i++)
+            if (bubbles[i].row == -1) section.Attached.Add(bubbles[i]);
+        return section;
+    }
+
+    /// <summary>Where a shot along the current aim would land, with its path; none without a round.</summary>
+    public QaLandingSnapshot? Prediction() => Prediction(game);
+
+    /// <summary>The same for any game: the harness takes it just before it fires.</summary>
+    public static QaLandingSnapshot? Prediction(GameView game)
+    {
+        BoardModel? board = game.Model;
+        if (board is null) return null;
+        var path = new List<Vector2>(16);
+        LandingPrediction prediction = board.PredictLanding(game.Muzzle, game.Aim, path);
+        return new QaLandingSnapshot
+        {
+            HasLanding = prediction.HasLanding,
+            Blocked = prediction.Blocked,
+            HitId = prediction.HitId,
+            Position = prediction.Position,
+            FlightTime = QaStateJson.Finite(prediction.FlightTime),
+            Path = path,
+        };
+    }
+}

@@ -1,0 +1,72 @@
+namespace Tallowick;
+
+/// <summary>
+/// The rounds as the player's record sees them, apart from the screen: which level is chosen, the board of the
+/// round being played, and what a round leaves behind — freed bees counted into the progress and the wallet,
+/// stars, the next level unlocked and the best score.
+/// </summary>
+public sealed class RoundSession
+{
+    public RoundSession(RoundConfig config, LevelProgress progress, EconomySession economy)
+    {
+        Config = config;
+        Progress = progress;
+        Economy = economy;
+        CurrentLevel = progress.Unlocked;
+        SyncBees();
+    }
+
+    /// <summary>The tuning of every round.</summary>
+    public RoundConfig Config { get; }
+    public LevelProgress Progress { get; }
+    public EconomySession Economy { get; }
+    public long CurrentLevel { get; set; }
+
+    /// <summary>The round being played, from <see cref="Start"/> until <see cref="Leave"/>.</summary>
+    public BoardModel? Model { get; private set; }
+
+    /// <summary>What a level number means, on this tuning.</summary>
+    public LevelPlan PlanFor(long level) => LevelPlan.For(Config, level);
+
+    /// <summary>
+    /// A fresh board of the current level on the given lines, seeded from the tuning (from the clock when its
+    /// seed is 0). Its record keeping is subscribed before anyone else's handlers.
+    /// </summary>
+    public BoardModel Start(Playfield field, RoundConfig tuning)
+    {
+        int seed = tuning.seed != 0 ? tuning.seed : Environment.TickCount;
+        var board = new BoardModel(tuning, field.EntryLine, field.DangerLine, seed, CurrentLevel);
+        Model = board;
+        board.Popped += CountFreedBees;
+        board.Ended += RecordEnd;
+        return board;
+    }
+
+    /// <summary>The round is over for the screen; its board is forgotten.</summary>
+    public void Leave() => Model = null;
+
+    /// <summary>The wallet's spendable bees follow the bees freed over all rounds.</summary>
+    public void SyncBees() => Economy.Wallet.SyncRescuedBees(Progress.BugsCaught);
+
+    void CountFreedBees(PopGroup group)
+    {
+        int bees = 0;
+        for (int i = 0; i < group.bubbles.Count; i++)
+            if (group.bubbles[i].hasBee) bees++;
+        if (bees == 0) return;
+        Progress.AddCaughtBugs(bees);
+        // A pop never waits for the disk: the credit is written in the background and shown once it is.
+        Economy.Wallet.QueueRescuedBees(Progress.BugsCaught);
+    }
+
+    void RecordEnd(RoundState state)
+    {
+        BoardModel board = Model!;
+        if (state == RoundState.Won)
+        {
+            Progress.RecordStars(CurrentLevel, LevelProgress.RateScore(true, board.Score, board.InitialSupply));
+            Progress.Complete(CurrentLevel);
+        }
+        Progress.RecordRoundScore(board.Score);
+    }
+}
