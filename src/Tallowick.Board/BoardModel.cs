@@ -68,8 +68,6 @@ public sealed partial class BoardModel
     public BossPattern? Boss => Plan.Boss;
     public BossKind BossType => Plan.BossType;
     public float BossOpeningScale => descent.BossFactor;
-    /// <summary>Whether the boss is enraged; no boss of this board turns to rage yet.</summary>
-    public bool Enraged => false;
     /// <summary>Bubbles of the original supply that have left the board.</summary>
     public int OriginalCleared { get; private set; }
     /// <summary>Bubbles cleared by centipede trails.</summary>
@@ -102,13 +100,6 @@ public sealed partial class BoardModel
 
     /// <summary>The round was won or lost; raised once per board.</summary>
     public event Action<RoundState>? Ended;
-
-    /// <summary>A shot met the mantis arm. No boss of this board has an arm out, so it is never raised.</summary>
-    public event Action<Vector2>? ClawBlocked
-    {
-        add { }
-        remove { }
-    }
 
     public BoardModel(RoundConfig config, float entryY, float dangerY, int seed, long level)
     {

@@ -4,13 +4,10 @@ namespace Tallowick;
 
 public sealed partial class BoardModel
 {
-    /// <summary>Contact id of a path that ends on the mantis arm.</summary>
-    public const int ClawHitId = -2;
-
     /// <summary>Where an aimed path ends and on what.</summary>
     public readonly struct TrajectoryContact
     {
-        /// <summary>Id of the bubble the path ends on; −1 none; <see cref="ClawHitId"/> for the mantis arm.</summary>
+        /// <summary>Id of the bubble the path ends on; −1 none.</summary>
         public int HitId { get; }
         public Vector2 Position { get; }
         /// <summary>Start of the path's last straight leg.</summary>

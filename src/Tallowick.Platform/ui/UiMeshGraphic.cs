@@ -26,7 +26,7 @@ public abstract class UiMeshGraphic : UiGraphic
     public void SetVerticesDirty() => meshDirty = true;
 
     /// <summary>Fills the mesh; the rect is the element's own, relative to its pivot.</summary>
-    protected abstract void PopulateMesh(MeshBuilder mesh, RectF localRect);
+    protected abstract void PopulateMesh(MeshBuilder mesh, RectF rect);
 
     /// <summary>Builds the mesh now if it is out of date.</summary>
     public void EnsureMesh()

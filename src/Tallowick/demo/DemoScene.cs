@@ -35,20 +35,20 @@ public sealed class DemoScene : IGameScene
     public AudioSource Effects { get; private set; } = null!;
     public AudioSource Music { get; private set; } = null!;
 
-    public void Start(Platform p)
+    public void Start(Platform platform)
     {
-        platform = p;
-        p.Audio.Clips.Synthesize = ClipSynthesizer.Render;
-        GameAssets assets = p.Assets;
+        this.platform = platform;
+        platform.Audio.Clips.Synthesize = ClipSynthesizer.Render;
+        GameAssets assets = platform.Assets;
         for (int i = 0; i < DemoArt.BubbleColors.Length; i++) assets.SpriteFromSvg("Demo/bubble_" + i, DemoArt.Bubble(DemoArt.BubbleColors[i]));
         SpriteArt panel = assets.SpriteFromSvg("Demo/panel", DemoArt.Panel);
         SpriteArt dot = assets.SpriteFromSvg("Demo/dot", DemoArt.Dot);
 
-        backdropCamera = p.World.CreateBackdropCamera("Backdrop camera", Night);
-        boardCamera = p.World.CreateCamera("Board camera");
+        backdropCamera = platform.World.CreateBackdropCamera("Backdrop camera", Night);
+        boardCamera = platform.World.CreateCamera("Board camera");
         boardCamera.CullingMask = Layers.Everything & ~Layers.Mask(Layers.Backdrop);
 
-        background = new SpriteRenderer("Background", p.World.Root, assets.SpriteFromSvg("Demo/backdrop", DemoArt.Backdrop))
+        background = new SpriteRenderer("Background", platform.World.Root, assets.SpriteFromSvg("Demo/backdrop", DemoArt.Backdrop))
         {
             Layer = Layers.Backdrop,
             SortingOrder = -20,
@@ -56,10 +56,10 @@ public sealed class DemoScene : IGameScene
         BuildBubbles(assets, dot);
         BuildInterface(assets, panel);
 
-        Effects = p.Audio.CreateSource();
+        Effects = platform.Audio.CreateSource();
         Effects.Volume = 0.7f;
-        Music = p.Audio.CreateSource();
-        Music.Clip = p.Audio.Clips.Clip(ResourceKinds.AudioFolder + ClipNames.MusicLoop);
+        Music = platform.Audio.CreateSource();
+        Music.Clip = platform.Audio.Clips.Clip(ResourceKinds.AudioFolder + ClipNames.MusicLoop);
         Music.Loop = true;
         Music.Volume = 0.32f;
         Music.Play();
@@ -78,7 +78,7 @@ public sealed class DemoScene : IGameScene
                 SortingOrder = 3,
                 UniformScale = 0.9f,
             };
-            new SpriteRenderer("Shine", bubble, dot) { LocalPosition = new Vector2(0.3f, -0.3f), UniformScale = 0.6f, SortingOrder = 4, Color = new RgbaColor(1f, 1f, 1f, 0.5f) };
+            _ = new SpriteRenderer("Shine", bubble, dot) { LocalPosition = new Vector2(0.3f, -0.3f), UniformScale = 0.6f, SortingOrder = 4, Color = new RgbaColor(1f, 1f, 1f, 0.5f) };
         }
         ShaderProgram? clip = assets.Shader(AssetCatalog.BoardEntryShader, ["_BoardEntryY", "_BoardClipEnabled"]);
         entering = new SpriteRenderer("Entering bubble", platform.World.Root, assets.Sprite("Demo/bubble_3"))
@@ -89,7 +89,7 @@ public sealed class DemoScene : IGameScene
         };
         entering.SetFloat(EntryYId, EntryLine);
         entering.SetFloat(ClipEnabledId, 1f);
-        new SpriteRenderer("Entry line", platform.World.Root, dot)
+        _ = new SpriteRenderer("Entry line", platform.World.Root, dot)
         {
             LocalPosition = new Vector2(0f, EntryLine),
             LocalScale = new Vector2(32f, 0.25f),

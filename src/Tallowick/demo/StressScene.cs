@@ -17,22 +17,22 @@ public sealed class StressScene : IGameScene
     readonly SpriteRenderer[] particles = new SpriteRenderer[Particles];
     readonly UiText[] counters = new UiText[5];
 
-    public void Start(Platform p)
+    public void Start(Platform platform)
     {
-        platform = p;
-        GameAssets assets = p.Assets;
+        this.platform = platform;
+        GameAssets assets = platform.Assets;
         var bubbleArt = new SpriteArt[DemoArt.BubbleColors.Length];
         for (int i = 0; i < bubbleArt.Length; i++) bubbleArt[i] = assets.SpriteFromSvg("Stress/bubble_" + i, DemoArt.Bubble(DemoArt.BubbleColors[i]));
         SpriteArt dot = assets.SpriteFromSvg("Stress/dot", DemoArt.Dot);
         SpriteArt panel = assets.SpriteFromSvg("Stress/panel", DemoArt.Panel);
 
-        Camera backdrop = p.World.CreateBackdropCamera("Backdrop camera", RgbaColor.Black);
-        Camera board = p.World.CreateCamera("Board camera");
-        board.OrthographicSize = Playfield.ForArea(p.Display.Width, p.Display.Height).HalfHeight;
+        Camera backdrop = platform.World.CreateBackdropCamera("Backdrop camera", RgbaColor.Black);
+        Camera board = platform.World.CreateCamera("Board camera");
+        board.OrthographicSize = Playfield.ForArea(platform.Display.Width, platform.Display.Height).HalfHeight;
         board.CullingMask = ~Layers.Mask(Layers.Backdrop);
         backdrop.OrthographicSize = board.OrthographicSize;
         SpriteArt sky = assets.SpriteFromSvg("Stress/backdrop", DemoArt.Backdrop);
-        new SpriteRenderer("Background", p.World.Root, sky)
+        _ = new SpriteRenderer("Background", platform.World.Root, sky)
         {
             Layer = Layers.Backdrop,
             LocalScale = new Vector2(backdrop.HalfWidth * 2f / sky.UnitWidth, backdrop.OrthographicSize * 2f / sky.UnitHeight),
@@ -43,7 +43,7 @@ public sealed class StressScene : IGameScene
         int entryY = ShaderProperty.Id("_BoardEntryY"), enabled = ShaderProperty.Id("_BoardClipEnabled");
         for (int i = 0; i < Bubbles; i++)
         {
-            var view = new SceneObject("Pooled bubble", p.World.Root) { LocalPosition = new Vector2(-2.9f + i % 8 * 0.83f, 5.5f - i / 8 * 0.72f), UniformScale = 0.9f };
+            var view = new SceneObject("Pooled bubble", platform.World.Root) { LocalPosition = new Vector2(-2.9f + i % 8 * 0.83f, 5.5f - i / 8 * 0.72f), UniformScale = 0.9f };
             var glass = new SpriteRenderer("Glass", view, bubbleArt[i % 5]) { SortingOrder = 3, Material = clipped };
             var contents = new SpriteRenderer("Bubble contents", view, dot) { SortingOrder = 4, UniformScale = 0.5f, Material = clipped };
             foreach (Renderer r in new Renderer[] { glass, contents })
@@ -53,19 +53,19 @@ public sealed class StressScene : IGameScene
             }
         }
         for (int i = 0; i < Dots; i++)
-            new SpriteRenderer("Aim dot", p.World.Root, dot) { SortingOrder = 2, UniformScale = 0.3f, LocalPosition = new Vector2(MathF.Sin(i * 0.1f), -5f + i * 0.1f) };
+            _ = new SpriteRenderer("Aim dot", platform.World.Root, dot) { SortingOrder = 2, UniformScale = 0.3f, LocalPosition = new Vector2(MathF.Sin(i * 0.1f), -5f + i * 0.1f) };
         for (int i = 0; i < Particles; i++)
-            particles[i] = new SpriteRenderer("Particle", p.World.Root, dot) { SortingOrder = 7, UniformScale = 0.4f, Color = new RgbaColor(1f, 0.9f, 0.5f, 0.7f) };
+            particles[i] = new SpriteRenderer("Particle", platform.World.Root, dot) { SortingOrder = 7, UniformScale = 0.4f, Color = new RgbaColor(1f, 0.9f, 0.5f, 0.7f) };
 
         FontFace bold = assets.Font(AssetCatalog.BoldFont);
         for (int i = 0; i < Images; i++)
         {
-            var image = new UiImage("Image " + i, p.Canvas, panel) { Type = i < 10 ? ImageType.Sliced : ImageType.Simple, Color = new RgbaColor(0.3f, 0.4f, 0.6f, 0.6f) };
+            var image = new UiImage("Image " + i, platform.Canvas, panel) { Type = i < 10 ? ImageType.Sliced : ImageType.Simple, Color = new RgbaColor(0.3f, 0.4f, 0.6f, 0.6f) };
             image.Place(new Vector2(0f, 1f), new Vector2(60f + i % 6 * 126f, -60f - i / 6 * 70f), new Vector2(110f, 60f));
         }
         for (int i = 0; i < Labels; i++)
         {
-            var label = new UiText("Label " + i, p.Canvas, bold) { Text = "LABEL " + i, FontSize = 18 + i % 3 * 6, Outline = i % 4 == 0 ? new GraphicEffect(RgbaColor.Black, new Vector2(1.5f, -1.5f)) : null };
+            var label = new UiText("Label " + i, platform.Canvas, bold) { Text = "LABEL " + i, FontSize = 18 + i % 3 * 6, Outline = i % 4 == 0 ? new GraphicEffect(RgbaColor.Black, new Vector2(1.5f, -1.5f)) : null };
             label.Place(new Vector2(0f, 0f), new Vector2(80f + i % 5 * 148f, 60f + i / 5 * 50f), new Vector2(140f, 44f));
             if (i < counters.Length) counters[i] = label;
         }

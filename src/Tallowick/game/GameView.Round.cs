@@ -20,7 +20,6 @@ public sealed partial class GameView
         BoardModel board = session.Start(playfield, tuning);
         board.Popped += OnPop;
         board.Fired += OnFired;
-        board.ClawBlocked += OnClawBlocked;
         board.Ended += OnRoundEnded;
 
         CurrentPage = Page.Playing;
@@ -47,8 +46,6 @@ public sealed partial class GameView
         audio.Play(ClipNames.Launch);
         boardView.Kick();
     }
-
-    void OnClawBlocked(System.Numerics.Vector2 point) => audio.Play(ClipNames.Pop0);
 
     void OnPop(PopGroup group)
     {

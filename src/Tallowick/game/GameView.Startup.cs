@@ -10,23 +10,23 @@ public sealed partial class GameView
 
     FontFace regularFont = null!, boldFont = null!;
 
-    public void Start(Platform p)
+    public void Start(Platform platform)
     {
-        platform = p;
-        canvas = p.Canvas;
-        art = new GameArt(p);
-        p.Audio.Clips.Synthesize = ClipSynthesizer.Render;
+        this.platform = platform;
+        canvas = platform.Canvas;
+        art = new GameArt(platform);
+        platform.Audio.Clips.Synthesize = ClipSynthesizer.Render;
 
         // Display settings (frame rate, no vertical sync) belong to the window host.
-        regularFont = p.Assets.Font(AssetCatalog.RegularFont);
-        boldFont = p.Assets.Font(AssetCatalog.BoldFont);
+        regularFont = platform.Assets.Font(AssetCatalog.RegularFont);
+        boldFont = platform.Assets.Font(AssetCatalog.BoldFont);
 
         session = new RoundSession(config ?? RoundConfigAsset.Load(), new LevelProgress(preferences), economyOverride ?? EconomySession.Current);
 
         BuildCameras();
         safe = new UiElement("Safe area", canvas);
         BuildSceneSprites();
-        audio = new GameAudio(p.Audio, preferences);
+        audio = new GameAudio(platform.Audio, preferences);
         feedback = new PopFeedback(audio);
         ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
 

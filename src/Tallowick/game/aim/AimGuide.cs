@@ -71,7 +71,7 @@ public sealed class AimGuide
 
         PlaceDots();
 
-        bool endsOnSomething = prediction.HitId >= 0 || prediction.HitId == BoardModel.ClawHitId || prediction.Blocked;
+        bool endsOnSomething = prediction.HitId >= 0 || prediction.Blocked;
         halo.ActiveSelf = !prediction.HasLanding && endsOnSomething;
         if (halo.ActiveSelf)
         {

@@ -86,7 +86,6 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
         snapshot.DangerSeconds = float.IsFinite(danger) ? danger : NoDanger;
         snapshot.GiftLevel = board.GiftLevel;
         snapshot.Boss = board.BossType.ToString();
-        snapshot.Enraged = board.Enraged;
         snapshot.OriginalCleared = board.OriginalCleared;
         snapshot.DescentSpeed = QaStateJson.Finite(board.DescentSpeed);
         snapshot.State = board.State.ToString();
