@@ -100,7 +100,7 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
             $"level 2 did not light up: {Brightness(mapBefore, x, y)} before, {Brightness(mapAfter, x, y)} after");
     }
 
-    /// <summary>A copy of the built game (links, but its own assembly and tuning) with three rows of supply.</summary>
+    /// <summary>A copy of the built game (links, but its own assembly and tuning) with three rows of supply and a fixed seed.</summary>
     void PrepareShortBuild()
     {
         string source = AppContext.BaseDirectory;
@@ -123,6 +123,9 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         }
         JsonNode config = JsonNode.Parse(File.ReadAllText(Path.Combine(source, "assets", "RoundConfig.json")))!;
         config["totalBubbles"] = 21;
+        // A seed the automatic aim wins with whatever shot rhythm the window's frames give it; with the shipped
+        // seed 0 each run drew a new round from the clock, and the aim loses some of those.
+        config["seed"] = 2;
         File.WriteAllText(Path.Combine(assets, "RoundConfig.json"), config.ToJsonString());
     }
 
