@@ -3,9 +3,9 @@ using BenchmarkDotNet.Attributes;
 namespace Tallowick.Bench;
 
 /// <summary>
-/// The QA state report on a full board of 105 bubbles with an aim held: building the JSON, and writing it over
-/// "qa-state.json" with the flushed, atomic replace. Both happen once every half second of play; every other
-/// frame the channel only counts time.
+/// The QA state report on a full board of 105 bubbles with an aim held: building the JSON (on the frame), and
+/// building it and waiting while the report's writer puts it over "qa-state.json" with the flushed, atomic
+/// replace. Both happen once every half second of play; every other frame the channel only counts time.
 /// </summary>
 [MemoryDiagnoser]
 public class QaReportBenchmarks

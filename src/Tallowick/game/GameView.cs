@@ -116,6 +116,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     {
         preferences.Writer?.WaitIdle();
         Qa.ForgetRound();
+        Qa.Dispose();
         clip.Destroy();
         Economy.Wallet.Changed -= EconomyChanged;
         // A scripted run (a set number of frames) tells how it went, for whoever started it.

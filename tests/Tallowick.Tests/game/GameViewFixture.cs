@@ -114,16 +114,16 @@ sealed class GameViewFixture : IDisposable
     public long AllocatedOutsideReports(int frames, Action<int> frame)
     {
         long allocated = 0;
-        int reportsBefore = View.Qa.StateReportsWritten;
+        int reportsBefore = View.Qa.StateReportsBuilt;
         for (int i = 0; i < frames; i++)
         {
-            int reports = View.Qa.StateReportsWritten;
+            int reports = View.Qa.StateReportsBuilt;
             long before = GC.GetAllocatedBytesForCurrentThread();
             frame(i);
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (View.Qa.StateReportsWritten == reports) allocated += used;
+            if (View.Qa.StateReportsBuilt == reports) allocated += used;
         }
-        Assert.True(View.Qa.StateReportsWritten > reportsBefore || frames < 30, "the report was written while measuring");
+        Assert.True(View.Qa.StateReportsBuilt > reportsBefore || frames < 30, "the report was built while measuring");
         return allocated;
     }
 

@@ -476,11 +476,12 @@ public sealed class QaCommandTests
 
     static void WriteCommand(GameViewFixture game, string text) => File.WriteAllText(CommandPath(game), text);
 
-    /// <summary>Runs frames until the channel has polled once more.</summary>
+    /// <summary>Runs frames until the channel has polled once more, then waits until its report is on disk.</summary>
     internal static void RunToNextPoll(GameViewFixture game)
     {
-        int reports = game.View.Qa.StateReportsWritten;
-        for (int i = 0; i < 60 && game.View.Qa.StateReportsWritten == reports; i++) game.Host.Step();
-        Assert.True(game.View.Qa.StateReportsWritten > reports, "the channel polls every half second");
+        int reports = game.View.Qa.StateReportsBuilt;
+        for (int i = 0; i < 60 && game.View.Qa.StateReportsBuilt == reports; i++) game.Host.Step();
+        Assert.True(game.View.Qa.StateReportsBuilt > reports, "the channel polls every half second");
+        game.View.Qa.WaitForReports();
     }
 }

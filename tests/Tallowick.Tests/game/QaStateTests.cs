@@ -208,7 +208,9 @@ public sealed class QaStateTests
         });
         reader.Start();
         // Reports follow one another as fast as the game can write them, until the reader has read plenty.
-        for (int i = 0; i < 200 || (i < 20000 && Volatile.Read(ref reads) < 200); i++) game.Host.Step(QaChannel.ReportInterval);
+        for (int i = 0; i < 20000 && (game.View.Qa.StateReportsWritten < 200 || Volatile.Read(ref reads) < 200); i++)
+            game.Host.Step(QaChannel.ReportInterval);
+        game.View.Qa.WaitForReports();
         stop.Cancel();
         reader.Join();
 
@@ -225,6 +227,8 @@ public sealed class QaStateTests
         using var elsewhere = new TempDirectory();
         string target = elsewhere.File("precious.txt");
         File.WriteAllText(target, "keep me");
+        // Planted between two reports, as a tool would find the folder; the next report must not write through it.
+        game.View.Qa.WaitForReports();
         File.CreateSymbolicLink(StatePath(game) + AtomicFile.TemporarySuffix, target);
         QaCommandTests.RunToNextPoll(game);
 
@@ -238,14 +242,19 @@ public sealed class QaStateTests
     public void AReportThatCannotBeWrittenLeavesTheGamePlaying()
     {
         using var game = new GameViewFixture().PastGuard();
+        // No report may still be on its way while the file turns into a folder.
+        game.View.Qa.WaitForReports();
         File.Delete(StatePath(game));
         Directory.CreateDirectory(StatePath(game));
         int reports = game.View.Qa.StateReportsWritten;
         game.Host.Run(1.5f);
+        game.View.Qa.WaitForReports();
+        Assert.True(game.View.Qa.StateReportsBuilt > 0, "reports were assembled and tried");
         Assert.Equal(reports, game.View.Qa.StateReportsWritten);
         Assert.Equal(Page.Playing, game.View.CurrentPage);
         Directory.Delete(StatePath(game));
         game.Host.Run(0.6f);
+        game.View.Qa.WaitForReports();
         Assert.True(game.View.Qa.StateReportsWritten > reports);
     }
 
@@ -282,7 +291,11 @@ public sealed class QaStateTests
 
     static string StatePath(GameViewFixture game) => Path.Combine(game.View.QaDirectory, QaChannel.StateFileName);
 
-    static JsonDocument ReadReport(GameViewFixture game) => JsonDocument.Parse(File.ReadAllBytes(StatePath(game)));
+    static JsonDocument ReadReport(GameViewFixture game)
+    {
+        game.View.Qa.WaitForReports();
+        return JsonDocument.Parse(File.ReadAllBytes(StatePath(game)));
+    }
 
     static List<string> Keys(JsonElement element) => element.EnumerateObject().Select(p => p.Name).ToList();
 }

@@ -3,9 +3,9 @@ namespace Tallowick;
 /// <summary>
 /// The QA channel: an outside tool drops one command into "qa-command.txt" and reads "qa-state.json", both in
 /// the persistent data folder. Every frame only counts time and keeps a frame sample; every half second the
-/// command file is looked for and the state report rewritten.
+/// command file is looked for and the state report rewritten (in the background).
 /// </summary>
-public sealed class QaChannel
+public sealed class QaChannel : IDisposable
 {
     public const string CommandFileName = "qa-command.txt";
     public const string StateFileName = "qa-state.json";
@@ -46,17 +46,29 @@ public sealed class QaChannel
     /// <summary>Reports written to the state file.</summary>
     public int StateReportsWritten => report.Written;
 
+    /// <summary>Reports assembled at a poll, whether or not they have reached the disk yet.</summary>
+    public int StateReportsBuilt => report.Built;
+
     /// <summary>The end of every frame: frame timing, then at most every half second the command and the report.</summary>
     public void Tick(float frameTime, bool playing)
     {
         if (playing) frames.Add(frameTime);
         // Automatic play fires from the set-up pass of the frame loop (AutoShot every 0.65 s while playing).
         reportClock += frameTime;
-        if (reportClock < ReportInterval) return;
-        reportClock = 0f;
-        PollCommandFile();
-        report.Write();
+        if (reportClock >= ReportInterval)
+        {
+            reportClock = 0f;
+            PollCommandFile();
+            report.Request();
+        }
+        report.Pump();
     }
+
+    /// <summary>Waits until every report asked for is on disk: for tests and tools that read the file next.</summary>
+    public void WaitForReports() => report.WaitUntilWritten();
+
+    /// <summary>Writes what is pending and ends the report's writer; when the window closes.</summary>
+    public void Dispose() => report.Dispose();
 
     /// <summary>Forgets the fixture and launch of the last round and its frame samples; runs at every board clear.</summary>
     public void ForgetRound()
@@ -79,8 +91,14 @@ public sealed class QaChannel
     public QaSnapshot BuildSnapshot() => report.Build();
     public QaMechanicsSnapshot MechanicsState() => report.MechanicsState();
     public QaLandingSnapshot? MechanicsPrediction() => report.Prediction();
-    internal void WriteStateReport() => report.Write();
     internal byte[] StateReportBytes() => report.Bytes();
+
+    /// <summary>Assembles a report and waits until it is on disk.</summary>
+    internal void WriteStateReport()
+    {
+        report.Request();
+        report.WaitUntilWritten();
+    }
 
     void PollCommandFile()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 
 namespace Tallowick;
@@ -7,34 +8,54 @@ namespace Tallowick;
 /// The state report: a fresh snapshot of the page, the round, the wallet, progress, frame timing and the harness,
 /// written over "qa-state.json" so that a reader sees either the previous report or the new one, never a part.
 /// It reads the game through its public face only. Fields of mechanics the game does not have yet keep their
-/// defaults.
+/// defaults. The report is assembled on the frame and written by a writer thread of its own, so a slow disk
+/// never holds a frame back and never delays the player's saves.
 /// </summary>
-sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames, string folder)
+sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames, string folder) : IOrderedSave, IDisposable
 {
     public const float NoDanger = 999f;
     public const string AllocationNote = "Not sampled; managed heap is not per-frame allocation";
     public const int NoPointer = AimControl.NoPointer;
 
-    string? statePath;
+    readonly OrderedFileWriter writer = new("QA report");
+    readonly string statePath = Path.Combine(folder, QaChannel.StateFileName);
 
-    /// <summary>Reports written to the state file.</summary>
+    /// <summary>Reports assembled and handed to the writer.</summary>
+    public int Built { get; private set; }
+
+    /// <summary>Reports on disk in the state file.</summary>
     public int Written { get; private set; }
 
-    public void Write()
+    /// <summary>Asks for a fresh report; it is assembled at this frame's <see cref="Pump"/>.</summary>
+    public void Request() => writer.Request(this);
+
+    /// <summary>Once a frame: counts the reports that reached the disk and hands over the one asked for.</summary>
+    public void Pump() => writer.Pump();
+
+    /// <summary>Hands over what was asked for and waits until every report is on disk: for tests and tools.</summary>
+    public void WaitUntilWritten() => writer.WaitIdle();
+
+    public void Dispose() => writer.Dispose();
+
+    object IOrderedSave.Capture()
     {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            string path = statePath ??= Path.Combine(folder, QaChannel.StateFileName);
-            // A leftover temporary file (or a link planted in its place) is removed, never written through.
-            File.Delete(path + AtomicFile.TemporarySuffix);
-            AtomicFile.Replace(DiskFileSystem.Instance, path, Bytes());
-            Written++;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A full disk or a folder the tool locked: the game plays on and the next report tries again.
-        }
+        Built++;
+        return Bytes();
+    }
+
+    void IOrderedSave.Write(object captured)
+    {
+        Directory.CreateDirectory(folder);
+        // A leftover temporary file (or a link planted in its place) is removed, never written through.
+        File.Delete(statePath + AtomicFile.TemporarySuffix);
+        AtomicFile.Replace(DiskFileSystem.Instance, statePath, (byte[])captured);
+    }
+
+    void IOrderedSave.Settle(object captured, Exception? error)
+    {
+        if (error is null) Written++;
+        // A full disk or a folder the tool locked: the game plays on and the next report tries again.
+        else if (error is not (IOException or UnauthorizedAccessException)) ExceptionDispatchInfo.Throw(error);
     }
 
     public byte[] Bytes() => JsonSerializer.SerializeToUtf8Bytes(Build(), QaStateJson.Default.QaSnapshot);
