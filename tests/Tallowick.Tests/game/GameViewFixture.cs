@@ -113,6 +113,10 @@ sealed class GameViewFixture : IDisposable
     /// </summary>
     public long AllocatedOutsideReports(int frames, Action<int> frame)
     {
+        // The music is made on a worker thread at start-up and handed over on the first frame after it is done;
+        // early in a busy test run that can fall inside the measure. Taking it is a start-up cost, so it is taken
+        // first.
+        WaitForMusic();
         long allocated = 0;
         int reportsBefore = View.Qa.StateReportsBuilt;
         for (int i = 0; i < frames; i++)
