@@ -63,6 +63,9 @@ public sealed partial class BoardModel
     /// </summary>
     public Action RetainIncomingSpecialVisual(int sourceId) => incoming.Retain(sourceId);
 
+    /// <summary>Marks a bubble as an incoming special of <paramref name="kind"/>; false while another is live, the limit is reached or the cell cannot carry one.</summary>
+    internal bool AdmitIncomingSpecial(BoardBubble bubble, IncomingKind kind) => incoming.Admit(bubble, kind);
+
     /// <summary>Releases the live special's reservation when it is over.</summary>
     public void RefreshIncomingReservation() => incoming.Refresh();
 }

@@ -21,8 +21,8 @@ public sealed partial class BoardModel
     readonly SpecialShots specials;
     readonly ArmorRule armor = new();
     readonly RemovalExpansion expansion;
-    readonly IncomingSpecials incoming;
-    readonly ButterflyConversion conversion;
+    internal readonly IncomingSpecials incoming;
+    internal readonly ButterflyConversion conversion;
     internal readonly RoundOutcome outcome = new();
 
     readonly BubbleIds ids = new();
