@@ -4,8 +4,9 @@ namespace Tallowick.Bench;
 
 /// <summary>
 /// One fixed 1/120 s board step on a full board of 105 bubbles with the whole supply on the board,
-/// the steady state of a round. Every iteration starts from a fresh board far above the danger line,
-/// so the measured steps never end the round.
+/// the steady state of a round, plain or with every kind of special on it and the slow clock running.
+/// Every iteration starts from a fresh board far above the danger line, so the measured steps never end
+/// the round.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(StepsPerIteration)]
@@ -19,8 +20,17 @@ public class BoardStepBenchmark
 
     BoardModel board = null!;
 
+    [Params(false, true)]
+    public bool Specials { get; set; }
+
     [IterationSetup]
-    public void NewBoard() => board = new BoardModel(FullBoard, 8f, -1000f, 20261223, 5);
+    public void NewBoard()
+    {
+        board = new BoardModel(FullBoard, 8f, -1000f, 20261223, 5);
+        if (!Specials) return;
+        board.MarkEveryKindOfSpecial();
+        board.SlowRemaining = float.MaxValue;
+    }
 
     [Benchmark]
     public void Step() => board.Step(Dt);

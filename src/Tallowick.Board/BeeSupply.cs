@@ -43,6 +43,8 @@ internal sealed class BeeSupply
         }
     }
 
+    public bool IsSlot(int slot) => slots.Contains(slot);
+
     /// <summary>The bubble of supply index <paramref name="slot"/> is being created; true when it carries a bee.</summary>
     public bool Take(int slot)
     {

@@ -45,11 +45,12 @@ public sealed partial class BoardModel
         return false;
     }
 
-    /// <summary>The player's ball swap: exchanges the loaded and next colours.</summary>
+    /// <summary>The player's ball swap: exchanges the loaded and next colours and unloads a special ball.</summary>
     public bool SwapColors()
     {
         if (firing || State != RoundState.Playing) return false;
         (CurrentColor, NextColor) = (NextColor, CurrentColor);
+        specials.Unload();
         return true;
     }
 }

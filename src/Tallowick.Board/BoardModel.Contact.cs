@@ -19,25 +19,25 @@ public sealed partial class BoardModel
 
     /// <summary>
     /// Earliest bubble touched within maxTime by a shot from p, while the field keeps sinking; the slow
-    /// effect may end inside the leg, so the leg is split where it does.
+    /// effect may end inside the leg, so the leg is split where it does. With armorOnly only armoured bubbles count.
     /// </summary>
     public float FirstHit(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
-        out BoardBubble? hit)
+        out BoardBubble? hit, bool armorOnly = false)
     {
         float slowPart = slowSeconds >= elapsed ? MathF.Min(maxTime, slowSeconds - elapsed) : 0f;
         if (slowPart > 0f)
         {
-            float t = FirstHitSegment(p, v, elapsed, slowPart, slowSeconds, SlowMultiplier, out hit);
+            float t = FirstHitSegment(p, v, elapsed, slowPart, slowSeconds, SlowMultiplier, out hit, armorOnly);
             if (hit != null || slowPart == maxTime)
                 return t;
         }
         return slowPart + FirstHitSegment(p + v * slowPart, v, elapsed + slowPart, maxTime - slowPart,
-            slowSeconds, 1f, out hit);
+            slowSeconds, 1f, out hit, armorOnly);
     }
 
     /// <summary>First contact on a leg while every bubble sinks at DescentSpeed × speedScale; ties go to the lower id.</summary>
     public float FirstHitSegment(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
-        float speedScale, out BoardBubble? hit)
+        float speedScale, out BoardBubble? hit, bool armorOnly = false)
     {
         hit = null;
         float fallen = DescentSpeed * FallTime(elapsed, slowSeconds);
@@ -49,6 +49,8 @@ public sealed partial class BoardModel
         for (int i = 0; i < bubbles.Count; i++)
         {
             var bubble = bubbles[i];
+            if (armorOnly && bubble.armorHits == 0)
+                continue;
             var center = new Vector2(bubble.position.X, bubble.position.Y - fallen);
             float t = CircleTime(p, relative, center, reach, maxTime);
             if (!(t <= maxTime))

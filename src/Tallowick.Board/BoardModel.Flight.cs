@@ -15,26 +15,30 @@ public sealed partial class BoardModel
     const float MinWallSpeed = 0.00001f;
     const float MinMotionSquared = 0.000000001f;
 
-    /// <summary>Fires the loaded ball from the launcher point; false when the shot is not allowed now.</summary>
-    public bool Fire(Vector2 from, Vector2 direction) => Fire(from, direction, SelectedType);
-
     /// <summary>
-    /// Fires a ball of <paramref name="type"/>; false when the shot is not allowed now, and for every ball but
-    /// the regular one, which is the only kind this board can fly.
+    /// Fires the loaded ball from the launcher point; false when the shot is not allowed now or the stock cannot
+    /// pay for a loaded special, which then stays loaded. Only a regular ball moves the colour queue on.
     /// </summary>
-    public bool Fire(Vector2 from, Vector2 direction, ShotType type)
+    public bool Fire(Vector2 from, Vector2 direction)
     {
-        if (type != ShotType.Regular || firing || State != RoundState.Playing || Cooldown > 0f
+        if (firing || State != RoundState.Playing || Cooldown > 0f
             || Shots.Count >= MaxShotsInFlight || !Finite(from) || !Finite(direction))
             return false;
 
         firing = true;
         try
         {
-            var shot = flight.Launch(from, AimDirection(direction) * Config.projectileSpeed, CurrentColor,
+            ShotType type = specials.Selected;
+            if (!specials.TryPay())
+                return false;
+            var shot = flight.Launch(from, AimDirection(direction) * Config.projectileSpeed, CurrentColor, type,
                 Config.fireCooldown);
-            CurrentColor = NextColor;
-            NextColor = PickNextColor();
+            if (type == ShotType.Regular)
+            {
+                CurrentColor = NextColor;
+                NextColor = PickNextColor();
+            }
+            specials.Unload();
             fired?.Invoke(shot);
             return true;
         }

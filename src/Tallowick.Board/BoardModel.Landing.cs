@@ -148,13 +148,15 @@ public sealed partial class BoardModel
     public LandingPrediction PredictLanding(Vector2 origin, Vector2 direction, List<Vector2> path)
     {
         var trace = QueryTrajectory(origin, direction, path);
-        var hit = trace.HitId >= 0 ? FindBubble(trace.HitId) : null;
+        // Only regular and multicolour balls land; the other specials never leave a bubble.
+        bool lands = SelectedType is ShotType.Regular or ShotType.Multicolor;
+        var hit = lands && trace.HitId >= 0 ? FindBubble(trace.HitId) : null;
         if (hit != null && hit.armorHits == 0)
         {
             float fall = DescentSpeed * FallTime(trace.Time, SlowRemaining);
             if (TryLanding(hit, trace.Position, trace.Approach, fall, out var place))
                 return new LandingPrediction(true, false, hit.id, place, trace.Time);
         }
-        return new LandingPrediction(false, trace.HitId != -1, trace.HitId, trace.Position, trace.Time);
+        return new LandingPrediction(false, lands && trace.HitId != -1, trace.HitId, trace.Position, trace.Time);
     }
 }

@@ -15,8 +15,8 @@ public sealed partial class BoardModel
 
     /// <summary>A shot of type and color touched bubble id; returns the removal it caused, if any.</summary>
     /// <remarks>
-    /// Only regular and multicolour balls land; any other ball touches without effect. A hit from outside
-    /// a shot lets the loose bubbles drop at once; a shot's own drop waits until it has left the list.
+    /// A hit from outside a shot lets the loose bubbles drop at once; a shot's own drop waits until it has left
+    /// the list.
     /// </remarks>
     public PopGroup? Hit(int id, int color, ShotType type, Vector2? contact = null, Vector2? approach = null,
         float fallDistance = 0f)
@@ -24,13 +24,22 @@ public sealed partial class BoardModel
         var touched = State == RoundState.Playing ? FindBubble(id) : null;
         if (touched == null)
             return null;
-        var group = type == ShotType.Regular || type == ShotType.Multicolor
-            ? Land(touched, color, type, contact, approach, fallDistance)
-            : null;
+        var group = HitCore(touched, color, type, contact, approach, fallDistance);
         if (!flight.HandlingContact)
             DropDetachedBubbles();
         return group;
     }
+
+    /// <summary>What a ball of each type does to the bubble it touched.</summary>
+    PopGroup? HitCore(BoardBubble touched, int color, ShotType type, Vector2? contact, Vector2? approach,
+        float fallDistance) => type switch
+    {
+        ShotType.Fireball => Burn(touched, color),
+        ShotType.Freeze => Freeze(touched, color),
+        ShotType.Electric => Electrify(touched, color),
+        // An armoured bubble takes the ball's blow and keeps it from landing.
+        _ => armor.Absorbs(touched) ? null : Land(touched, color, type, contact, approach, fallDistance),
+    };
 
     /// <summary>Lands the ball next to touched and pops its group when it holds three or more.</summary>
     PopGroup? Land(BoardBubble touched, int color, ShotType type, Vector2? contact, Vector2? approach,
@@ -43,10 +52,12 @@ public sealed partial class BoardModel
             return null;
 
         var landed = AddLandedBubble(color, type, place + new Vector2(0f, fallDistance));
-        ConnectedOnBoard(landed, color, Bubbles, groupScratch);
+        int popColor = type == ShotType.Multicolor ? GroupBestColor(landed, color) : color;
+        if (type != ShotType.Multicolor)
+            ConnectedOnBoard(landed, color, Bubbles, groupScratch);
         if (groupScratch.Count < MinimumGroup)
             return null;
-        return Remove(new List<BoardBubble>(groupScratch), landed.id, color, type, null);
+        return Remove(new List<BoardBubble>(groupScratch), landed.id, popColor, type, null, null);
     }
 
     BoardBubble AddLandedBubble(int color, ShotType type, Vector2 position)
@@ -99,7 +110,7 @@ public sealed partial class BoardModel
         }
     }
 
-    static bool ContainsBubble(List<BoardBubble> list, BoardBubble bubble)
+    internal static bool ContainsBubble(List<BoardBubble> list, BoardBubble bubble)
     {
         for (int i = 0; i < list.Count; i++)
             if (ReferenceEquals(list[i], bubble))

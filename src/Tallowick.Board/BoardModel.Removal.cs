@@ -1,19 +1,20 @@
 namespace Tallowick;
 
-// Removing a popped group: score, counters, freed bees, the slow effect and the settle time.
+// Removing a popped group: its growth, score, counters, freed bees, the slow effect and the settle time.
 public sealed partial class BoardModel
 {
-    const float SettleAfterPop = 0.1f;
-    const float GiftBurstSettle = 2.6f;
-
     readonly List<int> idScratch = new(8);
 
     /// <summary>
-    /// Takes group off the board, scores it and raises Popped; null when nothing was left to remove.
-    /// Members of a centipede's trail (trailIds) score a flat rate each.
+    /// Takes group off the board, scores it and raises Popped; null when nothing was left to remove. The group
+    /// first loses its armoured members and gains what ladybugs and powers sweep in; members of a centipede's
+    /// trail (trailIds) score a flat rate each.
     /// </summary>
-    internal PopGroup? Remove(List<BoardBubble> group, int id, int color, ShotType type, HashSet<int>? trailIds)
+    internal PopGroup? Remove(List<BoardBubble> group, int id, int color, ShotType type, List<ElectricArc>? arcs,
+        HashSet<int>? trailIds)
     {
+        arcs ??= new List<ElectricArc>();
+        expansion.Grow(group, arcs);
         if (group.Count == 0)
             return null;
 
@@ -23,7 +24,10 @@ public sealed partial class BoardModel
             KeepTrailInGroup(trailIds, group);
             trail = trailIds.Count;
         }
-        int points = GroupScore(group.Count - trail) + PopGroup.TrailPointsPerBubble * trail;
+        HashSet<int>? blastIds = expansion.BlastIds;
+        int bonus = Math.Max(0, Config.ladybugBonusPerBubble);
+        int points = GroupScore(group.Count - trail) + PopGroup.TrailPointsPerBubble * trail
+            + (blastIds?.Count ?? 0) * bonus;
         CentipedeCleared += trail;
 
         for (int i = 0; i < group.Count; i++)
@@ -33,10 +37,11 @@ public sealed partial class BoardModel
         Cleared += group.Count;
         LargestGroup = Math.Max(LargestGroup, group.Count);
 
-        outcome.Hold(SettleTime(group));
+        List<PowerActivation>? powers = expansion.Powers;
+        outcome.Hold(SettleTimes.For(Config, type, group, arcs, blastIds is { Count: > 0 }, powers));
+        RemovalExpansion.SortByDelay(arcs);
 
-        var popped = new PopGroup(group, id, color, points, type, new List<ElectricArc>(), null,
-            Math.Max(0, Config.ladybugBonusPerBubble), trailIds, null);
+        var popped = new PopGroup(group, id, color, points, type, arcs, blastIds, bonus, trailIds, powers);
         Popped?.Invoke(popped);
         return popped;
     }
@@ -49,16 +54,6 @@ public sealed partial class BoardModel
             supply.Bees.Free();
         if (bubble.isSlow)
             descent.SlowBubblePopped();
-    }
-
-    /// <summary>How long the round must wait before it can be won, so the removal's effects finish playing.</summary>
-    float SettleTime(List<BoardBubble> group)
-    {
-        float settleFor = Config.recolorDuration + SettleAfterPop;
-        for (int i = 0; i < group.Count; i++)
-            if (group[i].hasGift)
-                settleFor = MathF.Max(settleFor, GiftBurstSettle);
-        return settleFor;
     }
 
     // A centipede's trail only counts the bubbles that are still part of the removal.

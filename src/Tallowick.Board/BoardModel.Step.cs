@@ -14,6 +14,7 @@ public sealed partial class BoardModel
 
         flight.Advance(dt, slowSeconds);
         float fallen = descent.Lower(Bubbles, dt, slowSeconds);
+        conversion.Complete();
         supply.Feed(fallen, SpawnCenterY);
         CheckOutcome();
     }

@@ -7,7 +7,10 @@ public sealed partial class BoardModel
 {
     const int QueryBounceLimit = 9;
 
-    /// <summary>Fills points with the origin and the end of every leg; the result names what the path ends on.</summary>
+    /// <summary>
+    /// Fills points with the origin and the end of every leg; the result names what the path ends on. A loaded
+    /// fireball's path goes on past its first unarmoured bubble and looks only for armour after it.
+    /// </summary>
     public TrajectoryContact QueryTrajectory(Vector2 origin, Vector2 direction, List<Vector2> points)
     {
         points.Clear();
@@ -23,6 +26,7 @@ public sealed partial class BoardModel
         Vector2 start = origin;
         Vector2 end = origin;
         int bounces = 0;
+        bool burning = SelectedType == ShotType.Fireball;
         while (true)
         {
             float wall = WallTime(start, v);
@@ -35,7 +39,20 @@ public sealed partial class BoardModel
             if (bubble != null)
             {
                 id = bubble.id;
-                break;
+                if (!burning || bubble.armorHits > 0)
+                    break;
+                // One pass-through per path: the rest of this leg is searched for armour only.
+                burning = false;
+                float rest = limit - t;
+                float further = FirstHit(end, v, elapsed, rest, SlowRemaining, out var armoured, armorOnly: true);
+                end += v * further;
+                points.Add(end);
+                elapsed += further;
+                if (armoured != null)
+                {
+                    id = armoured.id;
+                    break;
+                }
             }
 
             if (top <= wall)

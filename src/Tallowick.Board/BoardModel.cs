@@ -18,6 +18,11 @@ public sealed partial class BoardModel
     readonly RowSupply supply;
     readonly FieldDescent descent;
     readonly ShotFlight flight;
+    readonly SpecialShots specials;
+    readonly ArmorRule armor = new();
+    readonly RemovalExpansion expansion;
+    internal readonly IncomingSpecials incoming;
+    internal readonly ButterflyConversion conversion;
     internal readonly RoundOutcome outcome = new();
 
     readonly BubbleIds ids = new();
@@ -49,8 +54,6 @@ public sealed partial class BoardModel
     public int BeesFreed => supply.Bees.Freed;
     public int CurrentColor { get; private set; }
     public int NextColor { get; private set; }
-    /// <summary>The loaded ball's type: this board loads only regular balls.</summary>
-    public ShotType SelectedType => ShotType.Regular;
     public float Cooldown => flight.Cooldown;
     public float EntryY { get; private set; }
     public float DangerY { get; private set; }
@@ -101,7 +104,8 @@ public sealed partial class BoardModel
     /// <summary>The round was won or lost; raised once per board.</summary>
     public event Action<RoundState>? Ended;
 
-    public BoardModel(RoundConfig config, float entryY, float dangerY, int seed, long level)
+    /// <param name="stock">The player's special balls; without one, specials are fired freely.</param>
+    public BoardModel(RoundConfig config, float entryY, float dangerY, int seed, long level, IShotStock? stock = null)
     {
         Config = config;
         EntryY = entryY;
@@ -115,8 +119,13 @@ public sealed partial class BoardModel
 
         descent = new FieldDescent(config, DifficultyMultiplier, Plan.Boss is not null);
         flight = new ShotFlight(this);
-        supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch);
+        specials = new SpecialShots(stock);
+        expansion = new RemovalExpansion(this, armor);
+        incoming = new IncomingSpecials(this);
+        conversion = new ButterflyConversion(this, incoming);
+        supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch, incoming);
         supply.Open(SpawnCenterY);
+        incoming.Configure(level, seed, supply.Supplied, supply.HasOpenCell);
 
         CurrentColor = PickColor();
         NextColor = PickNextColor();

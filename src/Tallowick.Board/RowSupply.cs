@@ -13,6 +13,7 @@ internal sealed class RowSupply
     readonly LevelPlan plan;
     readonly List<BoardBubble> bubbles;
     readonly BubbleIds ids;
+    readonly IncomingSpecials incoming;
     /// <summary>The board generator: the legacy row draws keep the colour queue's sequence.</summary>
     readonly SeededRandom random;
     /// <summary>The round seed, from which every generated row is seeded.</summary>
@@ -30,8 +31,9 @@ internal sealed class RowSupply
     float distanceUntilRow;
 
     public RowSupply(RoundConfig config, LevelPlan plan, int seed, SeededRandom random, List<BoardBubble> bubbles,
-        BubbleIds ids, float rowPitch)
+        BubbleIds ids, float rowPitch, IncomingSpecials incoming)
     {
+        this.incoming = incoming;
         this.config = config;
         this.plan = plan;
         this.bubbles = bubbles;
@@ -50,7 +52,19 @@ internal sealed class RowSupply
     public StrategicRowArchetype LastStrategicRowArchetype { get; private set; }
     public int StrategicRowsGenerated { get; private set; }
 
+    /// <summary>Bubbles created so far.</summary>
+    public int Supplied => supplied;
+
     int AuthoredSupply => plan.Pacing.AuthoredSupply;
+
+    /// <summary>Whether some supply index from <paramref name="slot"/> on is a plain cell: no bee and not the present.</summary>
+    public bool HasOpenCell(int slot)
+    {
+        for (int s = slot; s < plan.Pacing.InitialSupply; s++)
+            if (s != giftSlot && !Bees.IsSlot(s))
+                return true;
+        return false;
+    }
 
     /// <summary>Bubbles of a full row; a broken tuning value still yields at least one.</summary>
     int Columns => Math.Max(1, config.columns);
@@ -115,6 +129,7 @@ internal sealed class RowSupply
             int color = bossPicture && slot < AuthoredSupply ? boss!.ColorAt(rowId, c, columns) : colors[c];
             BoardBubble bubble = AddSupplyBubble(c, color, y);
             bubble.isOriginalSupply = allOriginal || slot < AuthoredSupply;
+            incoming.Schedule(bubble, slot);
         }
         rowId++;
         Waiting -= count;
@@ -134,6 +149,7 @@ internal sealed class RowSupply
             BoardBubble bubble = AddSupplyBubble(c, color, y);
             bubble.hasGift = slot == giftSlot;
             bubble.isOriginalSupply = true;
+            incoming.Schedule(bubble, slot);
             placed++;
         }
         rowId++;

@@ -4,8 +4,8 @@ namespace Tallowick;
 
 /// <summary>
 /// The balls in flight: each frame they fly on, bounce off the walls and stop at their first contact with the
-/// descending field, which the board settles; a ball that touched something lets the loose bubbles drop once
-/// it has left the list.
+/// descending field, which the board settles; a fireball burns on through unarmoured bubbles. A ball that
+/// touched something lets the loose bubbles drop once it has left the list.
 /// </summary>
 internal sealed class ShotFlight
 {
@@ -27,14 +27,14 @@ internal sealed class ShotFlight
 
     public void Cool(float dt) => Cooldown = MathF.Max(0f, Cooldown - dt);
 
-    /// <summary>Adds a regular ball of <paramref name="color"/> leaving <paramref name="from"/> with <paramref name="velocity"/>.</summary>
-    public Shot Launch(Vector2 from, Vector2 velocity, int color, float cooldown)
+    /// <summary>Adds a ball of <paramref name="type"/> and <paramref name="color"/> leaving <paramref name="from"/> with <paramref name="velocity"/>.</summary>
+    public Shot Launch(Vector2 from, Vector2 velocity, int color, ShotType type, float cooldown)
     {
         var shot = new Shot
         {
             id = nextId++,
             color = color,
-            type = ShotType.Regular,
+            type = type,
             position = from,
             approach = from,
             velocity = velocity,
@@ -91,9 +91,17 @@ internal sealed class ShotFlight
             elapsed += t;
             if (bubble != null)
             {
+                // Decided before the contact: the hit itself may strip the armour.
+                bool stops = shot.type != ShotType.Fireball || bubble.armorHits > 0;
                 Contact(shot, bubble, elapsed, slowSeconds);
-                ended = true;
-                break;
+                if (stops)
+                {
+                    ended = true;
+                    break;
+                }
+                remaining -= t;
+                legs++;
+                continue;
             }
 
             if (top <= limit || life <= limit)

@@ -15,6 +15,13 @@ public static class SpriteNames
     public const string Dot = "dot";
     public const string HoneyBee = "honey_bee";
 
+    // Plain marks of what an incoming special carries, until the creatures have views of their own.
+    public const string MarkSlowClock = "mark_slow_clock";
+    public const string MarkLadybug = "mark_ladybug";
+    public const string MarkCentipede = "mark_centipede";
+    public const string MarkRhinoceros = "mark_rhinoceros";
+    public const string MarkButterfly = "mark_butterfly";
+
     // HUD, top bar and the widget builders.
     public const string GameplayJungleFrame = "gameplay_jungle_frame";
     public const string GameplayScorePanel = "gameplay_score_panel";
@@ -79,6 +86,7 @@ public static class SpriteNames
     public static IReadOnlyList<string> All { get; } =
     [
         Background, ShotDiffusedGlow, Danger, Ring, Dot, HoneyBee,
+        MarkSlowClock, MarkLadybug, MarkCentipede, MarkRhinoceros, MarkButterfly,
         GameplayJungleFrame, GameplayScorePanel, CoinCounterGarden, BugCounterGarden, MapHomeBlue, MapLeafMarker, Pause, Button, HomeLeafButton,
         MapBossStagBeetle, MapBossMantis, MapBossHornet,
         MapBugGarden, GlimmerbogHeader, MenuPlay, MenuStore, MenuSettings, MenuScoreboard, GardenLevelPanel, Panel, Arrow,

@@ -87,7 +87,8 @@ public sealed partial class GameView
 
         if (hud is not null)
         {
-            hud.ShowNextBall(board.NextColor);
+            // A special ball does not move the queue: the ball after it is the loaded colour.
+            hud.ShowNextBall(board.SelectedType == ShotType.Regular ? board.NextColor : board.CurrentColor);
             if (Swapping) swap.Draw(hud, Muzzle);
         }
         if (aimInput.Aiming && CurrentPage == Page.Playing) aimInput.DrawGuide(board);

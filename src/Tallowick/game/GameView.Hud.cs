@@ -13,7 +13,7 @@ public sealed partial class GameView
     void BuildHud()
     {
         DestroyHud();
-        hud = new RoundHud(ui, pool, safe, Model!, CurrentLevel, PauseAction, SwapAction, aimInput.Cancel);
+        hud = new RoundHud(ui, pool, safe, Model!, CurrentLevel, PauseAction, SwapAction, SelectShot);
         EconomyChanged();
     }
 
@@ -30,7 +30,7 @@ public sealed partial class GameView
         BoardModel? board = Model;
         if (board is null || hud is null) return;
         bool available = CurrentPage == Page.Playing && board.State == RoundState.Playing && !Swapping;
-        hud.Update(board, DisplayedBees, available);
+        hud.Update(board, DisplayedBees, available, Economy.Wallet);
     }
 
     /// <summary>The wallet changed: the top bar, the owned counts and the HUD follow.</summary>

@@ -10,11 +10,24 @@ public sealed partial class GameView
     /// <summary>True while the loaded and next ball trade places; nothing can be fired or chosen then.</summary>
     public bool Swapping => swap.Swapping;
 
-    /// <summary>Fires the loaded ball from the launcher; false when the page, a swap or the board refuses.</summary>
+    /// <summary>
+    /// Fires the loaded ball from the launcher; false when the page, a swap or the board refuses. A special ball the
+    /// wallet could not pay for stays loaded, and the hint line says why.
+    /// </summary>
     public bool Shoot(Vector2 direction)
     {
         if (CurrentPage != Page.Playing || Model is null || Swapping) return false;
-        return Model.Fire(Muzzle, direction);
+        if (Model.Fire(Muzzle, direction)) return true;
+        if (session.Stock.TakeRefusal() is string why) hud?.ShowRefusal(why);
+        return false;
+    }
+
+    /// <summary>Loads a special ball from the HUD, or the regular one to unload it; the aim starts afresh.</summary>
+    public void SelectShot(ShotType type)
+    {
+        if (CurrentPage != Page.Playing || Model is null || Swapping) return;
+        Model.SelectShot(type);
+        aimInput.Cancel();
     }
 
     /// <summary>Trades the loaded and next ball; the trade is animated for <see cref="BallSwap.Duration"/>.</summary>

@@ -30,8 +30,9 @@ public static class Simulation
         "  --seeds   a seed or a range of seeds, e.g. 5 or 1-20 (default 1-20; seeds 0..2147483647)\n" +
         "  at most 1000000 rounds in one run";
 
-    /// <summary>What one headless round came to.</summary>
-    public readonly record struct RoundResult(RoundState State, int Score, int Shots, float Seconds, int LargestGroup);
+    /// <summary>What one headless round came to; SpecialsPlaced counts the incoming specials its rows brought.</summary>
+    public readonly record struct RoundResult(RoundState State, int Score, int Shots, float Seconds, int LargestGroup,
+        int SpecialsPlaced);
 
     /// <summary>Plays one round of level with seed to its end (or the time limit) and reports it.</summary>
     public static RoundResult PlayRound(RoundConfig config, long level, int seed, AutoAim aim)
@@ -52,7 +53,8 @@ public static class Simulation
                     shots++;
             }
         }
-        return new RoundResult(board.State, board.Score, shots, steps * StepSeconds, board.LargestGroup);
+        return new RoundResult(board.State, board.Score, shots, steps * StepSeconds, board.LargestGroup,
+            board.IncomingSpecialsCreated);
     }
 
     static bool TryLoadConfig(TextWriter error, out RoundConfig config)
@@ -111,7 +113,7 @@ public static class Simulation
         RoundResult[] results)
     {
         int seedCount = (int)(seeds.Last - seeds.First + 1);
-        output.WriteLine("level   rounds  win rate  mean score  mean shots  mean seconds  largest group");
+        output.WriteLine("level   rounds  win rate  mean score  mean shots  mean seconds  largest group  specials placed");
         for (long level = levels.First; level <= levels.Last; level++)
         {
             int first = (int)(level - levels.First) * seedCount;
@@ -124,7 +126,7 @@ public static class Simulation
     {
         int won = 0;
         int largest = 0;
-        double score = 0, shots = 0, seconds = 0;
+        double score = 0, shots = 0, seconds = 0, specials = 0;
         foreach (var round in rounds)
         {
             if (round.State == RoundState.Won)
@@ -132,12 +134,13 @@ public static class Simulation
             score += round.Score;
             shots += round.Shots;
             seconds += round.Seconds;
+            specials += round.SpecialsPlaced;
             largest = Math.Max(largest, round.LargestGroup);
         }
         int n = rounds.Length;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0,-6} {1,7} {2,8:0.0}% {3,11:0.0} {4,11:0.0} {5,13:0.00} {6,14}",
-            label, n, 100.0 * won / n, score / n, shots / n, seconds / n, largest));
+            "{0,-6} {1,7} {2,8:0.0}% {3,11:0.0} {4,11:0.0} {5,13:0.00} {6,14} {7,16:0.00}",
+            label, n, 100.0 * won / n, score / n, shots / n, seconds / n, largest, specials / n));
     }
 
     static bool TryParse(IReadOnlyList<string> args, out (long First, long Last) levels,

@@ -177,12 +177,19 @@ public sealed class BoardStepTests
         Assert.Equal(BoardFixture.EntryY - y, board.EntryY - board.Bubbles[0].position.Y, 5);
     }
 
-    [Fact]
-    public void SteppingAFullBoardAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SteppingAFullBoardAllocatesNothing(bool specials)
     {
         BoardModel board = BoardFixture.Roomy(new RoundConfig { totalBubbles = 105, startingRows = 15 });
         board.Step(BoardFixture.Dt);
         Assert.Equal(105, board.Bubbles.Count);
+        if (specials)
+        {
+            board.MarkEveryKindOfSpecial();
+            board.SlowRemaining = 1000f;
+        }
 
         long allocated = SteadyAllocation.During(() =>
         {

@@ -66,27 +66,6 @@ public class FireTests
         Assert.False(board.firing);
     }
 
-    [Theory]
-    [InlineData(ShotType.Multicolor)]
-    [InlineData(ShotType.Fireball)]
-    [InlineData(ShotType.Freeze)]
-    [InlineData(ShotType.Electric)]
-    public void ABallTheBoardCannotFlyIsRefusedRatherThanFiredAsARegularOne(ShotType type)
-    {
-        var board = Ready();
-        var fired = new List<Shot>();
-        board.Fired += fired.Add;
-        string before = Snapshot(board);
-
-        Assert.False(board.Fire(Muzzle, Vector2.UnitY, type));
-
-        Assert.Equal(before, Snapshot(board));
-        Assert.Empty(fired);
-        // The refusal leaves the launcher ready: the regular ball still flies at once.
-        Assert.True(board.Fire(Muzzle, Vector2.UnitY, ShotType.Regular));
-        Assert.Equal(ShotType.Regular, Assert.Single(fired).type);
-    }
-
     [Fact]
     public void AFireFromInsideAFiredHandlerIsRefused()
     {

@@ -58,7 +58,7 @@ public class RemovalTests
         var group = new List<BoardBubble>(board.Bubbles);
         var trail = new HashSet<int> { group[2].id, group[5].id, 12345 };
 
-        var popped = board.Remove(group, group[0].id, 2, ShotType.Regular, trail);
+        var popped = board.Remove(group, group[0].id, 2, ShotType.Regular, null, trail);
 
         Assert.NotNull(popped);
         // The eight others score as a group of 8: 8 × (25 × 8 + 75) = 2200.

@@ -26,6 +26,16 @@ public class SimulationTests
     }
 
     [Fact]
+    public void EachRoundCountsTheSpecialsItsRowsPlacedWithinItsLevelsLimit()
+    {
+        var results = Simulation.PlayAll(RoundConfigAsset.Load(), (9, 12), (1, 5));
+
+        Assert.All(results[..5], r => Assert.InRange(r.SpecialsPlaced, 0, 2));
+        Assert.All(results[10..], r => Assert.InRange(r.SpecialsPlaced, 0, 3));
+        Assert.True(results.Sum(r => r.SpecialsPlaced) > 10, string.Join(",", results.Select(r => r.SpecialsPlaced)));
+    }
+
+    [Fact]
     public void TheSameArgumentsPrintTheSameTable()
     {
         var first = Simulate("--levels", "3-4", "--seeds", "8-10").output;

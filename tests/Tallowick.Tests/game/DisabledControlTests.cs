@@ -1,6 +1,6 @@
 namespace Tallowick.Tests;
 
-/// <summary>Controls for what the game does not have yet (shop, bee exchange, privacy, special balls) show disabled and ignore taps.</summary>
+/// <summary>Controls for what the game does not have yet (shop, bee exchange, privacy) show disabled and ignore taps.</summary>
 public sealed class DisabledControlTests
 {
     public static TheoryData<string, string> Controls => new()
@@ -11,10 +11,6 @@ public sealed class DisabledControlTests
         { "Home", "Store" },
         { "Settings from home", "Privacy policy" },
         { "Playing", "Coin wallet" },
-        { "Playing", "Shot Multicolor" },
-        { "Playing", "Shot Fireball" },
-        { "Playing", "Shot Freeze" },
-        { "Playing", "Shot Electric" },
     };
 
     [Theory]

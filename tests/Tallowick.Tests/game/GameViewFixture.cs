@@ -29,6 +29,7 @@ sealed class GameViewFixture : IDisposable
         if (intoRound) Preferences.SetInt("tw.tutorial", 1);
         settings?.Invoke(Preferences);
         IEconomyStore store = durableSaves ? WalletStore(this.home) : new MemoryEconomyStore();
+        MemoryStore = store as MemoryEconomyStore;
         var economy = new EconomySession(walletAvailable ? GameResources.LoadRecord<EconomyConfig>(EconomyConfig.ResourcePath) : null, store, new UnavailableRewardedAdService(), Writer);
         RoundConfig config = RoundConfigAsset.Load();
         config.seed = Seed;
@@ -45,6 +46,8 @@ sealed class GameViewFixture : IDisposable
         new(Path.Combine(home.Path, DurableEconomyStore.FolderName), null, alreadyMigrated: false, markMigrated: null);
 
     public PreferenceStore Preferences { get; }
+    /// <summary>The wallet's store in memory (null with durable saves): a test can make its writes fail.</summary>
+    public MemoryEconomyStore? MemoryStore { get; }
     /// <summary>The writer of both stores when the fixture saves as the game does; null otherwise.</summary>
     public OrderedFileWriter? Writer { get; }
     public GameView View { get; }

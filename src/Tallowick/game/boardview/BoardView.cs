@@ -101,6 +101,8 @@ public sealed class BoardView
                 // Recoloured on the board.
                 pool.SetShotArt(view, bubble.color, bubble.type, bubble.hasBee);
             }
+            string? mark = BubbleMarks.For(bubble);
+            if (!ReferenceEquals(mark, view.mark)) pool.SetMark(view, mark, bubble.hasBee);
             view.go.LocalPosition = bubble.position;
             if (bubble.type == ShotType.Multicolor && bubble.color >= 0) view.bubble.Color = pool.Tint(bubble.color);
             clip.Set(view, true);

@@ -87,6 +87,14 @@ public sealed class BubblePool
         view.symbol.Name = "Bubble contents";
         view.symbol.LocalRotation = 0f;
         view.symbol.ActiveSelf = hasBee;
-        // Slow clocks and creatures in bubbles are drawn by their own views.
+        view.mark = null;
+    }
+
+    /// <summary>The contents show a special's mark instead of the bee; a null mark gives the bee back, if there is one.</summary>
+    public void SetMark(BubbleVisual view, string? mark, bool hasBee)
+    {
+        view.mark = mark;
+        GameArt.SetArt(view.symbol, art[mark ?? SpriteNames.HoneyBee], ContentsWidth);
+        view.symbol.ActiveSelf = mark is not null || hasBee;
     }
 }

@@ -18,4 +18,6 @@ public sealed class BubbleVisual
     public readonly SpriteRenderer symbol;
     /// <summary>The colour last set.</summary>
     public int color;
+    /// <summary>The special's mark the contents show; null when they show the bee or nothing.</summary>
+    public string? mark;
 }

@@ -24,6 +24,7 @@ public sealed class RoundHud
     public const float NextBallSize = 68f;
     const string AllIn = "All bubbles are in";
     const float ChainLineSeconds = 1.2f;
+    const float RefusalSeconds = 2.5f;
     // Button names by ShotType member: "Shot Regular" … "Shot Electric".
     static readonly string[] ShotButtonNames = ["Shot Regular", "Shot Multicolor", "Shot Fireball", "Shot Freeze", "Shot Electric"];
 
@@ -43,11 +44,14 @@ public sealed class RoundHud
     readonly Dictionary<ShotType, UiText> stockBadges = new();
     int shownScore, shownRemaining, shownWaiting, shownBees, shownBeesTotal, shownSlowSecond, shownCurrentColor;
     float chainTime;
+    /// <summary>Why the last special ball was not fired, shown on the hint line while refusalTime lasts.</summary>
+    string refusal = "";
+    float refusalTime;
 
     /// <param name="pause">The pause button's action.</param>
     /// <param name="swap">The next ball's action: trade it with the loaded one.</param>
-    /// <param name="chooseRegular">The regular ball's selector.</param>
-    public RoundHud(Widgets ui, BubblePool pool, UiElement safe, BoardModel board, long level, Action pause, Action swap, Action chooseRegular)
+    /// <param name="chooseShot">The shot selectors' action: load that ball.</param>
+    public RoundHud(Widgets ui, BubblePool pool, UiElement safe, BoardModel board, long level, Action pause, Action swap, Action<ShotType> chooseShot)
     {
         this.ui = ui;
         this.pool = pool;
@@ -83,7 +87,7 @@ public sealed class RoundHud
         shotHint = ui.Label("Shot hint", "", root, new Vector2(0f, 138f), new Vector2(680f, 28f), 16, new Vector2(0.5f, 0f), GameColors.Cream);
         shotHint.Outline = TextOutline;
 
-        regularShotIcon = BuildShotSelectors(chooseRegular);
+        regularShotIcon = BuildShotSelectors(chooseShot);
         if (board.Boss is not null) BuildBossLine(board.Boss);
 
         shownScore = shownRemaining = shownWaiting = shownBees = shownBeesTotal = shownSlowSecond = shownCurrentColor = int.MinValue;
@@ -121,16 +125,13 @@ public sealed class RoundHud
     }
 
     /// <returns>The regular ball's icon, which shows the loaded colour.</returns>
-    UiImage BuildShotSelectors(Action chooseRegular)
+    UiImage BuildShotSelectors(Action<ShotType> chooseShot)
     {
         UiImage regularIcon = null!;
         for (int i = 0; i < ShotNames.Length; i++)
         {
             var type = (ShotType)i;
-            // The regular ball is always the one loaded; the special balls cannot be fired yet, so their buttons
-            // are disabled and show it.
-            Action? choose = type == ShotType.Regular ? chooseRegular : null;
-            UiButton button = ui.Button(ShotButtonNames[i], "", root, new Vector2(-272f + 136f * i, 69f), new Vector2(124f, 120f), choose, false, new Vector2(0.5f, 0f));
+            UiButton button = ui.Button(ShotButtonNames[i], "", root, new Vector2(-272f + 136f * i, 69f), new Vector2(124f, 120f), () => chooseShot(type), false, new Vector2(0.5f, 0f));
             ((UiImage)button.Host).Color = RgbaColor.Clear;
             button.Transition = ButtonTransition.None;
             shotButtons.Add(button);
@@ -140,6 +141,7 @@ public sealed class RoundHud
             UiImage icon = ui.Img("Shot icon", i == 0 ? SpriteNames.Bubble(0) : SpriteNames.Special(type), host, new Vector2(0f, 11f), new Vector2(84f, 84f), Centre);
             icon.Shadow = IconShadow;
             if (i == 0) regularIcon = icon;
+            // A special ball's button dims while none is owned.
             else ShowDisabled(button, icon);
             UiText label = ui.Label("Shot label", ShotNames[i], host, new Vector2(0f, -42f), new Vector2(120f, 23f), i == 1 ? 14 : 16, Centre, GameColors.Cream, bold: true);
             label.Outline = TextOutline;
@@ -171,7 +173,8 @@ public sealed class RoundHud
 
     /// <param name="bees">Bees that have reached the jar this round.</param>
     /// <param name="available">Whether the player can act on the balls now (playing, no swap under way).</param>
-    public void Update(BoardModel board, int bees, bool available)
+    /// <param name="wallet">Whose stock the special balls' buttons follow.</param>
+    public void Update(BoardModel board, int bees, bool available, EconomyWallet wallet)
     {
         if (board.Score != shownScore)
         {
@@ -205,15 +208,15 @@ public sealed class RoundHud
         }
 
         swapButton.Interactable = available;
-        shotHint.Text = ShotHints[(int)board.SelectedType];
+        shotHint.Text = refusalTime > 0f ? refusal : ShotHints[(int)board.SelectedType];
         for (int i = 0; i < shotButtons.Count; i++)
         {
             bool selected = i == (int)board.SelectedType;
             shotRings[i].ActiveSelf = selected;
             RgbaColor labelColor = selected ? GameColors.Gold : GameColors.Cream;
             if (shotLabels[i].Color != labelColor) shotLabels[i].Color = labelColor;
+            shotButtons[i].Interactable = available && (i == 0 || (wallet.Ready && wallet.Owned((ShotType)i) > 0));
         }
-        shotButtons[(int)ShotType.Regular].Interactable = available;
         if (board.CurrentColor != shownCurrentColor)
         {
             shownCurrentColor = board.CurrentColor;
@@ -229,8 +232,19 @@ public sealed class RoundHud
         foreach (KeyValuePair<ShotType, UiText> badge in stockBadges) badge.Value.SetNumber(wallet.Owned(badge.Key));
     }
 
-    /// <summary>The chain line fades out after a while.</summary>
-    public void Animate(float dt) => chainTime = MathF.Max(0f, chainTime - dt);
+    /// <summary>The chain line fades out after a while; a refusal gives the hint line back.</summary>
+    public void Animate(float dt)
+    {
+        chainTime = MathF.Max(0f, chainTime - dt);
+        refusalTime = MathF.Max(0f, refusalTime - dt);
+    }
+
+    /// <summary>The hint line tells, for a while, why the loaded ball was not fired.</summary>
+    public void ShowRefusal(string why)
+    {
+        refusal = why;
+        refusalTime = RefusalSeconds;
+    }
 
     /// <summary>The chain line sums a popped group up: what it was, how many popped and the points.</summary>
     public void ShowChain(PopGroup group)

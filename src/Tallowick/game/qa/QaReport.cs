@@ -122,8 +122,19 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
         snapshot.BeesFreed = board.BeesFreed;
         snapshot.SlowRemaining = QaStateJson.Finite(board.SlowRemaining);
         snapshot.DescentScale = QaStateJson.Finite(board.DescentScale);
+        snapshot.SlowTotal = board.SlowTotal;
+        snapshot.SlowWaiting = board.SlowWaiting;
         snapshot.SlowPopped = board.SlowPopped;
+        snapshot.LadybugTotal = board.LadybugsTotal;
+        snapshot.LadybugWaiting = board.LadybugsWaiting;
+        snapshot.CentipedeTotal = board.CentipedesTotal;
+        snapshot.CentipedeWaiting = board.CentipedesWaiting;
         snapshot.CentipedeCleared = board.CentipedeCleared;
+        snapshot.RhinocerosTotal = board.RhinocerosTotal;
+        snapshot.RhinocerosWaiting = board.RhinocerosWaiting;
+        snapshot.ButterflyTotal = board.ButterfliesTotal;
+        snapshot.ButterflyWaiting = board.ButterfliesWaiting;
+        snapshot.ButterflyBugsCreated = board.ButterflyBugsCreated;
         snapshot.Bubbles = new List<BoardBubble>(board.Bubbles);
     }
 
@@ -157,9 +168,15 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
         section.Speed = QaStateJson.Finite(board.DescentSpeed);
         section.PressureMultiplier = board.RemainingPressureMultiplier;
         section.RowArchetype = board.LastStrategicRowArchetype.ToString();
+        section.IncomingLimit = board.IncomingSpecialLimit;
+        section.IncomingCreated = board.IncomingSpecialsCreated;
+        section.IncomingSource = board.IncomingSpecialSourceId;
         List<BoardBubble> bubbles = board.Bubbles;
         for (int i = 0; i < bubbles.Count; i++)
+        {
             if (bubbles[i].row == -1) section.Attached.Add(bubbles[i]);
+            if (BoardModel.IsIncomingSpecial(bubbles[i])) section.OnboardSpecials++;
+        }
         return section;
     }
 

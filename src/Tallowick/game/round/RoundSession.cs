@@ -12,6 +12,7 @@ public sealed class RoundSession
         Config = config;
         Progress = progress;
         Economy = economy;
+        Stock = new WalletShotStock(economy.Wallet);
         CurrentLevel = progress.Unlocked;
         SyncBees();
     }
@@ -20,6 +21,8 @@ public sealed class RoundSession
     public RoundConfig Config { get; }
     public LevelProgress Progress { get; }
     public EconomySession Economy { get; }
+    /// <summary>The special balls every round fires, from the wallet.</summary>
+    public WalletShotStock Stock { get; }
     public long CurrentLevel { get; set; }
 
     /// <summary>The round being played, from <see cref="Start"/> until <see cref="Leave"/>.</summary>
@@ -35,7 +38,7 @@ public sealed class RoundSession
     public BoardModel Start(Playfield field, RoundConfig tuning)
     {
         int seed = tuning.seed != 0 ? tuning.seed : Environment.TickCount;
-        var board = new BoardModel(tuning, field.EntryLine, field.DangerLine, seed, CurrentLevel);
+        var board = new BoardModel(tuning, field.EntryLine, field.DangerLine, seed, CurrentLevel, Stock);
         Model = board;
         board.Popped += CountFreedBees;
         board.Ended += RecordEnd;
