@@ -24,11 +24,13 @@ public sealed partial class BoardModel
         var touched = State == RoundState.Playing ? FindBubble(id) : null;
         if (touched == null)
             return null;
+        CascadeResult? ownCascade = cascades.BeginHit();
         var group = type == ShotType.Regular || type == ShotType.Multicolor
             ? Land(touched, color, type, contact, approach, fallDistance)
             : null;
         if (!flight.HandlingContact)
             DropDetachedBubbles();
+        cascades.EndHit(ownCascade);
         return group;
     }
 

@@ -14,7 +14,9 @@ public sealed partial class BoardModel
 
         flight.Advance(dt, slowSeconds);
         float fallen = descent.Lower(Bubbles, dt, slowSeconds);
+        cascades.Flush(false);
         supply.Feed(fallen, SpawnCenterY);
+        cascades.Flush(false);
         CheckOutcome();
     }
 
@@ -23,6 +25,7 @@ public sealed partial class BoardModel
     {
         if (!outcome.Decide(Bubbles, DangerY, Config.bubbleRadius, Waiting == 0 && Shots.Count == 0)) return;
         if (State == RoundState.Lost) Shots.Clear();
+        cascades.Flush(true);
         Ended?.Invoke(State);
     }
 
@@ -37,8 +40,11 @@ public sealed partial class BoardModel
         {
             Bubbles[i].position.Y += shift;
         }
+        for (int i = 0; i < Shots.Count; i++)
+            CascadeTracker.ShotFinished(Shots[i]);
         Shots.Clear();
         EntryY = entryY;
         DangerY = dangerY;
+        cascades.Flush(false);
     }
 }

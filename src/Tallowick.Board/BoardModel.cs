@@ -77,9 +77,6 @@ public sealed partial class BoardModel
     /// <summary>Regular ball colours: two on the stag-beetle level, five elsewhere.</summary>
     public int RegularColorCount => Plan.RegularColorCount;
 
-    /// <summary>Whether the round's tuning turns hooks on; the drop preview answers only then.</summary>
-    internal bool HooksEnabled { get; }
-
     // Raised by firing and by the drop of loose bubbles: invoke the fields.
     Action<Shot>? fired;
     Action<List<BoardBubble>>? detached;
@@ -107,7 +104,6 @@ public sealed partial class BoardModel
         EntryY = entryY;
         DangerY = dangerY;
         random = new SeededRandom(seed);
-        HooksEnabled = config.hooks is { enabled: true };
         Plan = LevelPlan.For(config, level);
         DifficultyMultiplier = (float)Plan.Difficulty;
         RowSpacing = config.spacing * RoundPacing.RowHeightFactor;
@@ -115,7 +111,9 @@ public sealed partial class BoardModel
 
         descent = new FieldDescent(config, DifficultyMultiplier, Plan.Boss is not null);
         flight = new ShotFlight(this);
+        cascades = new CascadeTracker(this, config.hooks, config.hooks is { enabled: true }, Plan.Boss is not null || Plan.Gift);
         supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch);
+        supply.RowSpawned += cascades.RowSpawned;
         supply.Open(SpawnCenterY);
 
         CurrentColor = PickColor();

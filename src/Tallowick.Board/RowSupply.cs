@@ -81,6 +81,9 @@ internal sealed class RowSupply
         }
     }
 
+    /// <summary>A supply row outside the gift picture was created: its row number and its bubble count.</summary>
+    public event Action<int, int>? RowSpawned;
+
     /// <summary>Creates the next supply row with its centres at height <paramref name="y"/>.</summary>
     void SpawnRow(float y)
     {
@@ -116,6 +119,7 @@ internal sealed class RowSupply
             BoardBubble bubble = AddSupplyBubble(c, color, y);
             bubble.isOriginalSupply = allOriginal || slot < AuthoredSupply;
         }
+        RowSpawned?.Invoke(rowId, count);
         rowId++;
         Waiting -= count;
     }

@@ -56,8 +56,9 @@ internal sealed class ShotFlight
             if (!AdvanceShot(shot, dt, slowSeconds))
                 continue;
             if (shot.contacted)
-                board.DropDetachedBubbles();
+                board.DropAfterShot(shot);
             Take(shot);
+            CascadeTracker.ShotFinished(shot);
         }
     }
 
@@ -122,6 +123,7 @@ internal sealed class ShotFlight
     void Contact(Shot shot, BoardBubble bubble, float elapsed, float slowSeconds)
     {
         shot.contacted = true;
+        board.cascades.ShotContact(shot);
         contactDepth++;
         try
         {
@@ -130,6 +132,7 @@ internal sealed class ShotFlight
         }
         finally
         {
+            board.cascades.ContactDone();
             contactDepth--;
         }
     }
