@@ -124,6 +124,11 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
         snapshot.DescentScale = QaStateJson.Finite(board.DescentScale);
         snapshot.SlowPopped = board.SlowPopped;
         snapshot.CentipedeCleared = board.CentipedeCleared;
+        snapshot.HookOpportunities = board.HookOpportunities;
+        snapshot.Cascades = board.CompletedCascades;
+        snapshot.CascadeBonus = board.CascadeBonus;
+        snapshot.Comebacks = board.Comebacks;
+        snapshot.ActiveCascades = board.ActiveCascades;
         snapshot.Bubbles = new List<BoardBubble>(board.Bubbles);
     }
 
@@ -146,6 +151,12 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
             Prediction = Prediction() ?? new QaLandingSnapshot(),
             Launch = mechanics.Launch ?? new QaLandingSnapshot(),
         };
+        if (mechanics.LastAction is { } action)
+        {
+            section.LastActionId = action.Id;
+            section.LastActionTotalScore = action.TotalScore;
+            section.LastActionDropped = action.Dropped;
+        }
         if (board is null) return section;
 
         section.InitialSupply = board.InitialSupply;
