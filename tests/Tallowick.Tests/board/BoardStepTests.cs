@@ -177,10 +177,15 @@ public sealed class BoardStepTests
         Assert.Equal(BoardFixture.EntryY - y, board.EntryY - board.Bubbles[0].position.Y, 5);
     }
 
-    [Fact]
-    public void SteppingAFullBoardAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SteppingAFullBoardAllocatesNothing(bool hooks)
     {
-        BoardModel board = BoardFixture.Roomy(new RoundConfig { totalBubbles = 105, startingRows = 15 });
+        BoardModel board = BoardFixture.Roomy(new RoundConfig
+        {
+            totalBubbles = 105, startingRows = 15, hooks = new HookSettings { enabled = hooks },
+        });
         board.Step(BoardFixture.Dt);
         Assert.Equal(105, board.Bubbles.Count);
 

@@ -6,18 +6,21 @@ public class RoundSoakTests
 {
     const float Step = 1f / 120f;
 
-    [Fact]
-    public void AutomaticPlayKeepsTheBoardSoundOverThousandsOfShots()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AutomaticPlayKeepsTheBoardSoundOverThousandsOfShots(bool hooks)
     {
-        var config = new RoundConfig();
+        var config = new RoundConfig { hooks = new HookSettings { enabled = hooks } };
         var aim = new AutoAim();
         float closest = 0.95f * config.spacing * config.spacing - 1e-3f;
-        int shots = 0;
+        int shots = 0, hooked = 0;
         for (int level = 1; level <= 40; level++)
         {
             var board = new BoardModel(config, Simulation.Field.EntryLine, Simulation.Field.DangerLine, 1000 + level, level);
             int ended = 0;
             board.Ended += _ => ended++;
+            var cascades = new CascadeLedger(board);
             float clock = 0f;
             int lastCount = -1;
             for (int step = 0; step < 120 * 600 && board.State == RoundState.Playing; step++)
@@ -41,12 +44,61 @@ public class RoundSoakTests
                     lastCount = board.Bubbles.Count;
                     AssertSpacedWithUniqueIds(board.Bubbles, closest);
                 }
+                // Each shot holds its cascade open; the step that ends a shot completes its cascade.
+                if (board.State == RoundState.Playing)
+                    Assert.Equal(board.Shots.Count, board.ActiveCascades);
             }
             Assert.NotEqual(RoundState.Playing, board.State);
             board.Step(Step);
             Assert.Equal(1, ended);
+            cascades.AssertEveryShotCompletedOnce();
+            hooked += board.CompletedCascades;
         }
         Assert.True(shots >= 2000, $"only {shots} shots");
+        Assert.True(hooks ? hooked > 0 : hooked == 0, $"{hooked} hooks");
+    }
+
+    /// <summary>What a round's cascades reported, checked against the board once the round is over.</summary>
+    sealed class CascadeLedger
+    {
+        readonly BoardModel board;
+        readonly List<CascadeResult> completed = [];
+        readonly List<CascadeResult> hooks = [];
+        int fired, dropped, poppedPoints;
+        bool ended;
+
+        public CascadeLedger(BoardModel board)
+        {
+            this.board = board;
+            board.Fired += _ => fired++;
+            board.Detached += list => dropped += list.Count;
+            board.Popped += group => poppedPoints += group.points;
+            board.CascadeCompleted += hooks.Add;
+            board.ShotCompleted += cascade =>
+            {
+                Assert.False(ended, "a cascade completed after the round's end");
+                Assert.True(cascade.Completed);
+                // A hook is reported just before its completion.
+                if (cascade.Tier > 0) Assert.Same(cascade, hooks[^1]);
+                completed.Add(cascade);
+            };
+            board.Ended += _ => ended = true;
+        }
+
+        public void AssertEveryShotCompletedOnce()
+        {
+            Assert.Equal(Enumerable.Range(0, fired), completed.Select(c => c.Id).Order());
+            Assert.Equal(0, board.ActiveCascades);
+            Assert.Equal(board.Cleared, completed.Sum(c => c.Popped));
+            Assert.Equal(dropped, completed.Sum(c => c.Dropped));
+            Assert.Equal(board.Score, completed.Sum(c => c.TotalScore));
+            Assert.Equal(board.Score, poppedPoints + board.CascadeBonus);
+            Assert.Equal(hooks, completed.Where(c => c.Tier > 0));
+            Assert.Equal(board.CompletedCascades, hooks.Count);
+            Assert.Equal(board.CascadeBonus, hooks.Sum(h => h.Bonus));
+            Assert.Equal(board.Comebacks, hooks.Count(h => h.Comeback));
+            Assert.All(completed.Where(c => c.Tier == 0), c => Assert.Equal(0, c.Bonus));
+        }
     }
 
     static void AssertSpacedWithUniqueIds(List<BoardBubble> bubbles, float closestSquared)
