@@ -9,11 +9,7 @@ public sealed class QaCascadeTests
         using var game = new GameViewFixture().PastGuard();
         Assert.Equal(-1, game.View.Qa.MechanicsState().LastActionId);
 
-        game.View.Qa.RunCommand("mechanics-phrase:5");
-        game.Host.Run(0.5f);
-        game.View.Qa.RunCommand("mechanics-shoot:90");
-        Assert.Equal(QaChannel.StatusLaunched, game.View.Qa.MechanicsStatus);
-        game.Host.Run(1f);
+        game.ShootUpInto("mechanics-phrase:5", 1f);
 
         QaMechanicsSnapshot mechanics = game.View.Qa.MechanicsState();
         Assert.Equal((0, 1000, 0), (mechanics.LastActionId, mechanics.LastActionTotalScore, mechanics.LastActionDropped));
