@@ -14,9 +14,9 @@ public sealed partial class BoardModel
 
         flight.Advance(dt, slowSeconds);
         float fallen = descent.Lower(Bubbles, dt, slowSeconds);
+        // The cascades of the shots that ended this step complete now.
         cascades.Flush(false);
         supply.Feed(fallen, SpawnCenterY);
-        cascades.Flush(false);
         CheckOutcome();
     }
 

@@ -194,13 +194,14 @@ public class CascadeTests
         for (int i = 1; i <= 3; i++)
             board.PlaceBubble(Other(board, 1), new Vector2(Spacing * i, -3f));
         int lone = board.Bubbles[^2].id;
-        var completed = new List<int>();
+        // The first listener's own hit completes its cascade within the same flush, once every listener has
+        // heard of the first cascade.
         board.ShotCompleted += c =>
         {
-            completed.Add(c.Id);
-            // The handler's own hit completes its cascade within the same flush, after this one.
             if (c.Id == 0) board.Hit(lone, board.CurrentColor, ShotType.Regular);
         };
+        var completed = new List<int>();
+        board.ShotCompleted += c => completed.Add(c.Id);
 
         board.Hit(target, board.CurrentColor, ShotType.Regular);
 
