@@ -76,6 +76,6 @@ public sealed partial class BoardModel
         }
         if (detachedScratch.Count > 0)
             RaiseDetached(new List<BoardBubble>(detachedScratch), action);
-        cascades.Recover();
+        cascades.HookRecovery();
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class BoardModel
         {
             var shot = flight.Launch(from, AimDirection(direction) * Config.projectileSpeed, CurrentColor,
                 Config.fireCooldown);
-            cascades.ShotFired(shot);
+            cascades.HookFired(shot);
             CurrentColor = NextColor;
             NextColor = PickNextColor();
             fired?.Invoke(shot);

@@ -37,7 +37,7 @@ public sealed partial class BoardModel
 
         var popped = new PopGroup(group, id, color, points, type, new List<ElectricArc>(), null,
             Math.Max(0, Config.ladybugBonusPerBubble), trailIds, null);
-        cascades.Removed(popped);
+        cascades.HookPop(popped);
         Popped?.Invoke(popped);
         return popped;
     }

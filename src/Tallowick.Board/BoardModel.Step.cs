@@ -15,7 +15,7 @@ public sealed partial class BoardModel
         flight.Advance(dt, slowSeconds);
         float fallen = descent.Lower(Bubbles, dt, slowSeconds);
         // The cascades of the shots that ended this step complete now.
-        cascades.Flush(false);
+        cascades.FlushCascades(false);
         supply.Feed(fallen, SpawnCenterY);
         CheckOutcome();
     }
@@ -25,7 +25,7 @@ public sealed partial class BoardModel
     {
         if (!outcome.Decide(Bubbles, DangerY, Config.bubbleRadius, Waiting == 0 && Shots.Count == 0)) return;
         if (State == RoundState.Lost) Shots.Clear();
-        cascades.Flush(true);
+        cascades.FlushCascades(true);
         Ended?.Invoke(State);
     }
 
@@ -41,10 +41,10 @@ public sealed partial class BoardModel
             Bubbles[i].position.Y += shift;
         }
         for (int i = 0; i < Shots.Count; i++)
-            CascadeTracker.ShotFinished(Shots[i]);
+            CascadeTracker.HookShotFinished(Shots[i]);
         Shots.Clear();
         EntryY = entryY;
         DangerY = dangerY;
-        cascades.Flush(false);
+        cascades.FlushCascades(false);
     }
 }

@@ -113,7 +113,7 @@ public sealed partial class BoardModel
         flight = new ShotFlight(this);
         cascades = new CascadeTracker(this, config.hooks, config.hooks is { enabled: true }, Plan.Boss is not null || Plan.Gift);
         supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch);
-        supply.RowSpawned += cascades.RowSpawned;
+        supply.RowSpawned += cascades.ShapeHookRow;
         supply.Open(SpawnCenterY);
 
         CurrentColor = PickColor();

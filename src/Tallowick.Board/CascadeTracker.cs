@@ -7,62 +7,62 @@ namespace Tallowick;
 /// </summary>
 internal sealed class CascadeTracker
 {
-    const int OpenCapacity = 8;
+    const int HookActionsCapacity = 8;
 
     readonly BoardModel board;
     readonly HookRules rules;
     readonly bool bossOrGift;
-    readonly int rowStride;
-    readonly List<CascadeResult> open = new(OpenCapacity);
-    int nextId;
-    bool flushing;
-    bool finishAllRequested;
+    readonly int hookRowStride;
+    readonly List<CascadeResult> hookActions = new(HookActionsCapacity);
+    int nextCascade;
+    bool flushingCascades;
+    bool finishAllCascades;
 
     public CascadeTracker(BoardModel board, HookSettings? settings, bool enabled, bool bossOrGift)
     {
         this.board = board;
         this.bossOrGift = bossOrGift;
-        Enabled = enabled;
+        HooksEnabled = enabled;
         rules = new HookRules(settings ?? new HookSettings());
-        rowStride = enabled ? rules.RowStride(board.SpawnInterval) : 0;
+        hookRowStride = enabled ? rules.RowStride(board.SpawnInterval) : 0;
     }
 
-    public bool Enabled { get; }
+    public bool HooksEnabled { get; }
     /// <summary>The cascade the board is working for right now; none between actions.</summary>
-    public CascadeResult? Active { get; private set; }
-    public int OpenCount => open.Count;
-    public int Opportunities { get; private set; }
-    public int CompletedHooks { get; private set; }
+    public CascadeResult? ActiveCascade { get; private set; }
+    public int ActiveCascades => hookActions.Count;
+    public int HookOpportunities { get; private set; }
+    public int CompletedCascades { get; private set; }
     public int Comebacks { get; private set; }
-    public int BonusPaid { get; private set; }
-    public CascadeResult? LastHook { get; private set; }
+    public int CascadeBonus { get; private set; }
+    public CascadeResult? LastCascade { get; private set; }
 
     /// <summary>A cascade completed (on every level, hooks or not).</summary>
-    public event Action<CascadeResult>? Completed;
-    /// <summary>A completed cascade was a hook; raised before <see cref="Completed"/>.</summary>
-    public event Action<CascadeResult>? Hooked;
+    public event Action<CascadeResult>? ShotCompleted;
+    /// <summary>A completed cascade was a hook; raised before <see cref="ShotCompleted"/>.</summary>
+    public event Action<CascadeResult>? CascadeCompleted;
 
-    CascadeResult Open()
+    CascadeResult NewCascade()
     {
-        var cascade = new CascadeResult(nextId++, board.DangerSeconds);
-        open.Add(cascade);
+        var cascade = new CascadeResult(nextCascade++, board.DangerSeconds);
+        hookActions.Add(cascade);
         return cascade;
     }
 
     /// <summary>Every accepted shot opens its cascade.</summary>
-    public void ShotFired(Shot shot) => shot.cascade = Open();
+    public void HookFired(Shot shot) => shot.cascade = NewCascade();
 
     /// <summary>The shot touches the field (or ends): the board works for its cascade.</summary>
-    public void ShotContact(Shot shot)
+    public void HookShotContact(Shot shot)
     {
-        Active = shot.cascade;
-        if (Active != null && shot.bounces > 0) Active.BankShot = true;
+        ActiveCascade = shot.cascade;
+        if (ActiveCascade != null && shot.bounces > 0) ActiveCascade.BankShot = true;
     }
 
-    public void ContactDone() => Active = null;
+    public void ContactDone() => ActiveCascade = null;
 
     /// <summary>The shot left the list: it no longer holds its cascade open.</summary>
-    public static void ShotFinished(Shot shot)
+    public static void HookShotFinished(Shot shot)
     {
         if (shot.cascade is null) return;
         shot.cascade.sources--;
@@ -72,9 +72,9 @@ internal sealed class CascadeTracker
     /// <summary>A hit while no cascade is at work opens one of its own and returns it; otherwise null.</summary>
     public CascadeResult? BeginHit()
     {
-        if (Active != null) return null;
-        Active = Open();
-        return Active;
+        if (ActiveCascade != null) return null;
+        ActiveCascade = NewCascade();
+        return ActiveCascade;
     }
 
     /// <summary>The hit that opened <paramref name="owned"/> is done: nothing holds it open any more.</summary>
@@ -82,15 +82,15 @@ internal sealed class CascadeTracker
     {
         if (owned is null) return;
         owned.sources--;
-        Active = null;
-        Flush(false);
+        ActiveCascade = null;
+        FlushCascades(false);
     }
 
     /// <summary>A removal: its bubbles, points and powers count for the cascade at work.</summary>
-    public void Removed(PopGroup group)
+    public void HookPop(PopGroup group)
     {
-        group.cascade = Active;
-        var cascade = Active;
+        group.cascade = ActiveCascade;
+        var cascade = ActiveCascade;
         if (cascade is null) return;
         List<BoardBubble> bubbles = group.bubbles;
         if (cascade.Affected == 0 && bubbles.Count > 0) cascade.Position = bubbles[0].position;
@@ -108,70 +108,70 @@ internal sealed class CascadeTracker
             // A bubble the player landed before this shot, taken in by the shot's own pop.
             if (bubble.row == -1 && bubble.id != group.hitId) cascade.Prepared = true;
         }
-        Recover();
+        HookRecovery();
     }
 
     /// <summary>Loose bubbles dropped; returns the cascade responsible, if any.</summary>
     public CascadeResult? Dropped(int count)
     {
-        if (Active != null) Active.Dropped += count;
-        return Active;
+        if (ActiveCascade != null) ActiveCascade.Dropped += count;
+        return ActiveCascade;
     }
 
     /// <summary>After a removal or a drop: the cascade at work has won back enough time for a comeback.</summary>
-    public void Recover()
+    public void HookRecovery()
     {
-        if (!Enabled || Active is null) return;
-        if (board.DangerSeconds >= Active.dangerAtStart + rules.RecoverySeconds) Active.recovered = true;
+        if (!HooksEnabled || ActiveCascade is null) return;
+        if (board.DangerSeconds >= ActiveCascade.dangerAtStart + rules.RecoverySeconds) ActiveCascade.recovered = true;
     }
 
     /// <summary>A new supply row: every so many rows of an ordinary level give a hook opportunity.</summary>
-    public void RowSpawned(int row, int count)
+    public void ShapeHookRow(int row, int count)
     {
-        if (Enabled && !bossOrGift && count >= BoardModel.MinimumGroup && row > 0 && row % rowStride == 0)
-            Opportunities++;
+        if (HooksEnabled && !bossOrGift && count >= BoardModel.MinimumGroup && row > 0 && row % hookRowStride == 0)
+            HookOpportunities++;
     }
 
     /// <summary>
     /// Completes the cascades nothing acts for any more, or all of them with <paramref name="finishAll"/>. A flush
     /// asked for by an event handler during a flush is folded into the running one.
     /// </summary>
-    public void Flush(bool finishAll)
+    public void FlushCascades(bool finishAll)
     {
-        finishAllRequested |= finishAll;
-        if (flushing) return;
-        flushing = true;
+        finishAllCascades |= finishAll;
+        if (flushingCascades) return;
+        flushingCascades = true;
         bool finishedAll = false;
         try
         {
             // A handler may change the list, so every completion starts the scan again from the end.
             while (true)
             {
-                bool all = finishAllRequested;
+                bool all = finishAllCascades;
                 int index = LastToComplete(all);
                 if (index < 0)
                 {
                     if (all) finishedAll = true;
-                    if (finishAllRequested && !all) continue;
+                    if (finishAllCascades && !all) continue;
                     break;
                 }
-                CascadeResult cascade = open[index];
-                open.RemoveAt(index);
+                CascadeResult cascade = hookActions[index];
+                hookActions.RemoveAt(index);
                 Complete(cascade);
             }
             if (finishedAll) ForgetLinks();
         }
         finally
         {
-            flushing = false;
-            if (finishedAll) finishAllRequested = false;
+            flushingCascades = false;
+            if (finishedAll) finishAllCascades = false;
         }
     }
 
     int LastToComplete(bool all)
     {
-        for (int i = open.Count - 1; i >= 0; i--)
-            if (all || open[i].sources <= 0)
+        for (int i = hookActions.Count - 1; i >= 0; i--)
+            if (all || hookActions[i].sources <= 0)
                 return i;
         return -1;
     }
@@ -179,8 +179,8 @@ internal sealed class CascadeTracker
     void Complete(CascadeResult cascade)
     {
         cascade.Completed = true;
-        if (Enabled) Judge(cascade);
-        Completed?.Invoke(cascade);
+        if (HooksEnabled) Judge(cascade);
+        ShotCompleted?.Invoke(cascade);
     }
 
     void Judge(CascadeResult cascade)
@@ -191,12 +191,12 @@ internal sealed class CascadeTracker
         cascade.Bonus = rules.BonusOf(cascade, tier);
         cascade.Comeback = rules.IsComeback(cascade);
         board.PayHookBonus(cascade.Bonus);
-        BonusPaid += cascade.Bonus;
+        CascadeBonus += cascade.Bonus;
         cascade.TotalScore += cascade.Bonus;
-        CompletedHooks++;
+        CompletedCascades++;
         if (cascade.Comeback) Comebacks++;
-        LastHook = cascade;
-        Hooked?.Invoke(cascade);
+        LastCascade = cascade;
+        CascadeCompleted?.Invoke(cascade);
     }
 
     // Once everything has completed, no shot still in flight holds a cascade and none is at work.
@@ -204,6 +204,6 @@ internal sealed class CascadeTracker
     {
         List<Shot> shots = board.Shots;
         for (int i = 0; i < shots.Count; i++) shots[i].cascade = null;
-        Active = null;
+        ActiveCascade = null;
     }
 }

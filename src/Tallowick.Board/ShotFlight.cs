@@ -58,7 +58,7 @@ internal sealed class ShotFlight
             if (shot.contacted)
                 board.DropAfterShot(shot);
             Take(shot);
-            CascadeTracker.ShotFinished(shot);
+            CascadeTracker.HookShotFinished(shot);
         }
     }
 
@@ -123,7 +123,7 @@ internal sealed class ShotFlight
     void Contact(Shot shot, BoardBubble bubble, float elapsed, float slowSeconds)
     {
         shot.contacted = true;
-        board.cascades.ShotContact(shot);
+        board.cascades.HookShotContact(shot);
         contactDepth++;
         try
         {
