@@ -17,6 +17,8 @@ public sealed partial class BoardModel
         // The cascades of the shots that ended this step complete now.
         cascades.FlushCascades(false);
         supply.Feed(fallen, SpawnCenterY);
+        // Whatever completed later in the step is reported before the outcome is judged.
+        cascades.FlushCascades(false);
         CheckOutcome();
     }
 
