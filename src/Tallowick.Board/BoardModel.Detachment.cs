@@ -62,16 +62,20 @@ public sealed partial class BoardModel
         return anchored || clusterQueue.Count >= SmallestSelfSupportingCluster;
     }
 
-    /// <summary>Drops every unsupported bubble and raises Detached once they have left the board.</summary>
+    /// <summary>
+    /// Drops every unsupported bubble for the cascade at work and raises Detached once they have left the board.
+    /// </summary>
     public void DropDetachedBubbles()
     {
         FindDetachedBubbles(null, Bubbles, detachedScratch);
+        CascadeResult? action = cascades.Dropped(detachedScratch.Count);
         for (int i = 0; i < detachedScratch.Count; i++)
         {
             TakeOffBoard(detachedScratch[i]);
             SupplyRemoved(detachedScratch[i]);
         }
         if (detachedScratch.Count > 0)
-            detached?.Invoke(new List<BoardBubble>(detachedScratch));
+            RaiseDetached(new List<BoardBubble>(detachedScratch), action);
+        cascades.HookRecovery();
     }
 }

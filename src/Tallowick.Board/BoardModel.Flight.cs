@@ -33,6 +33,7 @@ public sealed partial class BoardModel
                 return false;
             var shot = flight.Launch(from, AimDirection(direction) * Config.projectileSpeed, CurrentColor, type,
                 Config.fireCooldown);
+            cascades.HookFired(shot);
             if (type == ShotType.Regular)
             {
                 CurrentColor = NextColor;

@@ -24,9 +24,11 @@ public sealed partial class BoardModel
         var touched = State == RoundState.Playing ? FindBubble(id) : null;
         if (touched == null)
             return null;
+        CascadeResult? ownCascade = cascades.BeginHit();
         var group = HitCore(touched, color, type, contact, approach, fallDistance);
         if (!flight.HandlingContact)
             DropDetachedBubbles();
+        cascades.EndHit(ownCascade);
         return group;
     }
 

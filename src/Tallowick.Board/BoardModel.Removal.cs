@@ -42,6 +42,7 @@ public sealed partial class BoardModel
         RemovalExpansion.SortByDelay(arcs);
 
         var popped = new PopGroup(group, id, color, points, type, arcs, blastIds, bonus, trailIds, powers);
+        cascades.HookPop(popped);
         Popped?.Invoke(popped);
         return popped;
     }

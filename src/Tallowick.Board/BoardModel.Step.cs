@@ -14,8 +14,12 @@ public sealed partial class BoardModel
 
         flight.Advance(dt, slowSeconds);
         float fallen = descent.Lower(Bubbles, dt, slowSeconds);
+        // The cascades of the shots that ended this step complete now.
+        cascades.FlushCascades(false);
         conversion.Complete();
         supply.Feed(fallen, SpawnCenterY);
+        // Whatever completed later in the step is reported before the outcome is judged.
+        cascades.FlushCascades(false);
         CheckOutcome();
     }
 
@@ -24,6 +28,7 @@ public sealed partial class BoardModel
     {
         if (!outcome.Decide(Bubbles, DangerY, Config.bubbleRadius, Waiting == 0 && Shots.Count == 0)) return;
         if (State == RoundState.Lost) Shots.Clear();
+        cascades.FlushCascades(true);
         Ended?.Invoke(State);
     }
 
@@ -38,8 +43,11 @@ public sealed partial class BoardModel
         {
             Bubbles[i].position.Y += shift;
         }
+        for (int i = 0; i < Shots.Count; i++)
+            CascadeTracker.HookShotFinished(Shots[i]);
         Shots.Clear();
         EntryY = entryY;
         DangerY = dangerY;
+        cascades.FlushCascades(false);
     }
 }

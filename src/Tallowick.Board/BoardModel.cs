@@ -80,9 +80,6 @@ public sealed partial class BoardModel
     /// <summary>Regular ball colours: two on the stag-beetle level, five elsewhere.</summary>
     public int RegularColorCount => Plan.RegularColorCount;
 
-    /// <summary>Whether the round's tuning turns hooks on; the drop preview answers only then.</summary>
-    internal bool HooksEnabled { get; }
-
     // Raised by firing and by the drop of loose bubbles: invoke the fields.
     Action<Shot>? fired;
     Action<List<BoardBubble>>? detached;
@@ -111,7 +108,6 @@ public sealed partial class BoardModel
         EntryY = entryY;
         DangerY = dangerY;
         random = new SeededRandom(seed);
-        HooksEnabled = config.hooks is { enabled: true };
         Plan = LevelPlan.For(config, level);
         DifficultyMultiplier = (float)Plan.Difficulty;
         RowSpacing = config.spacing * RoundPacing.RowHeightFactor;
@@ -123,7 +119,9 @@ public sealed partial class BoardModel
         expansion = new RemovalExpansion(this, armor);
         incoming = new IncomingSpecials(this);
         conversion = new ButterflyConversion(this, incoming);
+        cascades = new CascadeTracker(this, config.hooks, config.hooks is { enabled: true }, Plan.Boss is not null || Plan.Gift);
         supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch, incoming);
+        supply.RowSpawned += cascades.ShapeHookRow;
         supply.Open(SpawnCenterY);
         incoming.Configure(level, seed, supply.Supplied, supply.HasOpenCell);
 

@@ -17,6 +17,8 @@ public sealed class PopGroup
     public readonly HashSet<int>? centipedeTrailIds;
     public readonly List<PowerActivation>? powers;
     public readonly int ladybugBonus;
+    /// <summary>The cascade at work when the removal happened; none for a removal outside every cascade.</summary>
+    public CascadeResult? cascade { get; internal set; }
 
     public PopGroup(List<BoardBubble> bubbles, int hitId, int color, int points, ShotType type,
         List<ElectricArc> arcs, HashSet<int>? ladybugBlastIds, int ladybugBonus, HashSet<int>? centipedeTrailIds,

@@ -95,6 +95,9 @@ internal sealed class RowSupply
         }
     }
 
+    /// <summary>A supply row outside the gift picture was created: its row number and its bubble count.</summary>
+    public event Action<int, int>? RowSpawned;
+
     /// <summary>Creates the next supply row with its centres at height <paramref name="y"/>.</summary>
     void SpawnRow(float y)
     {
@@ -131,6 +134,7 @@ internal sealed class RowSupply
             bubble.isOriginalSupply = allOriginal || slot < AuthoredSupply;
             incoming.Schedule(bubble, slot);
         }
+        RowSpawned?.Invoke(rowId, count);
         rowId++;
         Waiting -= count;
     }

@@ -17,4 +17,6 @@ public sealed class Shot
     public bool contacted;
     /// <summary>Start of the current straight leg: the launch point, then each wall bounce.</summary>
     public Vector2 approach;
+    /// <summary>The cascade the ball opened; held until it leaves the list.</summary>
+    internal CascadeResult? cascade;
 }

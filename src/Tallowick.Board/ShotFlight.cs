@@ -56,8 +56,9 @@ internal sealed class ShotFlight
             if (!AdvanceShot(shot, dt, slowSeconds))
                 continue;
             if (shot.contacted)
-                board.DropDetachedBubbles();
+                board.DropAfterShot(shot);
             Take(shot);
+            CascadeTracker.HookShotFinished(shot);
         }
     }
 
@@ -130,6 +131,7 @@ internal sealed class ShotFlight
     void Contact(Shot shot, BoardBubble bubble, float elapsed, float slowSeconds)
     {
         shot.contacted = true;
+        board.cascades.HookShotContact(shot);
         contactDepth++;
         try
         {
@@ -138,6 +140,7 @@ internal sealed class ShotFlight
         }
         finally
         {
+            board.cascades.ContactDone();
             contactDepth--;
         }
     }

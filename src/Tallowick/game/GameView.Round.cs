@@ -1,6 +1,6 @@
 namespace Tallowick;
 
-// A round: its start with the board's events, the round-ended handler, the shot handler and clearing the board.
+// A round: its start with the board's events, the round-ended, shot and cascade handlers and clearing the board.
 public sealed partial class GameView
 {
     /// <summary>Seconds after the end of a round before its result shows; longer while bubbles still fall.</summary>
@@ -21,6 +21,8 @@ public sealed partial class GameView
         board.Popped += OnPop;
         board.Fired += OnFired;
         board.Ended += OnRoundEnded;
+        board.ShotCompleted += OnShotCompleted;
+        if (tuning.hooks is { debugLogging: true }) board.CascadeCompleted += LogHook;
 
         CurrentPage = Page.Playing;
         BuildHud();
@@ -54,6 +56,10 @@ public sealed partial class GameView
         if (PopFeedback.BeesIn(group) > 0) UpdateTopBar();
         feedback.Popped(group, Model!, hud);
     }
+
+    void OnShotCompleted(CascadeResult action) => Qa.LastAction = action;
+
+    static void LogHook(CascadeResult hook) => GameLog.Info(hook.LogLine());
 
     /// <summary>Removes every trace of the round from the screen; the model itself is left to the caller.</summary>
     public void ClearBoard()

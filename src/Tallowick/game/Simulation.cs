@@ -25,19 +25,38 @@ public static class Simulation
     public const long MaxRounds = 1_000_000;
 
     public const string Usage =
-        "usage: Tallowick simulate [--levels FIRST-LAST] [--seeds FIRST-LAST]\n" +
+        "usage: Tallowick simulate [--levels FIRST-LAST] [--seeds FIRST-LAST] [--hooks on|off]\n" +
         "  --levels  a level or a range of levels, e.g. 7 or 1-30 (default 1-30; levels 1..9999)\n" +
         "  --seeds   a seed or a range of seeds, e.g. 5 or 1-20 (default 1-20; seeds 0..2147483647)\n" +
+        "  --hooks   play with hooks on or off (default: as the round tuning says)\n" +
         "  at most 1000000 rounds in one run";
 
-    /// <summary>What one headless round came to; SpecialsPlaced counts the incoming specials its rows brought.</summary>
+    /// <summary>
+    /// What one headless round came to: its outcome, the incoming specials its rows brought, its hooks of each tier
+    /// and its largest cascade.
+    /// </summary>
     public readonly record struct RoundResult(RoundState State, int Score, int Shots, float Seconds, int LargestGroup,
-        int SpecialsPlaced);
+        int SpecialsPlaced, int Hooks, int GreatHooks, int SpectacularHooks, int LargestCascade);
+
+    /// <summary>Counts a round's hooks by tier and keeps its largest cascade.</summary>
+    sealed class CascadeTally
+    {
+        public readonly int[] ByTier = new int[4];
+        public int Largest;
+
+        public void Count(CascadeResult cascade)
+        {
+            ByTier[cascade.Tier]++;
+            Largest = Math.Max(Largest, cascade.Affected);
+        }
+    }
 
     /// <summary>Plays one round of level with seed to its end (or the time limit) and reports it.</summary>
     public static RoundResult PlayRound(RoundConfig config, long level, int seed, AutoAim aim)
     {
         var board = new BoardModel(config, Field.EntryLine, Field.DangerLine, seed, level);
+        var tally = new CascadeTally();
+        board.ShotCompleted += tally.Count;
         int shots = 0;
         int steps = 0;
         int stepsSinceShot = 0;
@@ -54,7 +73,7 @@ public static class Simulation
             }
         }
         return new RoundResult(board.State, board.Score, shots, steps * StepSeconds, board.LargestGroup,
-            board.IncomingSpecialsCreated);
+            board.IncomingSpecialsCreated, tally.ByTier[1], tally.ByTier[2], tally.ByTier[3], tally.Largest);
     }
 
     static bool TryLoadConfig(TextWriter error, out RoundConfig config)
@@ -75,7 +94,7 @@ public static class Simulation
     /// <summary>Runs the simulate command; returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        if (!TryParse(args, out var levels, out var seeds, out string problem))
+        if (!TryParse(args, out var levels, out var seeds, out bool? hooks, out string problem))
         {
             error.WriteLine(problem);
             error.WriteLine(Usage);
@@ -83,6 +102,11 @@ public static class Simulation
         }
         if (!TryLoadConfig(error, out var config))
             return 1;
+        if (hooks is bool on)
+        {
+            config.hooks ??= new HookSettings();
+            config.hooks.enabled = on;
+        }
 
         var clock = Stopwatch.StartNew();
         var results = PlayAll(config, levels, seeds);
@@ -113,7 +137,8 @@ public static class Simulation
         RoundResult[] results)
     {
         int seedCount = (int)(seeds.Last - seeds.First + 1);
-        output.WriteLine("level   rounds  win rate  mean score  mean shots  mean seconds  largest group  specials placed");
+        output.WriteLine("level   rounds  win rate  mean score  mean shots  mean seconds  largest group  specials placed"
+            + "  hooks/round  great/round  spectacular/round  largest cascade");
         for (long level = levels.First; level <= levels.Last; level++)
         {
             int first = (int)(level - levels.First) * seedCount;
@@ -125,8 +150,8 @@ public static class Simulation
     static void WriteRow(TextWriter output, string label, ReadOnlySpan<RoundResult> rounds)
     {
         int won = 0;
-        int largest = 0;
-        double score = 0, shots = 0, seconds = 0, specials = 0;
+        int largest = 0, largestCascade = 0;
+        double score = 0, shots = 0, seconds = 0, specials = 0, hooks = 0, great = 0, spectacular = 0;
         foreach (var round in rounds)
         {
             if (round.State == RoundState.Won)
@@ -136,23 +161,29 @@ public static class Simulation
             seconds += round.Seconds;
             specials += round.SpecialsPlaced;
             largest = Math.Max(largest, round.LargestGroup);
+            hooks += round.Hooks;
+            great += round.GreatHooks;
+            spectacular += round.SpectacularHooks;
+            largestCascade = Math.Max(largestCascade, round.LargestCascade);
         }
         int n = rounds.Length;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0,-6} {1,7} {2,8:0.0}% {3,11:0.0} {4,11:0.0} {5,13:0.00} {6,14} {7,16:0.00}",
-            label, n, 100.0 * won / n, score / n, shots / n, seconds / n, largest, specials / n));
+            "{0,-6} {1,7} {2,8:0.0}% {3,11:0.0} {4,11:0.0} {5,13:0.00} {6,14} {7,16:0.00} {8,12:0.00} {9,12:0.00} {10,18:0.00} {11,16}",
+            label, n, 100.0 * won / n, score / n, shots / n, seconds / n, largest, specials / n,
+            hooks / n, great / n, spectacular / n, largestCascade));
     }
 
     static bool TryParse(IReadOnlyList<string> args, out (long First, long Last) levels,
-        out (long First, long Last) seeds, out string problem)
+        out (long First, long Last) seeds, out bool? hooks, out string problem)
     {
         levels = (1, 30);
         seeds = (1, 20);
+        hooks = null;
         problem = "";
         for (int i = 0; i < args.Count; i += 2)
         {
             string name = args[i];
-            if (name != "--levels" && name != "--seeds")
+            if (name != "--levels" && name != "--seeds" && name != "--hooks")
             {
                 problem = $"unknown argument \"{name}\"";
                 return false;
@@ -161,6 +192,16 @@ public static class Simulation
             {
                 problem = $"{name} needs a value";
                 return false;
+            }
+            if (name == "--hooks")
+            {
+                if (args[i + 1] is not ("on" or "off"))
+                {
+                    problem = $"--hooks \"{args[i + 1]}\" is neither on nor off";
+                    return false;
+                }
+                hooks = args[i + 1] == "on";
+                continue;
             }
             bool isLevels = name == "--levels";
             long min = isLevels ? 1 : 0;

@@ -178,11 +178,16 @@ public sealed class BoardStepTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void SteppingAFullBoardAllocatesNothing(bool specials)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void SteppingAFullBoardAllocatesNothing(bool specials, bool hooks)
     {
-        BoardModel board = BoardFixture.Roomy(new RoundConfig { totalBubbles = 105, startingRows = 15 });
+        BoardModel board = BoardFixture.Roomy(new RoundConfig
+        {
+            totalBubbles = 105, startingRows = 15, hooks = new HookSettings { enabled = hooks },
+        });
         board.Step(BoardFixture.Dt);
         Assert.Equal(105, board.Bubbles.Count);
         if (specials)

@@ -153,11 +153,16 @@ public class FlightTests
         Assert.Equal(Muzzle.Y + 22f * expected, trace.Position.Y, 3);
     }
 
-    [Fact]
-    public void AShotInFlightAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AShotInFlightAllocatesNothing(bool hooks)
     {
         // A hundred bubbles still hidden above the entry line: every leg tests them all, none can be touched.
-        var board = Build();
+        RoundConfig config = StillConfig();
+        config.hooks = new HookSettings { enabled = hooks };
+        var board = new BoardModel(config, EntryY, DangerY, 7, 1);
+        board.ClearBubbles();
         for (int i = 0; i < 100; i++)
             board.PlaceBubble(i % 5, new Vector2(-2.58f + 0.86f * (i % 7), EntryY + 0.45f + RowHeight * (i / 7)));
         // The first flights warm the code up; the last two are the steady state.

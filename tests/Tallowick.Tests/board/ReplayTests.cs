@@ -19,10 +19,11 @@ public class ReplayTests
     const float RoundSeconds = 14f;
 
     /// <summary>Plays the commands on a fresh board and returns the board's hash after every frame, with the board.</summary>
-    static (List<ulong> trace, BoardModel board, int fired) Play(int seed, long level, Command[] commands)
+    static (List<ulong> trace, BoardModel board, int fired) Play(int seed, long level, Command[] commands, bool hooks)
     {
         Playfield field = Playfield.Portrait;
-        var board = new BoardModel(new RoundConfig(), field.EntryLine, field.DangerLine, seed, level);
+        var config = new RoundConfig { hooks = new HookSettings { enabled = hooks } };
+        var board = new BoardModel(config, field.EntryLine, field.DangerLine, seed, level);
         var trace = new List<ulong>();
         int next = 0, fired = 0, frame = 0;
         float time = 0f;
@@ -42,20 +43,21 @@ public class ReplayTests
         return (trace, board, fired);
     }
 
-    public static TheoryData<string, int, long> Rounds => new()
+    public static TheoryData<string, int, long, bool> Rounds => new()
     {
-        { "ordinary", 20261224, 3 },
-        { "stag beetle boss", 77, 9 },
-        { "mantis boss", 4242, 19 },
-        { "gift box", 1234, 10 },
+        { "ordinary", 20261224, 3, false },
+        { "ordinary with hooks", 20261224, 3, true },
+        { "stag beetle boss", 77, 9, false },
+        { "mantis boss", 4242, 19, false },
+        { "gift box", 1234, 10, false },
     };
 
     [Theory]
     [MemberData(nameof(Rounds))]
-    public void TheSameSeedLevelAndCommandsGiveTheSameBoardFrameForFrame(string round, int seed, long level)
+    public void TheSameSeedLevelAndCommandsGiveTheSameBoardFrameForFrame(string round, int seed, long level, bool hooks)
     {
-        var first = Play(seed, level, Volley);
-        var second = Play(seed, level, Volley);
+        var first = Play(seed, level, Volley, hooks);
+        var second = Play(seed, level, Volley, hooks);
 
         Assert.Equal(first.trace, second.trace);
         Assert.Equal(BoardHash.Of(first.board), BoardHash.Of(second.board));
@@ -67,15 +69,15 @@ public class ReplayTests
 
     [Theory]
     [MemberData(nameof(Rounds))]
-    public void AnotherSeedOrOneShotAimedADegreeApartGivesAnotherRound(string round, int seed, long level)
+    public void AnotherSeedOrOneShotAimedADegreeApartGivesAnotherRound(string round, int seed, long level, bool hooks)
     {
-        var played = Play(seed, level, Volley);
+        var played = Play(seed, level, Volley, hooks);
 
         var nudged = (Command[])Volley.Clone();
         nudged[2] = nudged[2] with { Degrees = nudged[2].Degrees - 1f };
 
-        Assert.NotEqual(BoardHash.Of(played.board), BoardHash.Of(Play(seed + 1, level, Volley).board));
+        Assert.NotEqual(BoardHash.Of(played.board), BoardHash.Of(Play(seed + 1, level, Volley, hooks).board));
         // The ball may well come to rest in the same place, but its flight is another one.
-        Assert.False(played.trace.SequenceEqual(Play(seed, level, nudged).trace), $"{round}: a moved shot left no trace");
+        Assert.False(played.trace.SequenceEqual(Play(seed, level, nudged, hooks).trace), $"{round}: a moved shot left no trace");
     }
 }

@@ -14,25 +14,23 @@ public class RoundSoakTests
     ];
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AutomaticPlayKeepsTheBoardSoundOverThousandsOfShots(bool specials)
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void AutomaticPlayKeepsTheBoardSoundOverThousandsOfShots(bool specials, bool hooks)
     {
-        var config = new RoundConfig();
-        if (specials)
-        {
-            // Powers come with hooks; higher chances make every kind of incoming special turn up.
-            config.hooks = new HookSettings { enabled = true };
-            config.slowBubbleChance = config.ladybugBubbleChance = 0.6f;
-        }
+        var config = new RoundConfig { hooks = new HookSettings { enabled = hooks } };
+        // Higher chances make every kind of incoming special turn up; powers come with hooks.
+        if (specials) config.slowBubbleChance = config.ladybugBubbleChance = 0.6f;
         var aim = new AutoAim();
         float closest = 0.95f * config.spacing * config.spacing - 1e-3f;
-        int shots = 0, specialShots = 0, incomingCreated = 0;
+        int shots = 0, specialShots = 0, incomingCreated = 0, hooked = 0;
         for (int level = 1; level <= 40; level++)
         {
             var board = new BoardModel(config, Simulation.Field.EntryLine, Simulation.Field.DangerLine, 1000 + level, level);
             int ended = 0;
             board.Ended += _ => ended++;
+            var cascades = new CascadeLedger(board);
             float clock = 0f;
             int lastCount = -1, lastScore = 0;
             for (int step = 0; step < 120 * 600 && board.State == RoundState.Playing; step++)
@@ -68,14 +66,63 @@ public class RoundSoakTests
                     AssertOneLiveSpecial(board);
                 }
                 Assert.InRange(board.SlowRemaining, 0f, config.slowDuration);
+                // Each shot holds its cascade open; the step that ends a shot completes its cascade.
+                if (board.State == RoundState.Playing)
+                    Assert.Equal(board.Shots.Count, board.ActiveCascades);
             }
             Assert.NotEqual(RoundState.Playing, board.State);
             board.Step(Step);
             Assert.Equal(1, ended);
+            cascades.AssertEveryShotCompletedOnce();
+            hooked += board.CompletedCascades;
             incomingCreated += board.IncomingSpecialsCreated;
         }
         Assert.True(shots >= 2000, $"only {shots} shots");
+        Assert.True(hooks ? hooked > 0 : hooked == 0, $"{hooked} hooks");
         if (specials) Assert.True(specialShots >= shots / 4 && incomingCreated >= 60, $"{specialShots} specials fired, {incomingCreated} incoming");
+    }
+
+    /// <summary>What a round's cascades reported, checked against the board once the round is over.</summary>
+    sealed class CascadeLedger
+    {
+        readonly BoardModel board;
+        readonly List<CascadeResult> completed = [];
+        readonly List<CascadeResult> hooks = [];
+        int fired, dropped, poppedPoints;
+        bool ended;
+
+        public CascadeLedger(BoardModel board)
+        {
+            this.board = board;
+            board.Fired += _ => fired++;
+            board.Detached += list => dropped += list.Count;
+            board.Popped += group => poppedPoints += group.points;
+            board.CascadeCompleted += hooks.Add;
+            board.ShotCompleted += cascade =>
+            {
+                Assert.False(ended, "a cascade completed after the round's end");
+                Assert.True(cascade.Completed);
+                // A hook is reported just before its completion.
+                if (cascade.Tier > 0) Assert.Same(cascade, hooks[^1]);
+                completed.Add(cascade);
+            };
+            board.Ended += _ => ended = true;
+        }
+
+        public void AssertEveryShotCompletedOnce()
+        {
+            Assert.Equal(Enumerable.Range(0, fired), completed.Select(c => c.Id).Order());
+            Assert.Equal(0, board.ActiveCascades);
+            Assert.Equal(board.Cleared, completed.Sum(c => c.Popped));
+            Assert.Equal(dropped, completed.Sum(c => c.Dropped));
+            Assert.Equal(board.Score, completed.Sum(c => c.TotalScore));
+            Assert.Equal(board.Score, poppedPoints + board.CascadeBonus);
+            Assert.Equal(hooks, completed.Where(c => c.Tier > 0));
+            Assert.Equal(board.CompletedCascades, hooks.Count);
+            Assert.Equal(board.CascadeBonus, hooks.Sum(h => h.Bonus));
+            Assert.Equal(board.Comebacks, hooks.Count(h => h.Comeback));
+            Assert.All(completed.Where(c => c.Tier == 0), c => Assert.Equal(0, c.Bonus));
+        }
     }
 
     static void AssertOneLiveSpecial(BoardModel board)

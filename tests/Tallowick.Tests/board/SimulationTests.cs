@@ -43,6 +43,25 @@ public class SimulationTests
         Assert.Equal(first[..^1], second[..^1]);
     }
 
+    /// <summary>The hooks per round of each tier and the largest cascade: the last four columns of a row.</summary>
+    static double[] HookColumns(string row) =>
+        row.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^4..].Select(t => double.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    [Fact]
+    public void HooksCanBeSwitchedOnForARunAndAreCountedByTier()
+    {
+        var on = Simulate("--levels", "1-3", "--seeds", "1-5", "--hooks", "on").output;
+        var off = Simulate("--levels", "1-3", "--seeds", "1-5", "--hooks", "off").output;
+
+        Assert.EndsWith("largest cascade", on[0]);
+        double[] withHooks = HookColumns(on[4]), without = HookColumns(off[4]);
+        Assert.True(withHooks[0] > 0, on[4]);
+        Assert.Equal([0, 0, 0], without[..3]);
+        // Hooks also bring powers into the rows, so the play itself differs; both runs still cascade.
+        Assert.True(without[3] >= 6, off[4]);
+        Assert.True(withHooks[3] >= 6, on[4]);
+    }
+
     [Theory]
     [InlineData("--levels")]
     [InlineData("--levels", "0-3")]
@@ -51,6 +70,8 @@ public class SimulationTests
     [InlineData("--seeds", "-1")]
     [InlineData("--seeds", "x")]
     [InlineData("--speed", "3")]
+    [InlineData("--hooks")]
+    [InlineData("--hooks", "yes")]
     [InlineData("--levels", "1-9999", "--seeds", "0-1000")]
     public void WrongArgumentsGiveTheUsageAndAFailingExitCode(params string[] args)
     {

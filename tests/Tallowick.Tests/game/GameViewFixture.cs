@@ -110,6 +110,16 @@ sealed class GameViewFixture : IDisposable
         Release(Screen(to));
     }
 
+    /// <summary>Builds a QA fixture, lets it settle past the input guard, fires straight up through the harness and plays on.</summary>
+    public void ShootUpInto(string fixtureCommand, float seconds)
+    {
+        View.Qa.RunCommand(fixtureCommand);
+        Host.Run(0.5f);
+        View.Qa.RunCommand("mechanics-shoot:90");
+        Assert.Equal(QaChannel.StatusLaunched, View.Qa.MechanicsStatus);
+        Host.Run(seconds);
+    }
+
     /// <summary>
     /// Managed bytes allocated by the frames that do not write the QA state report (built every half second, and
     /// allowed to allocate); <paramref name="frame"/> runs one frame of the measured play.

@@ -127,11 +127,7 @@ public sealed class QaStateTests
     public void LandedShotsAreListedAsAttached()
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.Qa.RunCommand("mechanics-landing:open");
-        game.Host.Run(0.5f);
-        game.View.Qa.RunCommand("mechanics-shoot:90");
-        Assert.Equal(QaChannel.StatusLaunched, game.View.Qa.MechanicsStatus);
-        game.Host.Run(0.6f);
+        game.ShootUpInto("mechanics-landing:open", 0.6f);
 
         QaMechanicsSnapshot mechanics = game.View.Qa.MechanicsState();
         BoardBubble landed = Assert.Single(mechanics.Attached);

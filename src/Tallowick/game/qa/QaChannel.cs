@@ -43,6 +43,13 @@ public sealed class QaChannel : IDisposable
     internal RoundConfig? GiftDemoConfig => mechanics.GiftDemoConfig;
     internal QaLandingSnapshot? MechanicsLaunch => mechanics.Launch;
 
+    /// <summary>The cascade of the last completed shot, until the board is cleared.</summary>
+    public CascadeResult? LastAction
+    {
+        get => mechanics.LastAction;
+        internal set => mechanics.LastAction = value;
+    }
+
     /// <summary>Reports written to the state file.</summary>
     public int StateReportsWritten => report.Written;
 

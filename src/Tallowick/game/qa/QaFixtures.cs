@@ -161,12 +161,18 @@ sealed class QaFixtures(GameView game, QaMechanics mechanics)
         mechanics.GiftDemoConfig = box;
     }
 
-    /// <summary>A pair of the loaded colour with a fireball hook under four offset rows holding two more hooks.</summary>
+    /// <summary>
+    /// A pair of the loaded colour with a fireball power under four offset rows holding two more powers. The round
+    /// runs with hooks on, whatever the game's tuning says, so the powers and the hook they set off can be seen.
+    /// </summary>
     public void HookDemo()
     {
         game.StopAutoPlay();
         game.ChooseLevel(1);
-        game.StartRound();
+        RoundConfig hooked = CopyConfig(game.Config!);
+        hooked.hooks ??= new HookSettings();
+        hooked.hooks.enabled = true;
+        game.StartRound(hooked);
         BoardModel board = game.Model!;
         board.ClearBubbles();
         int c = board.CurrentColor;

@@ -15,6 +15,8 @@ public sealed class QaMechanics
     public QaLandingSnapshot? Launch { get; set; }
     /// <summary>The tuning of the last full gift-box demonstration.</summary>
     public RoundConfig? GiftDemoConfig { get; set; }
+    /// <summary>The cascade of the last shot that completed in this round.</summary>
+    public CascadeResult? LastAction { get; set; }
 
     /// <summary>Forgets the fixture and launch of the last round; runs at every board clear.</summary>
     public void ForgetRound()
@@ -22,5 +24,6 @@ public sealed class QaMechanics
         FixtureConfig = null;
         Mode = QaChannel.NormalMode;
         Launch = null;
+        LastAction = null;
     }
 }

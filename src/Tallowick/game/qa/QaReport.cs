@@ -135,6 +135,11 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
         snapshot.ButterflyTotal = board.ButterfliesTotal;
         snapshot.ButterflyWaiting = board.ButterfliesWaiting;
         snapshot.ButterflyBugsCreated = board.ButterflyBugsCreated;
+        snapshot.HookOpportunities = board.HookOpportunities;
+        snapshot.Cascades = board.CompletedCascades;
+        snapshot.CascadeBonus = board.CascadeBonus;
+        snapshot.Comebacks = board.Comebacks;
+        snapshot.ActiveCascades = board.ActiveCascades;
         snapshot.Bubbles = new List<BoardBubble>(board.Bubbles);
     }
 
@@ -157,6 +162,12 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
             Prediction = Prediction() ?? new QaLandingSnapshot(),
             Launch = mechanics.Launch ?? new QaLandingSnapshot(),
         };
+        if (mechanics.LastAction is { } action)
+        {
+            section.LastActionId = action.Id;
+            section.LastActionTotalScore = action.TotalScore;
+            section.LastActionDropped = action.Dropped;
+        }
         if (board is null) return section;
 
         section.InitialSupply = board.InitialSupply;

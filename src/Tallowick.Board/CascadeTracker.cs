@@ -1,0 +1,209 @@
+namespace Tallowick;
+
+/// <summary>
+/// The cascades of a round: every shot opens one that follows what it sets off until all of it has ended, and a
+/// flush completes those with nothing left acting for them, judges whether each was a hook, pays its bonus and
+/// reports it. A hit from outside a shot (the test harness) runs in a cascade of its own.
+/// </summary>
+internal sealed class CascadeTracker
+{
+    const int HookActionsCapacity = 8;
+
+    readonly BoardModel board;
+    readonly HookRules rules;
+    readonly bool bossOrGift;
+    readonly int hookRowStride;
+    readonly List<CascadeResult> hookActions = new(HookActionsCapacity);
+    int nextCascade;
+    bool flushingCascades;
+    bool finishAllCascades;
+
+    public CascadeTracker(BoardModel board, HookSettings? settings, bool enabled, bool bossOrGift)
+    {
+        this.board = board;
+        this.bossOrGift = bossOrGift;
+        HooksEnabled = enabled;
+        rules = new HookRules(settings ?? new HookSettings());
+        hookRowStride = enabled ? rules.RowStride(board.SpawnInterval) : 0;
+    }
+
+    public bool HooksEnabled { get; }
+    /// <summary>The cascade the board is working for right now; none between actions.</summary>
+    public CascadeResult? ActiveCascade { get; private set; }
+    public int ActiveCascades => hookActions.Count;
+    public int HookOpportunities { get; private set; }
+    public int CompletedCascades { get; private set; }
+    public int Comebacks { get; private set; }
+    public int CascadeBonus { get; private set; }
+    public CascadeResult? LastCascade { get; private set; }
+
+    /// <summary>A cascade completed (on every level, hooks or not).</summary>
+    public event Action<CascadeResult>? ShotCompleted;
+    /// <summary>A completed cascade was a hook; raised before <see cref="ShotCompleted"/>.</summary>
+    public event Action<CascadeResult>? CascadeCompleted;
+
+    CascadeResult NewCascade()
+    {
+        var cascade = new CascadeResult(nextCascade++, board.DangerSeconds);
+        hookActions.Add(cascade);
+        return cascade;
+    }
+
+    /// <summary>Every accepted shot opens its cascade.</summary>
+    public void HookFired(Shot shot) => shot.cascade = NewCascade();
+
+    /// <summary>The shot touches the field (or ends): the board works for its cascade.</summary>
+    public void HookShotContact(Shot shot)
+    {
+        ActiveCascade = shot.cascade;
+        if (ActiveCascade != null && shot.bounces > 0) ActiveCascade.BankShot = true;
+    }
+
+    public void ContactDone() => ActiveCascade = null;
+
+    /// <summary>The shot left the list: it no longer holds its cascade open.</summary>
+    public static void HookShotFinished(Shot shot)
+    {
+        if (shot.cascade is null) return;
+        shot.cascade.sources--;
+        shot.cascade = null;
+    }
+
+    /// <summary>A hit while no cascade is at work opens one of its own and returns it; otherwise null.</summary>
+    public CascadeResult? BeginHit()
+    {
+        if (ActiveCascade != null) return null;
+        ActiveCascade = NewCascade();
+        return ActiveCascade;
+    }
+
+    /// <summary>The hit that opened <paramref name="owned"/> is done: nothing holds it open any more.</summary>
+    public void EndHit(CascadeResult? owned)
+    {
+        if (owned is null) return;
+        owned.sources--;
+        ActiveCascade = null;
+        FlushCascades(false);
+    }
+
+    /// <summary>A removal: its bubbles, points and powers count for the cascade at work.</summary>
+    public void HookPop(PopGroup group)
+    {
+        group.cascade = ActiveCascade;
+        var cascade = ActiveCascade;
+        if (cascade is null) return;
+        List<BoardBubble> bubbles = group.bubbles;
+        if (cascade.Affected == 0 && bubbles.Count > 0) cascade.Position = bubbles[0].position;
+        cascade.Popped += bubbles.Count;
+        cascade.TotalScore += group.points;
+        cascade.Activations += group.powers?.Count ?? 0;
+        cascade.directGroups++;
+        cascade.directScore += group.points;
+        for (int i = 0; i < bubbles.Count; i++)
+        {
+            BoardBubble bubble = bubbles[i];
+            if (bubble.hasLadybug || bubble.hasCentipede || bubble.hasRhinoceros || bubble.hasButterfly
+                || bubble.isSlow || bubble.hasGift)
+                cascade.Activations++;
+            // A bubble the player landed before this shot, taken in by the shot's own pop.
+            if (bubble.row == -1 && bubble.id != group.hitId) cascade.Prepared = true;
+        }
+        HookRecovery();
+    }
+
+    /// <summary>Loose bubbles dropped; returns the cascade responsible, if any.</summary>
+    public CascadeResult? Dropped(int count)
+    {
+        if (ActiveCascade != null) ActiveCascade.Dropped += count;
+        return ActiveCascade;
+    }
+
+    /// <summary>After a removal or a drop: the cascade at work has won back enough time for a comeback.</summary>
+    public void HookRecovery()
+    {
+        if (!HooksEnabled || ActiveCascade is null) return;
+        if (board.DangerSeconds >= ActiveCascade.dangerAtStart + rules.RecoverySeconds) ActiveCascade.recovered = true;
+    }
+
+    /// <summary>A new supply row: every so many rows of an ordinary level give a hook opportunity.</summary>
+    public void ShapeHookRow(int row, int count)
+    {
+        if (HooksEnabled && !bossOrGift && count >= BoardModel.MinimumGroup && row > 0 && row % hookRowStride == 0)
+            HookOpportunities++;
+    }
+
+    /// <summary>
+    /// Completes the cascades nothing acts for any more, or all of them with <paramref name="finishAll"/>. A flush
+    /// asked for by an event handler during a flush is folded into the running one.
+    /// </summary>
+    public void FlushCascades(bool finishAll)
+    {
+        finishAllCascades |= finishAll;
+        if (flushingCascades) return;
+        flushingCascades = true;
+        bool finishedAll = false;
+        try
+        {
+            // A handler may change the list, so every completion starts the scan again from the end.
+            while (true)
+            {
+                bool all = finishAllCascades;
+                int index = LastToComplete(all);
+                if (index < 0)
+                {
+                    if (all) finishedAll = true;
+                    if (finishAllCascades && !all) continue;
+                    break;
+                }
+                CascadeResult cascade = hookActions[index];
+                hookActions.RemoveAt(index);
+                Complete(cascade);
+            }
+            if (finishedAll) ForgetLinks();
+        }
+        finally
+        {
+            flushingCascades = false;
+            if (finishedAll) finishAllCascades = false;
+        }
+    }
+
+    int LastToComplete(bool all)
+    {
+        for (int i = hookActions.Count - 1; i >= 0; i--)
+            if (all || hookActions[i].sources <= 0)
+                return i;
+        return -1;
+    }
+
+    void Complete(CascadeResult cascade)
+    {
+        cascade.Completed = true;
+        if (HooksEnabled) Judge(cascade);
+        ShotCompleted?.Invoke(cascade);
+    }
+
+    void Judge(CascadeResult cascade)
+    {
+        int tier = rules.TierOf(cascade);
+        if (tier == 0) return;
+        cascade.Tier = tier;
+        cascade.Bonus = rules.BonusOf(cascade, tier);
+        cascade.Comeback = rules.IsComeback(cascade);
+        board.PayHookBonus(cascade.Bonus);
+        CascadeBonus += cascade.Bonus;
+        cascade.TotalScore += cascade.Bonus;
+        CompletedCascades++;
+        if (cascade.Comeback) Comebacks++;
+        LastCascade = cascade;
+        CascadeCompleted?.Invoke(cascade);
+    }
+
+    // Once everything has completed, no shot still in flight holds a cascade and none is at work.
+    void ForgetLinks()
+    {
+        List<Shot> shots = board.Shots;
+        for (int i = 0; i < shots.Count; i++) shots[i].cascade = null;
+        ActiveCascade = null;
+    }
+}
