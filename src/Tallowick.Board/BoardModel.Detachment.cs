@@ -71,6 +71,7 @@ public sealed partial class BoardModel
         CascadeResult? action = cascades.Dropped(detachedScratch.Count);
         for (int i = 0; i < detachedScratch.Count; i++)
         {
+            ResolveIncomingSpecial(detachedScratch[i], action);
             TakeOffBoard(detachedScratch[i]);
             SupplyRemoved(detachedScratch[i]);
         }

@@ -68,4 +68,16 @@ public sealed partial class BoardModel
 
     /// <summary>Releases the live special's reservation when it is over.</summary>
     public void RefreshIncomingReservation() => incoming.Refresh();
+
+    /// <summary>
+    /// The live special's bubble id when <paramref name="action"/> is the cascade that took it off the board; −1
+    /// otherwise. The view ties the effects of that cascade to the special that set them off.
+    /// </summary>
+    public int IncomingSpecialSourceFor(CascadeResult? action) => incoming.SourceFor(action);
+
+    /// <summary>The same for the cascade the board is working for right now; −1 between actions.</summary>
+    public int IncomingSpecialSourceForCurrentAction() => incoming.SourceFor(cascades.ActiveCascade);
+
+    /// <summary>Every bubble that leaves the board by a pop, a drop or a carry reports the cascade responsible.</summary>
+    internal void ResolveIncomingSpecial(BoardBubble bubble, CascadeResult? action) => incoming.Resolve(bubble, action);
 }

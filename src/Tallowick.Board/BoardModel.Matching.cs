@@ -40,7 +40,7 @@ public sealed partial class BoardModel
         ShotType.Freeze => Freeze(touched, color),
         ShotType.Electric => Electrify(touched, color),
         // An armoured bubble takes the ball's blow and keeps it from landing.
-        _ => armor.Absorbs(touched) ? null : Land(touched, color, type, contact, approach, fallDistance),
+        _ => armor.DamageHookArmor(touched) ? null : Land(touched, color, type, contact, approach, fallDistance),
     };
 
     /// <summary>Lands the ball next to touched and pops its group when it holds three or more.</summary>

@@ -19,7 +19,7 @@ public sealed partial class BoardModel
     readonly FieldDescent descent;
     readonly ShotFlight flight;
     readonly SpecialShots specials;
-    readonly ArmorRule armor = new();
+    readonly ArmorRule armor;
     readonly RemovalExpansion expansion;
     internal readonly IncomingSpecials incoming;
     internal readonly ButterflyConversion conversion;
@@ -116,10 +116,11 @@ public sealed partial class BoardModel
         descent = new FieldDescent(config, DifficultyMultiplier, Plan.Boss is not null);
         flight = new ShotFlight(this);
         specials = new SpecialShots(stock);
+        cascades = new CascadeTracker(this, config.hooks, config.hooks is { enabled: true }, Plan.Boss is not null || Plan.Gift);
+        armor = new ArmorRule(cascades);
         expansion = new RemovalExpansion(this, armor);
         incoming = new IncomingSpecials(this);
         conversion = new ButterflyConversion(this, incoming);
-        cascades = new CascadeTracker(this, config.hooks, config.hooks is { enabled: true }, Plan.Boss is not null || Plan.Gift);
         supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch, incoming);
         supply.RowSpawned += cascades.ShapeHookRow;
         supply.Open(SpawnCenterY);

@@ -53,6 +53,13 @@ public sealed class CascadeResult
     internal readonly float dangerAtStart;
     /// <summary>The field has won back enough time during the cascade.</summary>
     internal bool recovered;
+    /// <summary>Armoured bubbles this cascade has already struck; made when the first one is.</summary>
+    HashSet<int>? armorContacts;
+
+    /// <summary>The cascade has already taken its one armour point from this bubble.</summary>
+    internal bool StruckArmor(int id) => armorContacts is not null && armorContacts.Contains(id);
+
+    internal void NoteArmorContact(int id) => (armorContacts ??= new HashSet<int>()).Add(id);
 
     /// <summary>The line written for a hook when the tuning asks for it.</summary>
     public string LogLine() => string.Create(CultureInfo.InvariantCulture,

@@ -5,7 +5,8 @@ using Kind = BoardModel.IncomingKind;
 /// <summary>
 /// The few marked bubbles a round brings with its rows: planned once when the round is built, spread evenly over
 /// the supply, and live one at a time. The live special stays reserved until its bubble has left the board, the
-/// view has finished showing it and its slow clock has run down; only then may the next one be marked.
+/// cascade that took it off has completed, the view has finished showing it and its slow clock has run down; only
+/// then may the next one be marked.
 /// </summary>
 internal sealed class IncomingSpecials
 {
@@ -26,6 +27,8 @@ internal sealed class IncomingSpecials
     bool configured;
     /// <summary>The live special is a slow clock, whose reservation lasts while the clock runs.</summary>
     bool clock;
+    /// <summary>The cascade that popped, dropped or carried off the live special's bubble; none until then.</summary>
+    CascadeResult? action;
 
     public IncomingSpecials(BoardModel board) => this.board = board;
 
@@ -83,6 +86,7 @@ internal sealed class IncomingSpecials
         if (board.State != RoundState.Playing || SourceId >= 0 || Created >= Limit || !EligibleCell(bubble))
             return false;
         SourceId = bubble.id;
+        action = null;
         clock = kind == Kind.Slow;
         Created++;
         created[(int)kind]++;
@@ -113,13 +117,27 @@ internal sealed class IncomingSpecials
         b is not null && b.type == ShotType.Regular && !IsSpecial(b) && !b.hasBee && !b.hasGift && b.armorHits == 0
         && !b.isHive;
 
-    /// <summary>Ends the reservation once its bubble is gone, no visual of it is shown and its slow clock has run down.</summary>
+    /// <summary>A bubble leaves the board for <paramref name="cascade"/>: when it is the live special's, that cascade now holds the reservation.</summary>
+    public void Resolve(BoardBubble bubble, CascadeResult? cascade)
+    {
+        if (SourceId >= 0 && bubble.id == SourceId) action = cascade;
+    }
+
+    /// <summary>The live special's bubble id when <paramref name="cascade"/> took it off the board; −1 otherwise.</summary>
+    public int SourceFor(CascadeResult? cascade) =>
+        SourceId >= 0 && cascade is not null && ReferenceEquals(action, cascade) ? SourceId : NoSource;
+
+    /// <summary>
+    /// Ends the reservation once its bubble is gone, the cascade that took it has completed, no visual of it is
+    /// shown and its slow clock has run down.
+    /// </summary>
     public void Refresh()
     {
-        if (SourceId < 0 || board.FindBubble(SourceId) is not null || VisualsFor(SourceId) > 0
-            || (clock && board.SlowRemaining > 0f))
+        if (SourceId < 0 || board.FindBubble(SourceId) is not null || action is { Completed: false }
+            || VisualsFor(SourceId) > 0 || (clock && board.SlowRemaining > 0f))
             return;
         SourceId = NoSource;
+        action = null;
         clock = false;
     }
 

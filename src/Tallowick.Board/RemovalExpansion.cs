@@ -5,7 +5,8 @@ namespace Tallowick;
 /// <summary>
 /// Grows a popping group while it is removed: armour keeps its bubbles out, ladybugs blast everything around
 /// them and bubble powers (with hooks on) burn, freeze or arc into their neighbours, each newcomer setting off
-/// its own ladybug or power in turn.
+/// its own ladybug or power in turn. Every member tells the incoming specials which cascade takes it, before
+/// anything it sets off strikes armour, so the armour's feedback belongs to the special too.
 /// </summary>
 internal sealed class RemovalExpansion
 {
@@ -41,11 +42,14 @@ internal sealed class RemovalExpansion
         protectedIds.Clear();
         BlastIds = null;
         Powers = board.HooksEnabled ? new List<PowerActivation>() : null;
+        CascadeResult? cascade = board.cascades.ActiveCascade;
+        for (int i = 0; i < group.Count; i++)
+            board.ResolveIncomingSpecial(group[i], cascade);
 
         for (int i = group.Count - 1; i >= 0; i--)
         {
             attempted.Add(group[i].id);
-            if (!armor.Absorbs(group[i])) continue;
+            if (!armor.DamageHookArmor(group[i])) continue;
             protectedIds.Add(group[i].id);
             group.RemoveAt(i);
         }
@@ -54,6 +58,7 @@ internal sealed class RemovalExpansion
         for (int i = 0; i < group.Count; i++)
         {
             BoardBubble member = group[i];
+            board.ResolveIncomingSpecial(member, cascade);
             if (Powers is not null && member.power is ShotType.Fireball or ShotType.Freeze or ShotType.Electric)
                 ActivatePower(member, group, arcs);
             if (member.hasLadybug)
@@ -114,7 +119,7 @@ internal sealed class RemovalExpansion
     void TryTarget(BoardBubble bubble, List<BoardBubble> group)
     {
         if (!attempted.Add(bubble.id)) return;
-        if (armor.Absorbs(bubble)) protectedIds.Add(bubble.id);
+        if (armor.DamageHookArmor(bubble)) protectedIds.Add(bubble.id);
         else group.Add(bubble);
     }
 
@@ -128,7 +133,7 @@ internal sealed class RemovalExpansion
         {
             BoardBubble b = bubbles[i];
             if (Vector2.DistanceSquared(b.position, ladybug.position) > reach) continue;
-            if (attempted.Add(b.id) && armor.Absorbs(b)) protectedIds.Add(b.id);
+            if (attempted.Add(b.id) && armor.DamageHookArmor(b)) protectedIds.Add(b.id);
             if (protectedIds.Contains(b.id)) continue;
             BlastIds.Add(b.id);
             if (!BoardModel.ContainsBubble(group, b)) group.Add(b);

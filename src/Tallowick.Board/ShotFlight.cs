@@ -92,10 +92,7 @@ internal sealed class ShotFlight
             elapsed += t;
             if (bubble != null)
             {
-                // Decided before the contact: the hit itself may strip the armour.
-                bool stops = shot.type != ShotType.Fireball || bubble.armorHits > 0;
-                Contact(shot, bubble, elapsed, slowSeconds);
-                if (stops)
+                if (Contact(shot, bubble, elapsed, slowSeconds))
                 {
                     ended = true;
                     break;
@@ -127,16 +124,25 @@ internal sealed class ShotFlight
             || shot.age >= BoardModel.ShotLifetime;
     }
 
-    /// <summary>Hands a contact to the board; the loose bubbles wait until the shot has left the list.</summary>
-    void Contact(Shot shot, BoardBubble bubble, float elapsed, float slowSeconds)
+    /// <summary>
+    /// Hands a contact to the board for the shot's cascade; true when it stops the ball. The loose bubbles wait
+    /// until the shot has left the list.
+    /// </summary>
+    bool Contact(Shot shot, BoardBubble bubble, float elapsed, float slowSeconds)
     {
         shot.contacted = true;
-        board.cascades.HookShotContact(shot);
+        CascadeTracker cascades = board.cascades;
+        cascades.HookShotContact(shot);
         contactDepth++;
         try
         {
+            // Decided before the hit, which may strip the armour: a fireball stops at armour, and at armour this
+            // shot has already struck even once its last point is gone.
+            bool stops = shot.type != ShotType.Fireball || bubble.armorHits > 0
+                || cascades.ActiveCascade?.StruckArmor(bubble.id) == true;
             board.Hit(bubble.id, shot.color, shot.type, shot.position, shot.approach,
                 board.DescentSpeed * board.FallTime(elapsed, slowSeconds));
+            return stops;
         }
         finally
         {

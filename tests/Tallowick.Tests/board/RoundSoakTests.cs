@@ -95,18 +95,37 @@ public class RoundSoakTests
         {
             this.board = board;
             board.Fired += _ => fired++;
-            board.Detached += list => dropped += list.Count;
-            board.Popped += group => poppedPoints += group.points;
+            board.Detached += list =>
+            {
+                dropped += list.Count;
+                AssertStillReserved(list);
+            };
+            board.Popped += group =>
+            {
+                poppedPoints += group.points;
+                AssertStillReserved(group.bubbles);
+            };
             board.CascadeCompleted += hooks.Add;
             board.ShotCompleted += cascade =>
             {
                 Assert.False(ended, "a cascade completed after the round's end");
                 Assert.True(cascade.Completed);
+                // The special this cascade took off the board is held for it until now.
+                int source = board.IncomingSpecialSourceFor(cascade);
+                if (source >= 0) Assert.Null(board.FindBubble(source));
                 // A hook is reported just before its completion.
                 if (cascade.Tier > 0) Assert.Same(cascade, hooks[^1]);
                 completed.Add(cascade);
             };
             board.Ended += _ => ended = true;
+        }
+
+        /// <summary>A special leaving the board stays the live one while the cascade that took it is open.</summary>
+        void AssertStillReserved(List<BoardBubble> gone)
+        {
+            foreach (BoardBubble b in gone)
+                if (BoardModel.IsIncomingSpecial(b))
+                    Assert.Equal(b.id, board.IncomingSpecialSourceId);
         }
 
         public void AssertEveryShotCompletedOnce()

@@ -37,14 +37,15 @@ public sealed class QaCascadeTests
         Assert.Equal(1, game.View.Qa.BuildSnapshot().ActiveCascades);
         game.Host.Run(1f);
 
-        // The ball pops the fireball bubble and its partner.
+        // The ball pops the fire bubble and its partner; the fire and the lightning it sets off make it a hook.
         CascadeResult shot = game.View.Qa.LastAction!;
         Assert.True(shot.Completed);
         Assert.True(shot.Popped >= 3, $"{shot.Popped} popped");
+        Assert.Equal(2, shot.Activations);
+        Assert.True(shot.Tier > 0 && shot.Bonus > 0, $"tier {shot.Tier}, bonus {shot.Bonus}");
         Assert.Equal(game.Board.Score, shot.TotalScore);
         QaSnapshot report = game.View.Qa.BuildSnapshot();
-        Assert.Equal((game.Board.CompletedCascades, game.Board.CascadeBonus, 0),
-            (report.Cascades, report.CascadeBonus, report.ActiveCascades));
+        Assert.Equal((1, shot.Bonus, 0), (report.Cascades, report.CascadeBonus, report.ActiveCascades));
         Assert.Equal(shot.Id, report.Mechanics.LastActionId);
     }
 
