@@ -46,7 +46,9 @@ public sealed class QaCommandFileTests : IDisposable
         swapper.Start();
 
         int plain = 0, links = 0;
-        for (int poll = 0; poll < 2000; poll++)
+        // At least 2000 polls, and on until both kinds were taken a few times: a loaded machine may starve the swapper.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int poll = 0; poll < 2000 || (plain < 5 || links < 5) && watch.Elapsed.TotalSeconds < 30; poll++)
         {
             string? text = QaCommandFile.Take(CommandPath, out string? refusal);
             Assert.NotEqual("mechanics-level:6", text);

@@ -55,4 +55,21 @@ public sealed class SaveNoticeTests
         Assert.Equal(3, wallet.Coins);
         Assert.Contains(kit.Primary + DurableEconomyStore.DamagedSuffix, notices.Take()!, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void AFileWhereTheWalletFolderBelongsLeavesTheCountersUnavailableAndIsToldToThePlayer()
+    {
+        using var home = new TempDirectory();
+        string folder = home.File(DurableEconomyStore.FolderName);
+        File.WriteAllText(folder, "a file where the wallet's folder belongs");
+        var notices = new SaveNotices();
+        using var log = GameLog.StartCapture();
+
+        var wallet = new EconomyWallet(new EconomyConfig(), new DurableEconomyStore(folder, null, false, null, notices: notices));
+
+        Assert.False(wallet.Ready);
+        Assert.Equal(EconomyWallet.SaveUnavailableText, wallet.LoadError);
+        Assert.Contains(folder, notices.Take()!, StringComparison.Ordinal);
+        Assert.Equal("a file where the wallet's folder belongs", File.ReadAllText(folder));
+    }
 }
