@@ -42,7 +42,7 @@ public static class Program
         {
             "preferences" => PreferenceFuzz.Run(Option(options, "--cases", 500_000), seed),
             "wallet" => WalletCopyFuzz.Run(Option(options, "--cases", 500_000), seed),
-            "tuning" => TuningFuzz.Run(Option(options, "--cases", 100_000), seed, GameResources.PathOf(RoundConfigAsset.ResourcePath, ResourceKinds.TuningExtension)),
+            "tuning" => TuningFuzz.Run(Option(options, "--cases", 100_000), seed),
             "qa" => QaCommandFuzz.Run(Option(options, "--cases", 20_000), seed),
             _ => throw new FormatException($"Unknown loader \"{loader}\": preferences, wallet, tuning or qa."),
         };

@@ -13,8 +13,7 @@ public sealed class FuzzSliceTests(ITestOutputHelper output)
     public void DamagedWalletCopiesNeitherRaiseNorResetSilently() => Clean(WalletCopyFuzz.Run(cases: 5_000, seed: 12));
 
     [Fact]
-    public void DamagedTuningNeitherRaisesNorHangsARound() =>
-        Clean(TuningFuzz.Run(cases: 2_000, seed: 12, GameResources.PathOf(RoundConfigAsset.ResourcePath, ResourceKinds.TuningExtension)));
+    public void DamagedTuningNeitherRaisesNorHangsARound() => Clean(TuningFuzz.Run(cases: 2_000, seed: 12));
 
     [Fact]
     public void DamagedQaCommandsNeitherRaiseNorBlockTheChannel() => Clean(QaCommandFuzz.Run(cases: 300, seed: 12));
