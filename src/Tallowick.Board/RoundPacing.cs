@@ -40,7 +40,8 @@ public readonly struct RoundPacing
     {
         int columns = Math.Max(1, config.columns);
         int authored = Math.Max(1, config.totalBubbles);
-        int fullRows = (authored + columns - 1) / columns;
+        // In 64 bits: a supply near the largest int must not wrap round to a negative row count.
+        int fullRows = (int)(((long)authored + columns - 1) / columns);
         int totalRows = gift ? GiftPattern.SupplyRows(authored, columns) : fullRows;
         int openingRows = Math.Min(Math.Max(1, config.startingRows), totalRows);
         long step = Math.Max(1L, level) - 1;

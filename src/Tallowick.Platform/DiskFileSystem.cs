@@ -9,6 +9,8 @@ public sealed partial class DiskFileSystem : IFileSystem
 
     public bool FileExists(string path) => File.Exists(path);
 
+    public bool DirectoryExists(string path) => Directory.Exists(path);
+
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
@@ -23,8 +25,13 @@ public sealed partial class DiskFileSystem : IFileSystem
         return names;
     }
 
-    public IWritableFile CreateExclusive(string path) =>
-        new DiskFile(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None));
+    public IWritableFile CreateExclusive(string path)
+    {
+        // A leftover of a write that was cut short is removed by name: a link planted there goes, not what it
+        // points at. CreateNew then refuses anything that appeared in between instead of writing through it.
+        File.Delete(path);
+        return new DiskFile(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None));
+    }
 
     public void Rename(string source, string destination)
     {

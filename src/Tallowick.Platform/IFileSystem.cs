@@ -8,6 +8,9 @@ public interface IFileSystem
 {
     bool FileExists(string path);
 
+    /// <summary>True when a folder (or a link to one) is at the path.</summary>
+    bool DirectoryExists(string path);
+
     byte[] ReadAllBytes(string path);
 
     /// <summary>Creates the folder and any missing parents; nothing happens when it exists.</summary>
@@ -16,7 +19,10 @@ public interface IFileSystem
     /// <summary>The names (not paths) of the files directly inside the folder.</summary>
     IReadOnlyList<string> FileNames(string directory);
 
-    /// <summary>Creates or truncates the file and holds it for exclusive writing.</summary>
+    /// <summary>
+    /// Creates the file afresh and holds it for exclusive writing. Whatever was at the path before (a leftover
+    /// temporary file, or a link) is removed first, never written through; a file that appears in between is an error.
+    /// </summary>
     IWritableFile CreateExclusive(string path);
 
     /// <summary>Moves source onto destination in one atomic rename, replacing destination when it exists.</summary>

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Tallowick;
@@ -15,27 +14,41 @@ public sealed partial class PreferenceStore
         byte[] bytes;
         try
         {
+            if (files.DirectoryExists(path))
+            {
+                Block($"Preferences at {path} cannot be kept: a folder is where the file belongs. The game plays with default settings and saves none until it is moved.",
+                    SaveNoticeTexts.SettingsFolderInTheWay(path));
+                return;
+            }
             if (!files.FileExists(path))
                 return;
             bytes = files.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            writeBlocked = $"Preferences at {path} could not be read ({e.Message}); they are kept as they are and nothing will be saved over them.";
-            GameLog.Error(writeBlocked);
+            Block($"Preferences at {path} could not be read ({e.Message}); they are kept as they are and nothing will be saved over them.",
+                SaveNoticeTexts.SettingsUnreadable(path));
             return;
         }
         try
         {
             Parse(bytes);
         }
-        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever the reader threw, the file is not one this store wrote: keep it, start from defaults.
             ints.Clear();
             floats.Clear();
             texts.Clear();
             MoveAside(e.Message);
         }
+    }
+
+    void Block(string reason, string notice)
+    {
+        writeBlocked = reason;
+        GameLog.Error(reason);
+        Notices.Post(notice);
     }
 
     void MoveAside(string reason)
@@ -47,40 +60,69 @@ public sealed partial class PreferenceStore
         {
             files.Rename(path, aside);
             GameLog.Error($"Preferences at {path} were damaged ({reason}); the file was moved to {aside} and the game starts from default settings.");
+            Notices.Post(SaveNoticeTexts.SettingsMovedAside(aside));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            writeBlocked = $"Preferences at {path} were damaged ({reason}) and could not be moved aside ({e.Message}); nothing will be saved over them.";
-            GameLog.Error(writeBlocked);
+            Block($"Preferences at {path} were damaged ({reason}) and could not be moved aside ({e.Message}); nothing will be saved over them.",
+                SaveNoticeTexts.SettingsUnreadable(path));
         }
     }
 
+    static readonly string[] Sections = ["format", "ints", "floats", "texts"];
+
+    /// <summary>
+    /// Only the file as this store writes it is read: the four sections, each once and nothing else, every key once.
+    /// Anything else may be a file the player's progress is in, so it must not be read as "empty" and flushed over.
+    /// </summary>
     void Parse(byte[] bytes)
     {
         using var document = JsonDocument.Parse(CompactJson.Utf8.GetString(bytes));
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
             throw new FormatException("the file does not hold an object");
-        if (!root.TryGetProperty("format", out var format) || format.GetInt32() != Format)
+        Span<bool> seen = stackalloc bool[Sections.Length];
+        foreach (var section in root.EnumerateObject())
+        {
+            int index = Array.IndexOf(Sections, section.Name);
+            if (index < 0)
+                throw new FormatException($"unexpected section \"{section.Name}\"");
+            if (seen[index])
+                throw new FormatException($"the section \"{section.Name}\" appears twice");
+            seen[index] = true;
+        }
+        foreach (string name in Sections)
+        {
+            if (!root.TryGetProperty(name, out _))
+                throw new FormatException($"the section \"{name}\" is missing");
+        }
+        var format = root.GetProperty("format");
+        if (format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int formatNumber) || formatNumber != Format)
             throw new FormatException("unknown format");
         foreach (var entry in Section(root, "ints"))
-            ints[entry.Name] = entry.Value.GetInt32();
+            Keep(entry.Name, ints, entry.Value.GetInt32());
         foreach (var entry in Section(root, "floats"))
         {
             float value = entry.Value.GetSingle();
             if (!float.IsFinite(value))
                 throw new FormatException($"\"{entry.Name}\" is not a finite number");
-            floats[entry.Name] = value;
+            Keep(entry.Name, floats, value);
         }
         foreach (var entry in Section(root, "texts"))
-            texts[entry.Name] = entry.Value.GetString() ?? throw new FormatException($"\"{entry.Name}\" is null");
+            Keep(entry.Name, texts, entry.Value.GetString() ?? throw new FormatException($"\"{entry.Name}\" is null"));
+    }
+
+    /// <summary>A key holds one value of one kind; a file that names it twice is not ours.</summary>
+    void Keep<T>(string key, SortedDictionary<string, T> kind, T value)
+    {
+        if (ints.ContainsKey(key) || floats.ContainsKey(key) || texts.ContainsKey(key))
+            throw new FormatException($"\"{key}\" appears twice");
+        kind[key] = value;
     }
 
     static JsonElement.ObjectEnumerator Section(JsonElement root, string name)
     {
-        // A section left out enumerates nothing.
-        if (!root.TryGetProperty(name, out var section))
-            return default;
+        var section = root.GetProperty(name);
         if (section.ValueKind != JsonValueKind.Object)
             throw new FormatException($"\"{name}\" is not an object");
         return section.EnumerateObject();

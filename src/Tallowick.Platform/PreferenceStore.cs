@@ -33,16 +33,21 @@ public sealed partial class PreferenceStore
 
     /// <summary>Reads the file at once; a missing file is an empty store, a damaged one is moved aside.</summary>
     /// <param name="writer">Saves the store in the background (<see cref="Save"/>); without one every save flushes at once.</param>
-    public PreferenceStore(string path, IFileSystem files, OrderedFileWriter? writer = null)
+    /// <param name="notices">Where a damaged file or an unwritable folder is told to the player; a new list unless given.</param>
+    public PreferenceStore(string path, IFileSystem files, OrderedFileWriter? writer = null, SaveNotices? notices = null)
     {
         this.path = path;
         this.files = files;
         Writer = writer;
+        Notices = notices ?? new SaveNotices();
         if (writer is not null) background = new BackgroundSave(this);
         Load();
     }
 
     public string FilePath => path;
+
+    /// <summary>What the saves of this folder have to tell the player.</summary>
+    public SaveNotices Notices { get; }
 
     /// <summary>The writer that saves this store in the background, if it has one.</summary>
     public OrderedFileWriter? Writer { get; }
@@ -181,6 +186,7 @@ public sealed partial class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Notices.Post(SaveNoticeTexts.CannotSave(Path.GetDirectoryName(Path.GetFullPath(path))!));
             throw new IOException($"Preferences could not be saved to {path}: {e.Message}", e);
         }
     }

@@ -5,6 +5,14 @@ public static class RoundConfigAsset
 {
     public const string ResourcePath = "RoundConfig";
 
-    /// <summary>Reads the shipped asset; a missing or malformed file is an <see cref="AssetException"/>.</summary>
-    public static RoundConfig Load() => GameResources.LoadRecord<RoundConfig>(ResourcePath);
+    /// <summary>Reads the shipped asset; a missing or malformed file, or a value out of its range, is an <see cref="AssetException"/>.</summary>
+    public static RoundConfig Load() => Checked(GameResources.LoadRecord<RoundConfig>(ResourcePath), GameResources.PathOf(ResourcePath, ResourceKinds.TuningExtension));
+
+    /// <summary>Parses tuning text as the asset would be read; <paramref name="source"/> names it in errors.</summary>
+    public static RoundConfig Parse(string json, string source) => Checked(GameResources.ParseRecord<RoundConfig>(json, source), source);
+
+    static RoundConfig Checked(RoundConfig config, string source) =>
+        RoundConfigRanges.Check(config) is { } wrong
+            ? throw new AssetException($"Malformed asset {source}: \"{wrong.Key}\" is {wrong.Value}; allowed: {wrong.Range}")
+            : config;
 }

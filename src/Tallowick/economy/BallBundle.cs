@@ -10,8 +10,19 @@ public sealed class BallBundle
     /// <summary>Balls of this type a brand-new wallet starts with.</summary>
     public int startingQuantity;
 
-    internal bool IsValid =>
-        itemId >= ShotType.Multicolor && itemId <= ShotType.Electric
-        && !string.IsNullOrWhiteSpace(displayName)
-        && price >= 1 && quantity >= 1 && startingQuantity >= 0;
+    /// <summary>Null when valid; otherwise the wrong key, closing quote included, its value and its range.</summary>
+    internal string? Problem()
+    {
+        if (itemId < ShotType.Multicolor || itemId > ShotType.Electric)
+            return $"itemId\" is {(int)itemId}; allowed: 1 to 4";
+        if (string.IsNullOrWhiteSpace(displayName))
+            return "displayName\" is empty; allowed: a name";
+        if (price < 1)
+            return $"price\" is {price}; allowed: 1 or more";
+        if (quantity < 1)
+            return $"quantity\" is {quantity}; allowed: 1 or more";
+        if (startingQuantity < 0)
+            return $"startingQuantity\" is {startingQuantity}; allowed: 0 or more";
+        return null;
+    }
 }

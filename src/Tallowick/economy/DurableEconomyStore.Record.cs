@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 
 namespace Tallowick;
@@ -11,10 +10,15 @@ public sealed partial class DurableEconomyStore
 {
     const int Format = 1;
 
-    readonly record struct Copy(bool Valid, long Generation, string Snapshot, string Checksum, string Raw)
+    /// <summary>One copy as read; <paramref name="Problem"/> says why a copy that is there could not be used.</summary>
+    readonly record struct Copy(bool Valid, long Generation, string Snapshot, string Checksum, string Raw, string? Problem = null)
     {
-        public static readonly Copy Invalid = new(false, 0, "", "", "");
+        public static readonly Copy Missing = new(false, 0, "", "", "");
+
+        public static Copy Unreadable(string problem) => new(false, 0, "", "", "", problem);
     }
+
+    static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     void WriteCopy(string path, string raw) => AtomicFile.Replace(files, path, CompactJson.Utf8.GetBytes(raw));
 
@@ -31,12 +35,17 @@ public sealed partial class DurableEconomyStore
         writer.WriteEndObject();
     });
 
-    /// <summary>A missing or unparsable copy is invalid; a file that exists but cannot be read raises.</summary>
+    /// <summary>
+    /// A missing or malformed copy is invalid, whatever the reader makes of it; a file that exists but cannot
+    /// be read at all raises. A byte-order mark in front is only a prefix some editors add, and is skipped.
+    /// </summary>
     Copy ReadCopy(string path)
     {
         if (!files.FileExists(path))
-            return Copy.Invalid;
-        byte[] bytes = files.ReadAllBytes(path);
+            return files.DirectoryExists(path) ? Copy.Unreadable("a folder is in its place") : Copy.Missing;
+        ReadOnlySpan<byte> bytes = files.ReadAllBytes(path);
+        if (bytes.StartsWith(ByteOrderMark))
+            bytes = bytes[ByteOrderMark.Length..];
         try
         {
             string raw = CompactJson.Utf8.GetString(bytes);
@@ -49,16 +58,17 @@ public sealed partial class DurableEconomyStore
                 || !generationElement.TryGetInt64(out long copyGeneration) || copyGeneration <= 0
                 || !root.TryGetProperty("snapshot", out var snapshotElement) || snapshotElement.ValueKind != JsonValueKind.String
                 || !root.TryGetProperty("checksum", out var checksumElement) || checksumElement.ValueKind != JsonValueKind.String)
-                return Copy.Invalid;
+                return Copy.Unreadable("not a wallet record");
             string snapshot = snapshotElement.GetString()!;
             string checksum = checksumElement.GetString()!;
             return checksum == Checksum(copyGeneration, snapshot)
                 ? new Copy(true, copyGeneration, snapshot, checksum, raw)
-                : Copy.Invalid;
+                : Copy.Unreadable("its checksum does not match");
         }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException or EncoderFallbackException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return Copy.Invalid;
+            // A torn write, stray bytes, an escape no string can hold: this copy is simply not usable.
+            return Copy.Unreadable(e.Message);
         }
     }
 }

@@ -16,18 +16,30 @@ public sealed class EconomyConfig
     ];
 
     /// <summary>True when the four bundles cover the four special balls exactly once and every number makes sense.</summary>
-    public bool IsValid()
+    public bool IsValid() => Problem() is null;
+
+    /// <summary>Null for a valid configuration; otherwise the first key that is wrong, its value and what it may be.</summary>
+    public string? Problem()
     {
-        if (startingCoins < 0 || rewardedCoins <= 0 || bundles == null || bundles.Count != 4)
-            return false;
+        if (startingCoins < 0)
+            return $"\"startingCoins\" is {startingCoins}; allowed: 0 or more";
+        if (rewardedCoins <= 0)
+            return $"\"rewardedCoins\" is {rewardedCoins}; allowed: 1 or more";
+        if (bundles == null || bundles.Count != 4)
+            return $"\"bundles\" holds {bundles?.Count ?? 0} entries; allowed: exactly 4, one for each special ball";
         Span<bool> seen = stackalloc bool[5];
-        foreach (var bundle in bundles)
+        for (int i = 0; i < bundles.Count; i++)
         {
-            if (bundle == null || !bundle.IsValid || seen[(int)bundle.itemId])
-                return false;
+            var bundle = bundles[i];
+            if (bundle == null)
+                return $"\"bundles[{i}]\" is null; allowed: a bundle";
+            if (bundle.Problem() is string wrong)
+                return $"\"bundles[{i}].{wrong}";
+            if (seen[(int)bundle.itemId])
+                return $"\"bundles[{i}].itemId\" is {(int)bundle.itemId} again; allowed: each special ball once";
             seen[(int)bundle.itemId] = true;
         }
-        return true;
+        return null;
     }
 
     /// <summary>The first bundle of that ball, or null.</summary>

@@ -29,14 +29,18 @@ public sealed class EconomySession
     }
 
     /// <summary>
-    /// The configuration asset, or null when it is missing or malformed; the wallet then stays
-    /// unavailable without touching the save, and the reason goes to the log.
+    /// The configuration asset, or null when it is missing, malformed or out of range; the wallet then stays
+    /// unavailable without touching the save, and the reason (the file, and the key with its allowed range) goes to the log.
     /// </summary>
     internal static EconomyConfig? LoadConfig(string resourcePath)
     {
         try
         {
-            return GameResources.LoadRecord<EconomyConfig>(resourcePath);
+            var config = GameResources.LoadRecord<EconomyConfig>(resourcePath);
+            if (config.Problem() is not string wrong)
+                return config;
+            GameLog.Error($"Malformed asset {GameResources.PathOf(resourcePath, ResourceKinds.TuningExtension)}: {wrong}");
+            return null;
         }
         catch (AssetException e)
         {

@@ -20,6 +20,7 @@ public sealed partial class EconomyWallet
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            GameLog.Error($"The wallet could not be loaded: {e.Message}");
             // Nothing is written from here on, so whatever is stored stays exactly as it is.
             Coins = Bees = rescuedBees = 0;
             owned = new int[StockSlots];
@@ -48,6 +49,8 @@ public sealed partial class EconomyWallet
         owned = snapshot.Owned;
         foreach (string id in snapshot.Requests)
             Remember(id);
+        // Every check has passed: the store may now repair its copies from this snapshot.
+        store.Confirm();
         // Older formats are brought up to date at once, so the next start reads the current one.
         if (snapshot.Version != Snapshot.CurrentVersion)
             store.Write(Serialize(Coins, Bees, rescuedBees, owned));

@@ -10,6 +10,11 @@ public sealed class PreferenceEconomyStore(PreferenceStore preferences) : IEcono
 
     public string? Read() => preferences.HasKey(SaveKey) ? preferences.GetText(SaveKey) : null;
 
+    /// <summary>One key has nothing to repair.</summary>
+    public void Confirm()
+    {
+    }
+
     /// <summary>Stores and flushes the snapshot; when the flush fails the previous value is put back and the error raised.</summary>
     public void Write(string snapshot)
     {

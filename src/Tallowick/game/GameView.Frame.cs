@@ -40,6 +40,7 @@ public sealed partial class GameView
         SyncViews();
         UpdateHud();
         OpenResultWhenSettled();
+        notice!.Poll();
         if (platform.Input.BackPressed) BackKey();
         Qa.Tick(platform.Clock.FrameTime, CurrentPage == Page.Playing);
         // What this frame changed goes to the disk in the background, and what has been written is settled.

@@ -35,6 +35,7 @@ public sealed partial class GameView
 
         Model?.Reframe(playfield.EntryLine, playfield.DangerLine);
         topBar?.Fit(anchorMin, anchorMax);
+        notice?.Fit(anchorMin, anchorMax);
         aimInput.Field = playfield;
         aimInput.Cancel();
     }

@@ -41,8 +41,9 @@ public sealed partial class GameView : IPageFlow
 
     void OnPageOpened()
     {
-        // The top bar stays above every page.
+        // The top bar stays above every page, and a notice of the saves above that.
         topBar?.BringToFront();
+        notice?.BringToFront();
         UpdateTopBar();
     }
 

@@ -34,6 +34,7 @@ public sealed partial class GameView
         topBar = new TopBar(ui, canvas, safe, Economy.Wallet, GoHome);
         UpdateTopBar();
         BuildPages();
+        notice = new SaveNotice(ui, canvas, safe, preferences.Notices);
         Economy.Wallet.Changed += EconomyChanged;
 
         Qa = new QaChannel(this, QaDirectory);

@@ -33,6 +33,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     PopFeedback feedback = null!;
     Widgets ui = null!;
     TopBar? topBar;
+    SaveNotice? notice;
 
     /// <summary>The round being played, from <see cref="StartRound"/> until the round is left.</summary>
     public BoardModel? Model => session?.Model;
@@ -43,6 +44,9 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     /// <summary>Bees that have reached the jar this round; the bee meter shows it.</summary>
     public int DisplayedBees => feedback.DisplayedBees;
     public int RescueFlourishes => feedback.RescueFlourishes;
+    /// <summary>The words of the save notice on screen, or null.</summary>
+    public string? SaveNoticeShowing => notice?.Showing;
+    internal UiButton? SaveNoticeOk => notice?.OkButton;
 
     /// <summary>Unscaled time at which the result page is due; −1 when none is.</summary>
     double resultAt = -1;

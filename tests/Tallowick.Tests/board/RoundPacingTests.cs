@@ -40,6 +40,17 @@ public sealed class RoundPacingTests
     }
 
     [Theory]
+    [InlineData(2147483642, 306783378)]
+    [InlineData(int.MaxValue, 306783379)]
+    public void ASupplyNearTheLargestIntStillCountsItsRows(int totalBubbles, int rows)
+    {
+        RoundPacing pacing = RoundPacing.Calculate(new RoundConfig { totalBubbles = totalBubbles }, 1, gift: false);
+
+        Assert.Equal(rows, pacing.TotalRows);
+        Assert.Equal(totalBubbles, pacing.InitialSupply);
+    }
+
+    [Theory]
     [InlineData(0, 1)]
     [InlineData(5, 5)]
     [InlineData(12, 12)]

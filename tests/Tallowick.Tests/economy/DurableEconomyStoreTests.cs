@@ -76,6 +76,7 @@ public sealed class DurableEconomyStoreTests
         var store = kit.Store(alreadyMigrated: true);
 
         Assert.Equal(Saved(coins: 50), store.Read());
+        store.Confirm();
         Assert.Equal(primary, File.ReadAllBytes(kit.Mirror));
         Assert.Equal(primary, File.ReadAllBytes(kit.Primary));
 
@@ -90,7 +91,9 @@ public sealed class DurableEconomyStoreTests
         using var kit = new DurableStoreKit();
         kit.WriteCopy(kit.Primary, 2, Saved(coins: 20));
         kit.WriteCopy(kit.Mirror, 3, Saved(coins: 30));
-        Assert.Equal(Saved(coins: 30), kit.Store().Read());
+        var store = kit.Store();
+        Assert.Equal(Saved(coins: 30), store.Read());
+        store.Confirm();
         Assert.Equal(File.ReadAllBytes(kit.Mirror), File.ReadAllBytes(kit.Primary));
         Assert.Equal(1, kit.MarkCalls);
     }
@@ -149,8 +152,11 @@ public sealed class DurableEconomyStoreTests
         using var kit = new DurableStoreKit();
         File.WriteAllText(kit.Primary, record);
         kit.WriteCopy(kit.Mirror, 2, Saved(coins: 2));
-        Assert.True(Saved(coins: 2) == kit.Store().Read(), why);
+        var store = kit.Store();
+        Assert.True(Saved(coins: 2) == store.Read(), why);
+        store.Confirm();
         Assert.Equal(File.ReadAllText(kit.Mirror), File.ReadAllText(kit.Primary));
+        Assert.Equal(record, File.ReadAllText(kit.Primary + DurableEconomyStore.DamagedSuffix));
     }
 
     public static TheoryData<string, Action<DurableStoreKit>> Untrustworthy => new()
@@ -214,7 +220,8 @@ public sealed class DurableEconomyStoreTests
         files.FailAt(FileStep.Flush, 1);
         var store = kit.Store(files: files);
 
-        Assert.Throws<IOException>(store.Read);
+        Assert.Equal(Saved(coins: 4), store.Read());
+        Assert.Throws<IOException>(store.Confirm);
         Assert.Throws<EconomyStoreException>(store.Read);
         Assert.False(File.Exists(kit.Mirror));
         Assert.Equal(4, kit.Restart().Coins);
@@ -244,17 +251,22 @@ public sealed class DurableEconomyStoreTests
     }
 
     [Fact]
-    public void TheLastGenerationIsNeverPassed()
+    public void ACopyAtTheLastGenerationIsRefusedAtLoadWithAMessageAndNoFileChanges()
     {
         using var kit = new DurableStoreKit();
         kit.WriteCopy(kit.Primary, long.MaxValue, Saved(coins: 1));
-        kit.WriteCopy(kit.Mirror, long.MaxValue, Saved(coins: 1));
+        kit.WriteCopy(kit.Mirror, long.MaxValue - 1, Saved(coins: 1));
         var before = kit.Folder.Contents();
-        var store = kit.Store(alreadyMigrated: true);
+        using var log = GameLog.StartCapture();
 
-        Assert.Throws<OverflowException>(() => store.Write(Saved(coins: 2)));
+        var wallet = kit.Restart();
+
+        Assert.False(wallet.Ready);
+        Assert.Equal(EconomyWallet.SaveUnavailableText, wallet.LoadError);
+        Assert.Contains(log.Lines, line => line.Contains(DurableEconomyStore.LastGenerationText, StringComparison.Ordinal));
         Assert.Equal(before, kit.Folder.Contents());
-        Assert.Equal(Saved(coins: 1), store.Read());
+        Assert.Equal(DurableEconomyStore.LastGenerationText, Assert.Throws<EconomyStoreException>(() => kit.Store(alreadyMigrated: true).Write(Saved(coins: 2))).Message);
+        Assert.Equal(before, kit.Folder.Contents());
     }
 
     [Fact]

@@ -54,6 +54,8 @@ public sealed class EconomyWalletLoadingTests
     {
         public string? Read() => throw new EconomyStoreException(DurableEconomyStore.ConflictText);
 
+        public void Confirm() => throw new InvalidOperationException("nothing was read to confirm");
+
         public void Write(string snapshot) => throw new InvalidOperationException("must not be written");
     }
 

@@ -6,6 +6,7 @@ sealed class MemoryEconomyStore(string? stored = null) : IEconomyStore
     public string? Stored { get; private set; } = stored;
     public int Reads { get; private set; }
     public int Writes { get; private set; }
+    public int Confirms { get; private set; }
     public bool FailWrites { get; set; }
 
     public string? Read()
@@ -13,6 +14,8 @@ sealed class MemoryEconomyStore(string? stored = null) : IEconomyStore
         Reads++;
         return Stored;
     }
+
+    public void Confirm() => Confirms++;
 
     public void Write(string snapshot)
     {

@@ -33,6 +33,8 @@ public sealed class WalletBackgroundCreditTests : IDisposable
 
         public string? Read() => inner.Read();
 
+        public void Confirm() => inner.Confirm();
+
         public void Write(string snapshot)
         {
             var door = Door;

@@ -10,16 +10,25 @@ public sealed class WalletMigrationTests
     static (PreferenceStore Preferences, DurableEconomyStore Store) Game(TempDirectory home)
     {
         var preferences = new PreferenceStore(home.File(PreferenceStore.FileName), DiskFileSystem.Instance);
-        var store = new DurableEconomyStore(
-            Path.Combine(home.Path, "economy"),
-            new PreferenceEconomyStore(preferences),
-            preferences.GetInt(DurableEconomyStore.MigrationKey) == 1,
-            () =>
-            {
-                preferences.SetInt(DurableEconomyStore.MigrationKey, 1);
-                preferences.Flush();
-            });
-        return (preferences, store);
+        return (preferences, DurableEconomyStore.Create(Path.Combine(home.Path, "economy"), preferences));
+    }
+
+    [Fact]
+    public void AFolderWherePreferencesBelongLeavesTheWalletWorkingAndSaysWhy()
+    {
+        using var home = new TempDirectory();
+        Directory.CreateDirectory(home.File(PreferenceStore.FileName));
+        using var log = GameLog.StartCapture();
+        var (preferences, store) = Game(home);
+
+        var wallet = new EconomyWallet(new EconomyConfig { startingCoins = 3 }, store);
+
+        Assert.True(wallet.Ready, wallet.LoadError);
+        Assert.Equal(EconomyResult.Success, wallet.TryGrant(2, AdId));
+        var (_, reopened) = Game(home);
+        Assert.Equal(5, new EconomyWallet(new EconomyConfig(), reopened).Coins);
+        Assert.Contains(log.Lines, line => line.Contains(home.File(PreferenceStore.FileName), StringComparison.Ordinal) && line.Contains("folder", StringComparison.Ordinal));
+        Assert.NotNull(preferences.Notices.Take());
     }
 
     [Fact]

@@ -18,6 +18,9 @@ public sealed class QaCommandTests
     [InlineData("mechanics-level:3", QaChannel.StatusOk)]
     [InlineData("mechanics-level:9223372036854775807", QaChannel.StatusOk)]
     [InlineData("mechanics-level:9223372036854775808", Invalid)]
+    [InlineData("mechanics-level:6\0\0\0", Invalid)]
+    [InlineData("mechanics-phrase:5\0", Invalid)]
+    [InlineData("mechanics-shoot:90\0", Invalid)]
     [InlineData("mechanics-phrase:6", Invalid)]
     [InlineData("mechanics-phrase:5", QaChannel.StatusOk)]
     [InlineData("mechanics-phrase:19", QaChannel.StatusOk)]
@@ -395,6 +398,22 @@ public sealed class QaCommandTests
         Assert.Equal("mechanics-pause", File.ReadAllText(target));
         Assert.Equal(Page.Playing, game.View.CurrentPage);
         Assert.Equal("command file rejected: it is a link", game.View.Qa.MechanicsStatus);
+    }
+
+    [Fact]
+    public void AFolderAtTheCommandNameIsRejectedAndMovedAsideSoTheNextCommandRuns()
+    {
+        using var game = new GameViewFixture().PastGuard();
+        Directory.CreateDirectory(CommandPath(game));
+        File.WriteAllText(Path.Combine(CommandPath(game), "inside.txt"), "kept");
+        RunToNextPoll(game);
+
+        Assert.Equal("command file rejected: it is a folder", game.View.Qa.MechanicsStatus);
+        Assert.False(Directory.Exists(CommandPath(game)));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(CommandPath(game) + ".rejected", "inside.txt")));
+        WriteCommand(game, "mechanics-pause");
+        RunToNextPoll(game);
+        Assert.Equal(Page.Paused, game.View.CurrentPage);
     }
 
     [Fact]

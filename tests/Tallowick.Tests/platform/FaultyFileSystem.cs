@@ -40,6 +40,8 @@ public sealed class FaultyFileSystem : IFileSystem
 
     public bool FileExists(string path) => disk.FileExists(path);
 
+    public bool DirectoryExists(string path) => disk.DirectoryExists(path);
+
     public byte[] ReadAllBytes(string path)
     {
         Step(FileStep.Read);

@@ -79,6 +79,13 @@ public sealed class PreferenceStoreTests
         { "not an object", Encoding.UTF8.GetBytes("[]") },
         { "not UTF-8", [0x7B, 0xC3, 0x28, 0x7D] },
         { "empty", [] },
+        { "a misnamed section", Encoding.UTF8.GetBytes("{\"format\":1,\"intz\":{\"tw.best\":5},\"floats\":{},\"texts\":{}}") },
+        { "a section given twice", Encoding.UTF8.GetBytes("{\"format\":1,\"ints\":{\"tw.best\":5},\"ints\":{},\"floats\":{},\"texts\":{}}") },
+        { "a section left out", Encoding.UTF8.GetBytes("{\"format\":1,\"ints\":{\"tw.best\":5},\"floats\":{}}") },
+        { "a section too many", Encoding.UTF8.GetBytes("{\"format\":1,\"ints\":{},\"floats\":{},\"texts\":{},\"extra\":{}}") },
+        { "a key given twice", Encoding.UTF8.GetBytes("{\"format\":1,\"ints\":{\"tw.best\":5,\"tw.best\":6},\"floats\":{},\"texts\":{}}") },
+        { "a key of two kinds", Encoding.UTF8.GetBytes("{\"format\":1,\"ints\":{\"tw.best\":5},\"floats\":{},\"texts\":{\"tw.best\":\"5\"}}") },
+        { "a lone surrogate in a text", Encoding.UTF8.GetBytes("{\"format\":1,\"ints\":{},\"floats\":{},\"texts\":{\"tw.best\":\"\\udfff\"}}") },
     };
 
     [Theory]
@@ -102,6 +109,55 @@ public sealed class PreferenceStoreTests
         store.Flush();
         Assert.Equal(9, Open(folder).GetInt("tw.best"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void ADamagedFileIsToldToThePlayerOnceWithWhereItWasKept()
+    {
+        using var folder = new TempDirectory();
+        File.WriteAllText(folder.File(PreferenceStore.FileName), "{\"format\":1,\"intz\":{}}");
+        using var log = GameLog.StartCapture();
+
+        var store = Open(folder);
+
+        string notice = store.Notices.Take()!;
+        Assert.Contains(folder.File(PreferenceStore.FileName + ".damaged"), notice, StringComparison.Ordinal);
+        Assert.Null(store.Notices.Take());
+    }
+
+    [Fact]
+    public void AFolderWhereTheFileBelongsIsSaidClearlyAndPlayGoesOnWithDefaults()
+    {
+        using var folder = new TempDirectory();
+        string path = folder.File(PreferenceStore.FileName);
+        Directory.CreateDirectory(path);
+        using var log = GameLog.StartCapture();
+
+        var store = Open(folder);
+        store.SetInt("tw.sound", 0);
+
+        Assert.Equal(0, store.GetInt("tw.sound", 1));
+        Assert.Contains(path, Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Contains("folder", Assert.Throws<IOException>(store.Flush).Message, StringComparison.Ordinal);
+        Assert.Contains(path, store.Notices.Take()!, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(path));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsToldToThePlayerOnce()
+    {
+        using var folder = new TempDirectory();
+        string blocker = folder.File("not-a-folder");
+        File.WriteAllText(blocker, "a file where the game's folder belongs");
+        var store = new PreferenceStore(Path.Combine(blocker, PreferenceStore.FileName), DiskFileSystem.Instance);
+        store.SetInt("tw.best", 1);
+
+        Assert.False(store.TryFlush());
+        store.SetInt("tw.best", 2);
+        Assert.False(store.TryFlush());
+
+        Assert.Contains(blocker, store.Notices.Take()!, StringComparison.Ordinal);
+        Assert.Null(store.Notices.Take());
     }
 
     [Fact]

@@ -113,7 +113,8 @@ public sealed class QaChannel : IDisposable
         try
         {
             path = commandPath ??= Path.Combine(directory, CommandFileName);
-            if (!File.Exists(path)) return;
+            // A folder at the name blocks every later command until it is moved away, so it is looked for too.
+            if (!File.Exists(path) && !Directory.Exists(path)) return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Tallowick;
@@ -47,7 +46,7 @@ sealed class QaCommands
         switch (name)
         {
             case "mechanics-level":
-                if (!long.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long level) || level <= 0) return false;
+                if (!QaNumbers.TryLong(argument, out long level) || level <= 0) return false;
                 game.StopAutoPlay();
                 game.ChooseLevel(level);
                 game.StartRound();
@@ -67,11 +66,11 @@ sealed class QaCommands
                 return true;
             case "mechanics-aim":
             case "mechanics-shoot":
-                if (!TryParseDegrees(argument, out float degrees)) return false;
+                if (!QaNumbers.TryFinite(argument, out float degrees)) return false;
                 AimAt(degrees, name == "mechanics-shoot");
                 return true;
             case "mechanics-phrase":
-                if (!int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out int size) || Array.IndexOf(PhraseSizes, size) < 0) return false;
+                if (!QaNumbers.TryCount(argument, out int size) || Array.IndexOf(PhraseSizes, size) < 0) return false;
                 fixtures.Phrase(size);
                 return true;
             case "mechanics-landing":
@@ -89,11 +88,6 @@ sealed class QaCommands
                 return false;
         }
     }
-
-    /// <summary>A finite decimal number: optional sign, digits, decimal point, exponent; no spaces or group separators.</summary>
-    static bool TryParseDegrees(string text, out float degrees) =>
-        float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
-            CultureInfo.InvariantCulture, out degrees) && float.IsFinite(degrees);
 
     /// <summary>
     /// Aims as a finger would: the first point along the angle from the launcher that lies on the board's screen
@@ -174,7 +168,7 @@ sealed class QaCommands
                 return;
         }
         if (command.StartsWith(BossDemoPrefix, StringComparison.Ordinal)
-            && long.TryParse(command.AsSpan(BossDemoPrefix.Length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long level)
+            && QaNumbers.TryLong(command.AsSpan(BossDemoPrefix.Length), out long level)
             && game.PlanFor(level).Boss is not null)
         {
             game.StopAutoPlay();

@@ -46,8 +46,7 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
     void IOrderedSave.Write(object captured)
     {
         Directory.CreateDirectory(folder);
-        // A leftover temporary file (or a link planted in its place) is removed, never written through.
-        File.Delete(statePath + AtomicFile.TemporarySuffix);
+        // The temporary file is made afresh: a link planted in its place is removed, never written through.
         AtomicFile.Replace(DiskFileSystem.Instance, statePath, (byte[])captured);
     }
 
