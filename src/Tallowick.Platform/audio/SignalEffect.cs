@@ -8,8 +8,12 @@ public interface ISignalEffect
 
 public static class SignalEffects
 {
+    // Longer than any echo or reverb tail of the game takes to die away (the largest room falls 60 dB in
+    // under three seconds), so hearing this much of a loop's end leaves the effect as the whole loop would.
+    const double LoopMemorySeconds = 8;
+
     /// <summary>
-    /// Runs an effect over a bus in place. On a looping bus the effect first hears the whole loop once
+    /// Runs an effect over a bus in place. On a looping bus the effect first hears the end of the loop
     /// without writing, so its memory (echoes, reverb tail) at the start is what the end of the loop
     /// leaves behind, and the wrap is seamless.
     /// </summary>
@@ -17,7 +21,7 @@ public static class SignalEffects
     {
         var samples = bus.Samples;
         if (bus.Loops)
-            for (var i = 0; i < samples.Length; i++) effect.Process(samples[i]);
+            for (var i = Math.Max(0, samples.Length - SynthBuffer.SampleIndex(LoopMemorySeconds)); i < samples.Length; i++) effect.Process(samples[i]);
         for (var i = 0; i < samples.Length; i++) samples[i] = effect.Process(samples[i]);
     }
 }

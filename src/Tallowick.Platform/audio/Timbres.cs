@@ -25,8 +25,9 @@ public static class Timbres
     public static void Wood(SynthBuffer bus, double start, double hz, double gain) =>
         SynthVoices.Struck(bus, start, hz, gain, WoodModes, 0.0008);
 
-    public static void Bass(SynthBuffer bus, double start, double note, double gain) =>
-        SynthVoices.Struck(bus, start, Pitch.Hz(note), gain, BassModes, 0.012);
+    /// <param name="ring">How long the string rings, as a multiple of its natural decay: short notes end a jingle sooner.</param>
+    public static void Bass(SynthBuffer bus, double start, double note, double gain, double ring = 1) =>
+        SynthVoices.Struck(bus, start, Pitch.Hz(note), gain, BassModes, 0.012, ring);
 
     /// <summary>A glassy FM bell (inharmonic modulator) for sparkle on top of chords.</summary>
     public static void Bell(SynthBuffer bus, double start, double note, double gain, double ring = 1.2)
