@@ -1,9 +1,9 @@
 namespace Tallowick;
 
-/// <summary>A sample-by-sample effect with memory: echo, reverb, the DC blocker.</summary>
+/// <summary>An effect with memory (echo, reverb, the DC blocker) run over samples in place, in order.</summary>
 public interface ISignalEffect
 {
-    float Process(float input);
+    void Process(Span<float> samples);
 }
 
 public static class SignalEffects
@@ -21,8 +21,11 @@ public static class SignalEffects
     {
         var samples = bus.Samples;
         if (bus.Loops)
-            for (var i = Math.Max(0, samples.Length - SynthBuffer.SampleIndex(LoopMemorySeconds)); i < samples.Length; i++) effect.Process(samples[i]);
-        for (var i = 0; i < samples.Length; i++) samples[i] = effect.Process(samples[i]);
+        {
+            var end = samples.AsSpan(Math.Max(0, samples.Length - SynthBuffer.SampleIndex(LoopMemorySeconds)));
+            effect.Process(end.ToArray());
+        }
+        effect.Process(samples);
     }
 }
 
@@ -32,11 +35,15 @@ public sealed class DcBlocker : ISignalEffect
     const double Pole = 0.9985; // about 10 Hz at the clip rate
     double lastInput, lastOutput;
 
-    public float Process(float input)
+    public void Process(Span<float> samples)
     {
-        lastOutput = input - lastInput + Pole * lastOutput;
-        lastInput = input;
-        return (float)lastOutput;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var input = samples[i];
+            lastOutput = input - lastInput + Pole * lastOutput;
+            lastInput = input;
+            samples[i] = (float)lastOutput;
+        }
     }
 }
 
@@ -56,12 +63,15 @@ public sealed class SynthEcho : ISignalEffect
         this.damping = (float)damping;
     }
 
-    public float Process(float input)
+    public void Process(Span<float> samples)
     {
-        var delayed = line[position];
-        toneMemory = delayed + (toneMemory - delayed) * damping;
-        line[position] = input + toneMemory * feedback;
-        if (++position == line.Length) position = 0;
-        return input + toneMemory * mix;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var delayed = line[position];
+            toneMemory = delayed + (toneMemory - delayed) * damping;
+            line[position] = samples[i] + toneMemory * feedback;
+            if (++position == line.Length) position = 0;
+            samples[i] += toneMemory * mix;
+        }
     }
 }

@@ -77,17 +77,21 @@ public static partial class ClipSynthesizer
     /// <summary>Bars made together on one worker: a phrase.</summary>
     const int PhraseBars = 4;
     // Room past a phrase's last bar for its tails (the bass rings longest), echoes and reverb to die away.
-    const double PhraseTail = 8;
+    const double PhraseTail = 6.5;
+
+    // Two phrases at a time: the loop is ready about as soon as the old short one was, and start-up, which runs
+    // beside it, keeps the rest of the machine.
+    static readonly ParallelOptions Lanes = new() { MaxDegreeOfParallelism = 2 };
 
     /// <summary>
-    /// The phrases are made side by side, each with its own copy of the room (echo and reverb are linear, so the
+    /// The phrases are made two at a time, each with its own copy of the room (echo and reverb are linear, so the
     /// sum of the phrases' rooms is the room of their sum), and laid into the loop; a tail that runs past the last
-    /// bar folds onto the first. The loop is ready in the time of its slowest phrase.
+    /// bar folds onto the first.
     /// </summary>
     static SynthBuffer MusicLoop()
     {
         var phrases = new SynthBuffer[Bars.Length / PhraseBars];
-        Parallel.For(0, phrases.Length, i => phrases[i] = Phrase(i * PhraseBars));
+        Parallel.For(0, phrases.Length, Lanes, i => phrases[i] = Phrase(i * PhraseBars));
         var loop = new SynthBuffer(MusicLoopLength, loops: true);
         for (var i = 0; i < phrases.Length; i++) loop.MixIn(phrases[i], SynthBuffer.SampleIndex(i * PhraseBars * Bar));
         return loop;
