@@ -7,38 +7,31 @@ public static partial class ClipSynthesizer
     // stretched skin rings. The harmonics are what a small speaker plays of a low body.
     static readonly double[] SkinHarmonics = [1, 0.4, 0.22];
 
-    /// <summary>A tight bubble: a crisp snap of the skin and a quick upward plip.</summary>
-    static SynthBuffer SmallPop0()
-    {
-        var bus = new SynthBuffer(0.9);
-        Snap(bus, 0, 0.75, 11, 6800);
-        Ring(bus, 0.0015, 640, 900, 0.012, 0.045, 0.9);
-        Ring(bus, 0.022, 1180, 1350, 0.008, 0.018, 0.22);
-        new SynthReverb(0.25, 0.5, 0.18).Apply(bus);
-        return bus;
-    }
+    /// <summary>The skin tearing: a burst of bright noise around <see cref="Hz"/> that dies away over <see cref="Decay"/>.</summary>
+    readonly record struct Snap(double At, double Gain, uint Seed, double Hz, double Decay = 0.005);
 
-    /// <summary>Two skins going one after the other, the second smaller and higher.</summary>
-    static SynthBuffer SmallPop1()
-    {
-        var bus = new SynthBuffer(0.9);
-        Snap(bus, 0, 0.6, 23, 5600);
-        Ring(bus, 0.001, 760, 600, 0.01, 0.034, 0.8);
-        Snap(bus, 0.019, 0.45, 29, 7400);
-        Ring(bus, 0.02, 980, 1240, 0.01, 0.026, 0.5);
-        new SynthReverb(0.25, 0.5, 0.18).Apply(bus);
-        return bus;
-    }
+    /// <summary>The air pocket ringing out, sliding from <see cref="FromHz"/> to <see cref="ToHz"/>.</summary>
+    readonly record struct Pocket(double At, double FromHz, double ToHz, double Glide, double Decay, double Gain);
 
-    /// <summary>A wet, rounder bubble: a softer snap, a body that sinks in pitch, a fizz and a late drip.</summary>
-    static SynthBuffer SmallPop2()
+    // Three bubbles, three recipes: a tight one that plips upward, two skins going one after the other (the second
+    // smaller and higher), and a wet, rounder one whose body sinks in pitch under a longer fizz, with a late drip.
+    static readonly (Snap[] Snaps, Pocket[] Pockets)[] SmallPops =
+    [
+        ([new(0, 0.75, 11, 6800)], [new(0.0015, 640, 900, 0.012, 0.045, 0.9), new(0.022, 1180, 1350, 0.008, 0.018, 0.22)]),
+        ([new(0, 0.6, 23, 5600), new(0.019, 0.45, 29, 7400)], [new(0.001, 760, 600, 0.01, 0.034, 0.8), new(0.02, 980, 1240, 0.01, 0.026, 0.5)]),
+        ([new(0, 0.65, 37, 4600), new(0.004, 0.1, 41, 7200, 0.02)], [new(0.002, 820, 520, 0.02, 0.05, 0.95), new(0.048, 1050, 1400, 0.01, 0.016, 0.24)]),
+    ];
+
+    static SynthBuffer SmallPop0() => SmallPop(0);
+    static SynthBuffer SmallPop1() => SmallPop(1);
+    static SynthBuffer SmallPop2() => SmallPop(2);
+
+    static SynthBuffer SmallPop(int variant)
     {
         var bus = new SynthBuffer(0.9);
-        Snap(bus, 0, 0.65, 37, 4600);
-        Ring(bus, 0.002, 820, 520, 0.02, 0.05, 0.95);
-        SynthVoices.Noise(bus, 0.004, 0.06, 0.2, 41, 7200, 3600, 1.2, 0.002, 0.02);
-        Ring(bus, 0.048, 1050, 1400, 0.01, 0.016, 0.24);
-        new SynthReverb(0.3, 0.45, 0.2).Apply(bus);
+        foreach (var snap in SmallPops[variant].Snaps) Add(bus, snap);
+        foreach (var pocket in SmallPops[variant].Pockets) Add(bus, pocket);
+        new SynthReverb(0.25, 0.5, 0.18).Apply(bus);
         return bus;
     }
 
@@ -49,16 +42,16 @@ public static partial class ClipSynthesizer
     static SynthBuffer LargePop()
     {
         var bus = new SynthBuffer(1.5);
-        Snap(bus, 0, 1.0, 101, 6000);
+        Add(bus, new Snap(0, 1.0, 101, 6000));
         SynthVoices.Noise(bus, 0, 0.07, 0.35, 103, 4200, 2200, 0.9, 0.0005, 0.02);
-        Ring(bus, 0.001, 600, 340, 0.03, 0.09, 1.0);
-        Ring(bus, 0.004, 450, 300, 0.04, 0.07, 0.5);
+        Add(bus, new Pocket(0.001, 600, 340, 0.03, 0.09, 1.0));
+        Add(bus, new Pocket(0.004, 450, 300, 0.04, 0.07, 0.5));
         ReadOnlySpan<double> times = [0.03, 0.062, 0.1, 0.135];
         ReadOnlySpan<double> notes = [820, 1040, 700, 1250];
         for (var i = 0; i < times.Length; i++)
         {
-            Snap(bus, times[i], 0.45 - 0.07 * i, (uint)(107 + 2 * i), 6400);
-            Ring(bus, times[i] + 0.001, notes[i], notes[i] * 1.3, 0.01, 0.028, 0.45 - 0.06 * i);
+            Add(bus, new Snap(times[i], 0.45 - 0.07 * i, (uint)(107 + 2 * i), 6400));
+            Add(bus, new Pocket(times[i] + 0.001, notes[i], notes[i] * 1.3, 0.01, 0.028, 0.45 - 0.06 * i));
         }
         Timbres.Glockenspiel(bus, 0.07, 93, 0.1, 0.5);
         Timbres.Glockenspiel(bus, 0.13, 98, 0.08, 0.45);
@@ -66,20 +59,21 @@ public static partial class ClipSynthesizer
         return bus;
     }
 
-    /// <summary>The skin tearing: a few milliseconds of bright noise around <paramref name="hz"/>, with a click on top.</summary>
-    static void Snap(SynthBuffer bus, double start, double gain, uint seed, double hz)
+    /// <summary>Noise and a click on top; a long snap is a fizz.</summary>
+    static void Add(SynthBuffer bus, Snap snap)
     {
-        SynthVoices.Noise(bus, start, 0.025, 3.2 * gain, seed, hz, hz * 0.7, 1.2, 0.0002, 0.005);
-        SynthVoices.Chirp(bus, start, hz * 0.9, hz * 0.6, 0.002, 0.0015, 0.4 * gain, 0.0002);
+        SynthVoices.Noise(bus, snap.At, 5 * snap.Decay, 3.2 * snap.Gain, snap.Seed, snap.Hz, snap.Hz * 0.7, 1.2, 0.0002, snap.Decay);
+        SynthVoices.Chirp(bus, snap.At, snap.Hz * 0.9, snap.Hz * 0.6, 0.002, 0.0015, 0.4 * snap.Gain, 0.0002);
     }
 
-    /// <summary>The air pocket ringing out, sliding from <paramref name="fromHz"/> to <paramref name="toHz"/>.</summary>
-    static void Ring(SynthBuffer bus, double start, double fromHz, double toHz, double glide, double decay, double gain)
+    /// <summary>The pocket's note with its second and third harmonic, the upper ones dying sooner.</summary>
+    static void Add(SynthBuffer bus, Pocket pocket)
     {
         for (var h = 0; h < SkinHarmonics.Length; h++)
         {
             var order = h + 1;
-            SynthVoices.Chirp(bus, start, fromHz * order, toHz * order, glide, decay / Math.Sqrt(order), gain * SkinHarmonics[h]);
+            SynthVoices.Chirp(bus, pocket.At, pocket.FromHz * order, pocket.ToHz * order, pocket.Glide, pocket.Decay / Math.Sqrt(order),
+                pocket.Gain * SkinHarmonics[h]);
         }
     }
 

@@ -2,18 +2,21 @@ namespace Tallowick.Tests;
 
 public sealed class GameAudioTests : IDisposable
 {
+    const int PresentationSeed = 7;
     readonly TempDirectory home = new();
     readonly RecordingAudioDevice device = new();
     readonly GameAudio audio;
 
-    public GameAudioTests()
+    public GameAudioTests() => audio = NewAudio(device, home);
+
+    public void Dispose() => home.Dispose();
+
+    static GameAudio NewAudio(RecordingAudioDevice device, TempDirectory home)
     {
         var system = new AudioSystem(device);
         system.Clips.Synthesize = ClipSynthesizer.Render;
-        audio = new GameAudio(system, new PreferenceStore(home.File(PreferenceStore.FileName), DiskFileSystem.Instance), new Random(7));
+        return new GameAudio(system, new PreferenceStore(home.File(PreferenceStore.FileName), DiskFileSystem.Instance), new Random(PresentationSeed));
     }
-
-    public void Dispose() => home.Dispose();
 
     static double Semitones(float pitch) => 12 * Math.Log2(pitch);
     static double Db(float gain) => 20 * Math.Log10(gain);
@@ -67,9 +70,7 @@ public sealed class GameAudioTests : IDisposable
         var first = Play(ClipNames.Pop1, 20);
         using var otherHome = new TempDirectory();
         var otherDevice = new RecordingAudioDevice();
-        var system = new AudioSystem(otherDevice);
-        system.Clips.Synthesize = ClipSynthesizer.Render;
-        var again = new GameAudio(system, new PreferenceStore(otherHome.File(PreferenceStore.FileName), DiskFileSystem.Instance), new Random(7));
+        var again = NewAudio(otherDevice, otherHome);
         for (var i = 0; i < 20; i++) again.Play(ClipNames.Pop1);
         Assert.Equal(first.Select(v => (v.Pitch, v.Volume)), otherDevice.Voices.Select(v => (v.Pitch, v.Volume)));
     }
