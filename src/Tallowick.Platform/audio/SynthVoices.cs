@@ -63,7 +63,7 @@ public static class SynthVoices
 
     /// <summary>
     /// A partial of fixed pitch (every mode of a struck bar) as a decaying phasor turned by one complex multiply a
-    /// sample: the same ringing sine, at a fraction of the cost of a table lookup, which the music's many bar notes need.
+    /// sample: the same ringing sine, cheaper than a table lookup, which the music's many bar notes need.
     /// </summary>
     static void RingSteady(Span<float> into, double hz, double decay, double gain, int attackSamples)
     {
