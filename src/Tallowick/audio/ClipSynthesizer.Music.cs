@@ -45,6 +45,10 @@ public static partial class ClipSynthesizer
         [0, 2, 1, 3, 4, 3, 2, 1], [0, 1, 2, 4, 3, 2, 4, 3], [0, 2, 4, 2, 1, 3, 4, 3], [0, -1, 2, -1, 1, -1, 3, -1],
     ];
     static readonly double[] FigureAccents = [1, 0.62, 0.78, 0.6, 0.9, 0.6, 0.74, 0.56];
+    // Drier bars and bass than a jingle's: eighth notes that ring for seconds wash over the middle band, where the
+    // pops need room to be heard.
+    const double FigureRing = 0.6;
+    const double BassRing = 0.7;
 
     readonly record struct TuneNote(int Bar, double Beat, int Note, double Beats);
 
@@ -77,14 +81,14 @@ public static partial class ClipSynthesizer
     /// <summary>Bars made together on one worker: a phrase.</summary>
     const int PhraseBars = 4;
     // Room past a phrase's last bar for its tails (the bass rings longest), echoes and reverb to die away.
-    const double PhraseTail = 6.5;
+    const double PhraseTail = 5;
 
-    // Two phrases at a time: the loop is ready about as soon as the old short one was, and start-up, which runs
-    // beside it, keeps the rest of the machine.
-    static readonly ParallelOptions Lanes = new() { MaxDegreeOfParallelism = 2 };
+    // Three phrases at a time: the loop is ready about as soon as the old 24-second one was, and start-up, which
+    // runs beside it, keeps the rest of the machine.
+    static readonly ParallelOptions Lanes = new() { MaxDegreeOfParallelism = 3 };
 
     /// <summary>
-    /// The phrases are made two at a time, each with its own copy of the room (echo and reverb are linear, so the
+    /// The phrases are made three at a time, each with its own copy of the room (echo and reverb are linear, so the
     /// sum of the phrases' rooms is the room of their sum), and laid into the loop; a tail that runs past the last
     /// bar folds onto the first.
     /// </summary>
@@ -126,9 +130,9 @@ public static partial class ClipSynthesizer
     static void AddStruck(SynthBuffer bus, double downbeat, BarPlan plan, int bar)
     {
         var humanise = new SynthNoise((uint)(2024 + bar));
-        Timbres.Bass(bus, downbeat, plan.Root, 0.27);
-        if (plan.Section == Section.Answer) Timbres.Bass(bus, downbeat + 1.5 * Beat, plan.Root, 0.14);
-        if (plan.Section != Section.Rest) Timbres.Bass(bus, downbeat + 2 * Beat, plan.Root + 7, 0.17);
+        Timbres.Bass(bus, downbeat, plan.Root, 0.27, BassRing);
+        if (plan.Section == Section.Answer) Timbres.Bass(bus, downbeat + 1.5 * Beat, plan.Root, 0.14, BassRing);
+        if (plan.Section != Section.Rest) Timbres.Bass(bus, downbeat + 2 * Beat, plan.Root + 7, 0.17, BassRing);
         var figure = Figures[plan.Figure];
         for (var eighth = 0; eighth < 2 * BeatsPerBar; eighth++)
         {
@@ -137,7 +141,7 @@ public static partial class ClipSynthesizer
             var at = downbeat + eighth * Beat / 2 + (humanise.NextUnit() - 0.5) * 0.008;
             var accent = FigureAccents[eighth] * (0.9 + 0.2 * humanise.NextUnit());
             var note = tone < plan.Chord.Length ? plan.Chord[tone] : plan.Chord[0] + 12;
-            Timbres.Marimba(bus, at, note, (plan.Section == Section.Rest ? 0.16 : 0.2) * accent);
+            Timbres.Marimba(bus, at, note, (plan.Section == Section.Rest ? 0.16 : 0.2) * accent, FigureRing);
             if (plan.Section == Section.Answer && eighth % 4 == 2) Timbres.Glockenspiel(bus, at, note + 24, 0.05 * accent, 0.6);
         }
     }
