@@ -13,11 +13,8 @@ sealed class RecordingAudioDevice : IAudioDevice
 
     public int Upload(AudioClip clip)
     {
-        lock (uploaded)
-        {
-            uploaded.Add(clip);
-            return uploaded.Count - 1;
-        }
+        uploaded.Add(clip);
+        return uploaded.Count - 1;
     }
 
     public int Start(int clipHandle, float volume, float pitch, bool loop)
