@@ -51,7 +51,7 @@ public sealed class GameAudio
         music.Volume = SoundMix.MusicVolume;
         music.Mute = !MusicOn;
         // The loop takes a while to synthesise: it is made on a worker thread and starts once it is ready. The
-        // jingle is made beside the round's effects and taken when a round first needs its length.
+        // jingle is made beside the round's effects and taken once it is ready, or when a round needs it sooner.
         audio.Clips.Prepare(MusicClip);
         audio.Clips.Prepare(RescueClip);
         if (SoundOn)
@@ -122,9 +122,13 @@ public sealed class GameAudio
         rescuePaused = false;
     }
 
-    /// <summary>The jingle follows the focus while its round shows, and waits on every other page.</summary>
+    /// <summary>
+    /// The jingle follows the focus while its round shows, and waits on every other page. It is taken from its
+    /// worker in the first frames after it is made, so no round has to wait for it.
+    /// </summary>
     public void FollowRescueJingle(bool roundShowing)
     {
+        rescue.Clip ??= audio.Clips.TryTakePrepared(RescueClip);
         bool shouldPause = !roundShowing || !hasFocus;
         if (shouldPause != rescuePaused)
         {

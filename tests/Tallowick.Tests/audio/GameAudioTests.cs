@@ -76,6 +76,20 @@ public sealed class GameAudioTests : IDisposable
     }
 
     [Fact]
+    public void TheRescueJingleIsTakenByTheFramesOnceItIsMade()
+    {
+        // Frames on the home page pick it up, so a round's last bee never waits on its synthesis.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (audio.RescueChannel.Clip is null && DateTime.UtcNow < deadline)
+        {
+            audio.FollowRescueJingle(roundShowing: false);
+            Thread.Sleep(5);
+        }
+        Assert.NotNull(audio.RescueChannel.Clip);
+        Assert.False(audio.RescueChannel.Clip.IsEmpty);
+    }
+
+    [Fact]
     public void TheRescueJinglesLengthIsKnownBeforeItFirstPlays()
     {
         Assert.InRange(audio.RescueLength, 1.5f, 3f);
