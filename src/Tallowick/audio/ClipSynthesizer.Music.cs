@@ -83,8 +83,8 @@ public static partial class ClipSynthesizer
     // Room past a phrase's last bar for its tails (the bass rings longest), echoes and reverb to die away.
     const double PhraseTail = 5;
 
-    // Three phrases at a time: the loop starts playing within a fifth of a second of when a third of its length
-    // would, and start-up, which runs beside it, keeps the rest of the machine.
+    // Three phrases at a time: the loop is ready a little after a 24-second one made alone would be, and start-up,
+    // which runs beside it, keeps the rest of the machine.
     static readonly ParallelOptions Lanes = new() { MaxDegreeOfParallelism = 3 };
 
     /// <summary>
