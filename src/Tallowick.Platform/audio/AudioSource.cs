@@ -7,6 +7,8 @@ namespace Tallowick;
 public sealed class AudioSource
 {
     const int MaxOneShots = 16;
+    // Two octaves either way is far past any variation a sound wants; beyond it a stray value would stall or race a voice.
+    const float MinPitch = 0.25f, MaxPitch = 4f;
 
     struct Voice
     {
@@ -14,6 +16,7 @@ public sealed class AudioSource
         public int DeviceVoice;
         public float Position;
         public float VolumeScale;
+        public float Pitch;
     }
 
     readonly IAudioDevice device;
@@ -65,7 +68,7 @@ public sealed class AudioSource
         StopMain();
         paused = false;
         if (Clip is null || Clip.IsEmpty) return;
-        main = new Voice { Clip = Clip, Position = 0f, VolumeScale = 1f, DeviceVoice = StartVoice(Clip, 1f, Loop) };
+        main = new Voice { Clip = Clip, Position = 0f, VolumeScale = 1f, Pitch = 1f, DeviceVoice = StartVoice(Clip, 1f, 1f, Loop) };
         mainActive = true;
     }
 
@@ -93,12 +96,19 @@ public sealed class AudioSource
         oneShotCount = 0;
     }
 
-    /// <summary>Plays a clip once over whatever else plays; the source's volume and mute still apply.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    /// <summary>
+    /// Plays a clip once over whatever else plays; the source's volume and mute still apply. A pitch above 1 plays
+    /// it faster and higher, so it also ends sooner.
+    /// </summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f, float pitch = 1f)
     {
         if (clip is null || clip.IsEmpty) return;
         if (oneShotCount == MaxOneShots) RemoveOneShot(0);
-        oneShots[oneShotCount++] = new Voice { Clip = clip, Position = 0f, VolumeScale = volumeScale, DeviceVoice = StartVoice(clip, volumeScale, false) };
+        pitch = Math.Clamp(pitch, MinPitch, MaxPitch);
+        oneShots[oneShotCount++] = new Voice
+        {
+            Clip = clip, Position = 0f, VolumeScale = volumeScale, Pitch = pitch, DeviceVoice = StartVoice(clip, volumeScale, pitch, false),
+        };
     }
 
     /// <summary>Advances the playback clocks by a frame.</summary>
@@ -122,13 +132,13 @@ public sealed class AudioSource
         }
         for (int i = oneShotCount - 1; i >= 0; i--)
         {
-            oneShots[i].Position += dt;
+            oneShots[i].Position += dt * oneShots[i].Pitch;
             if (oneShots[i].Position >= oneShots[i].Clip.Length) RemoveOneShot(i);
         }
     }
 
-    int StartVoice(AudioClip clip, float scale, bool loop) =>
-        clip.DeviceHandle >= 0 ? device.Start(clip.DeviceHandle, EffectiveVolume(scale), loop) : -1;
+    int StartVoice(AudioClip clip, float scale, float pitch, bool loop) =>
+        clip.DeviceHandle >= 0 ? device.Start(clip.DeviceHandle, EffectiveVolume(scale), pitch, loop) : -1;
 
     float EffectiveVolume(float scale) => mute ? 0f : volume * scale;
 

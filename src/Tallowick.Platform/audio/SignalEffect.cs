@@ -1,15 +1,19 @@
 namespace Tallowick;
 
-/// <summary>A sample-by-sample effect with memory: echo, reverb, the DC blocker.</summary>
+/// <summary>An effect with memory (echo, reverb, the DC blocker) run over samples in place, in order.</summary>
 public interface ISignalEffect
 {
-    float Process(float input);
+    void Process(Span<float> samples);
 }
 
 public static class SignalEffects
 {
+    // Longer than any echo or reverb tail of the game takes to die away (the largest room falls 60 dB in
+    // under three seconds), so hearing this much of a loop's end leaves the effect as the whole loop would.
+    const double LoopMemorySeconds = 8;
+
     /// <summary>
-    /// Runs an effect over a bus in place. On a looping bus the effect first hears the whole loop once
+    /// Runs an effect over a bus in place. On a looping bus the effect first hears the end of the loop
     /// without writing, so its memory (echoes, reverb tail) at the start is what the end of the loop
     /// leaves behind, and the wrap is seamless.
     /// </summary>
@@ -17,8 +21,11 @@ public static class SignalEffects
     {
         var samples = bus.Samples;
         if (bus.Loops)
-            for (var i = 0; i < samples.Length; i++) effect.Process(samples[i]);
-        for (var i = 0; i < samples.Length; i++) samples[i] = effect.Process(samples[i]);
+        {
+            var end = samples.AsSpan(Math.Max(0, samples.Length - SynthBuffer.SampleIndex(LoopMemorySeconds)));
+            effect.Process(end.ToArray());
+        }
+        effect.Process(samples);
     }
 }
 
@@ -28,11 +35,15 @@ public sealed class DcBlocker : ISignalEffect
     const double Pole = 0.9985; // about 10 Hz at the clip rate
     double lastInput, lastOutput;
 
-    public float Process(float input)
+    public void Process(Span<float> samples)
     {
-        lastOutput = input - lastInput + Pole * lastOutput;
-        lastInput = input;
-        return (float)lastOutput;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var input = samples[i];
+            lastOutput = input - lastInput + Pole * lastOutput;
+            lastInput = input;
+            samples[i] = (float)lastOutput;
+        }
     }
 }
 
@@ -52,12 +63,15 @@ public sealed class SynthEcho : ISignalEffect
         this.damping = (float)damping;
     }
 
-    public float Process(float input)
+    public void Process(Span<float> samples)
     {
-        var delayed = line[position];
-        toneMemory = delayed + (toneMemory - delayed) * damping;
-        line[position] = input + toneMemory * feedback;
-        if (++position == line.Length) position = 0;
-        return input + toneMemory * mix;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var delayed = line[position];
+            toneMemory = delayed + (toneMemory - delayed) * damping;
+            line[position] = samples[i] + toneMemory * feedback;
+            if (++position == line.Length) position = 0;
+            samples[i] += toneMemory * mix;
+        }
     }
 }

@@ -30,9 +30,10 @@ public sealed class SynthBuffer
     /// <summary>How many samples a voice starting at <paramref name="start"/> may still write.</summary>
     public int Room(int start, int wanted) => Loops ? wanted : Math.Max(0, Math.Min(wanted, Samples.Length - start));
 
-    public void MixIn(SynthBuffer other)
+    /// <summary>Adds another bus in from sample <paramref name="at"/>; on a looping bus what runs past the end folds onto the start.</summary>
+    public void MixIn(SynthBuffer other, int at = 0)
     {
         var source = other.Samples;
-        for (var i = 0; i < Samples.Length && i < source.Length; i++) Samples[i] += source[i];
+        for (var i = 0; i < source.Length; i++) Add(at + i, source[i]);
     }
 }

@@ -33,7 +33,12 @@ public sealed class SynthReverb : ISignalEffect
         preDelay = new float[Math.Max(1, SynthBuffer.SampleIndex(preDelaySeconds))];
     }
 
-    public float Process(float input)
+    public void Process(Span<float> samples)
+    {
+        for (var i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
+    }
+
+    float Process(float input)
     {
         var delayed = preDelay[preDelayPosition];
         preDelay[preDelayPosition] = input * InputGain;

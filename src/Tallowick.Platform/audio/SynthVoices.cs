@@ -7,7 +7,8 @@ namespace Tallowick;
 public static class SynthVoices
 {
     const double Rate = Synth.SampleRate;
-    const double Audible = 1e-5;
+    // A partial stops once it is 80 dB down: under the last bit of a 16-bit clip once the mix is levelled.
+    const double Audible = 1e-4;
     const double HighestPartial = 16000;
 
     /// <summary>A struck bar or bell: a sum of exponentially ringing partials after a soft mallet attack.</summary>
@@ -37,6 +38,11 @@ public static class SynthVoices
         var first = SynthBuffer.SampleIndex(start);
         var attackSamples = Math.Max(1, (int)(attack * Rate));
         var count = bus.Room(first, attackSamples + (int)(decay * Math.Log(gain / Audible) * Rate));
+        if (fromHz == toHz && first >= 0 && first + count <= bus.Length)
+        {
+            RingSteady(bus.Samples.AsSpan(first, count), toHz, decay, gain, attackSamples);
+            return;
+        }
         var glideFall = Math.Exp(-1 / (glide * Rate));
         var fall = Math.Exp(-1 / (decay * Rate));
         // Pitches as cycles per sample.
@@ -52,6 +58,25 @@ public static class SynthVoices
             if (phase >= 1) phase -= 1;
             slide *= glideFall;
             amplitude *= fall;
+        }
+    }
+
+    /// <summary>
+    /// A partial of fixed pitch (every mode of a struck bar) as a decaying phasor turned by one complex multiply a
+    /// sample: the same ringing sine, cheaper than a table lookup, which the music's many bar notes need.
+    /// </summary>
+    static void RingSteady(Span<float> into, double hz, double decay, double gain, int attackSamples)
+    {
+        var fall = Math.Exp(-1 / (decay * Rate));
+        var angle = 2 * Math.PI * hz / Rate;
+        double turnRe = fall * Math.Cos(angle), turnIm = fall * Math.Sin(angle);
+        double re = gain, im = 0;
+        for (var n = 0; n < into.Length; n++)
+        {
+            into[n] += (float)(n < attackSamples ? im * Envelope.Rise(n, attackSamples) : im);
+            var next = re * turnRe - im * turnIm;
+            im = re * turnIm + im * turnRe;
+            re = next;
         }
     }
 

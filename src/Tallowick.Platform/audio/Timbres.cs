@@ -12,11 +12,12 @@ public static class Timbres
     static readonly Envelope BellShape = new(0.002, 0.7, 0, 0.25);
     static readonly Envelope KeysShape = new(0.004, 0.9, 0.2, 0.25);
 
-    public static void Marimba(SynthBuffer bus, double start, double note, double gain)
+    /// <param name="ring">How long the bar rings, as a multiple of its natural decay: a busy figure wants drier bars.</param>
+    public static void Marimba(SynthBuffer bus, double start, double note, double gain, double ring = 1)
     {
         var hz = Pitch.Hz(note);
         // Low bars ring longer than high ones.
-        SynthVoices.Struck(bus, start, hz, gain, MarimbaModes, 0.003, Math.Clamp(Math.Sqrt(330 / hz), 0.45, 1.8));
+        SynthVoices.Struck(bus, start, hz, gain, MarimbaModes, 0.003, ring * Math.Clamp(Math.Sqrt(330 / hz), 0.45, 1.8));
     }
 
     public static void Glockenspiel(SynthBuffer bus, double start, double note, double gain, double decayScale = 1) =>
@@ -25,8 +26,9 @@ public static class Timbres
     public static void Wood(SynthBuffer bus, double start, double hz, double gain) =>
         SynthVoices.Struck(bus, start, hz, gain, WoodModes, 0.0008);
 
-    public static void Bass(SynthBuffer bus, double start, double note, double gain) =>
-        SynthVoices.Struck(bus, start, Pitch.Hz(note), gain, BassModes, 0.012);
+    /// <param name="ring">How long the string rings, as a multiple of its natural decay: short notes end a jingle sooner.</param>
+    public static void Bass(SynthBuffer bus, double start, double note, double gain, double ring = 1) =>
+        SynthVoices.Struck(bus, start, Pitch.Hz(note), gain, BassModes, 0.012, ring);
 
     /// <summary>A glassy FM bell (inharmonic modulator) for sparkle on top of chords.</summary>
     public static void Bell(SynthBuffer bus, double start, double note, double gain, double ring = 1.2)

@@ -176,7 +176,7 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
 
     public bool Ready => false;
     public int Upload(AudioClip clip) => -1;
-    public int Start(int clipHandle, float volume, bool loop) => -1;
+    public int Start(int clipHandle, float volume, float pitch, bool loop) => -1;
     public void Update() { }
     public void SetVolume(int voice, float volume) { }
     public void Pause(int voice) { }

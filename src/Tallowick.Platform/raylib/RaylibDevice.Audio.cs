@@ -66,7 +66,7 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
         return clips.Count - 1;
     }
 
-    public int Start(int clipHandle, float volume, bool loop)
+    public int Start(int clipHandle, float volume, float pitch, bool loop)
     {
         if (!audioReady || (uint)clipHandle >= (uint)clips.Count) return -1;
         int voice = FreeVoice(clipHandle, loop);
@@ -77,11 +77,14 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
         if (slot.Streamed)
         {
             Raylib.SetMusicVolume(slot.Music, volume);
+            Raylib.SetMusicPitch(slot.Music, pitch);
             Raylib.PlayMusicStream(slot.Music);
         }
         else
         {
             Raylib.SetSoundVolume(slot.Sound, volume);
+            // Every alias keeps its own pitch, so a pop played higher does not retune one still ringing.
+            Raylib.SetSoundPitch(slot.Sound, pitch);
             Raylib.PlaySound(slot.Sound);
         }
         return voice;

@@ -8,9 +8,9 @@ public static partial class ClipSynthesizer
     static readonly Envelope SwellShape = new(0.18, 1.2, 0.85, 0.7);
 
     /// <summary>"Ta-da-da-daa": a rising D major arpeggio on marimba and bells that blooms into a chord.</summary>
-    static short[] Victory()
+    static SynthBuffer Victory()
     {
-        var bus = new SynthBuffer(2.0);
+        var bus = new SynthBuffer(4.0);
         ReadOnlySpan<int> arpeggio = [74, 78, 81, 86];
         for (var i = 0; i < arpeggio.Length; i++)
         {
@@ -26,13 +26,13 @@ public static partial class ClipSynthesizer
         Timbres.Glockenspiel(bus, bloom + 0.12, 93, 0.14, 0.8);
         Timbres.Glockenspiel(bus, bloom + 0.2, 98, 0.12, 0.8);
         new SynthReverb(0.6, 0.4, 0.3).Apply(bus);
-        return SynthMaster.Finish(bus, fadeOut: 0.2);
+        return bus;
     }
 
     /// <summary>A gentle falling B minor figure that settles on a soft G major chord: "never mind".</summary>
-    static short[] Defeat()
+    static SynthBuffer Defeat()
     {
-        var bus = new SynthBuffer(2.1);
+        var bus = new SynthBuffer(4.0);
         ReadOnlySpan<int> fall = [78, 74, 71];
         for (var i = 0; i < fall.Length; i++)
         {
@@ -46,13 +46,13 @@ public static partial class ClipSynthesizer
         Timbres.Bass(bus, settle, 43, 0.3);
         foreach (var note in (ReadOnlySpan<int>)[55, 59, 62]) SynthVoices.Pad(bus, 0.6, Pitch.Hz(note), 0.1, 0.6, SwellShape, SoftPad);
         new SynthReverb(0.55, 0.55, 0.3).Apply(bus);
-        return SynthMaster.Finish(bus, fadeOut: 0.25);
+        return bus;
     }
 
     /// <summary>A bright sting: a fast upward chime run with a rising swish, landing on a bell chord.</summary>
-    static short[] Combo()
+    static SynthBuffer Combo()
     {
-        var bus = new SynthBuffer(1.2);
+        var bus = new SynthBuffer(3.0);
         ReadOnlySpan<int> run = [79, 83, 86, 91];
         for (var i = 0; i < run.Length; i++)
         {
@@ -65,16 +65,16 @@ public static partial class ClipSynthesizer
         SynthVoices.Noise(bus, 0, 0.22, 0.16, 29, 1500, 7500, 1.3, 0.14, 0.05);
         new SynthEcho(0.09, 0.35, 0.3).Apply(bus);
         new SynthReverb(0.5, 0.3, 0.28).Apply(bus);
-        return SynthMaster.Finish(bus, fadeOut: 0.3);
+        return bus;
     }
 
     /// <summary>
     /// The last bee is home: a warm two-step marimba phrase over a D major pad that climbs to the top D,
-    /// crowned with chimes. About two seconds, since it holds back the victory fanfare while it plays.
+    /// crowned with chimes. Under three seconds with its ring, since it holds back the victory fanfare while it plays.
     /// </summary>
-    static short[] RescueFinal()
+    static SynthBuffer RescueFinal()
     {
-        var bus = new SynthBuffer(2.3);
+        var bus = new SynthBuffer(4.0);
         ReadOnlySpan<int> phrase = [69, 74, 78, 76, 78, 81];
         ReadOnlySpan<double> times = [0, 0.13, 0.26, 0.45, 0.58, 0.71];
         for (var i = 0; i < phrase.Length; i++)
@@ -85,14 +85,15 @@ public static partial class ClipSynthesizer
         const double crown = 0.95;
         Timbres.Marimba(bus, crown, 86, 0.45);
         foreach (var note in (ReadOnlySpan<int>)[78, 81, 86]) Timbres.Bell(bus, crown, note, 0.13, 1.0);
-        Timbres.Glockenspiel(bus, crown + 0.07, 93, 0.12, 0.9);
-        Timbres.Glockenspiel(bus, crown + 0.14, 98, 0.1, 0.9);
-        Timbres.Bass(bus, 0, 50, 0.32);
-        Timbres.Bass(bus, 0.45, 45, 0.3);
-        Timbres.Bass(bus, crown, 50, 0.34);
-        var warmth = new Envelope(0.3, 1.5, 0.8, 0.9);
+        Timbres.Glockenspiel(bus, crown + 0.07, 93, 0.12, 0.5);
+        Timbres.Glockenspiel(bus, crown + 0.14, 98, 0.1, 0.5);
+        // Short bass notes, so the jingle has rung out in under three seconds: the victory fanfare waits for it.
+        Timbres.Bass(bus, 0, 50, 0.32, 0.5);
+        Timbres.Bass(bus, 0.45, 45, 0.3, 0.5);
+        Timbres.Bass(bus, crown, 50, 0.34, 0.4);
+        var warmth = new Envelope(0.3, 1.5, 0.8, 0.7);
         foreach (var note in (ReadOnlySpan<int>)[62, 66, 69, 74]) SynthVoices.Pad(bus, 0, Pitch.Hz(note), 0.09, 1.2, warmth, SoftPad);
-        new SynthReverb(0.65, 0.45, 0.3).Apply(bus);
-        return SynthMaster.Finish(bus, fadeOut: 0.25);
+        new SynthReverb(0.5, 0.5, 0.3).Apply(bus);
+        return bus;
     }
 }

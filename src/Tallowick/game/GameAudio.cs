@@ -10,7 +10,10 @@ public sealed class GameAudio
     const string MusicKey = "tw.music";
     const string VibrationKey = "tw.vibration";
     const string MusicClip = ResourceKinds.AudioFolder + ClipNames.MusicLoop;
-    const float PopVolume = 0.7f;
+    const string RescueClip = ResourceKinds.AudioFolder + ClipNames.RescueFinal;
+    // No two pops alike: each is played up to this far off its pitch and level.
+    const double PopPitchSemitones = 1.5;
+    const double PopLevelDb = 2;
     // The effects of a round, made ahead on worker threads so the first pop does not stall a frame synthesising.
     static readonly string[] RoundSoundClips =
     [
@@ -22,31 +25,35 @@ public sealed class GameAudio
     readonly AudioSystem audio;
     readonly PreferenceStore preferences;
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    readonly Random variation;
     readonly AudioSource sfx, music, rescue;
     bool rescuePaused;
     bool musicPending;
     bool hasFocus = true;
 
-    public GameAudio(AudioSystem audio, PreferenceStore preferences)
+    /// <param name="variation">The presentation's random source that varies every pop; never the board's.</param>
+    public GameAudio(AudioSystem audio, PreferenceStore preferences, Random? variation = null)
     {
         this.audio = audio;
         this.preferences = preferences;
+        this.variation = variation ?? Random.Shared;
         SoundOn = ReadSetting(SoundKey);
         MusicOn = ReadSetting(MusicKey);
         VibrationOn = ReadSetting(VibrationKey);
 
         sfx = audio.CreateSource();
-        sfx.Volume = 0.7f;
+        sfx.Volume = SoundMix.EffectsVolume;
         sfx.Mute = !SoundOn;
         rescue = audio.CreateSource();
-        rescue.Volume = 0.65f;
-        rescue.Clip = audio.Clips.Clip(ResourceKinds.AudioFolder + ClipNames.RescueFinal);
+        rescue.Volume = SoundMix.RescueVolume;
         music = audio.CreateSource();
         music.Loop = true;
-        music.Volume = 0.32f;
+        music.Volume = SoundMix.MusicVolume;
         music.Mute = !MusicOn;
-        // The loop takes a while to synthesise: it is made on a worker thread and starts once it is ready.
+        // The loop takes a while to synthesise: it is made on a worker thread and starts once it is ready. The
+        // jingle is made beside the round's effects and taken once it is ready, or when a round needs it sooner.
         audio.Clips.Prepare(MusicClip);
+        audio.Clips.Prepare(RescueClip);
         if (SoundOn)
             foreach (string clip in RoundSoundClips) audio.Clips.Prepare(clip);
         musicPending = true;
@@ -63,7 +70,9 @@ public sealed class GameAudio
     public AudioSource RescueChannel => rescue;
 
     /// <summary>How long the rescue jingle plays.</summary>
-    public float RescueLength => rescue.Clip?.Length ?? 0f;
+    public float RescueLength => RescueJingle().Length;
+
+    AudioClip RescueJingle() => rescue.Clip ??= audio.Clips.Clip(RescueClip);
 
     // Settings read as on only when stored as exactly 1; absent means on.
     bool ReadSetting(string key) => preferences.GetInt(key, 1) == 1;
@@ -88,13 +97,23 @@ public sealed class GameAudio
             clip = audio.Clips.Clip(ResourceKinds.AudioFolder + name);
             clips[name] = clip;
         }
-        sfx.PlayOneShot(clip, name.StartsWith("pop", StringComparison.Ordinal) ? PopVolume : 1f);
+        if (SoundMix.IsPop(name)) PlayPop(clip);
+        else sfx.PlayOneShot(clip);
+    }
+
+    void PlayPop(AudioClip clip)
+    {
+        double semitones = (2 * variation.NextDouble() - 1) * PopPitchSemitones;
+        double db = (2 * variation.NextDouble() - 1) * PopLevelDb;
+        sfx.PlayOneShot(clip, SoundMix.PopFactor * (float)Math.Pow(10, db / 20), (float)Math.Pow(2, semitones / 12));
     }
 
     /// <summary>The jingle for freeing every bee of a round.</summary>
     public void PlayRescue()
     {
-        if (SoundOn) rescue.Play();
+        if (!SoundOn) return;
+        RescueJingle();
+        rescue.Play();
     }
 
     public void StopRescue()
@@ -103,9 +122,13 @@ public sealed class GameAudio
         rescuePaused = false;
     }
 
-    /// <summary>The jingle follows the focus while its round shows, and waits on every other page.</summary>
+    /// <summary>
+    /// The jingle follows the focus while its round shows, and waits on every other page. It is taken from its
+    /// worker in the first frames after it is made, so no round has to wait for it.
+    /// </summary>
     public void FollowRescueJingle(bool roundShowing)
     {
+        rescue.Clip ??= audio.Clips.TryTakePrepared(RescueClip);
         bool shouldPause = !roundShowing || !hasFocus;
         if (shouldPause != rescuePaused)
         {

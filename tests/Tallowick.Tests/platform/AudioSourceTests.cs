@@ -70,6 +70,19 @@ public sealed class AudioSourceTests
         Assert.Equal(0, sfx.OneShotsPlaying);
     }
 
+    [Theory]
+    [InlineData(2f, 0.1f)]
+    [InlineData(0.5f, 0.4f)]
+    public void AOneShotPlayedHigherEndsSooner(float pitch, float length)
+    {
+        AudioSource sfx = NewSource();
+        sfx.PlayOneShot(Pop, 1f, pitch);
+        host.Run(length - 0.03f);
+        Assert.Equal(1, sfx.OneShotsPlaying);
+        host.Run(0.06f);
+        Assert.Equal(0, sfx.OneShotsPlaying);
+    }
+
     [Fact]
     public void AnEmptyClipPlaysNothing()
     {

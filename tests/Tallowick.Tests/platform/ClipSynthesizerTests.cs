@@ -4,23 +4,24 @@ public sealed class ClipSynthesizerTests
 {
     const double Rate = Synth.SampleRate;
 
-    // Every clip the game asks for, with the length it should have: short effects stay short so they
-    // can overlap in quick play; the rescue jingle is about two seconds because it holds back the
-    // victory fanfare while it plays; the music is long enough not to tire.
+    // Every clip the game asks for, with the length it should have: short effects stay short so they can
+    // overlap in quick play, though each rings out before it ends; the rescue jingle stays under three
+    // seconds because it holds back the victory fanfare while it plays; the music is long enough not to
+    // tire over a session.
     public static TheoryData<string, double, double> Lengths => new()
     {
-        { "button", 0.05, 0.3 },
-        { "launch", 0.2, 0.8 },
-        { "recolor", 0.3, 1.2 },
-        { "pop_0", 0.1, 0.5 },
-        { "pop_1", 0.1, 0.5 },
-        { "pop_2", 0.1, 0.5 },
-        { "pop_large", 0.3, 1.5 },
-        { "victory", 1, 3 },
-        { "defeat", 1, 3 },
-        { "combo", 0.4, 1.5 },
-        { "rescue_final", 1.5, 2.8 },
-        { "music_loop", 16, 32 },
+        { "button", 0.05, 0.6 },
+        { "launch", 0.2, 1.0 },
+        { "recolor", 0.3, 2.0 },
+        { "pop_0", 0.1, 0.8 },
+        { "pop_1", 0.1, 0.8 },
+        { "pop_2", 0.1, 0.8 },
+        { "pop_large", 0.3, 1.6 },
+        { "victory", 1, 4 },
+        { "defeat", 1, 4 },
+        { "combo", 0.4, 3 },
+        { "rescue_final", 1.5, 3 },
+        { "music_loop", 60, 90 },
     };
 
     public static TheoryData<string> AllNames => new(ClipSynthesizer.Names);
@@ -60,11 +61,12 @@ public sealed class ClipSynthesizerTests
 
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void ClipsAreClearlyAudibleButNeverReachFullScale(string name)
+    public void ClipsAreAudibleButNeverReachFullScale(string name)
     {
         var peak = Clip(name).Max(sample => Math.Abs(Level(sample)));
-        // A clip that went NaN anywhere comes out silent, so the lower bound catches that too.
-        Assert.InRange(peak, 0.5, 0.9);
+        // Clips are set by loudness, so a quiet role peaks low; a clip that went NaN anywhere comes out silent,
+        // which the lower bound still catches.
+        Assert.InRange(peak, 0.1, 0.9);
     }
 
     [Theory]
@@ -218,7 +220,7 @@ public sealed class SynthMasterTests
     {
         var bus = new SynthBuffer(1000, loops: false);
         bus.Samples[400] = float.NaN;
-        Assert.Throws<InvalidOperationException>(() => SynthMaster.Finish(bus));
+        Assert.Throws<InvalidOperationException>(() => SynthMaster.Finish(bus, -20));
     }
 
     [Fact]

@@ -1,0 +1,102 @@
+namespace Tallowick.Tests;
+
+public sealed class GameAudioTests : IDisposable
+{
+    const int PresentationSeed = 7;
+    readonly TempDirectory home = new();
+    readonly RecordingAudioDevice device = new();
+    readonly GameAudio audio;
+
+    public GameAudioTests() => audio = NewAudio(device, home);
+
+    public void Dispose() => home.Dispose();
+
+    static GameAudio NewAudio(RecordingAudioDevice device, TempDirectory home)
+    {
+        var system = new AudioSystem(device);
+        system.Clips.Synthesize = ClipSynthesizer.Render;
+        return new GameAudio(system, new PreferenceStore(home.File(PreferenceStore.FileName), DiskFileSystem.Instance), new Random(PresentationSeed));
+    }
+
+    static double Semitones(float pitch) => 12 * Math.Log2(pitch);
+    static double Db(float gain) => 20 * Math.Log10(gain);
+
+    RecordingAudioDevice.Started[] Play(string name, int times)
+    {
+        device.Voices.Clear();
+        for (var i = 0; i < times; i++) audio.Play(name);
+        return device.Voices.ToArray();
+    }
+
+    [Theory]
+    [InlineData(ClipNames.Pop0)]
+    [InlineData(ClipNames.Pop2)]
+    [InlineData(ClipNames.PopLarge)]
+    public void EveryPopIsPlayedALittleHigherOrLowerAndLouderOrSofter(string name)
+    {
+        var played = Play(name, 200);
+        var nominal = SoundMix.EffectsVolume * SoundMix.PopFactor;
+        var pitches = played.Select(v => Semitones(v.Pitch)).ToArray();
+        var levels = played.Select(v => Db(v.Volume) - Db(nominal)).ToArray();
+
+        Assert.All(pitches, p => Assert.InRange(p, -2, 2));
+        Assert.All(levels, l => Assert.InRange(l, -2.01, 2.01));
+        // Spread over the whole range both ways, and not the same twice running.
+        Assert.True(pitches.Min() < -1 && pitches.Max() > 1, "the pitch hardly varies");
+        Assert.True(levels.Min() < -1.5 && levels.Max() > 1.5, "the level hardly varies");
+        Assert.InRange(pitches.Average(), -0.3, 0.3);
+        Assert.All(pitches.Zip(pitches.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+    }
+
+    [Theory]
+    [InlineData(ClipNames.Button)]
+    [InlineData(ClipNames.Launch)]
+    [InlineData(ClipNames.Recolor)]
+    [InlineData(ClipNames.Victory)]
+    public void OtherSoundsPlayAsMadeAtTheChannelsVolume(string name)
+    {
+        var played = Play(name, 5);
+        Assert.All(played, v =>
+        {
+            Assert.Equal(1f, v.Pitch);
+            Assert.Equal(SoundMix.EffectsVolume, v.Volume, 1e-6f);
+        });
+    }
+
+    [Fact]
+    public void TheVariationComesFromTheGivenSourceOnly()
+    {
+        // The same presentation seed gives the same pops: nothing else (least of all a round's random) is drawn.
+        var first = Play(ClipNames.Pop1, 20);
+        using var otherHome = new TempDirectory();
+        var otherDevice = new RecordingAudioDevice();
+        var again = NewAudio(otherDevice, otherHome);
+        for (var i = 0; i < 20; i++) again.Play(ClipNames.Pop1);
+        Assert.Equal(first.Select(v => (v.Pitch, v.Volume)), otherDevice.Voices.Select(v => (v.Pitch, v.Volume)));
+    }
+
+    [Fact]
+    public void TheRescueJingleIsTakenByTheFramesOnceItIsMade()
+    {
+        // Frames on the home page pick it up, so a round's last bee never waits on its synthesis.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (audio.RescueChannel.Clip is null && DateTime.UtcNow < deadline)
+        {
+            audio.FollowRescueJingle(roundShowing: false);
+            Thread.Sleep(5);
+        }
+        Assert.NotNull(audio.RescueChannel.Clip);
+        Assert.False(audio.RescueChannel.Clip.IsEmpty);
+    }
+
+    [Fact]
+    public void TheRescueJinglesLengthIsKnownBeforeItFirstPlays()
+    {
+        Assert.InRange(audio.RescueLength, 1.5f, 3f);
+        device.Voices.Clear();
+        audio.PlayRescue();
+        var jingle = Assert.Single(device.Voices);
+        Assert.Equal(SoundMix.RescueVolume, jingle.Volume, 1e-6f);
+        Assert.Equal(audio.RescueLength, jingle.Clip.Length);
+    }
+}
