@@ -133,17 +133,28 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
     GameProcess StartGame() => new(display.Name!, "dotnet", $"\"{Path.Combine(build, "Tallowick.dll")}\" {GameView.AutoplaySetup} --frames 12000",
         folder: home, home: home, errorsToo: false);
 
-    /// <summary>A press and release held across frames, once the page has shown and its input guard passed; then the page it opens.</summary>
+    /// <summary>
+    /// A press and release held across frames, then the page it opens. A page ignores input until its guard has
+    /// run out in game time, and game time is capped per frame, so on a slow machine the first click can fall
+    /// inside the guard: while the page stays as it was, the click is given again.
+    /// </summary>
     void Click(string window, (int X, int Y) at, Page opens)
     {
-        Thread.Sleep(400);
-        Xdotool.Run(display.Name!, $"mousemove --window {window} {at.X} {at.Y}");
-        Thread.Sleep(250);
-        Xdotool.Run(display.Name!, "mousedown 1");
-        Thread.Sleep(150);
-        Xdotool.Run(display.Name!, "mouseup 1");
-        WaitFor(opens);
-        Thread.Sleep(300); // a frame or two to draw it
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            Thread.Sleep(400);
+            Xdotool.Run(display.Name!, $"mousemove --window {window} {at.X} {at.Y}");
+            Thread.Sleep(250);
+            Xdotool.Run(display.Name!, "mousedown 1");
+            Thread.Sleep(150);
+            Xdotool.Run(display.Name!, "mouseup 1");
+            if (Reached(opens, TimeSpan.FromSeconds(5)))
+            {
+                Thread.Sleep(300); // a frame or two to draw it
+                return;
+            }
+        }
+        Assert.Fail($"the game did not show {opens}: {game!.Output}");
     }
 
     int pagesSeen;
@@ -151,8 +162,13 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
     /// <summary>Waits for the game to report entering the page (after the pages already waited for).</summary>
     void WaitFor(Page page)
     {
+        if (!Reached(page, TimeSpan.FromSeconds(30))) Assert.Fail($"the game did not show {page}: {game!.Output}");
+    }
+
+    bool Reached(Page page, TimeSpan within)
+    {
         string line = "page: " + page;
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = DateTime.UtcNow + within;
         while (DateTime.UtcNow < deadline)
         {
             string[] pages = game!.Output.Split('\n').Where(l => l.StartsWith("page: ", StringComparison.Ordinal)).Select(l => l.Trim()).ToArray();
@@ -160,11 +176,11 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
             if (found >= 0)
             {
                 pagesSeen = found + 1;
-                return;
+                return true;
             }
             Thread.Sleep(50);
         }
-        Assert.Fail($"the game did not show {page}: {game!.Output}");
+        return false;
     }
 
     SKBitmap Shot(string window, string name)
