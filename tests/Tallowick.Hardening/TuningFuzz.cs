@@ -50,23 +50,30 @@ public static partial class TuningFuzz
         return text[..chosen.Index] + ": " + Extremes[mutator.Random.Next(Extremes.Length)] + text[(chosen.Index + chosen.Length)..];
     }
 
-    static void Round(string text, string source, int seed, Random random, Tally tally)
+    /// <summary>Parses a damaged asset: a refusal with a message is counted as refused, any other exception as a fault.</summary>
+    static bool TryParse<T>(Func<T> parse, Tally tally, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? parsed)
+        where T : class
     {
-        RoundConfig config;
+        parsed = null;
         try
         {
-            config = RoundConfigAsset.Parse(text, source);
+            parsed = parse();
+            return true;
         }
         catch (AssetException)
         {
             tally.Refused++;
-            return;
         }
         catch (Exception)
         {
             tally.Exceptions++;
-            return;
         }
+        return false;
+    }
+
+    static void Round(string text, string source, int seed, Random random, Tally tally)
+    {
+        if (!TryParse(() => RoundConfigAsset.Parse(text, source), tally, out RoundConfig? config)) return;
         long level = 1 + random.Next(200);
         var field = new Playfield(Playfield.MinHalfHeight);
         var watch = Stopwatch.StartNew();
@@ -87,21 +94,7 @@ public static partial class TuningFuzz
 
     static void Economy(string text, string source, Tally tally)
     {
-        EconomyConfig config;
-        try
-        {
-            config = GameResources.ParseRecord<EconomyConfig>(text, source);
-        }
-        catch (AssetException)
-        {
-            tally.Refused++;
-            return;
-        }
-        catch (Exception)
-        {
-            tally.Exceptions++;
-            return;
-        }
+        if (!TryParse(() => GameResources.ParseRecord<EconomyConfig>(text, source), tally, out EconomyConfig? config)) return;
         if (config.Problem() is not null)
         {
             tally.Refused++;
