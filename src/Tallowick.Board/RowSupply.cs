@@ -14,13 +14,14 @@ internal sealed class RowSupply
     readonly List<BoardBubble> bubbles;
     readonly BubbleIds ids;
     readonly IncomingSpecials incoming;
+    readonly BossFight bossFight;
     /// <summary>The board generator: the legacy row draws keep the colour queue's sequence.</summary>
     readonly SeededRandom random;
     /// <summary>The round seed, from which every generated row is seeded.</summary>
     readonly int strategicSeed;
     readonly float rowPitch;
     /// <summary>Supply index of the present bubble; −1 on other levels.</summary>
-    readonly int giftSlot = -1;
+    readonly int giftSlot;
 
     int[]? previousRowColors;
     int[]? rowColors;
@@ -31,9 +32,11 @@ internal sealed class RowSupply
     float distanceUntilRow;
 
     public RowSupply(RoundConfig config, LevelPlan plan, int seed, SeededRandom random, List<BoardBubble> bubbles,
-        BubbleIds ids, float rowPitch, IncomingSpecials incoming)
+        BubbleIds ids, float rowPitch, IncomingSpecials incoming, BossFight boss, int giftSlot)
     {
         this.incoming = incoming;
+        bossFight = boss;
+        this.giftSlot = giftSlot;
         this.config = config;
         this.plan = plan;
         this.bubbles = bubbles;
@@ -42,7 +45,6 @@ internal sealed class RowSupply
         this.rowPitch = rowPitch;
         strategicSeed = seed;
         Waiting = plan.Pacing.InitialSupply;
-        if (plan.Gift) giftSlot = GiftPattern.CenterSlot(AuthoredSupply, Columns);
         Bees = new BeeSupply(config.beesPerRound, Waiting, seed, giftSlot);
     }
 
@@ -132,6 +134,7 @@ internal sealed class RowSupply
             int color = bossPicture && slot < AuthoredSupply ? boss!.ColorAt(rowId, c, columns) : colors[c];
             BoardBubble bubble = AddSupplyBubble(c, color, y);
             bubble.isOriginalSupply = allOriginal || slot < AuthoredSupply;
+            bossFight.MarkSupplied(bubble, slot);
             incoming.Schedule(bubble, slot);
         }
         RowSpawned?.Invoke(rowId, count);
