@@ -2,14 +2,17 @@ using System.Numerics;
 
 namespace Tallowick;
 
-// The boss's public face: its clock and enrage, the mantis arm's queries, the hornet's reinforcements, the present.
+// The boss's public face: its clock and enrage, the mantis arm's queries and the hornet's reinforcements.
 public sealed partial class BoardModel
 {
     /// <summary>The contact id of an aim path that ends on the mantis arm.</summary>
     public const int ClawHitId = -2;
     public const float EnragedDescentMultiplier = BossFight.EnragedDescentMultiplier;
     public const float ClawWarningDuration = MantisArm.ClawWarningDuration;
-    public const float GiftBurstDuration = GiftBox.GiftBurstDuration;
+    /// <summary>How long a popped present's fireflies fly; the round cannot be won meanwhile.</summary>
+    public const float GiftBurstDuration = SettleTimes.GiftBurstDuration;
+    /// <summary>Armour points of a stag beetle's shell.</summary>
+    public const int ShellHits = StagBeetleShells.ShellHits;
 
     Action<Vector2>? clawBlocked;
 
@@ -20,8 +23,6 @@ public sealed partial class BoardModel
     public float RageScale => boss.Enraged ? EnragedDescentMultiplier : 1f;
     public int ReinforcementsSpawned => boss.Hives?.Spawned ?? 0;
     public int ReinforcementLimit => HornetHives.LimitFor(AuthoredSupply);
-    /// <summary>Seconds the fireflies of a popped present still fly; the round cannot be won meanwhile.</summary>
-    public float GiftBurstRemaining => gift.BurstRemaining;
 
     /// <summary>The boss became enraged (once per round): half of its picture has left the board.</summary>
     public event Action? BossEnraged

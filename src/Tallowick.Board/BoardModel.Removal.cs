@@ -38,7 +38,7 @@ public sealed partial class BoardModel
         LargestGroup = Math.Max(LargestGroup, group.Count);
 
         List<PowerActivation>? powers = expansion.Powers;
-        outcome.Hold(SettleTimes.For(Config, type, arcs, blastIds is { Count: > 0 }, powers));
+        outcome.Hold(SettleTimes.For(Config, type, group, arcs, blastIds is { Count: > 0 }, powers));
         RemovalExpansion.SortByDelay(arcs);
 
         var popped = new PopGroup(group, id, color, points, type, arcs, blastIds, bonus, trailIds, powers);
@@ -55,8 +55,6 @@ public sealed partial class BoardModel
             supply.Bees.Free();
         if (bubble.isSlow)
             descent.SlowBubblePopped();
-        if (bubble.hasGift)
-            gift.Open();
     }
 
     // A centipede's trail only counts the bubbles that are still part of the removal.

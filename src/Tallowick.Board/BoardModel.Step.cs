@@ -11,7 +11,6 @@ public sealed partial class BoardModel
         float slowSeconds = descent.StartFrame(dt);
         flight.Cool(dt);
         outcome.Tick(dt);
-        gift.Tick(dt);
 
         flight.Advance(dt, slowSeconds);
         float fallen = descent.Lower(Bubbles, dt, slowSeconds);
@@ -27,13 +26,13 @@ public sealed partial class BoardModel
 
     /// <summary>
     /// Enrages the boss once half its picture is gone, then ends the round when a bubble reached the danger line
-    /// (checked first) or everything is cleared and a present's fireflies have flown.
+    /// (checked first) or everything is cleared.
     /// </summary>
     internal void CheckOutcome()
     {
         if (State != RoundState.Playing) return;
         boss.CheckPhase(OriginalCleared);
-        if (!outcome.Decide(Bubbles, DangerY, Config.bubbleRadius, Waiting == 0 && Shots.Count == 0 && !gift.Bursting)) return;
+        if (!outcome.Decide(Bubbles, DangerY, Config.bubbleRadius, Waiting == 0 && Shots.Count == 0)) return;
         if (State == RoundState.Lost) Shots.Clear();
         cascades.FlushCascades(true);
         Ended?.Invoke(State);

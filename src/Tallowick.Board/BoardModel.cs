@@ -25,7 +25,6 @@ public sealed partial class BoardModel
     internal readonly ButterflyConversion conversion;
     internal readonly RoundOutcome outcome = new();
     readonly BossFight boss;
-    readonly GiftBox gift;
 
     readonly BubbleIds ids = new();
     internal readonly List<Vector2> landingCandidates = new(LandingCandidateCapacity);
@@ -117,14 +116,13 @@ public sealed partial class BoardModel
 
         descent = new FieldDescent(config, DifficultyMultiplier, Plan.Boss is not null);
         boss = new BossFight(this, Plan, seed, descent, Math.Max(1, config.columns));
-        gift = new GiftBox(Plan, Math.Max(1, config.columns));
         flight = new ShotFlight(this);
         specials = new SpecialShots(stock);
         expansion = new RemovalExpansion(this, armor);
         incoming = new IncomingSpecials(this);
         conversion = new ButterflyConversion(this, incoming);
         cascades = new CascadeTracker(this, config.hooks, config.hooks is { enabled: true }, Plan.Boss is not null || Plan.Gift);
-        supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch, incoming, boss, gift.Slot);
+        supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch, incoming, boss);
         supply.RowSpawned += cascades.ShapeHookRow;
         supply.Open(SpawnCenterY);
         incoming.Configure(level, seed, supply.Supplied, supply.HasOpenCell);

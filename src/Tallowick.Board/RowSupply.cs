@@ -21,7 +21,7 @@ internal sealed class RowSupply
     readonly int strategicSeed;
     readonly float rowPitch;
     /// <summary>Supply index of the present bubble; −1 on other levels.</summary>
-    readonly int giftSlot;
+    readonly int giftSlot = -1;
 
     int[]? previousRowColors;
     int[]? rowColors;
@@ -32,11 +32,10 @@ internal sealed class RowSupply
     float distanceUntilRow;
 
     public RowSupply(RoundConfig config, LevelPlan plan, int seed, SeededRandom random, List<BoardBubble> bubbles,
-        BubbleIds ids, float rowPitch, IncomingSpecials incoming, BossFight boss, int giftSlot)
+        BubbleIds ids, float rowPitch, IncomingSpecials incoming, BossFight boss)
     {
         this.incoming = incoming;
         bossFight = boss;
-        this.giftSlot = giftSlot;
         this.config = config;
         this.plan = plan;
         this.bubbles = bubbles;
@@ -45,6 +44,7 @@ internal sealed class RowSupply
         this.rowPitch = rowPitch;
         strategicSeed = seed;
         Waiting = plan.Pacing.InitialSupply;
+        if (plan.Gift) giftSlot = GiftPattern.CenterSlot(AuthoredSupply, Columns);
         Bees = new BeeSupply(config.beesPerRound, Waiting, seed, giftSlot);
     }
 

@@ -2,8 +2,7 @@ namespace Tallowick;
 
 /// <summary>
 /// How long the round must wait after a removal before it can be won, so the removal's effects finish playing:
-/// the shot type's own effect, a ladybug's blast and the chain of bubble powers. A present's burst is waited out
-/// by the gift box itself.
+/// the shot type's own effect, a ladybug's blast, a present's burst and the chain of bubble powers.
 /// </summary>
 internal static class SettleTimes
 {
@@ -11,11 +10,13 @@ internal static class SettleTimes
     const float AfterPop = 0.1f;
     const float Freeze = 0.85f;
     const float ElectricTail = 0.5f;
+    /// <summary>The present's fireflies fly this long; the round waits for them.</summary>
+    public const float GiftBurstDuration = 2.6f;
     const float PowerTail = 0.35f;
     const float MaxEmphasis = 0.2f;
 
     /// <param name="arcs">The removal's arcs as made: the shot's own in ascending delay, then the powers' ones.</param>
-    public static float For(RoundConfig config, ShotType type, List<ElectricArc> arcs,
+    public static float For(RoundConfig config, ShotType type, List<BoardBubble> group, List<ElectricArc> arcs,
         bool ladybugBlew, List<PowerActivation>? powers)
     {
         float settle = type switch
@@ -25,6 +26,9 @@ internal static class SettleTimes
             _ => config.recolorDuration + AfterPop,
         };
         if (ladybugBlew) settle = MathF.Max(settle, LadybugBlastDuration + AfterPop);
+        for (int i = 0; i < group.Count; i++)
+            if (group[i].hasGift)
+                settle = MathF.Max(settle, GiftBurstDuration);
         if (powers is { Count: > 0 })
         {
             float last = powers[^1].delay;

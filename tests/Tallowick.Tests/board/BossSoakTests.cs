@@ -24,7 +24,6 @@ public sealed class BossSoakTests
                 board.BossEnraged += () => enraged++;
                 board.ClawBlocked += _ => blocked++;
                 board.ArmorHit += _ => armorHits++;
-                board.Ended += state => Assert.True(state == RoundState.Lost || board.GiftBurstRemaining <= 0f);
                 int half = (board.AuthoredSupply + 1) / 2, lastCount = -1;
                 float clock = 0f;
                 for (int step = 0; step < 120 * 600 && board.State == RoundState.Playing; step++)

@@ -56,7 +56,6 @@ public sealed class GiftTests
         board.Hit(holder.id, 0, ShotType.Fireball);
 
         Assert.Single(dropped, b => b.hasGift);
-        Assert.Equal(0f, board.GiftBurstRemaining);
         Assert.InRange(SecondsUntilWon(board), 0.33f, 0.33f + 2f * Dt);
     }
 
