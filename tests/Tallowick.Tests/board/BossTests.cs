@@ -362,4 +362,35 @@ public sealed class BossTests
         Assert.Equal([1, 10, 19], board.Bubbles.Where(b => b.isHive).Select(b => b.id));
         Assert.Equal(16, board.ReinforcementLimit);
     }
+
+    [Fact]
+    public void ShotsPastOrIntoTheMantisArmAllocateNothing()
+    {
+        // A hundred bubbles hidden above the entry line: every leg tests them all and the arm, none can be touched.
+        BoardModel board = StillBoss(19);
+        board.ClearBubbles();
+        float row = board.RowSpacing;
+        for (int i = 0; i < 100; i++)
+            board.PlaceBubble(i % 5, new Vector2(-2.58f + 0.86f * (i % 7), board.EntryY + 0.45f + row * (i / 7)));
+        RunUntil(board, 9f);
+        int blocked = 0;
+        board.ClawBlocked += _ => blocked++;
+
+        long allocated = 0;
+        for (int shot = 0; shot < 6; shot++)
+        {
+            while (board.Cooldown > 0f) board.Step(Dt);
+            Assert.True(board.Fire(Muzzle, new Vector2(shot % 2 == 0 ? -0.6f : 0.6f, 1f)));
+            long during = SteadyAllocation.During(() =>
+            {
+                while (board.Shots.Count > 0) board.Step(Dt);
+            });
+            // The first flights warm the code up.
+            if (shot >= 2) allocated += during;
+        }
+
+        Assert.Equal(3, blocked);
+        Assert.Equal(0, allocated);
+        Assert.Equal(100, board.Bubbles.Count);
+    }
 }
