@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Tallowick;
 
 /// <summary>
-/// What a boss adds to the board, drawn plainly: a ring round each shelled bubble (narrower once cracked) and each
-/// hive, the mantis arm as a bar over the half it blocks, faint while it is only coming, and the band that warns of it.
+/// What a boss adds to the board, drawn plainly: a light ring round each shelled bubble (narrower and fainter once
+/// cracked), a gold one round each hive, the mantis arm as a bar over the half it blocks, faint while it is only
+/// coming, and the band that warns of it.
 /// </summary>
 public sealed class BossBoardView
 {
@@ -12,6 +13,7 @@ public sealed class BossBoardView
     const float WarnedArmOpacity = 0.4f;
 
     static readonly RgbaColor ArmColor = GameColors.Hex("5FA83A");
+    static readonly RgbaColor CrackedShell = GameColors.White.WithAlpha(0.55f);
     static readonly RgbaColor WarningColor = new(1f, 0.65f, 0.22f, 0.55f);
 
     readonly GameArt art;
@@ -74,9 +76,6 @@ public sealed class BossBoardView
         ring.SortingOrder = view.bubble.SortingOrder + 2;
         float width = !shell ? HiveWidth : bubble.armorHits >= BoardModel.ShellHits ? ShellWidth : CrackedShellWidth;
         GameArt.SetArt(ring, ring.Art!, width);
-        ring.Color = shell ? ArmorTint(bubble.color) : GameColors.Gold;
+        ring.Color = !shell ? GameColors.Gold : bubble.armorHits >= BoardModel.ShellHits ? GameColors.White : CrackedShell;
     }
-
-    /// <summary>A shell takes its bubble's colour; the pink's turns crimson as on every boss level.</summary>
-    static RgbaColor ArmorTint(int color) => color == 0 ? GameColors.BossCrimson : GameColors.Palette[Math.Clamp(color, 0, 4)];
 }
