@@ -355,6 +355,24 @@ public sealed class BossTests
     }
 
     [Fact]
+    public void PoppingAReinforcementIsNoPreparedShot()
+    {
+        BoardModel board = StillBoss(29);
+        board.ClearBubbles();
+        Keepers(board);
+        BoardBubble hive = board.PlaceBubble(3, new Vector2(0f, 0f));
+        hive.isHive = true;
+        RunUntil(board, 6.01f);
+        var completed = new List<CascadeResult>();
+        board.ShotCompleted += completed.Add;
+
+        PopGroup? popped = board.Hit(hive.id, 3, ShotType.Regular);
+
+        Assert.Contains(popped!.bubbles, b => b.isReinforcement);
+        Assert.False(Assert.Single(completed).Prepared);
+    }
+
+    [Fact]
     public void TheHornetsPictureHasAHiveInEachOfItsFirstThreeRows()
     {
         BoardModel board = BoardFixture.Create(new RoundConfig { startingRows = 12 }, level: 29);
