@@ -115,15 +115,16 @@ public sealed partial class BoardModel
         RowPitch = MathF.Max(RowSpacing, config.rowInterval * config.descentSpeed);
 
         descent = new FieldDescent(config, DifficultyMultiplier, Plan.Boss is not null);
-        boss = new BossFight(this, Plan, seed, descent, Math.Max(1, config.columns));
         flight = new ShotFlight(this);
         specials = new SpecialShots(stock);
         expansion = new RemovalExpansion(this, armor);
         incoming = new IncomingSpecials(this);
         conversion = new ButterflyConversion(this, incoming);
         cascades = new CascadeTracker(this, config.hooks, config.hooks is { enabled: true }, Plan.Boss is not null || Plan.Gift);
-        supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch, incoming, boss);
+        supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch, incoming);
         supply.RowSpawned += cascades.ShapeHookRow;
+        boss = new BossFight(this, Plan, seed, descent, Math.Max(1, config.columns));
+        supply.BubbleSupplied += boss.MarkSupplied;
         supply.Open(SpawnCenterY);
         incoming.Configure(level, seed, supply.Supplied, supply.HasOpenCell);
 

@@ -14,7 +14,6 @@ internal sealed class RowSupply
     readonly List<BoardBubble> bubbles;
     readonly BubbleIds ids;
     readonly IncomingSpecials incoming;
-    readonly BossFight bossFight;
     /// <summary>The board generator: the legacy row draws keep the colour queue's sequence.</summary>
     readonly SeededRandom random;
     /// <summary>The round seed, from which every generated row is seeded.</summary>
@@ -32,10 +31,9 @@ internal sealed class RowSupply
     float distanceUntilRow;
 
     public RowSupply(RoundConfig config, LevelPlan plan, int seed, SeededRandom random, List<BoardBubble> bubbles,
-        BubbleIds ids, float rowPitch, IncomingSpecials incoming, BossFight boss)
+        BubbleIds ids, float rowPitch, IncomingSpecials incoming)
     {
         this.incoming = incoming;
-        bossFight = boss;
         this.config = config;
         this.plan = plan;
         this.bubbles = bubbles;
@@ -100,6 +98,9 @@ internal sealed class RowSupply
     /// <summary>A supply row outside the gift picture was created: its row number and its bubble count.</summary>
     public event Action<int, int>? RowSpawned;
 
+    /// <summary>A bubble of a row outside the gift picture was created, with its supply index; marks it may bring are added now.</summary>
+    public event Action<BoardBubble, int>? BubbleSupplied;
+
     /// <summary>Creates the next supply row with its centres at height <paramref name="y"/>.</summary>
     void SpawnRow(float y)
     {
@@ -134,7 +135,7 @@ internal sealed class RowSupply
             int color = bossPicture && slot < AuthoredSupply ? boss!.ColorAt(rowId, c, columns) : colors[c];
             BoardBubble bubble = AddSupplyBubble(c, color, y);
             bubble.isOriginalSupply = allOriginal || slot < AuthoredSupply;
-            bossFight.MarkSupplied(bubble, slot);
+            BubbleSupplied?.Invoke(bubble, slot);
             incoming.Schedule(bubble, slot);
         }
         RowSpawned?.Invoke(rowId, count);
