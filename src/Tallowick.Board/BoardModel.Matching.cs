@@ -64,19 +64,19 @@ public sealed partial class BoardModel
 
     BoardBubble AddLandedBubble(int color, ShotType type, Vector2 position)
     {
+        BoardBubble bubble = AddFreshBubble(type == ShotType.Multicolor ? -1 : color, position);
+        bubble.type = type;
+        return bubble;
+    }
+
+    /// <summary>Appends a bubble that belongs to no supply row, with an id no bubble on the board holds.</summary>
+    internal BoardBubble AddFreshBubble(int color, Vector2 position)
+    {
         // Ids never repeat while a bubble holding them is on the board.
         int id = ids.Take();
         while (FindBubble(id) != null)
             id = ids.Take();
-        var bubble = new BoardBubble
-        {
-            id = id,
-            row = -1,
-            column = -1,
-            color = type == ShotType.Multicolor ? -1 : color,
-            type = type,
-            position = position,
-        };
+        var bubble = new BoardBubble { id = id, row = -1, column = -1, color = color, position = position };
         Bubbles.Add(bubble);
         return bubble;
     }

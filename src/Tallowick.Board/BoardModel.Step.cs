@@ -18,14 +18,20 @@ public sealed partial class BoardModel
         cascades.FlushCascades(false);
         conversion.Complete();
         supply.Feed(fallen, SpawnCenterY);
+        boss.Step(dt);
         // Whatever completed later in the step is reported before the outcome is judged.
         cascades.FlushCascades(false);
         CheckOutcome();
     }
 
-    /// <summary>Ends the round when a bubble reached the danger line (checked first) or everything is cleared.</summary>
+    /// <summary>
+    /// Enrages the boss once half its picture is gone, then ends the round when a bubble reached the danger line
+    /// (checked first) or everything is cleared.
+    /// </summary>
     internal void CheckOutcome()
     {
+        if (State != RoundState.Playing) return;
+        boss.CheckPhase(OriginalCleared);
         if (!outcome.Decide(Bubbles, DangerY, Config.bubbleRadius, Waiting == 0 && Shots.Count == 0)) return;
         if (State == RoundState.Lost) Shots.Clear();
         cascades.FlushCascades(true);

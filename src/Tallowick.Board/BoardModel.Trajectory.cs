@@ -33,6 +33,15 @@ public sealed partial class BoardModel
             float top = TopTime(start, v);
             float limit = MathF.Min(MathF.Min(wall, top), ShotLifetime - elapsed);
             float t = FirstHit(start, v, elapsed, limit, SlowRemaining, out var bubble);
+            float claw = ClawTime(start, v, elapsed, limit);
+            if (t >= claw)
+            {
+                end = start + v * claw;
+                points.Add(end);
+                elapsed += claw;
+                id = ClawHitId;
+                break;
+            }
             end = start + v * t;
             points.Add(end);
             elapsed += t;
@@ -45,12 +54,20 @@ public sealed partial class BoardModel
                 burning = false;
                 float rest = limit - t;
                 float further = FirstHit(end, v, elapsed, rest, SlowRemaining, out var armoured, armorOnly: true);
-                end += v * further;
+                float clawFurther = ClawTime(end, v, elapsed, rest);
+                bool armourFirst = armoured != null && further < clawFurther;
+                float reach = armourFirst ? further : MathF.Min(clawFurther, rest);
+                end += v * reach;
                 points.Add(end);
-                elapsed += further;
-                if (armoured != null)
+                elapsed += reach;
+                if (armourFirst)
                 {
-                    id = armoured.id;
+                    id = armoured!.id;
+                    break;
+                }
+                if (clawFurther <= rest)
+                {
+                    id = ClawHitId;
                     break;
                 }
             }

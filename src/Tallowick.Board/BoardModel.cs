@@ -24,6 +24,7 @@ public sealed partial class BoardModel
     internal readonly IncomingSpecials incoming;
     internal readonly ButterflyConversion conversion;
     internal readonly RoundOutcome outcome = new();
+    readonly BossFight boss;
 
     readonly BubbleIds ids = new();
     internal readonly List<Vector2> landingCandidates = new(LandingCandidateCapacity);
@@ -123,6 +124,8 @@ public sealed partial class BoardModel
         conversion = new ButterflyConversion(this, incoming);
         supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch, incoming);
         supply.RowSpawned += cascades.ShapeHookRow;
+        boss = new BossFight(this, Plan, seed, descent, Math.Max(1, config.columns));
+        supply.BubbleSupplied += boss.MarkSupplied;
         supply.Open(SpawnCenterY);
         incoming.Configure(level, seed, supply.Supplied, supply.HasOpenCell);
 

@@ -105,8 +105,9 @@ internal sealed class CascadeTracker
             if (bubble.hasLadybug || bubble.hasCentipede || bubble.hasRhinoceros || bubble.hasButterfly
                 || bubble.isSlow || bubble.hasGift)
                 cascade.Activations++;
-            // A bubble the player landed before this shot, taken in by the shot's own pop.
-            if (bubble.row == -1 && bubble.id != group.hitId) cascade.Prepared = true;
+            // A bubble the player landed before this shot, taken in by the shot's own pop; a hive's
+            // reinforcement comes from no row either, but the player did not put it there.
+            if (bubble.row == -1 && !bubble.isReinforcement && bubble.id != group.hitId) cascade.Prepared = true;
         }
         HookRecovery();
     }

@@ -23,10 +23,12 @@ internal sealed class FieldDescent
     public int SlowPopped { get; private set; }
 
     public float BossFactor => bossLevel ? MathF.Max(1f, config.bossDescentMultiplier) : 1f;
+    /// <summary>An enraged boss speeds the field up further.</summary>
+    public float RageFactor { get; set; } = 1f;
     public float PressureMultiplier => 1f + Math.Clamp(config.remainingSpeedStep, 0f, 0.2f) * PressureTier;
 
     /// <summary>Units per second before the slow effect.</summary>
-    public float Speed => PressureMultiplier * (config.descentSpeed * levelFactor * BossFactor);
+    public float Speed => PressureMultiplier * (config.descentSpeed * levelFactor * BossFactor * RageFactor);
 
     public float SlowMultiplier => Math.Clamp(config.slowDescentMultiplier, 0.1f, 1f);
     public float Scale => SlowRemaining > 0f ? SlowMultiplier : 1f;

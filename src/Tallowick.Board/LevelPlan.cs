@@ -40,7 +40,7 @@ public readonly struct LevelPlan
     public RoundPacing Pacing { get; }
 
     /// <summary>Regular ball colours: two on the stag-beetle level, five elsewhere.</summary>
-    public int RegularColorCount => BossType == BossKind.StagBeetle ? 2 : 5;
+    public int RegularColorCount => Boss?.BallColors ?? 5;
 
     /// <summary>The colours generated rows draw from.</summary>
     public int[] RowPalette => Gift ? GiftPalette : RegularColorCount == 2 ? TwoColorPalette : FullPalette;

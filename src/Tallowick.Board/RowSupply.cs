@@ -98,6 +98,9 @@ internal sealed class RowSupply
     /// <summary>A supply row outside the gift picture was created: its row number and its bubble count.</summary>
     public event Action<int, int>? RowSpawned;
 
+    /// <summary>A bubble of a row outside the gift picture was created, with its supply index; marks it may bring are added now.</summary>
+    public event Action<BoardBubble, int>? BubbleSupplied;
+
     /// <summary>Creates the next supply row with its centres at height <paramref name="y"/>.</summary>
     void SpawnRow(float y)
     {
@@ -132,6 +135,7 @@ internal sealed class RowSupply
             int color = bossPicture && slot < AuthoredSupply ? boss!.ColorAt(rowId, c, columns) : colors[c];
             BoardBubble bubble = AddSupplyBubble(c, color, y);
             bubble.isOriginalSupply = allOriginal || slot < AuthoredSupply;
+            BubbleSupplied?.Invoke(bubble, slot);
             incoming.Schedule(bubble, slot);
         }
         RowSpawned?.Invoke(rowId, count);

@@ -10,7 +10,8 @@ internal static class SettleTimes
     const float AfterPop = 0.1f;
     const float Freeze = 0.85f;
     const float ElectricTail = 0.5f;
-    const float GiftBurst = 2.6f;
+    /// <summary>The present's fireflies fly this long; the round waits for them.</summary>
+    public const float GiftBurstDuration = 2.6f;
     const float PowerTail = 0.35f;
     const float MaxEmphasis = 0.2f;
 
@@ -27,7 +28,7 @@ internal static class SettleTimes
         if (ladybugBlew) settle = MathF.Max(settle, LadybugBlastDuration + AfterPop);
         for (int i = 0; i < group.Count; i++)
             if (group[i].hasGift)
-                settle = MathF.Max(settle, GiftBurst);
+                settle = MathF.Max(settle, GiftBurstDuration);
         if (powers is { Count: > 0 })
         {
             float last = powers[^1].delay;

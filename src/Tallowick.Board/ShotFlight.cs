@@ -4,8 +4,8 @@ namespace Tallowick;
 
 /// <summary>
 /// The balls in flight: each frame they fly on, bounce off the walls and stop at their first contact with the
-/// descending field, which the board settles; a fireball burns on through unarmoured bubbles. A ball that
-/// touched something lets the loose bubbles drop once it has left the list.
+/// descending field, which the board settles; a fireball burns on through unarmoured bubbles, and the mantis arm
+/// stops any ball that meets it. A ball that touched something lets the loose bubbles drop once it has left the list.
 /// </summary>
 internal sealed class ShotFlight
 {
@@ -88,6 +88,15 @@ internal sealed class ShotFlight
             float limit = MathF.Min(MathF.Min(remaining, wall), MathF.Min(top, life));
 
             float t = board.FirstHit(shot.position, shot.velocity, elapsed, limit, slowSeconds, out var bubble);
+            float claw = board.ClawTime(shot.position, shot.velocity, elapsed, limit);
+            if (claw <= t)
+            {
+                // The mantis arm takes the ball before it reaches anything.
+                shot.position += shot.velocity * claw;
+                board.BlockAtClaw(shot.position);
+                ended = true;
+                break;
+            }
             shot.position += shot.velocity * t;
             elapsed += t;
             if (bubble != null)

@@ -74,6 +74,7 @@ public sealed partial class GameView
     void Animate(float dt)
     {
         feedback.Animate(dt);
+        AnimateBoss(dt);
         swap.Animate(dt);
         boardView.Animate(dt);
         hud?.Animate(dt);

@@ -22,6 +22,7 @@ public sealed partial class GameView
         board.Fired += OnFired;
         board.Ended += OnRoundEnded;
         board.ShotCompleted += OnShotCompleted;
+        WatchBoss(board);
         if (tuning.hooks is { debugLogging: true }) board.CascadeCompleted += LogHook;
 
         CurrentPage = Page.Playing;
@@ -65,6 +66,7 @@ public sealed partial class GameView
     public void ClearBoard()
     {
         Qa.ForgetRound();
+        bossFlash = 0f;
         feedback.Clear();
         swap.Stop();
         boardView.Clear();

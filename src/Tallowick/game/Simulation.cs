@@ -112,7 +112,7 @@ public static class Simulation
         var results = PlayAll(config, levels, seeds);
         double seconds = clock.Elapsed.TotalSeconds;
 
-        WriteTable(output, levels, seeds, results);
+        WriteTable(output, config, levels, seeds, results);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "rate: {0:0.0} rounds/s ({1} rounds in {2:0.00} s)",
             results.Length / Math.Max(seconds, 1e-9), results.Length, seconds));
         return 0;
@@ -133,21 +133,28 @@ public static class Simulation
         return results;
     }
 
-    static void WriteTable(TextWriter output, (long First, long Last) levels, (long First, long Last) seeds,
-        RoundResult[] results)
+    static void WriteTable(TextWriter output, RoundConfig config, (long First, long Last) levels,
+        (long First, long Last) seeds, RoundResult[] results)
     {
         int seedCount = (int)(seeds.Last - seeds.First + 1);
-        output.WriteLine("level   rounds  win rate  mean score  mean shots  mean seconds  largest group  specials placed"
+        output.WriteLine("level  kind         rounds  win rate  mean score  mean shots  mean seconds  largest group  specials placed"
             + "  hooks/round  great/round  spectacular/round  largest cascade");
         for (long level = levels.First; level <= levels.Last; level++)
         {
             int first = (int)(level - levels.First) * seedCount;
-            WriteRow(output, level.ToString(CultureInfo.InvariantCulture), results.AsSpan(first, seedCount));
+            WriteRow(output, level.ToString(CultureInfo.InvariantCulture), KindOf(config, level), results.AsSpan(first, seedCount));
         }
-        WriteRow(output, "total", results);
+        WriteRow(output, "total", "", results);
     }
 
-    static void WriteRow(TextWriter output, string label, ReadOnlySpan<RoundResult> rounds)
+    /// <summary>What sets a level apart in the table: its boss, or its gift box.</summary>
+    static string KindOf(RoundConfig config, long level)
+    {
+        LevelPlan plan = LevelPlan.For(config, level);
+        return plan.Boss is not null ? plan.BossType.ToString() : plan.Gift ? "Gift" : "";
+    }
+
+    static void WriteRow(TextWriter output, string label, string kind, ReadOnlySpan<RoundResult> rounds)
     {
         int won = 0;
         int largest = 0, largestCascade = 0;
@@ -168,9 +175,9 @@ public static class Simulation
         }
         int n = rounds.Length;
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0,-6} {1,7} {2,8:0.0}% {3,11:0.0} {4,11:0.0} {5,13:0.00} {6,14} {7,16:0.00} {8,12:0.00} {9,12:0.00} {10,18:0.00} {11,16}",
+            "{0,-6} {12,-10} {1,8} {2,8:0.0}% {3,11:0.0} {4,11:0.0} {5,13:0.00} {6,14} {7,16:0.00} {8,12:0.00} {9,12:0.00} {10,18:0.00} {11,16}",
             label, n, 100.0 * won / n, score / n, shots / n, seconds / n, largest, specials / n,
-            hooks / n, great / n, spectacular / n, largestCascade));
+            hooks / n, great / n, spectacular / n, largestCascade, kind));
     }
 
     static bool TryParse(IReadOnlyList<string> args, out (long First, long Last) levels,

@@ -24,8 +24,8 @@ public sealed class BossAndGiftSupplyTests
         Assert.Equal(2, board.RegularColorCount);
         Assert.True(board.InitialSupply > board.AuthoredSupply);
         Assert.Equal(0, board.Waiting);
-        // The picture itself has two colour-4 cells; the balls and every generated row keep to two colours.
-        Assert.All(board.Bubbles.Where(b => !b.isOriginalSupply), b => Assert.InRange(b.color, 0, 1));
+        // The picture, the balls and every generated row keep to two colours.
+        Assert.All(board.Bubbles, b => Assert.InRange(b.color, 0, 1));
         Assert.Equal(board.AuthoredSupply, board.Bubbles.Count(b => b.isOriginalSupply));
         Assert.All(board.Bubbles.Where(b => !b.isOriginalSupply), b => Assert.True(b.row >= 12));
         Assert.InRange(board.CurrentColor, 0, 1);

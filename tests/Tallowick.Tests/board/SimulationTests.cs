@@ -26,6 +26,16 @@ public class SimulationTests
     }
 
     [Fact]
+    public void BossAndGiftLevelsAreNamedInTheirRows()
+    {
+        var (_, lines, _) = Simulate("--levels", "8-10", "--seeds", "1-2");
+
+        Assert.Matches(@"^8\s+2\s", lines[1]);
+        Assert.Matches(@"^9\s+StagBeetle\s+2\s", lines[2]);
+        Assert.Matches(@"^10\s+Gift\s+2\s", lines[3]);
+    }
+
+    [Fact]
     public void EachRoundCountsTheSpecialsItsRowsPlacedWithinItsLevelsLimit()
     {
         var results = Simulation.PlayAll(RoundConfigAsset.Load(), (9, 12), (1, 5));

@@ -19,6 +19,7 @@ public sealed class BoardView
     readonly BoardEntryClip clip;
     readonly ViewsById<BubbleVisual> bubbles, shots;
     readonly SpriteRenderer launcher, danger;
+    readonly BossBoardView boss;
     /// <summary>1 as a ball leaves, settling back to 0.</summary>
     float recoil;
 
@@ -33,7 +34,11 @@ public sealed class BoardView
         danger = art.Sprite("Danger line", SpriteNames.Danger, 0f, field.DangerLine, 6.55f, -1);
         danger.Color = GameColors.Palette[0];
         Loaded = pool.Borrow(0, field.Muzzle, LoadedSize, 5);
+        boss = new BossBoardView(art);
     }
+
+    /// <summary>The boss's shells, hives and arm.</summary>
+    public BossBoardView Boss => boss;
 
     /// <summary>The ball in the launcher.</summary>
     public BubbleVisual Loaded { get; }
@@ -68,7 +73,12 @@ public sealed class BoardView
         launcher.ActiveSelf = board is not null;
         danger.ActiveSelf = board is not null;
         Loaded.go.ActiveSelf = board is not null;
-        if (board is null) return;
+        if (board is null)
+        {
+            boss.Hide();
+            return;
+        }
+        boss.Sync(board);
 
         SyncBubbles(board);
         SyncShots(board);
@@ -103,6 +113,7 @@ public sealed class BoardView
             }
             string? mark = BubbleMarks.For(bubble);
             if (!ReferenceEquals(mark, view.mark)) pool.SetMark(view, mark, bubble.hasBee);
+            boss.Decorate(view, bubble);
             view.go.LocalPosition = bubble.position;
             if (bubble.type == ShotType.Multicolor && bubble.color >= 0) view.bubble.Color = pool.Tint(bubble.color);
             clip.Set(view, true);

@@ -20,4 +20,6 @@ public sealed class BubbleVisual
     public int color;
     /// <summary>The special's mark the contents show; null when they show the bee or nothing.</summary>
     public string? mark;
+    /// <summary>The ring of a boss's shell or hive, "Boss bubble decoration"; made on first need.</summary>
+    public SpriteRenderer? decoration;
 }

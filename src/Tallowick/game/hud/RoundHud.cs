@@ -88,13 +88,15 @@ public sealed class RoundHud
         shotHint.Outline = TextOutline;
 
         regularShotIcon = BuildShotSelectors(chooseShot);
-        if (board.Boss is not null) BuildBossLine(board.Boss);
+        if (board.Boss is not null) BossLine = new BossLine(ui, root, board.BossType);
 
         shownScore = shownRemaining = shownWaiting = shownBees = shownBeesTotal = shownSlowSecond = shownCurrentColor = int.MinValue;
     }
 
     public UiElement Root => root;
     public UiButton SwapButton => swapButton;
+    /// <summary>The boss's portrait and status in a boss round; null in other rounds.</summary>
+    public BossLine? BossLine { get; }
     public IReadOnlyList<UiButton> ShotButtons => shotButtons;
     /// <summary>How full the bee meter is drawn (0–1).</summary>
     public float BeeFill => beeFill.FillAmount;
@@ -160,13 +162,6 @@ public sealed class RoundHud
         button.Target = look;
         button.DisabledColor = DisabledTint;
         button.Transition = ButtonTransition.ColorTint;
-    }
-
-    void BuildBossLine(BossPattern boss)
-    {
-        ui.Img("Boss portrait", SpriteNames.Boss(boss.Kind), root, new Vector2(103f, -223f), new Vector2(52f, 52f), new Vector2(0f, 1f));
-        UiText status = ui.Label("Boss status", "", root, new Vector2(40f, -246f), new Vector2(490f, 26f), 15, new Vector2(0.5f, 1f), GameColors.Cream, bold: true);
-        status.Outline = TextOutline;
     }
 
     public void Destroy() => root.Destroy();

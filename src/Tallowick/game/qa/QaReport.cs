@@ -106,6 +106,12 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
         snapshot.DangerSeconds = float.IsFinite(danger) ? danger : NoDanger;
         snapshot.GiftLevel = board.GiftLevel;
         snapshot.Boss = board.BossType.ToString();
+        snapshot.Enraged = board.Enraged;
+        snapshot.ClawActive = board.ClawActive;
+        snapshot.ClawWarning = board.ClawWarning;
+        snapshot.Reinforcements = board.ReinforcementsSpawned;
+        BoardRect claw = board.ClawBounds;
+        snapshot.ClawBounds = new RectF(claw.X, claw.Y, claw.Width, claw.Height);
         snapshot.OriginalCleared = board.OriginalCleared;
         snapshot.DescentSpeed = QaStateJson.Finite(board.DescentSpeed);
         snapshot.State = board.State.ToString();
