@@ -120,6 +120,9 @@ public sealed partial class BoardModel
         incoming = new IncomingSpecials(this);
         conversion = new ButterflyConversion(this, incoming);
         cascades = new CascadeTracker(this, config.hooks, config.hooks is { enabled: true }, Plan.Boss is not null || Plan.Gift);
+        centipedes = new CentipedeSwarm(this, cascades, seed);
+        beetles = new BeetleSwarm(this, cascades);
+        butterflies = new ButterflySwarm(this, cascades, conversion, seed);
         supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch, incoming);
         supply.RowSpawned += cascades.ShapeHookRow;
         supply.Open(SpawnCenterY);
