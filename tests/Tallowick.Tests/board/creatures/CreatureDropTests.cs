@@ -1,0 +1,101 @@
+using System.Numerics;
+using static Tallowick.Tests.ShotFixture;
+
+namespace Tallowick.Tests;
+
+/// <summary>Loose bubbles wait while any creature is out and drop in the step the last one finishes.</summary>
+public class CreatureDropTests
+{
+    /// <summary>A butterfly trio low in the middle, a second one up on the left, and a loose pair on the right.</summary>
+    static (BoardModel board, BoardBubble low, BoardBubble high, List<BoardBubble> pair) TwoFlightsAndAPair()
+    {
+        BoardModel board = CreatureFixture.Board();
+        BoardBubble low = CreatureFixture.Trio(board, new Vector2(0f, -2f));
+        low.hasButterfly = true;
+        BoardBubble high = CreatureFixture.Trio(board, new Vector2(-1.5f, 2f));
+        high.hasButterfly = true;
+        var pair = new List<BoardBubble> { CreatureFixture.Plain(board, 2.2f, 0.5f), CreatureFixture.Plain(board, 2.2f, 0.5f + Spacing) };
+        return (board, low, high, pair);
+    }
+
+    [Fact]
+    public void ThePairWaitsForTheLastFlightNotTheFirst()
+    {
+        var (board, low, high, pair) = TwoFlightsAndAPair();
+        float time = 0f;
+        float droppedAt = -1f;
+        CascadeResult? responsible = null;
+        board.Detached += list =>
+        {
+            Assert.Equal(pair, list);
+            Assert.Empty(board.Butterflies);
+            droppedAt = time;
+            responsible = board.DetachedAction;
+        };
+
+        CreatureFixture.Pop(board, low);
+        for (; time < 1f; time += CreatureFixture.Dt) board.Step(CreatureFixture.Dt);
+        PopGroup second = CreatureFixture.Pop(board, high);
+        for (; time < 3f; time += CreatureFixture.Dt)
+        {
+            board.Step(CreatureFixture.Dt);
+            if (time < 1f + ButterflyFlight.Duration - CreatureFixture.Dt) Assert.All(pair, b => Assert.Contains(b, board.Bubbles));
+        }
+
+        Assert.InRange(droppedAt, 1f + ButterflyFlight.Duration - 2 * CreatureFixture.Dt, 1f + ButterflyFlight.Duration + CreatureFixture.Dt);
+        Assert.Same(second.cascade, responsible);
+        Assert.Equal(2, responsible!.Dropped);
+    }
+
+    [Fact]
+    public void AShotThatFreesAButterflyDropsForItsCascadeOnceTheFlightHasGone()
+    {
+        BoardModel board = CreatureFixture.Board();
+        BoardBubble marked = CreatureFixture.Trio(board, new Vector2(0f, -2f));
+        marked.hasButterfly = true;
+        var pair = new List<BoardBubble> { CreatureFixture.Plain(board, 2.2f, 0.5f), CreatureFixture.Plain(board, 2.2f, 0.5f + Spacing) };
+        var events = new List<string>();
+        CascadeResult? shotCascade = null;
+        board.Popped += group => shotCascade ??= group.cascade;
+        board.Detached += _ => events.Add($"drop for {board.DetachedAction?.Id}");
+        board.ShotCompleted += c => events.Add($"done {c.Id} dropped {c.Dropped}");
+
+        Assert.True(board.Fire(Muzzle, Vector2.UnitY));
+        StepUntilShotsEnd(board);
+        Assert.Single(board.Butterflies);
+        Assert.All(pair, b => Assert.Contains(b, board.Bubbles));
+        Assert.Equal(0, board.PreviewStructuralDrop(marked.id, board.CurrentColor));
+
+        CreatureFixture.RunUntilCreaturesLeave(board);
+
+        Assert.Equal([$"drop for {shotCascade!.Id}", $"done {shotCascade.Id} dropped 2"], events);
+        Assert.Empty(board.Bubbles);
+    }
+
+    [Fact]
+    public void ALostRoundSendsEveryCreatureAwayAndCompletesItsCascade()
+    {
+        BoardModel board = CreatureFixture.Board();
+        BoardBubble marked = CreatureFixture.Trio(board, new Vector2(0f, -2f));
+        marked.hasCentipede = true;
+        board.Bubbles[0].hasButterfly = true;
+        board.Bubbles[2].hasRhinoceros = true;
+        for (int col = 0; col < 6; col++) CreatureFixture.Plain(board, -2.2f + 0.88f * col, 3f);
+        var completed = new List<CascadeResult>();
+        board.ShotCompleted += completed.Add;
+        int ended = 0;
+        board.Ended += _ => ended++;
+
+        CreatureFixture.Pop(board, marked);
+        board.Step(CreatureFixture.Dt);
+        Assert.True(board.Centipedes.Count == 1 && board.Beetles.Count == 4 && board.Butterflies.Count == 1);
+        board.PlaceBubble(0, new Vector2(0f, DangerY));
+        board.Step(CreatureFixture.Dt);
+
+        Assert.Equal(RoundState.Lost, board.State);
+        Assert.False(board.CreaturesAlive);
+        Assert.Equal(1, ended);
+        Assert.True(Assert.Single(completed).Completed);
+        Assert.Equal(0, board.ActiveCascades);
+    }
+}
