@@ -76,7 +76,7 @@ internal sealed class BeetleSwarm
     {
         if (Beetles.Count == 0) return;
         float remaining = dt;
-        for (float step = CreatureSubsteps.Next(ref remaining); step > 0f; step = CreatureSubsteps.Next(ref remaining))
+        for (float step = CreatureSteps.NextSubstep(ref remaining); step > 0f; step = CreatureSteps.NextSubstep(ref remaining))
             for (int i = Beetles.Count - 1; i >= 0; i--)
                 if (i < Beetles.Count)
                     StepBeetle(Beetles[i], step);
@@ -100,7 +100,7 @@ internal sealed class BeetleSwarm
             }
             if (beetle.Finished)
             {
-                Beetles.Remove(beetle);
+                CreatureSteps.Take(Beetles, beetle);
                 cascades.HookAbilityFinished(beetle);
             }
         }

@@ -71,7 +71,7 @@ internal sealed class ButterflySwarm
             }
             if (flight.Finished)
             {
-                Flights.Remove(flight);
+                CreatureSteps.Take(Flights, flight);
                 cascades.HookAbilityFinished(flight);
             }
         }

@@ -36,7 +36,7 @@ internal sealed class CentipedeSwarm
     {
         if (Centipedes.Count == 0) return;
         float remaining = dt;
-        for (float step = CreatureSubsteps.Next(ref remaining); step > 0f; step = CreatureSubsteps.Next(ref remaining))
+        for (float step = CreatureSteps.NextSubstep(ref remaining); step > 0f; step = CreatureSteps.NextSubstep(ref remaining))
             for (int i = Centipedes.Count - 1; i >= 0; i--)
                 if (i < Centipedes.Count)
                     StepCentipede(Centipedes[i], step);
@@ -51,7 +51,7 @@ internal sealed class CentipedeSwarm
             PopSwept(centipede);
             if (centipede.Finished)
             {
-                Centipedes.Remove(centipede);
+                CreatureSteps.Take(Centipedes, centipede);
                 cascades.HookAbilityFinished(centipede);
             }
         }
