@@ -33,6 +33,8 @@ public sealed class CentipedeCrawl : IAbility
     readonly float frequency;
     readonly float phase;
     readonly float endDistance;
+    // Corners of the box around the last advance's visible sweeps: most bubbles are ruled out by it alone.
+    Vector2 sweptMin, sweptMax;
 
     /// <summary>Draws its side and its wave from <paramref name="random"/>: the side, then three shape draws and the phase.</summary>
     public CentipedeCrawl(int id, Vector2 start, float spacing, float left, float right, float top, SeededRandom random)
@@ -66,6 +68,7 @@ public sealed class CentipedeCrawl : IAbility
 
         Array.Fill(positions, start);
         Array.Fill(previous, start);
+        sweptMin = sweptMax = start;
     }
 
     /// <summary>The id of the bubble that released it.</summary>
@@ -108,12 +111,22 @@ public sealed class CentipedeCrawl : IAbility
             previous[i] = positions[i];
             positions[i] = Path(Distance - i * SegmentSpacing);
         }
+        sweptMin = sweptMax = positions[0];
+        int visible = VisibleSegments;
+        for (int i = 0; i < visible; i++)
+        {
+            sweptMin = Vector2.Min(sweptMin, Vector2.Min(previous[i], positions[i]));
+            sweptMax = Vector2.Max(sweptMax, Vector2.Max(previous[i], positions[i]));
+        }
     }
 
     /// <summary>True when a visible segment's sweep of the last advance came within reach of a bubble at position.</summary>
     public bool Touches(Vector2 position, float bubbleRadius)
     {
         float reach = BodyRadius + bubbleRadius;
+        if (position.X < sweptMin.X - reach || position.X > sweptMax.X + reach
+            || position.Y < sweptMin.Y - reach || position.Y > sweptMax.Y + reach)
+            return false;
         float reachSquared = reach * reach;
         int visible = VisibleSegments;
         for (int i = 0; i < visible; i++)
@@ -136,5 +149,7 @@ public sealed class CentipedeCrawl : IAbility
             positions[i] += delta;
             previous[i] += delta;
         }
+        sweptMin += delta;
+        sweptMax += delta;
     }
 }
