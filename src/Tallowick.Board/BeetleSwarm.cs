@@ -6,23 +6,17 @@ namespace Tallowick;
 /// The beetles of the popped rhinoceros bubbles: four from each, every one after the nearest free unarmoured
 /// bubble no other beetle is after, carrying it off for points.
 /// </summary>
-internal sealed class BeetleSwarm
+internal sealed class BeetleSwarm : CreatureSwarm<BeetleCarry>
 {
     public const int PerRhinoceros = 4;
     const int Capacity = 8;
 
     readonly BoardModel board;
-    readonly CascadeTracker cascades;
     int nextBeetleId;
 
-    public BeetleSwarm(BoardModel board, CascadeTracker cascades)
-    {
+    public BeetleSwarm(BoardModel board, CascadeTracker cascades) : base(cascades, Capacity, substeps: true) =>
         this.board = board;
-        this.cascades = cascades;
-    }
 
-    /// <summary>In release order.</summary>
-    public List<BeetleCarry> Beetles { get; } = new(Capacity);
     /// <summary>Bubbles carried off this round.</summary>
     public int Carried { get; private set; }
 
@@ -34,13 +28,11 @@ internal sealed class BeetleSwarm
         for (int index = 0; index < PerRhinoceros; index++)
         {
             // Each beetle is listed before the next looks, so the four take four different bubbles.
-            var beetle = new BeetleCarry(nextBeetleId++, rhinoceros.position, FindTarget(rhinoceros.position), index,
+            Add(new BeetleCarry(nextBeetleId++, rhinoceros.position, FindTarget(rhinoceros.position), index,
                 board.Config.spacing, board.Left, board.Right, board.EntryY, board.DangerY)
             {
                 SourceId = rhinoceros.id,
-            };
-            Beetles.Add(beetle);
-            cascades.HookAbility(beetle);
+            });
         }
     }
 
@@ -66,52 +58,22 @@ internal sealed class BeetleSwarm
 
     bool IsTargeted(BoardBubble bubble)
     {
-        for (int i = 0; i < Beetles.Count; i++)
-            if (ReferenceEquals(Beetles[i].Target, bubble))
+        for (int i = 0; i < Creatures.Count; i++)
+            if (ReferenceEquals(Creatures[i].Target, bubble))
                 return true;
         return false;
     }
 
-    public void Step(float dt)
+    protected override void Act(BeetleCarry beetle, float dt)
     {
-        if (Beetles.Count == 0) return;
-        float remaining = dt;
-        for (float step = CreatureSteps.NextSubstep(ref remaining); step > 0f; step = CreatureSteps.NextSubstep(ref remaining))
-            for (int i = Beetles.Count - 1; i >= 0; i--)
-                if (i < Beetles.Count)
-                    StepBeetle(Beetles[i], step);
-    }
-
-    void StepBeetle(BeetleCarry beetle, float dt)
-    {
-        cascades.HookAbilityStep(beetle);
-        try
-        {
-            // Its bubble went another way: it looks again from where it is.
-            if (!beetle.Carrying && beetle.Target is not null && !board.IsOnBoard(beetle.Target))
-                beetle.Retarget(FindTarget(beetle.Position));
-            beetle.Advance(dt);
-            if (beetle.ReadyToPickUp && board.IsOnBoard(beetle.Target!))
-            {
-                beetle.PickUp();
-                Carried++;
-                board.CarryOff(beetle.Target!);
-                PickedUp?.Invoke(beetle);
-            }
-            if (beetle.Finished)
-            {
-                CreatureSteps.Take(Beetles, beetle);
-                cascades.HookAbilityFinished(beetle);
-            }
-        }
-        finally
-        {
-            cascades.AbilityStepDone();
-        }
-    }
-
-    public void Shift(Vector2 delta)
-    {
-        for (int i = 0; i < Beetles.Count; i++) Beetles[i].Shift(delta);
+        // Its bubble went another way: it looks again from where it is.
+        if (!beetle.Carrying && beetle.Target is not null && !board.IsOnBoard(beetle.Target))
+            beetle.Retarget(FindTarget(beetle.Position));
+        beetle.Advance(dt);
+        if (!beetle.ReadyToPickUp || !board.IsOnBoard(beetle.Target!)) return;
+        beetle.PickUp();
+        Carried++;
+        board.CarryOff(beetle.Target!);
+        PickedUp?.Invoke(beetle);
     }
 }

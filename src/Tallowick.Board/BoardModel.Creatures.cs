@@ -10,11 +10,11 @@ public sealed partial class BoardModel
     readonly ButterflySwarm butterflies;
 
     /// <summary>Crawling centipedes, in release order.</summary>
-    public List<CentipedeCrawl> Centipedes => centipedes.Centipedes;
+    public List<CentipedeCrawl> Centipedes => centipedes.Creatures;
     /// <summary>Beetles seeking or carrying, in release order.</summary>
-    public List<BeetleCarry> Beetles => beetles.Beetles;
+    public List<BeetleCarry> Beetles => beetles.Creatures;
     /// <summary>Butterfly pairs in flight, in release order.</summary>
-    public List<ButterflyFlight> Butterflies => butterflies.Flights;
+    public List<ButterflyFlight> Butterflies => butterflies.Creatures;
 
     /// <summary>Bubbles carried off by beetles.</summary>
     public int BeetleCarried => beetles.Carried;
@@ -88,9 +88,9 @@ public sealed partial class BoardModel
 
     void ClearCreatures()
     {
-        Centipedes.Clear();
-        Beetles.Clear();
-        Butterflies.Clear();
+        centipedes.Clear();
+        beetles.Clear();
+        butterflies.Clear();
     }
 
     internal void ForgetCreatureCascades()

@@ -1,84 +1,51 @@
-using System.Numerics;
-
 namespace Tallowick;
 
 /// <summary>
 /// The butterfly pairs of the popped butterfly bubbles. Each pair's gust gives every bubble a new colour and may
-/// ask for one bubble to become a bug bubble.
+/// ask for one bubble to become a bug bubble. Flights take the whole frame at once: they touch no bubble.
 /// </summary>
-internal sealed class ButterflySwarm
+internal sealed class ButterflySwarm : CreatureSwarm<ButterflyFlight>
 {
     const int SeedSalt = 0x42757474;
     const int Capacity = 4;
     const int Colors = 5;
 
     readonly BoardModel board;
-    readonly CascadeTracker cascades;
     readonly ButterflyConversion conversion;
     /// <summary>The gust's recolouring and the conversions draw from it, in that order.</summary>
     readonly SeededRandom random;
 
     public ButterflySwarm(BoardModel board, CascadeTracker cascades, ButterflyConversion conversion, int seed)
+        : base(cascades, Capacity, substeps: false)
     {
         this.board = board;
-        this.cascades = cascades;
         this.conversion = conversion;
         random = new SeededRandom(seed ^ SeedSalt);
     }
 
-    /// <summary>In release order.</summary>
-    public List<ButterflyFlight> Flights { get; } = new(Capacity);
     /// <summary>Gusts this round.</summary>
     public int Gusts { get; private set; }
 
     public event Action<ButterflyFlight>? Flapped;
 
     /// <summary>A butterfly bubble has popped: its pair rises from its centre.</summary>
-    public void Release(BoardBubble bubble)
-    {
-        var flight = new ButterflyFlight(bubble.id, bubble.position, board.Left, board.Right);
-        Flights.Add(flight);
-        cascades.HookAbility(flight);
-    }
+    public void Release(BoardBubble bubble) => Add(new ButterflyFlight(bubble.id, bubble.position, board.Left, board.Right));
 
     public bool HasFlight(int id)
     {
-        for (int i = 0; i < Flights.Count; i++)
-            if (Flights[i].Id == id)
+        for (int i = 0; i < Creatures.Count; i++)
+            if (Creatures[i].Id == id)
                 return true;
         return false;
     }
 
-    /// <summary>Flights take the whole frame at once: they touch no bubble on the way.</summary>
-    public void Step(float dt)
+    protected override void Act(ButterflyFlight flight, float dt)
     {
-        for (int i = Flights.Count - 1; i >= 0; i--)
-            if (i < Flights.Count)
-                StepFlight(Flights[i], dt);
-    }
-
-    void StepFlight(ButterflyFlight flight, float dt)
-    {
-        cascades.HookAbilityStep(flight);
-        try
-        {
-            if (flight.Advance(dt))
-            {
-                Recolor();
-                conversion.Queue(flight.Id, random);
-                Gusts++;
-                Flapped?.Invoke(flight);
-            }
-            if (flight.Finished)
-            {
-                CreatureSteps.Take(Flights, flight);
-                cascades.HookAbilityFinished(flight);
-            }
-        }
-        finally
-        {
-            cascades.AbilityStepDone();
-        }
+        if (!flight.Advance(dt)) return;
+        Recolor();
+        conversion.Queue(flight.Id, random);
+        Gusts++;
+        Flapped?.Invoke(flight);
     }
 
     // Every bubble changes colour, rows still entering too; a wildcard gets a plain colour but stays a wildcard.
@@ -92,10 +59,5 @@ internal sealed class ButterflySwarm
                 ? random.NextBelow(Colors)
                 : (bubble.color + random.NextBelow(Colors - 1) + 1) % Colors;
         }
-    }
-
-    public void Shift(Vector2 delta)
-    {
-        for (int i = 0; i < Flights.Count; i++) Flights[i].Shift(delta);
     }
 }
