@@ -61,6 +61,27 @@ public class CentipedeTests
         Assert.Equal(popped.Count, board.CentipedeCleared);
     }
 
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    public void LongFramesPopWhatFixedStepsPopBecauseTheBodyMovesInSubsteps(float frame)
+    {
+        HashSet<int> Crawl(float dt)
+        {
+            var (board, marked) = Field();
+            var popped = new HashSet<int>();
+            board.Popped += group => { if (group.IsCentipedeClear) popped.UnionWith(group.centipedeTrailIds!); };
+            CreatureFixture.Pop(board, marked);
+            for (int i = 0; i < 2000 && board.CreaturesAlive; i++) board.Step(dt);
+            return popped;
+        }
+
+        HashSet<int> steady = Crawl(CreatureFixture.Dt);
+        Assert.True(steady.Count >= 4);
+        Assert.Equal(steady.Order(), Crawl(frame).Order());
+    }
+
     [Fact]
     public void AnArmouredBubbleOnThePathLosesOnePointAndStays()
     {
