@@ -49,4 +49,23 @@ public sealed class QaCreatureTests
         Assert.All(rows.Where(board.Bubbles.Contains), b => Assert.NotEqual(before[rows.IndexOf(b)], b.color));
         Assert.Equal(board.ButterflyBugsCreated, done.ButterflyBugsCreated);
     }
+
+    [Theory]
+    [InlineData("rhino-demo", "rhino-pop")]
+    [InlineData("butterfly-demo", "butterfly-pop")]
+    public void ASteadyFrameWithCreaturesOutAllocatesNothing(string demo, string pop)
+    {
+        using var game = new GameViewFixture().PastGuard();
+        game.View.Qa.RunCommand(demo);
+        game.View.Qa.RunCommand(pop);
+        BoardModel board = game.Board;
+        for (int i = 0; i < 40 && !board.CreaturesAlive; i++) game.Host.Run(0.05f);
+        Assert.True(board.CreaturesAlive);
+
+        // The pair's gust and the beetles' pick-ups fall inside these frames.
+        long allocated = game.AllocatedOutsideReports(90, _ => game.Host.Step());
+
+        Assert.Equal(0, allocated);
+        Assert.True(board.BeetleCarried > 0 || board.ButterflyGusts > 0);
+    }
 }

@@ -14,6 +14,8 @@ public sealed class CreatureMarks
     const float CarriedSize = 0.7f;
     const int Order = 7;
     const float DegreesPerRadian = 180f / MathF.PI;
+    // Enough for two rhinoceros bubbles, two centipedes and two butterfly pairs out at once.
+    const int ReadyBeetles = 8, ReadySegments = 2 * CentipedeCrawl.SegmentCount, ReadyButterflies = 4;
 
     readonly GameArt art;
     readonly MarkSprites beetles, segments, butterflies, carried;
@@ -21,10 +23,10 @@ public sealed class CreatureMarks
     public CreatureMarks(GameArt art)
     {
         this.art = art;
-        beetles = new MarkSprites(art, "Beetle", SpriteNames.MarkRhinoceros, BeetleWidth, Order + 1);
-        segments = new MarkSprites(art, "Centipede segment", SpriteNames.MarkCentipede, SegmentWidth, Order);
-        butterflies = new MarkSprites(art, "Butterfly", SpriteNames.MarkButterfly, ButterflyWidth, Order);
-        carried = new MarkSprites(art, "Carried bubble", SpriteNames.Bubble(0), CarriedSize, Order);
+        beetles = new MarkSprites(art, "Beetle", SpriteNames.MarkRhinoceros, BeetleWidth, Order + 1, ReadyBeetles);
+        segments = new MarkSprites(art, "Centipede segment", SpriteNames.MarkCentipede, SegmentWidth, Order, ReadySegments);
+        butterflies = new MarkSprites(art, "Butterfly", SpriteNames.MarkButterfly, ButterflyWidth, Order, ReadyButterflies);
+        carried = new MarkSprites(art, "Carried bubble", SpriteNames.Bubble(0), CarriedSize, Order, ReadyBeetles);
     }
 
     /// <summary>Sprites shown for beetles, centipede segments and butterflies.</summary>
