@@ -20,6 +20,7 @@ public class BeetleTests
         // Placed farthest first, so board order does not already give the answer.
         for (int i = freeCount - 1; i >= 0; i--) free.Insert(0, CreatureFixture.Plain(board, around[i].X, around[i].Y, 1 + i % 3));
         free[1].hasBee = true;
+        free[2].isSlow = true;
         return (board, rhinoceros, armoured, free);
     }
 
@@ -58,6 +59,9 @@ public class BeetleTests
         Assert.Equal(pop.points + 4 * BeetleCarry.PointsPerBubble, board.Score);
         Assert.Equal(4 + 4, board.Cleared);
         Assert.Equal(1, board.BeesFreed);
+        // A carried slow bubble starts its clock as a popped one would.
+        Assert.Equal(1, board.SlowPopped);
+        Assert.True(board.SlowRemaining > 0f);
         Assert.Equal(2, armoured.armorHits);
         Assert.Equal([armoured.id, free[4].id], dropped);
         Assert.True(beetlesGoneAtDrop);

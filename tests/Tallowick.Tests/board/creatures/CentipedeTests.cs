@@ -109,6 +109,32 @@ public class CentipedeTests
         Assert.Contains(armoured, dropped);
     }
 
+    [Fact]
+    public void ACentipedeThatPopsACentipedeBubbleSendsAnotherOutInTheSameCascade()
+    {
+        var (board, marked) = Field();
+        CreatureFixture.Pop(board, marked);
+        CentipedeCrawl first = board.Centipedes[0];
+        BoardBubble next = board.Bubbles
+            .Where(b => Vector2.Distance(b.position, marked.position) > 2f)
+            .MinBy(b => Enumerable.Range(0, 400).Min(i => Vector2.Distance(first.Path(i * 0.05f), b.position)))!;
+        next.hasCentipede = true;
+        var completed = new List<CascadeResult>();
+        board.ShotCompleted += completed.Add;
+        var released = new HashSet<int>();
+
+        for (int i = 0; i < 2400 && board.CreaturesAlive; i++)
+        {
+            board.Step(CreatureFixture.Dt);
+            foreach (CentipedeCrawl centipede in board.Centipedes) released.Add(centipede.Id);
+            if (board.CreaturesAlive) Assert.Empty(completed);
+        }
+        board.Step(CreatureFixture.Dt);
+
+        Assert.Equal([marked.id, next.id], released.Order());
+        Assert.Single(completed);
+    }
+
     /// <summary>A seed whose centipede draws side k first.</summary>
     static SeededRandom SideDraw(int k)
     {

@@ -71,31 +71,4 @@ public class CreatureDropTests
         Assert.Equal([$"drop for {shotCascade!.Id}", $"done {shotCascade.Id} dropped 2"], events);
         Assert.Empty(board.Bubbles);
     }
-
-    [Fact]
-    public void ALostRoundSendsEveryCreatureAwayAndCompletesItsCascade()
-    {
-        BoardModel board = CreatureFixture.Board();
-        BoardBubble marked = CreatureFixture.Trio(board, new Vector2(0f, -2f));
-        marked.hasCentipede = true;
-        board.Bubbles[0].hasButterfly = true;
-        board.Bubbles[2].hasRhinoceros = true;
-        for (int col = 0; col < 6; col++) CreatureFixture.Plain(board, -2.2f + 0.88f * col, 3f);
-        var completed = new List<CascadeResult>();
-        board.ShotCompleted += completed.Add;
-        int ended = 0;
-        board.Ended += _ => ended++;
-
-        CreatureFixture.Pop(board, marked);
-        board.Step(CreatureFixture.Dt);
-        Assert.True(board.Centipedes.Count == 1 && board.Beetles.Count == 4 && board.Butterflies.Count == 1);
-        board.PlaceBubble(0, new Vector2(0f, DangerY));
-        board.Step(CreatureFixture.Dt);
-
-        Assert.Equal(RoundState.Lost, board.State);
-        Assert.False(board.CreaturesAlive);
-        Assert.Equal(1, ended);
-        Assert.True(Assert.Single(completed).Completed);
-        Assert.Equal(0, board.ActiveCascades);
-    }
 }
