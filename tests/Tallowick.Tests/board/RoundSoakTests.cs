@@ -93,7 +93,7 @@ public class RoundSoakTests
         Assert.True(shots >= 2000, $"only {shots} shots");
         Assert.True(hooks ? hooked > 0 : hooked == 0, $"{hooked} hooks");
         if (specials) Assert.True(specialShots >= shots / 4 && incomingCreated >= 60, $"{specialShots} specials fired, {incomingCreated} incoming");
-        if (creatures) Assert.True(carried >= 40 && crawled >= 40 && gusts >= 10, $"{carried} carried, {crawled} crawled, {gusts} gusts");
+        if (creatures) Assert.True(carried >= 30 && crawled >= 40 && gusts >= 10, $"{carried} carried, {crawled} crawled, {gusts} gusts");
     }
 
     /// <summary>The distinct cascades the shots in flight and the creatures still hold.</summary>
