@@ -83,6 +83,29 @@ public class CentipedeTests
     }
 
     [Fact]
+    public void ALadybugOnThePathBlastsAndItsBlastScoresByTheGroupRulePlusTheBonus()
+    {
+        var (board, marked) = Field();
+        CreatureFixture.Pop(board, marked);
+        CentipedeCrawl centipede = board.Centipedes[0];
+        BoardBubble ladybug = board.Bubbles
+            .Where(b => Vector2.Distance(b.position, marked.position) > 2f)
+            .MinBy(b => Enumerable.Range(0, 400).Min(i => Vector2.Distance(centipede.Path(i * 0.05f), b.position)))!;
+        ladybug.hasLadybug = true;
+        PopGroup? blast = null;
+        board.Popped += group => { if (group.HasLadybugBlast) blast = group; };
+
+        CreatureFixture.RunUntilCreaturesLeave(board);
+
+        Assert.NotNull(blast);
+        Assert.Contains(ladybug.id, blast.centipedeTrailIds!);
+        int trail = blast.centipedeTrailIds!.Count;
+        Assert.True(blast.bubbles.Count > trail, "the blast took in bubbles off the path");
+        Assert.Equal(CentipedeCrawl.PointsPerBubble * trail + BoardModel.GroupScore(blast.bubbles.Count - trail)
+            + blast.ladybugBonus * blast.ladybugBlastIds!.Count, blast.points);
+    }
+
+    [Fact]
     public void AnArmouredBubbleOnThePathLosesOnePointAndStays()
     {
         var (board, marked) = Field();

@@ -50,7 +50,8 @@ public class CreatureDropTests
     [Fact]
     public void AShotThatFreesAButterflyDropsForItsCascadeOnceTheFlightHasGone()
     {
-        BoardModel board = CreatureFixture.Board();
+        // Hooks on, so the aim's drop preview is working.
+        BoardModel board = CreatureFixture.Board(hooks: true);
         BoardBubble marked = CreatureFixture.Trio(board, new Vector2(0f, -2f));
         marked.hasButterfly = true;
         var pair = new List<BoardBubble> { CreatureFixture.Plain(board, 2.2f, 0.5f), CreatureFixture.Plain(board, 2.2f, 0.5f + Spacing) };
@@ -59,16 +60,23 @@ public class CreatureDropTests
         board.Popped += group => shotCascade ??= group.cascade;
         board.Detached += _ => events.Add($"drop for {board.DetachedAction?.Id}");
         board.ShotCompleted += c => events.Add($"done {c.Id} dropped {c.Dropped}");
+        // A line of three up on the left: a ball of the first two's colour under the first would pop them and
+        // leave the third hanging.
+        BoardBubble first = CreatureFixture.Plain(board, -2.2f, 2.5f, 2);
+        CreatureFixture.Plain(board, -2.2f + Spacing, 2.5f, 2);
+        CreatureFixture.Plain(board, -2.2f + 2f * Spacing, 2.5f, 3);
+        Assert.True(board.PreviewStructuralDrop(first.id, first.color) > 0);
 
         Assert.True(board.Fire(Muzzle, Vector2.UnitY));
         StepUntilShotsEnd(board);
         Assert.Single(board.Butterflies);
         Assert.All(pair, b => Assert.Contains(b, board.Bubbles));
-        Assert.Equal(0, board.PreviewStructuralDrop(marked.id, board.CurrentColor));
+        // While the flight lasts, no drop is foretold either.
+        Assert.Equal(0, board.PreviewStructuralDrop(first.id, first.color));
 
         CreatureFixture.RunUntilCreaturesLeave(board);
 
         Assert.Equal([$"drop for {shotCascade!.Id}", $"done {shotCascade.Id} dropped 2"], events);
-        Assert.Empty(board.Bubbles);
+        Assert.Equal(3, board.Bubbles.Count);
     }
 }
