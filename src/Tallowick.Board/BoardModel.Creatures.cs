@@ -95,8 +95,8 @@ public sealed partial class BoardModel
 
     internal void ForgetCreatureCascades()
     {
-        for (int i = 0; i < Centipedes.Count; i++) ((IAbility)Centipedes[i]).Cascade = null;
-        for (int i = 0; i < Beetles.Count; i++) ((IAbility)Beetles[i]).Cascade = null;
-        for (int i = 0; i < Butterflies.Count; i++) ((IAbility)Butterflies[i]).Cascade = null;
+        centipedes.ForgetCascades();
+        beetles.ForgetCascades();
+        butterflies.ForgetCascades();
     }
 }

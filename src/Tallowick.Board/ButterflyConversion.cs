@@ -12,6 +12,7 @@ internal sealed class ButterflyConversion
 
     readonly BoardModel board;
     readonly IncomingSpecials incoming;
+    // Room for a full board, so a gust's pick never grows it.
     readonly List<BoardBubble> eligible = new(128);
     int parent = None;
     int target = None;

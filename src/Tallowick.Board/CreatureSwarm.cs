@@ -86,4 +86,10 @@ internal abstract class CreatureSwarm<T> where T : class, IAbility
     }
 
     public void Clear() => Creatures.Clear();
+
+    /// <summary>Every cascade has completed: no creature works for one any more.</summary>
+    public void ForgetCascades()
+    {
+        for (int i = 0; i < Creatures.Count; i++) Creatures[i].Cascade = null;
+    }
 }
