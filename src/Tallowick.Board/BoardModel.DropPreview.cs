@@ -16,7 +16,7 @@ public sealed partial class BoardModel
     /// <summary>Bubbles that would drop if the loaded ball landed as predicted; 0 when hooks are off.</summary>
     public int PreviewStructuralDrop(LandingPrediction landing, int color, ShotType type)
     {
-        if (!HooksEnabled || !landing.HasLanding
+        if (!HooksEnabled || !landing.HasLanding || CreaturesAlive
             || (type != ShotType.Regular && type != ShotType.Multicolor))
             return 0;
         var hit = FindBubble(landing.HitId);

@@ -16,7 +16,7 @@ public sealed partial class BoardModel
     /// <summary>A shot of type and color touched bubble id; returns the removal it caused, if any.</summary>
     /// <remarks>
     /// A hit from outside a shot lets the loose bubbles drop at once; a shot's own drop waits until it has left
-    /// the list.
+    /// the list, and every drop waits while creatures are out.
     /// </remarks>
     public PopGroup? Hit(int id, int color, ShotType type, Vector2? contact = null, Vector2? approach = null,
         float fallDistance = 0f)
@@ -26,7 +26,8 @@ public sealed partial class BoardModel
             return null;
         CascadeResult? ownCascade = cascades.BeginHit();
         var group = HitCore(touched, color, type, contact, approach, fallDistance);
-        if (!flight.HandlingContact)
+        // While creatures are out the drop waits for the last of them.
+        if (!flight.HandlingContact && !CreaturesAlive)
             DropDetachedBubbles();
         cascades.EndHit(ownCascade);
         return group;

@@ -32,6 +32,7 @@ public sealed partial class BoardModel
 
         for (int i = 0; i < group.Count; i++)
             TakePoppedBubble(group[i]);
+        ReleaseBeetles(group);
 
         Score += points;
         Cleared += group.Count;
@@ -48,6 +49,13 @@ public sealed partial class BoardModel
     }
 
     void TakePoppedBubble(BoardBubble bubble)
+    {
+        TakeClearedBubble(bubble);
+        ReleaseCreatures(bubble);
+    }
+
+    /// <summary>A bubble popped or carried off: it frees its bee and starts its slow clock.</summary>
+    void TakeClearedBubble(BoardBubble bubble)
     {
         TakeOffBoard(bubble);
         SupplyRemoved(bubble);

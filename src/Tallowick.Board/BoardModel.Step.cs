@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tallowick;
 
 public sealed partial class BoardModel
@@ -14,6 +16,11 @@ public sealed partial class BoardModel
 
         flight.Advance(dt, slowSeconds);
         float fallen = descent.Lower(Bubbles, dt, slowSeconds);
+        // Creatures keep their own course: they do not descend with the field.
+        centipedes.Step(dt);
+        beetles.Step(dt);
+        butterflies.Step(dt);
+        DropAfterCreatures();
         // The cascades of the shots that ended this step complete now.
         cascades.FlushCascades(false);
         conversion.Complete();
@@ -32,15 +39,20 @@ public sealed partial class BoardModel
     {
         if (State != RoundState.Playing) return;
         boss.CheckPhase(OriginalCleared);
-        if (!outcome.Decide(Bubbles, DangerY, Config.bubbleRadius, Waiting == 0 && Shots.Count == 0)) return;
-        if (State == RoundState.Lost) Shots.Clear();
+        if (!outcome.Decide(Bubbles, DangerY, Config.bubbleRadius, Waiting == 0 && Shots.Count == 0 && !CreaturesAlive))
+            return;
+        if (State == RoundState.Lost)
+        {
+            Shots.Clear();
+            ClearCreatures();
+        }
         cascades.FlushCascades(true);
         Ended?.Invoke(State);
     }
 
     /// <summary>
-    /// Moves the lines after a layout change. The field keeps its distance to the entry line; shots in
-    /// flight vanish without landing.
+    /// Moves the lines after a layout change. The field and the creatures keep their distance to the entry line;
+    /// shots in flight vanish without landing.
     /// </summary>
     public void Reframe(float entryY, float dangerY)
     {
@@ -49,6 +61,7 @@ public sealed partial class BoardModel
         {
             Bubbles[i].position.Y += shift;
         }
+        ShiftCreatures(new Vector2(0f, shift));
         for (int i = 0; i < Shots.Count; i++)
             CascadeTracker.HookShotFinished(Shots[i]);
         Shots.Clear();

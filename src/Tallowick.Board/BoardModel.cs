@@ -122,6 +122,9 @@ public sealed partial class BoardModel
         expansion = new RemovalExpansion(this, armor);
         incoming = new IncomingSpecials(this);
         conversion = new ButterflyConversion(this, incoming);
+        centipedes = new CentipedeSwarm(this, cascades, seed);
+        beetles = new BeetleSwarm(this, cascades);
+        butterflies = new ButterflySwarm(this, cascades, conversion, seed);
         supply = new RowSupply(config, Plan, seed, random, Bubbles, ids, RowPitch, incoming);
         supply.RowSpawned += cascades.ShapeHookRow;
         boss = new BossFight(this, Plan, seed, descent, Math.Max(1, config.columns));

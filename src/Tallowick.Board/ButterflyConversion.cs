@@ -12,7 +12,8 @@ internal sealed class ButterflyConversion
 
     readonly BoardModel board;
     readonly IncomingSpecials incoming;
-    readonly List<BoardBubble> eligible = new(32);
+    // Room for a full board, so a gust's pick never grows it.
+    readonly List<BoardBubble> eligible = new(128);
     int parent = None;
     int target = None;
     BoardModel.IncomingKind kind;
@@ -53,7 +54,7 @@ internal sealed class ButterflyConversion
             parent = target = None;
             return;
         }
-        if (incoming.VisualsFor(parent) > 0) return;
+        if (board.HasButterflyFlight(parent) || incoming.VisualsFor(parent) > 0) return;
         incoming.Refresh();
         if (incoming.SourceId == parent) return;
 

@@ -44,7 +44,7 @@ public sealed class CascadeResult
     public int Affected => Popped + Dropped + Carried;
     public int Stages => (Carried > 0 ? 1 : 0) + (Dropped > 0 ? 1 : 0) + Activations + directGroups;
 
-    /// <summary>Things still acting for the cascade: the ball while it flies.</summary>
+    /// <summary>Things still acting for the cascade: the ball while it flies and every creature it released.</summary>
     internal int sources;
     /// <summary>Pops the shot caused itself, and their points.</summary>
     internal int directGroups;

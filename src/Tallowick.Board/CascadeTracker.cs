@@ -30,6 +30,12 @@ internal sealed class CascadeTracker
     public bool HooksEnabled { get; }
     /// <summary>The cascade the board is working for right now; none between actions.</summary>
     public CascadeResult? ActiveCascade { get; private set; }
+    /// <summary>A creature, not the shot, is acting: its pops are not the player's own.</summary>
+    public bool Autonomous { get; private set; }
+    /// <summary>The cascade of the creature that finished last, until the next drop.</summary>
+    public CascadeResult? FinishedAbility { get; private set; }
+    /// <summary>A creature has finished since the last drop: what it left hanging still has to fall.</summary>
+    public bool CreatureCleanupPending { get; private set; }
     public int ActiveCascades => hookActions.Count;
     public int HookOpportunities { get; private set; }
     public int CompletedCascades { get; private set; }
@@ -60,6 +66,47 @@ internal sealed class CascadeTracker
     }
 
     public void ContactDone() => ActiveCascade = null;
+
+    /// <summary>A creature was released: it belongs to the cascade at work and holds it open.</summary>
+    public void HookAbility(IAbility ability)
+    {
+        ability.Cascade = ActiveCascade;
+        if (ActiveCascade != null) ActiveCascade.sources++;
+    }
+
+    /// <summary>A creature steps: the board works for its cascade, on the creature's own account.</summary>
+    public void HookAbilityStep(IAbility ability)
+    {
+        ActiveCascade = ability.Cascade;
+        Autonomous = true;
+    }
+
+    public void AbilityStepDone()
+    {
+        ActiveCascade = null;
+        Autonomous = false;
+    }
+
+    /// <summary>A creature finished: it no longer holds its cascade open.</summary>
+    public void HookAbilityFinished(IAbility ability)
+    {
+        CreatureCleanupPending = true;
+        FinishedAbility = ability.Cascade;
+        if (ability.Cascade is null) return;
+        ability.Cascade.sources--;
+        ability.Cascade = null;
+    }
+
+    /// <summary>True while a shot in flight still holds <paramref name="action"/>: that shot drops for it when it ends.</summary>
+    public bool HasActiveShot(CascadeResult? action)
+    {
+        if (action is null) return false;
+        List<Shot> shots = board.Shots;
+        for (int i = 0; i < shots.Count; i++)
+            if (ReferenceEquals(shots[i].cascade, action))
+                return true;
+        return false;
+    }
 
     /// <summary>The shot left the list: it no longer holds its cascade open.</summary>
     public static void HookShotFinished(Shot shot)
@@ -97,8 +144,11 @@ internal sealed class CascadeTracker
         cascade.Popped += bubbles.Count;
         cascade.TotalScore += group.points;
         cascade.Activations += group.powers?.Count ?? 0;
-        cascade.directGroups++;
-        cascade.directScore += group.points;
+        if (!Autonomous)
+        {
+            cascade.directGroups++;
+            cascade.directScore += group.points;
+        }
         for (int i = 0; i < bubbles.Count; i++)
         {
             BoardBubble bubble = bubbles[i];
@@ -107,22 +157,36 @@ internal sealed class CascadeTracker
                 cascade.Activations++;
             // A bubble the player landed before this shot, taken in by the shot's own pop; a hive's
             // reinforcement comes from no row either, but the player did not put it there.
-            if (bubble.row == -1 && !bubble.isReinforcement && bubble.id != group.hitId) cascade.Prepared = true;
+            if (!Autonomous && bubble.row == -1 && !bubble.isReinforcement && bubble.id != group.hitId) cascade.Prepared = true;
         }
         HookRecovery();
     }
 
-    /// <summary>Loose bubbles dropped; returns the cascade responsible, if any.</summary>
+    /// <summary>
+    /// Loose bubbles dropped; returns the cascade responsible: the one at work, or else that of the creature that
+    /// finished last.
+    /// </summary>
     public CascadeResult? Dropped(int count)
     {
-        if (ActiveCascade != null) ActiveCascade.Dropped += count;
-        return ActiveCascade;
+        CascadeResult? action = ActiveCascade ?? FinishedAbility;
+        if (action != null) action.Dropped += count;
+        FinishedAbility = null;
+        CreatureCleanupPending = false;
+        return action;
+    }
+
+    /// <summary>Carried off by a beetle: the bubble and its points count for the cascade at work.</summary>
+    public void Carried(int points)
+    {
+        if (ActiveCascade is null) return;
+        ActiveCascade.Carried++;
+        ActiveCascade.TotalScore += points;
     }
 
     /// <summary>After a removal or a drop: the cascade at work has won back enough time for a comeback.</summary>
     public void HookRecovery()
     {
-        if (!HooksEnabled || ActiveCascade is null) return;
+        if (!HooksEnabled || ActiveCascade is null || Autonomous) return;
         if (board.DangerSeconds >= ActiveCascade.dangerAtStart + rules.RecoverySeconds) ActiveCascade.recovered = true;
     }
 
@@ -200,11 +264,14 @@ internal sealed class CascadeTracker
         CascadeCompleted?.Invoke(cascade);
     }
 
-    // Once everything has completed, no shot still in flight holds a cascade and none is at work.
+    // Once everything has completed, no shot still in flight or creature holds a cascade and none is at work.
     void ForgetLinks()
     {
         List<Shot> shots = board.Shots;
         for (int i = 0; i < shots.Count; i++) shots[i].cascade = null;
+        board.ForgetCreatureCascades();
         ActiveCascade = null;
+        Autonomous = false;
+        FinishedAbility = null;
     }
 }

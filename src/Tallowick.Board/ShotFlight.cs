@@ -55,7 +55,7 @@ internal sealed class ShotFlight
             var shot = Shots[i];
             if (!AdvanceShot(shot, dt, slowSeconds))
                 continue;
-            if (shot.contacted)
+            if (shot.contacted && !board.CreaturesAlive)
                 board.DropAfterShot(shot);
             Take(shot);
             CascadeTracker.HookShotFinished(shot);

@@ -85,6 +85,7 @@ public sealed partial class GameView
     {
         BoardModel? board = Model;
         boardView.Sync(board, playfield, aimInput.Direction);
+        creatureMarks.Sync(board);
         if (board is null) return;
 
         if (hud is not null)

@@ -66,6 +66,7 @@ public sealed partial class GameView
         clip = new BoardEntryClip(platform.Assets, session);
         pool = new BubblePool(art, platform.World.Root, clip, session);
         boardView = new BoardView(art, pool, clip, playfield);
+        creatureMarks = new CreatureMarks(art);
         swap = new BallSwap(pool, boardView.Loaded, cam, canvas);
         aimInput = new AimControl(this, cam, canvas, new AimGuide(art, pool, clip));
     }

@@ -2,7 +2,7 @@ namespace Tallowick.Tests;
 
 /// <summary>
 /// A fingerprint of everything a replay must reproduce: every bubble's id, colour, marks and exact position in
-/// board order, the shots in flight, the colour queue, the score, the supply and the state.
+/// board order, the shots in flight, the creatures out, the colour queue, the score, the supply and the state.
 /// </summary>
 static class BoardHash
 {
@@ -37,6 +37,22 @@ static class BoardHash
             Mix(ref hash, BitConverter.SingleToInt32Bits(shot.position.Y));
             Mix(ref hash, BitConverter.SingleToInt32Bits(shot.velocity.X));
         }
+        Mix(ref hash, board.Beetles.Count);
+        foreach (BeetleCarry beetle in board.Beetles)
+        {
+            Mix(ref hash, beetle.Target?.id ?? -1);
+            Mix(ref hash, BitConverter.SingleToInt32Bits(beetle.Position.X));
+            Mix(ref hash, BitConverter.SingleToInt32Bits(beetle.Position.Y));
+        }
+        Mix(ref hash, board.Centipedes.Count);
+        foreach (CentipedeCrawl centipede in board.Centipedes)
+        {
+            Mix(ref hash, BitConverter.SingleToInt32Bits(centipede.Positions[0].X));
+            Mix(ref hash, BitConverter.SingleToInt32Bits(centipede.Positions[0].Y));
+        }
+        Mix(ref hash, board.Butterflies.Count);
+        foreach (ButterflyFlight flight in board.Butterflies)
+            Mix(ref hash, BitConverter.SingleToInt32Bits(flight.Time));
         return hash;
     }
 

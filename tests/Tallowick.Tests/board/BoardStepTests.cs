@@ -204,4 +204,47 @@ public sealed class BoardStepTests
         Assert.Equal(0, allocated);
         Assert.Equal(RoundState.Playing, board.State);
     }
+
+    /// <summary>
+    /// A full board far above a released centipede, four beetles and a butterfly pair: the centipede crawls out of
+    /// the side before it reaches the rows, the beetles fly up and carry bubbles off, the butterflies gust.
+    /// </summary>
+    static BoardModel FullBoardWithCreaturesOut(bool hooks)
+    {
+        BoardModel board = BoardFixture.Roomy(new RoundConfig
+        {
+            totalBubbles = 105, startingRows = 15, butterflyBugChance = 1f, hooks = new HookSettings { enabled = hooks },
+        });
+        board.Step(BoardFixture.Dt);
+        var release = new BoardBubble
+        {
+            id = -1, position = new(0f, -20f), hasCentipede = true, hasRhinoceros = true, hasButterfly = true,
+        };
+        board.Bubbles.Add(release);
+        Assert.NotNull(board.Remove([release], release.id, 0, ShotType.Regular, null, null));
+        return board;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SteppingAFullBoardWithCreaturesOutAllocatesNothing(bool hooks)
+    {
+        // Every creature's course has run once in this process: lazily made runtime helpers are in place.
+        BoardModel warmUp = FullBoardWithCreaturesOut(hooks);
+        BoardFixture.Run(warmUp, 2f);
+        BoardModel board = FullBoardWithCreaturesOut(hooks);
+        Assert.True(board.Centipedes.Count == 1 && board.Beetles.Count == 4 && board.Butterflies.Count == 1);
+
+        long allocated = SteadyAllocation.During(() =>
+        {
+            for (int i = 0; i < 240; i++) board.Step(BoardFixture.Dt);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Single(board.Centipedes);
+        Assert.Equal(0, board.CentipedeCleared);
+        Assert.True(board.BeetleCarried == 4 && board.ButterflyGusts == 1, $"{board.BeetleCarried} carried");
+        Assert.Empty(board.Butterflies);
+    }
 }

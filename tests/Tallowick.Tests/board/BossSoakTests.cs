@@ -46,7 +46,9 @@ public sealed class BossSoakTests
                     {
                         Assert.InRange(b.armorHits, 0, level == 9 ? StagBeetleShells.ShellHits : 0);
                         Assert.True(!b.isReinforcement || level == 29);
-                        Assert.InRange(b.color, -1, board.GiftLevel ? 4 : board.RegularColorCount - 1);
+                        // A butterfly's gust may give any of the five colours, also on a level of fewer.
+                        int highest = board.GiftLevel || board.ButterflyGusts > 0 ? 4 : board.RegularColorCount - 1;
+                        Assert.InRange(b.color, -1, highest);
                     }
                     AssertSpaced(board.Bubbles, closest);
                 }

@@ -97,8 +97,9 @@ public class IncomingSpecialTests
         var board = Build((0, -3f, y), (1, -1f, y), (2, 1f, y), (3, 3f, y));
         var (a, b, c) = (board.Bubbles[0], board.Bubbles[1], board.Bubbles[2]);
 
-        Assert.True(board.AdmitIncomingSpecial(a, BoardModel.IncomingKind.Rhinoceros));
-        Assert.True(a.hasRhinoceros);
+        // A fire power: a creature bubble would send out creatures whose cascade keeps the reservation on.
+        Assert.True(board.AdmitIncomingSpecial(a, BoardModel.IncomingKind.Fire));
+        Assert.Equal(ShotType.Fireball, a.power);
         Assert.False(board.AdmitIncomingSpecial(b, BoardModel.IncomingKind.Centipede));
         Action carried = board.RetainIncomingSpecialVisual(a.id);
         Action shown = board.RetainIncomingSpecialVisual(a.id);
@@ -119,7 +120,7 @@ public class IncomingSpecialTests
         // The level's limit of two is reached.
         Assert.False(board.AdmitIncomingSpecial(c, BoardModel.IncomingKind.Slow));
         Assert.Equal(2, board.IncomingSpecialsCreated);
-        Assert.Equal((1, 1), (board.IncomingTotal(BoardModel.IncomingKind.Rhinoceros), board.CentipedesTotal));
+        Assert.Equal((1, 1), (board.IncomingTotal(BoardModel.IncomingKind.Fire), board.CentipedesTotal));
         // A view that never had a special gets the shared action that does nothing.
         board.RetainIncomingSpecialVisual(-1)();
     }

@@ -19,11 +19,14 @@ public class ReplayTests
     const float RoundSeconds = 14f;
 
     /// <summary>Plays the commands on a fresh board and returns the board's hash after every frame, with the board.</summary>
-    static (List<ulong> trace, BoardModel board, int fired) Play(int seed, long level, Command[] commands, bool hooks)
+    static (List<ulong> trace, BoardModel board, int fired) Play(int seed, long level, Command[] commands, bool hooks,
+        bool creatures)
     {
         Playfield field = Playfield.Portrait;
         var config = new RoundConfig { hooks = new HookSettings { enabled = hooks } };
+        if (creatures) config.startingRows = 6;
         var board = new BoardModel(config, field.EntryLine, field.DangerLine, seed, level);
+        if (creatures) ReleaseCreaturesEarly(board);
         var trace = new List<ulong>();
         int next = 0, fired = 0, frame = 0;
         float time = 0f;
@@ -43,21 +46,39 @@ public class ReplayTests
         return (trace, board, fired);
     }
 
-    public static TheoryData<string, int, long, bool> Rounds => new()
+    /// <summary>Every third bubble of the opening rows holds a centipede, a rhinoceros or a butterfly, in turn.</summary>
+    static void ReleaseCreaturesEarly(BoardModel board)
     {
-        { "ordinary", 20261224, 3, false },
-        { "ordinary with hooks", 20261224, 3, true },
-        { "stag beetle boss", 77, 9, false },
-        { "mantis boss", 4242, 19, false },
-        { "gift box", 1234, 10, false },
+        for (int i = 0; i < board.Bubbles.Count; i += 3)
+        {
+            BoardBubble bubble = board.Bubbles[i];
+            switch (i / 3 % 3)
+            {
+                case 0: bubble.hasCentipede = true; break;
+                case 1: bubble.hasRhinoceros = true; break;
+                default: bubble.hasButterfly = true; break;
+            }
+        }
+    }
+
+    public static TheoryData<string, int, long, bool, bool> Rounds => new()
+    {
+        { "ordinary", 20261224, 3, false, false },
+        { "ordinary with hooks", 20261224, 3, true, false },
+        { "creatures", 20261224, 3, false, true },
+        { "creatures with hooks", 20261224, 3, true, true },
+        { "stag beetle boss", 77, 9, false, false },
+        { "mantis boss", 4242, 19, false, false },
+        { "gift box", 1234, 10, false, false },
     };
 
     [Theory]
     [MemberData(nameof(Rounds))]
-    public void TheSameSeedLevelAndCommandsGiveTheSameBoardFrameForFrame(string round, int seed, long level, bool hooks)
+    public void TheSameSeedLevelAndCommandsGiveTheSameBoardFrameForFrame(string round, int seed, long level, bool hooks,
+        bool creatures)
     {
-        var first = Play(seed, level, Volley, hooks);
-        var second = Play(seed, level, Volley, hooks);
+        var first = Play(seed, level, Volley, hooks, creatures);
+        var second = Play(seed, level, Volley, hooks, creatures);
 
         Assert.Equal(first.trace, second.trace);
         Assert.Equal(BoardHash.Of(first.board), BoardHash.Of(second.board));
@@ -65,19 +86,23 @@ public class ReplayTests
         Assert.True(first.fired >= Volley.Length / 2, $"{round}: only {first.fired} shots fired");
         Assert.Contains(first.board.Bubbles, b => b.row == -1);
         Assert.True(first.board.Score > 0 || first.board.State != RoundState.Playing, $"{round}: nothing popped");
+        if (creatures)
+            Assert.True(first.board.BeetleCarried + first.board.CentipedeCleared + first.board.ButterflyGusts > 0,
+                $"{round}: no creature came out");
     }
 
     [Theory]
     [MemberData(nameof(Rounds))]
-    public void AnotherSeedOrOneShotAimedADegreeApartGivesAnotherRound(string round, int seed, long level, bool hooks)
+    public void AnotherSeedOrOneShotAimedADegreeApartGivesAnotherRound(string round, int seed, long level, bool hooks,
+        bool creatures)
     {
-        var played = Play(seed, level, Volley, hooks);
+        var played = Play(seed, level, Volley, hooks, creatures);
 
         var nudged = (Command[])Volley.Clone();
         nudged[2] = nudged[2] with { Degrees = nudged[2].Degrees - 1f };
 
-        Assert.NotEqual(BoardHash.Of(played.board), BoardHash.Of(Play(seed + 1, level, Volley, hooks).board));
+        Assert.NotEqual(BoardHash.Of(played.board), BoardHash.Of(Play(seed + 1, level, Volley, hooks, creatures).board));
         // The ball may well come to rest in the same place, but its flight is another one.
-        Assert.False(played.trace.SequenceEqual(Play(seed, level, nudged, hooks).trace), $"{round}: a moved shot left no trace");
+        Assert.False(played.trace.SequenceEqual(Play(seed, level, nudged, hooks, creatures).trace), $"{round}: a moved shot left no trace");
     }
 }

@@ -14,17 +14,25 @@ public class RoundSoakTests
     ];
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    [InlineData(true, true)]
-    public void AutomaticPlayKeepsTheBoardSoundOverThousandsOfShots(bool specials, bool hooks)
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    public void AutomaticPlayKeepsTheBoardSoundOverThousandsOfShots(bool specials, bool hooks, bool creatures)
     {
         var config = new RoundConfig { hooks = new HookSettings { enabled = hooks } };
         // Higher chances make every kind of incoming special turn up; powers come with hooks.
         if (specials) config.slowBubbleChance = config.ladybugBubbleChance = 0.6f;
+        // Every round asks for a centipede, a rhinoceros and a butterfly; the butterflies convert more often.
+        if (creatures)
+        {
+            config.centipedeBubbleChance = config.rhinocerosBubbleChance = config.butterflyBubbleChance = 1f;
+            config.butterflyBugChance = 0.8f;
+        }
         var aim = new AutoAim();
         float closest = 0.95f * config.spacing * config.spacing - 1e-3f;
-        int shots = 0, specialShots = 0, incomingCreated = 0, hooked = 0;
+        int shots = 0, specialShots = 0, incomingCreated = 0, hooked = 0, carried = 0, crawled = 0, gusts = 0;
         for (int level = 1; level <= 40; level++)
         {
             var board = new BoardModel(config, Simulation.Field.EntryLine, Simulation.Field.DangerLine, 1000 + level, level);
@@ -66,20 +74,54 @@ public class RoundSoakTests
                     AssertOneLiveSpecial(board);
                 }
                 Assert.InRange(board.SlowRemaining, 0f, config.slowDuration);
-                // Each shot holds its cascade open; the step that ends a shot completes its cascade.
+                AssertCreaturesSound(board);
+                // Each shot and creature holds its cascade open; the step in which the last of them ends completes it.
                 if (board.State == RoundState.Playing)
-                    Assert.Equal(board.Shots.Count, board.ActiveCascades);
+                    Assert.Equal(OpenCascades(board), board.ActiveCascades);
             }
             Assert.NotEqual(RoundState.Playing, board.State);
+            Assert.False(board.CreaturesAlive);
             board.Step(Step);
             Assert.Equal(1, ended);
             cascades.AssertEveryShotCompletedOnce();
             hooked += board.CompletedCascades;
             incomingCreated += board.IncomingSpecialsCreated;
+            carried += board.BeetleCarried;
+            crawled += board.CentipedeCleared;
+            gusts += board.ButterflyGusts;
         }
         Assert.True(shots >= 2000, $"only {shots} shots");
         Assert.True(hooks ? hooked > 0 : hooked == 0, $"{hooked} hooks");
         if (specials) Assert.True(specialShots >= shots / 4 && incomingCreated >= 60, $"{specialShots} specials fired, {incomingCreated} incoming");
+        if (creatures) Assert.True(carried >= 30 && crawled >= 40 && gusts >= 10, $"{carried} carried, {crawled} crawled, {gusts} gusts");
+    }
+
+    /// <summary>The distinct cascades the shots in flight and the creatures still hold.</summary>
+    static int OpenCascades(BoardModel board)
+    {
+        var held = new HashSet<CascadeResult>();
+        foreach (Shot shot in board.Shots)
+            if (shot.cascade is not null) held.Add(shot.cascade);
+        foreach (IAbility creature in board.Centipedes.Cast<IAbility>().Concat(board.Beetles).Concat(board.Butterflies))
+            if (creature.Cascade is not null) held.Add(creature.Cascade);
+        return held.Count;
+    }
+
+    static void AssertCreaturesSound(BoardModel board)
+    {
+        var targets = new HashSet<BoardBubble>();
+        foreach (BeetleCarry beetle in board.Beetles)
+        {
+            Assert.True(BoardModel.Finite(beetle.Position) && !beetle.Finished, $"beetle {beetle.Id}");
+            if (beetle.Target is null) continue;
+            Assert.True(targets.Add(beetle.Target), $"two beetles after bubble {beetle.Target.id}");
+            // A carried bubble has left the board; a sought one is still on it.
+            Assert.Equal(!beetle.Carrying, board.Bubbles.Contains(beetle.Target) || board.State != RoundState.Playing);
+        }
+        foreach (CentipedeCrawl centipede in board.Centipedes)
+            Assert.True(!centipede.Finished && BoardModel.Finite(centipede.Positions[0]), $"centipede {centipede.Id}");
+        foreach (ButterflyFlight flight in board.Butterflies)
+            Assert.True(!flight.Finished && BoardModel.Finite(flight.Position(0)), $"butterfly {flight.Id}");
     }
 
     /// <summary>What a round's cascades reported, checked against the board once the round is over.</summary>
@@ -132,10 +174,11 @@ public class RoundSoakTests
         {
             Assert.Equal(Enumerable.Range(0, fired), completed.Select(c => c.Id).Order());
             Assert.Equal(0, board.ActiveCascades);
-            Assert.Equal(board.Cleared, completed.Sum(c => c.Popped));
+            Assert.Equal(board.Cleared, completed.Sum(c => c.Popped + c.Carried));
+            Assert.Equal(board.BeetleCarried, completed.Sum(c => c.Carried));
             Assert.Equal(dropped, completed.Sum(c => c.Dropped));
             Assert.Equal(board.Score, completed.Sum(c => c.TotalScore));
-            Assert.Equal(board.Score, poppedPoints + board.CascadeBonus);
+            Assert.Equal(board.Score, poppedPoints + board.CascadeBonus + BeetleCarry.PointsPerBubble * board.BeetleCarried);
             Assert.Equal(hooks, completed.Where(c => c.Tier > 0));
             Assert.Equal(board.CompletedCascades, hooks.Count);
             Assert.Equal(board.CascadeBonus, hooks.Sum(h => h.Bonus));

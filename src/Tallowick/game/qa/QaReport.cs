@@ -134,11 +134,17 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
         snapshot.LadybugWaiting = board.LadybugsWaiting;
         snapshot.CentipedeTotal = board.CentipedesTotal;
         snapshot.CentipedeWaiting = board.CentipedesWaiting;
+        snapshot.CentipedeActive = board.Centipedes.Count;
         snapshot.CentipedeCleared = board.CentipedeCleared;
         snapshot.RhinocerosTotal = board.RhinocerosTotal;
         snapshot.RhinocerosWaiting = board.RhinocerosWaiting;
+        snapshot.BeetlesActive = board.Beetles.Count;
+        snapshot.BeetleCarried = board.BeetleCarried;
         snapshot.ButterflyTotal = board.ButterfliesTotal;
         snapshot.ButterflyWaiting = board.ButterfliesWaiting;
+        // Each flight is a pair.
+        snapshot.ButterfliesActive = 2 * board.Butterflies.Count;
+        snapshot.ButterflyGusts = board.ButterflyGusts;
         snapshot.ButterflyBugsCreated = board.ButterflyBugsCreated;
         snapshot.HookOpportunities = board.HookOpportunities;
         snapshot.Cascades = board.CompletedCascades;
