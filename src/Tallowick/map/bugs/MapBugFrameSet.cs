@@ -56,8 +56,9 @@ public sealed class MapBugFrameSet
     /// <summary>Direction index of a vector: its angle in 45° steps, halves to even, 0 east to 7 south-east.</summary>
     public static int DirectionOf(System.Numerics.Vector2 v)
     {
-        double steps = Math.Atan2(v.Y, v.X) * (180.0 / Math.PI) / 45.0;
-        int index = (int)Math.Round(steps, MidpointRounding.ToEven);
+        // In single precision, as the headings are: a heading of 22.5° then lands on the half exactly.
+        float steps = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI) / 45f;
+        int index = (int)MathF.Round(steps, MidpointRounding.ToEven);
         return ((index % 8) + 8) % 8;
     }
 

@@ -41,9 +41,6 @@ public sealed class MapBugFrames
         rendering!.Wait();
     }
 
-    /// <summary>Whether a frame name is one this drawing produces.</summary>
-    public static bool Produces(string path) => MapBugFrameSet.AllPaths.Contains(path, StringComparer.Ordinal);
-
     /// <summary>The picture of a frame name; null for a name the drawing does not make, or while still rasterising.</summary>
     public SpriteArt? Frame(string path)
     {
@@ -83,29 +80,32 @@ public sealed class MapBugFrames
         byte[]?[]? cached = cacheFolder is null ? null : ReadCache(CacheFile(cacheFolder), paths.Count);
         if (cached is not null) return cached;
         var pixels = new byte[]?[paths.Count];
-        foreach (MapBugFrameSet set in MapBugFrameSet.All)
+        foreach (var (path, svg) in Drawings())
         {
-            for (int d = 0; d < set.DirectionCount; d++)
+            int index = indexOf[path];
+            try
             {
-                for (int f = 0; f < set.FrameCount; f++)
-                {
-                    int index = indexOf[set.PathOf(d, f)];
-                    if (pixels[index] is not null) continue;
-                    string svg = MapBugDrawing.Svg(set, set.Facing[d], f / (float)set.FrameCount);
-                    try
-                    {
-                        pixels[index] = assets.RasterizeSvg(set.PathOf(d, f), svg, Texels, Texels);
-                    }
-                    catch (AssetException)
-                    {
-                        // A frame that does not draw stays empty; the insect shows plain white for it.
-                        broken[index] = true;
-                    }
-                }
+                pixels[index] = assets.RasterizeSvg(path, svg, Texels, Texels);
+            }
+            catch (AssetException)
+            {
+                // A frame that does not draw stays empty; the insect shows plain white for it.
+                broken[index] = true;
             }
         }
         if (cacheFolder is not null && Array.TrueForAll(pixels, p => p is { Length: FrameBytes })) WriteCache(CacheFile(cacheFolder), pixels);
         return pixels;
+    }
+
+    /// <summary>Every frame name the sets load, each once, with the drawing it is rasterised from.</summary>
+    public static IEnumerable<(string Path, string Svg)> Drawings()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (MapBugFrameSet set in MapBugFrameSet.All)
+            for (int d = 0; d < set.DirectionCount; d++)
+                for (int f = 0; f < set.FrameCount; f++)
+                    if (seen.Add(set.PathOf(d, f)))
+                        yield return (set.PathOf(d, f), MapBugDrawing.Svg(set, set.Facing[d], f / (float)set.FrameCount));
     }
 
     static byte[]?[]? ReadCache(string file, int count)
