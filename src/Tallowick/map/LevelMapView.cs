@@ -44,9 +44,6 @@ public sealed partial class LevelMapView : UiElement
     internal UiElement BugViewport => bugViewport;
     internal MapInsects Insects => insects;
 
-    /// <summary>The garden's insects draw from this; the game seeds it from the clock.</summary>
-    internal Random BugRandom { get; set; } = new();
-
     public int BugCount => MaxMapBugs;
     public int BugEntryCount => insects.EntryCount;
     public int BugExitCount => insects.ExitCount;
@@ -80,7 +77,7 @@ public sealed partial class LevelMapView : UiElement
 
         bugViewport = new UiMask("Bug garden bounds", viewport) { AnchorMin = new Vector2(0.18f, 0.04f), AnchorMax = new Vector2(0.82f, 0.96f) };
         canvas.UpdateLayout();
-        insects = new MapInsects(bugViewport, owner.LoadArt(SpriteNames.MapBugSplat), owner.BugFrames, BugRandom);
+        insects = new MapInsects(bugViewport, owner.LoadArt(SpriteNames.MapBugSplat), owner.BugFrames, new Random());
         // The insects that wander over the garden live in the bounds above, drawn over the nodes.
         bugViewport.SetAsLastSibling();
 

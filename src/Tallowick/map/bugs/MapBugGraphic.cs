@@ -95,6 +95,8 @@ public sealed class MapBugGraphic : MapVectorGraphic
     {
         if (kind != MapBugKind.PillBug) return;
         PillRolled = rolling && curlProgress >= RolledCurl;
+        // Both of its sets are uploaded together, so a bug that curls up later costs nothing then.
+        frames.TableOf(MapBugFrameSet.PillBugRoll);
         int index = MapBugFrameSet.DirectionOf(direction);
         if (PillRolled)
         {
