@@ -4,7 +4,8 @@ namespace Tallowick.Bench;
 
 /// <summary>
 /// A frame of the level map while it scrolls (the up-arrow held: nodes placed, recycled and restyled, the trail
-/// rebuilt), on the headless backend with the real game view. It is expected to allocate nothing.
+/// rebuilt) with the garden's insects about, on the headless backend with the real game view. It is expected to
+/// allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelMapBenchmarks
@@ -22,15 +23,19 @@ public class LevelMapBenchmarks
         var economy = new EconomySession(new EconomyConfig(), new PreferenceEconomyStore(preferences), new UnavailableRewardedAdService());
         view = new GameView(null, preferences, economy);
         host = new HeadlessHost(view, 540, 960);
+        host.Step();
+        view.BugFrames.WaitUntilReady();
         view.ShowLevelMap();
-        // Over the range once, back and forth, so every level's name exists and the trail's mesh has grown.
-        for (int pass = 0; pass < 2; pass++)
+        // Over the range, back and forth, so every level's name exists, the trail's mesh has grown and every
+        // insect kind has come in once.
+        for (int pass = 0; pass < 6; pass++)
         {
             host.Device.HoldArrows(up: true, down: false);
-            host.Run(2f);
+            host.Run(3f);
             host.Device.HoldArrows(up: false, down: true);
-            host.Run(2f);
+            host.Run(3f);
         }
+        if (view.LevelMap!.VisibleBugCount == 0) throw new InvalidOperationException("no insects in the garden to measure with");
         host.Device.HoldArrows(up: true, down: false);
     }
 

@@ -84,6 +84,23 @@ public sealed class GameAssets
         return art;
     }
 
+    /// <summary>Rasterises SVG art to RGBA bytes on the calling thread (any thread); null without a GPU.</summary>
+    public byte[]? RasterizeSvg(string name, string svgText, int pixelWidth, int pixelHeight) =>
+        render.RasterizeArt(name, svgText, pixelWidth, pixelHeight);
+
+    /// <summary>
+    /// Makes a sprite of pixels rasterised earlier (on a worker) and keeps it under a resource path; its
+    /// natural size in reference pixels is its size in texels.
+    /// </summary>
+    public SpriteArt SpriteFromPixels(string resourcePath, byte[]? rgba, int pixelWidth, int pixelHeight)
+    {
+        if (sprites.TryGetValue(resourcePath, out SpriteArt? cached)) return cached;
+        GameTexture texture = render.CreateTexture(resourcePath, rgba, pixelWidth, pixelHeight);
+        var art = new SpriteArt(resourcePath, texture, pixelWidth, pixelHeight, Borders.Uniform(0f));
+        sprites[resourcePath] = art;
+        return art;
+    }
+
     /// <summary>
     /// Frees a sprite made by <see cref="SpriteFromSvg"/> (pictures generated for one use, at tear-down);
     /// a later load of its path makes it again.

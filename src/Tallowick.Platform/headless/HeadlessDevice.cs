@@ -91,6 +91,10 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
 
     public GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
 
+    public byte[]? RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight) => null;
+
+    public GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
+
     public void DestroyTexture(GameTexture texture) => DestroyedTextures++;
 
     public int DestroyedTextures { get; private set; }

@@ -6,9 +6,17 @@ namespace Tallowick;
 /// <summary>Textures from rasterised art, fonts with their advances, and the clip shader.</summary>
 public sealed unsafe partial class RaylibDevice
 {
-    public GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight)
+    public GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight) =>
+        CreateTexture(name, RasterizeArt(name, svgText, pixelWidth, pixelHeight), pixelWidth, pixelHeight);
+
+    public byte[] RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight) =>
+        SvgRasterizer.Rasterize(svgText, pixelWidth, pixelHeight, name);
+
+    public GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight)
     {
-        byte[] pixels = SvgRasterizer.Rasterize(svgText, pixelWidth, pixelHeight, name);
+        byte[] pixels = rgba is { } given && given.Length == pixelWidth * pixelHeight * 4
+            ? given
+            : throw new ArgumentException($"{name}: {pixelWidth} × {pixelHeight} RGBA pixels expected", nameof(rgba));
         // The image's memory belongs to raylib: building mipmaps reallocates it.
         void* data = Raylib.MemAlloc((uint)pixels.Length);
         Marshal.Copy(pixels, 0, (nint)data, pixels.Length);

@@ -57,6 +57,7 @@ public static class SpriteNames
     // Level map.
     public const string MapBugGardenTitle = "map_bug_garden_title";
     public const string MapTreasureChest = "map_treasure_chest";
+    public const string MapBugSplat = "map_bug_splat";
 
     /// <summary>Bubble colours 0–4 each have their own glass.</summary>
     public const int BubbleColors = 5;
@@ -91,7 +92,7 @@ public static class SpriteNames
         MapBossStagBeetle, MapBossMantis, MapBossHornet,
         MapBugGarden, GlimmerbogHeader, MenuPlay, MenuStore, MenuSettings, MenuScoreboard, GardenLevelPanel, Panel, Arrow,
         Sound, Music, Vibration, StarEmpty, StarFilled,
-        MapBugGardenTitle, MapTreasureChest,
+        MapBugGardenTitle, MapTreasureChest, MapBugSplat,
         .. Bubbles, .. Specials,
     ];
 

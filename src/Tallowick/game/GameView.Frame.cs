@@ -8,6 +8,8 @@ public sealed partial class GameView
 
     public void Frame()
     {
+        // The insects' frames are drawn on a worker, started once the first frame is on its way.
+        BugFrames.Start();
         if (ScreenChanged())
         {
             Layout();

@@ -15,6 +15,7 @@ public sealed partial class GameView
         this.platform = platform;
         canvas = platform.Canvas;
         art = new GameArt(platform);
+        BugFrames = new MapBugFrames(platform.Assets, BugFrameCache());
         platform.Audio.Clips.Synthesize = ClipSynthesizer.Render;
 
         // Display settings (frame rate, no vertical sync) belong to the window host.

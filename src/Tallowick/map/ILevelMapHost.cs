@@ -18,4 +18,7 @@ public interface ILevelMapHost
     SpriteArt LoadArt(string name);
 
     Platform Platform { get; }
+
+    /// <summary>The insects' animation frames, shared by every visit to the map.</summary>
+    MapBugFrames BugFrames { get; }
 }

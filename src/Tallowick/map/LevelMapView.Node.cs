@@ -82,10 +82,11 @@ public sealed partial class LevelMapView
         return image;
     }
 
-    // A press that ended a drag never starts a level; a locked level is ignored by StartLevel.
+    // A press that ended a drag, or that squashes an insect over the node, never starts a level; a locked
+    // level is ignored by StartLevel.
     void PressNode(Node node)
     {
-        if (dragging || node.level <= 0) return;
+        if (dragging || node.level <= 0 || insects.PressOnBug) return;
         game.StartLevel(node.level);
     }
 

@@ -24,7 +24,8 @@ public sealed partial class LevelMapView : UiElement
     ILevelMapHost game = null!;
     FontFace font = null!, bold = null!;
     UiScrollView viewport = null!;
-    UiElement bugViewport = null!;
+    UiMask bugViewport = null!;
+    MapInsects insects = null!;
     MapTrailGraphic trail = null!;
     MapDragInput input = null!;
     readonly List<Node> nodes = new();
@@ -41,6 +42,28 @@ public sealed partial class LevelMapView : UiElement
     internal IReadOnlyList<Node> Nodes => nodes;
     internal UiScrollView Viewport => viewport;
     internal UiElement BugViewport => bugViewport;
+    internal MapInsects Insects => insects;
+
+    public int BugCount => MaxMapBugs;
+    public int BugEntryCount => insects.EntryCount;
+    public int BugExitCount => insects.ExitCount;
+    public int BugSquishCount => insects.SquishCount;
+    public int VisibleBugCount => insects.VisibleCount;
+    public int BugTypeCount => insects.KindCount;
+
+    /// <summary>Where the shown insects are in the window (pixels, y down), for the QA report.</summary>
+    internal List<Vector2> BugWindowPoints()
+    {
+        var points = new List<Vector2>();
+        RectF area = bugViewport.CanvasRect;
+        foreach (MapInsect bug in insects.Bugs)
+        {
+            if (!bug.Shown || !insects.IsVisible(bug)) continue;
+            Vector2 canvasPoint = new Vector2(area.X + area.Width / 2f, area.Y) + bug.Position * bugViewport.CanvasScale;
+            points.Add(game.Platform.Display.ToWindow(Canvas.CanvasToScreen(canvasPoint)));
+        }
+        return points;
+    }
     internal MapTrailGraphic Trail => trail;
     internal Canvas Canvas => game.Platform.Canvas;
 
@@ -66,8 +89,9 @@ public sealed partial class LevelMapView : UiElement
         int count = (int)MathF.Ceiling(viewport.Size.Y / LevelSpacing) + 4;
         for (int i = 0; i < count; i++) nodes.Add(CreateNode());
 
-        bugViewport = new UiElement("Bug garden bounds", viewport) { AnchorMin = new Vector2(0.18f, 0.04f), AnchorMax = new Vector2(0.82f, 0.96f) };
+        bugViewport = new UiMask("Bug garden bounds", viewport) { AnchorMin = new Vector2(0.18f, 0.04f), AnchorMax = new Vector2(0.82f, 0.96f) };
         canvas.UpdateLayout();
+        insects = new MapInsects(bugViewport, owner.LoadArt(SpriteNames.MapBugSplat), owner.BugFrames, new Random());
         // The insects that wander over the garden live in the bounds above, drawn over the nodes.
         bugViewport.SetAsLastSibling();
 
@@ -124,6 +148,7 @@ public sealed partial class LevelMapView : UiElement
 
     internal void BeginDrag()
     {
+        insects.ForgetPressedBug();
         velocity = 0f;
         dragging = true;
     }
@@ -141,6 +166,29 @@ public sealed partial class LevelMapView : UiElement
 
     public bool Dragging => dragging;
 
+    /// <summary>The garden's frame: taps on insects first, then their movement and the splats.</summary>
+    void StepBugs(PointerInput pointer, float dt)
+    {
+        bool dragInProgress = dragging || game.Platform.Canvas.Pointer.Dragging;
+        if (pointer.WentDown) BeginBugTap(pointer);
+        else if (pointer.WentUp) insects.CompleteBugTap(dragInProgress);
+        insects.Step(dt);
+    }
+
+    /// <summary>A press inside the garden (and the trail's viewport) looks for an insect under it.</summary>
+    void BeginBugTap(PointerInput pointer)
+    {
+        Vector2 at = Canvas.ScreenToCanvas(pointer.Position);
+        if (dragging || !viewport.CanvasRect.Contains(at) || !bugViewport.CanvasRect.Contains(at))
+        {
+            insects.PressElsewhere();
+            return;
+        }
+        RectF area = bugViewport.CanvasRect;
+        Vector2 local = (at - new Vector2(area.X, area.Y)) / bugViewport.CanvasScale - new Vector2(bugViewport.Size.X / 2f, 0f);
+        insects.BeginBugTap(local);
+    }
+
     protected override void Tick(float dt)
     {
         dt = MathF.Min(dt, 0.05f);
@@ -156,5 +204,6 @@ public sealed partial class LevelMapView : UiElement
         if (pointer.DownArrowHeld) ScrollBy(-3f * dt);
         input.Poll(pointer);
         Animate((float)game.Platform.Clock.Now);
+        StepBugs(pointer, dt);
     }
 }

@@ -16,7 +16,7 @@ public sealed record ContentReport(IReadOnlyList<string> Missing, IReadOnlyList<
 /// <summary>
 /// Holds an assets folder against the catalog. Sprites, the shader and the tuning assets must be files; a clip
 /// may be a file or come from the synthesiser; fonts come from the build's fetch, so they may be files but need
-/// not be. Every file must be one of those, and every tuning asset must parse and spell out every field of its
+/// not be; the map insects' frames are drawn by the game and must never be files. Every file must be one of those, and every tuning asset must parse and spell out every field of its
 /// record, nested records included.
 /// </summary>
 public static class ContentCheck
@@ -43,6 +43,13 @@ public static class ContentCheck
             if (synthesizedClips.Contains(name)) requested.Add(file);
             else Require(file);
         }
+        // The insects' frames are drawn by the game, never files: every name a frame set loads must be one it draws.
+        var drawn = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (path, _) in MapBugFrames.Drawings()) drawn.Add(path);
+        foreach (MapBugFrameSet set in MapBugFrameSet.All)
+            for (int d = 0; d < set.DirectionCount; d++)
+                for (int f = 0; f < set.FrameCount; f++)
+                    if (!drawn.Contains(set.PathOf(d, f))) missing.Add(set.PathOf(d, f) + " (not drawn)");
         foreach (string font in AssetCatalog.Fonts) requested.Add(font + ResourceKinds.FontExtension);
         foreach (string shader in AssetCatalog.Shaders) Require(shader + ResourceKinds.ShaderExtension);
         foreach (TuningAsset asset in AssetCatalog.TuningAssets)

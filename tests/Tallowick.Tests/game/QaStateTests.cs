@@ -12,7 +12,7 @@ public sealed class QaStateTests
         "dangerSeconds", "giftLevel", "giftFireflies", "boss", "enraged", "clawActive", "clawWarning", "originalCleared",
         "reinforcements", "clawBounds", "descentSpeed", "page", "state", "selected", "adProvider", "economyError", "coins",
         "bugsCaught", "bees", "inventory", "adInFlight", "level", "unlocked", "mapFirstLevel", "mapNodes", "mapBugTypes",
-        "mapBugs", "mapVisibleBugs", "mapBugEntries", "mapBugExits", "exceptionalClears", "rescueFlourishes", "score",
+        "mapBugs", "mapVisibleBugs", "mapBugEntries", "mapBugExits", "mapBugSquishes", "mapBugWindowPoints", "exceptionalClears", "rescueFlourishes", "score",
         "remaining", "waiting", "current", "next", "shots", "icePieces", "beesTotal", "beesWaiting", "beesFreed",
         "beesArrived", "beesFlying", "fireFlames", "fireSmoke", "scoreNumbers", "scoreNumberPoints", "beeFillAmount",
         "slowRemaining", "descentScale", "swapProgress", "slowTotal", "slowWaiting", "slowPopped", "ladybugTotal",

@@ -156,18 +156,21 @@ public sealed class LevelMapViewTests
     public void AFrameOfScrollingAllocatesNothing()
     {
         using GameViewFixture game = OnMap(40);
-        // Once over the range (names made, the trail's mesh grown), scrolling back and forth costs no memory.
-        for (int pass = 0; pass < 2; pass++)
+        game.View.BugFrames.WaitUntilReady();
+        // Once over the range (names made, the trail's mesh grown) and every insect kind in once (its frames
+        // uploaded), scrolling back and forth with insects about costs no memory.
+        for (int pass = 0; pass < 6; pass++)
         {
             game.Host.Device.HoldArrows(up: true, down: false);
-            game.Host.Run(2f);
+            game.Host.Run(3f);
             game.Host.Device.HoldArrows(up: false, down: true);
-            game.Host.Run(2f);
+            game.Host.Run(3f);
         }
         game.Host.Device.HoldArrows(up: true, down: false);
-        long allocated = game.AllocatedOutsideReports(90, _ => game.Host.Step());
+        long allocated = game.AllocatedOutsideReports(150, _ => game.Host.Step());
         Assert.Equal(0, allocated);
-        Assert.True(Map(game).Trail.BuildCount > 90);
+        Assert.True(Map(game).Trail.BuildCount > 150);
+        Assert.True(Map(game).VisibleBugCount > 0);
     }
 
     [Fact]

@@ -44,6 +44,10 @@ public sealed class QaSnapshot
     public int MapVisibleBugs { get; set; }
     public int MapBugEntries { get; set; }
     public int MapBugExits { get; set; }
+    /// <summary>Insects squashed by a tap on this visit to the map.</summary>
+    public int MapBugSquishes { get; set; }
+    /// <summary>Window pixels (y down) of the centre of every insect on show, for a tool that taps one.</summary>
+    public List<Vector2> MapBugWindowPoints { get; set; } = [];
     public int ExceptionalClears { get; set; }
     public int RescueFlourishes { get; set; }
     public int Score { get; set; }

@@ -1,0 +1,219 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tallowick;
+
+/// <summary>
+/// Each map insect drawn once as a vector picture whose pose is a parameter: the wing beat, the step of the
+/// legs, the curl of the pill bug. Every animation frame is this drawing at one pose and heading, rasterised
+/// like the other art. The insect faces east in its own drawing and is turned to the frame's heading.
+/// </summary>
+public static class MapBugDrawing
+{
+    /// <summary>Raise when a drawing changes: the frame cache is kept under this number.</summary>
+    public const int Version = 1;
+    /// <summary>Side of a frame's square, in SVG units (and texels when rasterised).</summary>
+    public const int Side = 64;
+
+    /// <summary>The SVG of one frame: the set's insect facing <paramref name="facing"/> degrees at pose 0 ≤ pose &lt; 1.</summary>
+    public static string Svg(MapBugFrameSet set, float facing, float pose)
+    {
+        var svg = new StringBuilder(2048);
+        svg.Append(CultureInfo.InvariantCulture, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{Side}\" height=\"{Side}\" viewBox=\"0 0 {Side} {Side}\">");
+        // y runs down in SVG, so a counter-clockwise heading is a negative turn.
+        svg.Append(CultureInfo.InvariantCulture, $"<g transform=\"rotate({-facing:0.###} 32 32)\">");
+        var pen = new Pen(svg);
+        float beat = MathF.Sin(pose * MathF.Tau), stride = MathF.Cos(pose * MathF.Tau);
+        switch (set.Kind)
+        {
+            case MapBugKind.Scarab: Scarab(pen, stride); break;
+            case MapBugKind.Bumblebee: Bumblebee(pen, beat); break;
+            case MapBugKind.AnimatedDragonfly: Dragonfly(pen, beat, "3FA7C9", "1E5F7A", "DDF4FF"); break;
+            case MapBugKind.VibrantDragonfly: Dragonfly(pen, beat, "E0457B", "7B2FBF", "FFE3F4"); break;
+            case MapBugKind.JumpingSpider: Spider(pen, stride); break;
+            case MapBugKind.StickBug: StickBug(pen, stride); break;
+            case MapBugKind.HouseFly: HouseFly(pen, beat); break;
+            case MapBugKind.DaddyLonglegs: Longlegs(pen, stride); break;
+            case MapBugKind.MonarchButterfly: Monarch(pen, beat); break;
+            case MapBugKind.PillBug when set.Rolled: PillBall(pen, pose); break;
+            case MapBugKind.PillBug: PillBug(pen, stride); break;
+            case MapBugKind.Centipede: Centipede(pen, pose); break;
+        }
+        svg.Append("</g></svg>");
+        return svg.ToString();
+    }
+
+    /// <summary>Appends SVG shapes with numbers written the same way on every machine.</summary>
+    readonly struct Pen(StringBuilder svg)
+    {
+        public void Oval(float cx, float cy, float rx, float ry, string fill, float angle = 0f, float opacity = 1f) =>
+            svg.Append(CultureInfo.InvariantCulture,
+                $"<ellipse cx=\"{cx:0.##}\" cy=\"{cy:0.##}\" rx=\"{rx:0.##}\" ry=\"{ry:0.##}\" fill=\"#{fill}\" fill-opacity=\"{opacity:0.##}\" transform=\"rotate({angle:0.##} {cx:0.##} {cy:0.##})\"/>");
+
+        public void Line(float x1, float y1, float x2, float y2, string stroke, float width) =>
+            svg.Append(CultureInfo.InvariantCulture,
+                $"<line x1=\"{x1:0.##}\" y1=\"{y1:0.##}\" x2=\"{x2:0.##}\" y2=\"{y2:0.##}\" stroke=\"#{stroke}\" stroke-width=\"{width:0.##}\" stroke-linecap=\"round\"/>");
+
+        /// <summary>A leg from the body out to a knee and on to a foot, mirrored to the other side.</summary>
+        public void LegPair(float x, float spread, float reach, float swing, string stroke, float width)
+        {
+            Line(x, 32f, x + swing * 0.5f, 32f - spread, stroke, width);
+            Line(x + swing * 0.5f, 32f - spread, x + swing + reach, 32f - spread - 3f, stroke, width * 0.8f);
+            Line(x, 32f, x - swing * 0.5f, 32f + spread, stroke, width);
+            Line(x - swing * 0.5f, 32f + spread, x - swing + reach, 32f + spread + 3f, stroke, width * 0.8f);
+        }
+    }
+
+    static void Scarab(Pen pen, float stride)
+    {
+        for (int i = 0; i < 3; i++) pen.LegPair(24f + i * 8f, 11f, 2f, (i % 2 == 0 ? 4f : -4f) * stride, "2B1E12", 2.2f);
+        pen.Oval(30f, 32f, 14f, 10f, "1F6E4E");
+        pen.Line(22f, 32f, 42f, 32f, "0E3B28", 1.2f);
+        pen.Oval(28f, 28f, 7f, 3f, "7FE0B0", -10f, 0.55f);
+        pen.Oval(45f, 32f, 5f, 6f, "123C2A");
+        pen.Line(48f, 29f, 53f, 25f, "2B1E12", 1.5f);
+        pen.Line(48f, 35f, 53f, 39f, "2B1E12", 1.5f);
+    }
+
+    static void Bumblebee(Pen pen, float beat)
+    {
+        float open = 7f + 5f * beat;
+        pen.Oval(30f, 32f - open, 10f, 5f, "EAF6FF", -25f, 0.75f);
+        pen.Oval(30f, 32f + open, 10f, 5f, "EAF6FF", 25f, 0.75f);
+        pen.Oval(29f, 32f, 13f, 10f, "F7C531");
+        pen.Oval(26f, 32f, 2.6f, 9.5f, "2A2118");
+        pen.Oval(33f, 32f, 2.6f, 9.8f, "2A2118");
+        pen.Oval(18f, 32f, 3f, 6f, "2A2118");
+        pen.Oval(43f, 32f, 5.5f, 6.5f, "2A2118");
+        pen.Oval(45f, 29.5f, 1.4f, 1.4f, "FFFFFF");
+        pen.Oval(45f, 34.5f, 1.4f, 1.4f, "FFFFFF");
+    }
+
+    static void Dragonfly(Pen pen, float beat, string body, string dark, string wing)
+    {
+        float sweep = 14f * beat;
+        pen.Oval(36f, 20f, 15f, 4f, wing, -70f - sweep, 0.7f);
+        pen.Oval(36f, 44f, 15f, 4f, wing, 70f + sweep, 0.7f);
+        pen.Oval(30f, 21f, 13f, 3.6f, wing, -105f + sweep, 0.65f);
+        pen.Oval(30f, 43f, 13f, 3.6f, wing, 105f - sweep, 0.65f);
+        pen.Line(8f, 32f, 32f, 32f, body, 3.6f);
+        for (int i = 0; i < 5; i++) pen.Line(10f + i * 4.5f, 30.5f, 10f + i * 4.5f, 33.5f, dark, 1f);
+        pen.Oval(36f, 32f, 6f, 4f, body);
+        pen.Oval(44f, 32f, 4f, 5.5f, dark);
+    }
+
+    static void Spider(Pen pen, float stride)
+    {
+        float crouch = 2f * stride;
+        for (int i = 0; i < 4; i++) pen.LegPair(28f + i * 4f, 12f + crouch, 3f - i * 2f, (i % 2 == 0 ? 5f : -5f) * stride, "3A2A22", 2f);
+        pen.Oval(26f, 32f, 10f, 8.5f, "4A3428");
+        pen.Oval(24f, 32f, 5f, 2.2f, "E8A23C", 0f, 0.9f);
+        pen.Oval(39f, 32f, 7f, 7f, "5B4032");
+        pen.Oval(44f, 29f, 2.4f, 2.4f, "111111");
+        pen.Oval(44f, 35f, 2.4f, 2.4f, "111111");
+        pen.Oval(44.6f, 28.4f, 0.8f, 0.8f, "FFFFFF");
+        pen.Oval(44.6f, 34.4f, 0.8f, 0.8f, "FFFFFF");
+    }
+
+    static void StickBug(Pen pen, float stride)
+    {
+        for (int i = 0; i < 3; i++) pen.LegPair(20f + i * 10f, 14f, 4f, (i % 2 == 0 ? 6f : -6f) * stride, "7A5A2E", 1.4f);
+        pen.Line(6f, 32f, 50f, 32f, "8E6B35", 3.2f);
+        pen.Line(50f, 32f, 58f, 27f, "7A5A2E", 1f);
+        pen.Line(50f, 32f, 58f, 37f, "7A5A2E", 1f);
+        pen.Oval(48f, 32f, 3f, 2.4f, "6F5128");
+    }
+
+    static void HouseFly(Pen pen, float beat)
+    {
+        float open = 20f + 16f * beat;
+        pen.Oval(24f, 26f, 11f, 4.5f, "DDE6EE", -open, 0.7f);
+        pen.Oval(24f, 38f, 11f, 4.5f, "DDE6EE", open, 0.7f);
+        pen.Oval(29f, 32f, 10f, 7f, "3E4248");
+        pen.Line(22f, 32f, 34f, 32f, "2A2D31", 1f);
+        pen.Oval(40f, 32f, 5f, 6f, "2F3236");
+        pen.Oval(42f, 28f, 3f, 2.6f, "B3261E");
+        pen.Oval(42f, 36f, 3f, 2.6f, "B3261E");
+    }
+
+    static void Longlegs(Pen pen, float stride)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            float swing = (i % 2 == 0 ? 6f : -6f) * stride;
+            float x = 29f + i * 2f;
+            pen.Line(x, 32f, x - 6f + i * 5f + swing, 14f, "5A4130", 1.2f);
+            pen.Line(x - 6f + i * 5f + swing, 14f, x - 12f + i * 9f + swing, 2f, "5A4130", 1f);
+            pen.Line(x, 32f, x - 6f + i * 5f - swing, 50f, "5A4130", 1.2f);
+            pen.Line(x - 6f + i * 5f - swing, 50f, x - 12f + i * 9f - swing, 62f, "5A4130", 1f);
+        }
+        pen.Oval(32f, 32f, 5f, 4.2f, "8A5E3C");
+        pen.Oval(33.5f, 30.8f, 1.6f, 1f, "D9B38C");
+    }
+
+    static void Monarch(Pen pen, float beat)
+    {
+        // The wings fold toward the body and open again: their span is the beat.
+        float span = 0.35f + 0.65f * (0.5f + 0.5f * beat);
+        pen.Oval(36f, 32f - 13f * span, 11f, 13f * span, "F08A1C", -20f);
+        pen.Oval(36f, 32f + 13f * span, 11f, 13f * span, "F08A1C", 20f);
+        pen.Oval(24f, 32f - 10f * span, 8f, 10f * span, "E8741A", 20f);
+        pen.Oval(24f, 32f + 10f * span, 8f, 10f * span, "E8741A", -20f);
+        pen.Line(30f, 32f, 44f, 32f - 24f * span, "1A1410", 1.6f);
+        pen.Line(30f, 32f, 44f, 32f + 24f * span, "1A1410", 1.6f);
+        pen.Line(28f, 32f, 18f, 32f - 17f * span, "1A1410", 1.3f);
+        pen.Line(28f, 32f, 18f, 32f + 17f * span, "1A1410", 1.3f);
+        pen.Oval(44f, 32f - 22f * span, 1.5f, 1.5f, "FFFFFF");
+        pen.Oval(44f, 32f + 22f * span, 1.5f, 1.5f, "FFFFFF");
+        pen.Line(20f, 32f, 42f, 32f, "1A1410", 3f);
+        pen.Line(42f, 32f, 49f, 28f, "1A1410", 0.8f);
+        pen.Line(42f, 32f, 49f, 36f, "1A1410", 0.8f);
+    }
+
+    static void PillBug(Pen pen, float stride)
+    {
+        for (int i = 0; i < 4; i++) pen.LegPair(24f + i * 5f, 9f, 0f, (i % 2 == 0 ? 2.5f : -2.5f) * stride, "3B3F47", 1.3f);
+        pen.Oval(32f, 32f, 15f, 9.5f, "6C7380");
+        for (int i = 0; i < 6; i++) pen.Line(21f + i * 4f, 24f, 21f + i * 4f, 40f, "4F5560", 1f);
+        pen.Oval(30f, 29f, 9f, 2.5f, "A9B0BD", 0f, 0.5f);
+        pen.Oval(46f, 32f, 3f, 6f, "4F5560");
+        pen.Line(48f, 29f, 53f, 27f, "3B3F47", 1f);
+        pen.Line(48f, 35f, 53f, 37f, "3B3F47", 1f);
+    }
+
+    static void PillBall(Pen pen, float pose)
+    {
+        pen.Oval(32f, 32f, 11f, 11f, "6C7380");
+        // The plates turn as the ball rolls.
+        for (int i = 0; i < 4; i++)
+        {
+            float a = (pose + i / 4f) * MathF.PI;
+            float x = 32f + 10f * MathF.Cos(a);
+            pen.Line(x, 23f, x, 41f, "4F5560", 1.1f);
+        }
+        pen.Oval(28f, 27f, 4f, 2.5f, "A9B0BD", -30f, 0.6f);
+    }
+
+    static void Centipede(Pen pen, float pose)
+    {
+        const int Segments = 8;
+        for (int i = 0; i < Segments; i++)
+        {
+            float x = 8f + i * 6f;
+            float y = 32f + 3f * MathF.Sin((pose + i / (float)Segments) * MathF.Tau);
+            float step = 2.5f * MathF.Cos((pose * 2f + i / 2f) * MathF.PI);
+            pen.Line(x, y, x + step, y - 9f, "5B2A12", 1.1f);
+            pen.Line(x, y, x - step, y + 9f, "5B2A12", 1.1f);
+        }
+        for (int i = 0; i < Segments; i++)
+        {
+            float x = 8f + i * 6f;
+            float y = 32f + 3f * MathF.Sin((pose + i / (float)Segments) * MathF.Tau);
+            pen.Oval(x, y, 4.2f, 4.6f, i % 2 == 0 ? "B5541E" : "9E4517");
+        }
+        float hy = 32f + 3f * MathF.Sin((pose + 1f) * MathF.Tau);
+        pen.Oval(55f, hy, 4.5f, 4.2f, "6E2A0E");
+        pen.Line(58f, hy - 2f, 62f, hy - 6f, "5B2A12", 0.9f);
+        pen.Line(58f, hy + 2f, 62f, hy + 6f, "5B2A12", 0.9f);
+    }
+}
