@@ -16,10 +16,19 @@ public sealed class FrameStats
 
     public void Record(double frameMilliseconds)
     {
-        long now = GC.GetAllocatedBytesForCurrentThread();
-        if (allocatedAtStart < 0) allocatedAtStart = now;
-        AllocatedBytes = now - allocatedAtStart;
+        if (allocatedAtStart < 0) allocatedAtStart = CountWithoutBlock();
+        AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         if (count < milliseconds.Length) milliseconds[count++] = frameMilliseconds;
+    }
+
+    // The count already includes the unused rest of the thread's allocation block, and a background collection
+    // voids the block at the end of its mark without taking that rest off: frames that allocate nothing could
+    // read up to a block (8 KB). A small blocking collection hands the block back and does take the rest off,
+    // so there is nothing left to void.
+    static long CountWithoutBlock()
+    {
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        return GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>The value below which the given fraction of frames fall (0.5 the median).</summary>

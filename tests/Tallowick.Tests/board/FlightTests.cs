@@ -171,14 +171,14 @@ public class FlightTests
         {
             Assert.True(board.Fire(Muzzle, Aim(round % 2 == 0 ? 72f : -72f)));
             var shot = board.Shots[0];
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = SteadyAllocation.Start();
             int steps = 0;
             while (board.Shots.Count > 0)
             {
                 board.Step(1f / 120f);
                 steps++;
             }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = SteadyAllocation.Since(start);
 
             Assert.True(shot.bounces >= 3, $"{shot.bounces} bounces");
             Assert.True(steps > 100, $"{steps} steps");

@@ -122,14 +122,14 @@ public sealed class ContentCheckTests : IDisposable
     public void PatternNamesAreCachedAndCostNoAllocation()
     {
         SpriteNames.Bubble(0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = SteadyAllocation.Start();
         int length = 0;
         for (int frame = 0; frame < 1000; frame++)
         {
             for (int color = 0; color < SpriteNames.BubbleColors; color++) length += SpriteNames.Bubble(color).Length;
             for (ShotType type = ShotType.Multicolor; type <= ShotType.Electric; type++) length += SpriteNames.Special(type).Length;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Since(start));
         Assert.Equal("bubble_3", SpriteNames.Bubble(3));
         Assert.True(length > 0);
     }

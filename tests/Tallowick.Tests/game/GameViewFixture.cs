@@ -135,9 +135,9 @@ sealed class GameViewFixture : IDisposable
         for (int i = 0; i < frames; i++)
         {
             int reports = View.Qa.StateReportsBuilt;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = SteadyAllocation.Start();
             frame(i);
-            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            long used = SteadyAllocation.Since(start);
             if (View.Qa.StateReportsBuilt == reports) allocated += used;
         }
         Assert.True(View.Qa.StateReportsBuilt > reportsBefore || frames < 30, "the report was built while measuring");

@@ -28,10 +28,10 @@ public sealed class MapGraphicsAllocationTests
         for (int i = 0; i < 120; i++) ScrollAndStep();
         int builds = trail.BuildCount;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = SteadyAllocation.Start();
         for (int i = 0; i < 500; i++) ScrollAndStep();
         for (int i = 0; i < 500; i++) host.Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Since(start);
 
         Assert.Equal(0, allocated);
         Assert.Equal(builds + 500, trail.BuildCount);

@@ -32,11 +32,11 @@ public sealed class FirstFlashWindowTests : IClassFixture<XvfbDisplay>
             long frame = platform.Clock.FrameCount;
             if (frame == FlashFrame)
             {
-                allocatedBeforeFlash = GC.GetAllocatedBytesForCurrentThread();
+                allocatedBeforeFlash = SteadyAllocation.Start();
                 sprite.Color = new RgbaColor(1.6f, 1.6f, 1.6f, 1f);
             }
             // Read on the frame after the last one drawn with the flash, so its drawing is inside.
-            if (frame == LastFrame) FlashAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeFlash;
+            if (frame == LastFrame) FlashAllocated = SteadyAllocation.Since(allocatedBeforeFlash);
         }
 
         public void FocusChanged(bool focused) { }

@@ -98,14 +98,14 @@ public sealed class TextLayoutTests
         text.SetNumber(12345, "N0");
         Assert.Equal("12,345", text.Text);
         text.Text = "84 LEFT";
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = SteadyAllocation.Start();
         for (int i = 0; i < 100; i++)
         {
             text.SetText("84 LEFT");
             text.SetNumber(7, "D");
             text.SetText("84 LEFT");
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Since(start));
         Assert.Equal("84 LEFT", text.Text);
     }
 }
