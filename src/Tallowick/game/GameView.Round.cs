@@ -22,6 +22,8 @@ public sealed partial class GameView
         board.Fired += OnFired;
         board.Ended += OnRoundEnded;
         board.ShotCompleted += OnShotCompleted;
+        board.Detached += OnDetached;
+        board.CascadeCompleted += OnCascade;
         if (tuning.hooks is { debugLogging: true }) board.CascadeCompleted += LogHook;
 
         CurrentPage = Page.Playing;
@@ -36,7 +38,7 @@ public sealed partial class GameView
         // The session has recorded the round before this handler runs.
         GuardInput();
         UpdateTopBar();
-        resultAt = Now + (feedback.FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
+        resultAt = Now + (effects.FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
     }
 
     /// <summary>Shots fired in this run.</summary>
@@ -47,6 +49,7 @@ public sealed partial class GameView
         ShotsFired++;
         audio.Play(ClipNames.Launch);
         boardView.Kick();
+        effects.Fired(shot);
     }
 
     void OnPop(PopGroup group)
@@ -54,10 +57,18 @@ public sealed partial class GameView
         boardView.NotePopped(group);
         // The session has counted the freed bees into the progress and the wallet already.
         if (PopFeedback.BeesIn(group) > 0) UpdateTopBar();
-        feedback.Popped(group, Model!, hud);
+        effects.Popped(group, Model!, hud);
     }
 
-    void OnShotCompleted(CascadeResult action) => Qa.LastAction = action;
+    void OnDetached(List<BoardBubble> bubbles) => effects.Detached(bubbles, Model!);
+
+    void OnShotCompleted(CascadeResult action)
+    {
+        Qa.LastAction = action;
+        effects.ShotCompleted(action);
+    }
+
+    void OnCascade(CascadeResult hook) => effects.CascadeCompleted(hook, Model!);
 
     static void LogHook(CascadeResult hook) => GameLog.Info(hook.LogLine());
 
@@ -65,7 +76,7 @@ public sealed partial class GameView
     public void ClearBoard()
     {
         Qa.ForgetRound();
-        feedback.Clear();
+        effects.Clear();
         swap.Stop();
         boardView.Clear();
     }
