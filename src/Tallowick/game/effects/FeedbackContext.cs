@@ -24,11 +24,13 @@ public sealed class FeedbackContext
         if (board is null || (sourceId < 0 && actionSourceId < 0)) return null;
         Action own = board.RetainIncomingSpecialVisual(sourceId);
         if (actionSourceId < 0 || actionSourceId == sourceId) return own;
-        Action cause = board.RetainIncomingSpecialVisual(actionSourceId);
-        return () =>
-        {
-            own();
-            cause();
-        };
+        return Both(own, board.RetainIncomingSpecialVisual(actionSourceId));
     }
+
+    // Its own method, so the closure is made only when two retentions are joined.
+    static Action Both(Action first, Action second) => () =>
+    {
+        first();
+        second();
+    };
 }

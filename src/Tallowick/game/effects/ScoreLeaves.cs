@@ -5,8 +5,8 @@ namespace Tallowick;
 
 /// <summary>
 /// The "Falling scores" layer over the whole canvas: a "+points" leaf for every popped bubble and the cheer of
-/// a big shot, each swaying down and fading over its last 40 %. Texts and leaves are pooled; each number's text
-/// is made once.
+/// a big shot, each swaying down and fading over its last 40 %. Texts and leaves are pooled, and a number is
+/// written without making a string.
 /// </summary>
 public sealed class ScoreLeaves
 {
@@ -22,7 +22,6 @@ public sealed class ScoreLeaves
     readonly List<ScoreLeaf> live = new();
     readonly Stack<ScoreLeaf> spareLeaves = new();
     readonly Stack<UiText> numberTexts = new(), phraseTexts = new();
-    readonly Dictionary<int, string> numbers = new();
 
     public ScoreLeaves(Widgets ui, Canvas canvas, ScreenPoints points, Random random)
     {
@@ -59,7 +58,7 @@ public sealed class ScoreLeaves
         Vector2 canvasPoint = this.points.OnCanvas(boardPoint);
         UiText text = Borrow(numberTexts, false);
         text.Color = ScoreFeedback.NumberColor(points);
-        text.Text = NumberText(points);
+        WritePoints(text, points);
         text.Place(Vector2.Zero, canvasPoint, new Vector2(130f, 38f));
         Add(text, points, false, canvasPoint);
     }
@@ -84,14 +83,13 @@ public sealed class ScoreLeaves
         Add(text, points, true, at);
     }
 
-    string NumberText(int points)
+    // Through a stack buffer: a pop of any worth adds no garbage.
+    static void WritePoints(UiText text, int points)
     {
-        if (!numbers.TryGetValue(points, out string? text))
-        {
-            text = "+" + points.ToString(CultureInfo.InvariantCulture);
-            numbers[points] = text;
-        }
-        return text;
+        Span<char> buffer = stackalloc char[16];
+        buffer[0] = '+';
+        points.TryFormat(buffer[1..], out int written, default, CultureInfo.InvariantCulture);
+        text.SetText(buffer[..(written + 1)]);
     }
 
     UiText Borrow(Stack<UiText> pool, bool phrase)
