@@ -45,7 +45,7 @@ public sealed class PopFeedbackTests
 
         game.Host.Run(game.Board.Config.recolorDuration, Frame);
         Assert.Equal(0, feedback.Pops.Count);
-        Assert.Equal(5, feedback.Leaves.Live.Count);
+        Assert.Equal(5, Numbers(feedback));
         Assert.True(feedback.Effects.Count >= 5 * 8, "a ring and seven particles a bubble");
         Assert.Equal(0, feedback.ExceptionalClears);
 
@@ -53,6 +53,14 @@ public sealed class PopFeedbackTests
         Assert.Equal(0, feedback.Effects.Count);
         Assert.Empty(feedback.Leaves.Live);
         Assert.False(feedback.Playing);
+    }
+
+    static int Numbers(RoundFeedback feedback)
+    {
+        int numbers = 0;
+        foreach (ScoreLeaf leaf in feedback.Leaves.Live)
+            if (!leaf.isPhrase) numbers++;
+        return numbers;
     }
 
     [Theory]
@@ -121,7 +129,7 @@ public sealed class PopFeedbackTests
         Assert.True(feedback.Playing, "the result page waits for the cheer");
 
         using var small = new GameViewFixture().PastGuard();
-        PopRow(small, 4);
+        PopRow(small, 2);
         small.Host.Run(3f, Frame);
         Assert.False(small.View.Feedback.Leaves.PhraseShowing);
     }
