@@ -76,6 +76,7 @@ public sealed partial class GameView
         BoardModel? board = Model;
         bool fireballLoaded = CurrentPage == Page.Playing && board is { SelectedType: ShotType.Fireball };
         effects.Animate(dt, board, playfield, fireballLoaded);
+        if (CurrentPage == Page.Result) result.Animate(dt);
         swap.Animate(dt);
         boardView.Animate(dt);
         hud?.Animate(dt);

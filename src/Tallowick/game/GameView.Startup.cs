@@ -9,6 +9,8 @@ public sealed partial class GameView
     static readonly RgbaColor Night = GameColors.Hex("0C1032");
 
     FontFace regularFont = null!, boldFont = null!;
+    /// <summary>The presentation's own unseeded randomness: pops vary in sound and sparkle, the board never sees it.</summary>
+    Random presentation = null!;
 
     public void Start(Platform platform)
     {
@@ -26,8 +28,7 @@ public sealed partial class GameView
         BuildCameras();
         safe = new UiElement("Safe area", canvas);
         BuildSceneSprites();
-        // The presentation's own unseeded randomness: pops vary in sound and sparkle, the board never sees it.
-        var presentation = new Random();
+        presentation = new Random();
         audio = new GameAudio(platform.Audio, preferences, presentation);
         feedback = new PopFeedback(audio, session);
         ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
