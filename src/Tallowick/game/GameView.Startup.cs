@@ -33,6 +33,7 @@ public sealed partial class GameView
         feedback = new PopFeedback(audio, session);
         ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
         effects = new RoundFeedback(art, platform.World.Root, clip, pool, boardView, ui, canvas, cam, audio, feedback, presentation);
+        effects.Effects.Enabled = !options.NoEffects;
 
         Layout();
         topBar = new TopBar(ui, canvas, safe, Economy.Wallet, GoHome);

@@ -42,6 +42,9 @@ public sealed class EffectSystem
     /// <summary>Sprites ever made for effects; it stops growing once the pool has what a round needs.</summary>
     public int SpritesMade { get; private set; }
 
+    /// <summary>Off, no effect is made (a plain run to weigh what effects cost).</summary>
+    public bool Enabled { get; set; } = true;
+
     public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     public bool Contains(Effect effect) => live.Contains(effect);
@@ -57,7 +60,7 @@ public sealed class EffectSystem
     /// <summary>A new effect of the named art, tinted and sized; none once <see cref="Cap"/> effects live.</summary>
     public Effect? EffectAt(string artName, Vector2 position, Vector2 velocity, RgbaColor color, float size, float growth, float duration)
     {
-        if (live.Count >= Cap) return null;
+        if (live.Count >= Cap || !Enabled) return null;
         if (!spare.TryPop(out Effect? effect))
         {
             effect = new Effect(new SpriteRenderer(EffectName, root));

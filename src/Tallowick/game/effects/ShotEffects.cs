@@ -9,6 +9,7 @@ namespace Tallowick;
 public sealed class ShotEffects(EffectSystem effects)
 {
     public const float FreezePop = 0.65f;
+    public const string IceShardName = "Falling ice shard";
     const float ElectricMinimum = 0.3f, AfterLast = 0.24f;
     const int MaxPulses = 6, MaxArcsWithPowers = 18;
     const float ArcLife = 0.3f;
@@ -116,6 +117,7 @@ public sealed class ShotEffects(EffectSystem effects)
             var velocity = new Vector2(effects.Range(-1.4f, 1.4f), effects.Range(-0.5f, 1.4f));
             Effect? shard = effects.EffectAt(SpriteNames.IceShard, at, velocity, ShardTint, effects.Range(0.45f, 0.85f) * 0.5f, 0f, 4f);
             if (shard is null) return;
+            shard.sprite.Name = IceShardName;
             shard.falling = true;
             shard.gravity = 10f;
             shard.spin = effects.Range(-300f, 300f);
