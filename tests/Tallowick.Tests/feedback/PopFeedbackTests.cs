@@ -186,3 +186,30 @@ public sealed class PopFeedbackTests
         Assert.Equal(0, game.View.DisplayedBees);
     }
 }
+
+/// <summary>The won round's result page.</summary>
+public sealed class ResultConfettiTests
+{
+    [Fact]
+    public void AWonRoundsResultRainsConfettiThatFallsAndFadesAndARebuildDoesNotRainAgain()
+    {
+        using var game = new GameViewFixture(tune: PageWalk.ShortRounds);
+        game.PlayToResult(shoot: true);
+        Assert.Equal(RoundState.Won, game.Board.State);
+        UiElement? confetti = game.View.OverlayRoot!.FindDeep("Confetti");
+        Assert.NotNull(confetti);
+        Assert.Equal(Confetti.Pieces, confetti.ChildCount);
+
+        game.Host.Run(1.5f);
+        float lowest = float.MaxValue;
+        for (int i = 0; i < confetti.ChildCount; i++) lowest = MathF.Min(lowest, confetti.Child(i).AnchoredPosition.Y);
+        Assert.True(lowest < 0f, "the pieces fall into the page");
+        game.Host.Run(4f);
+        for (int i = 0; i < confetti.ChildCount; i++) Assert.Equal(0f, ((UiImage)confetti.Child(i)).Color.A);
+
+        // A rebuild after a change of layout is not celebrated again.
+        game.Host.Device.Resize(600, 1000);
+        game.Host.Step();
+        Assert.Null(game.View.OverlayRoot!.FindDeep("Confetti"));
+    }
+}

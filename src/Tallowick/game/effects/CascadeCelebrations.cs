@@ -15,8 +15,6 @@ public sealed class CascadeCelebrations(EffectSystem effects, PendingPops pops, 
     /// <summary>Hook celebrations shown this round.</summary>
     public int Shown { get; private set; }
 
-    public int Waiting => waiting.Count;
-
     public void Completed(CascadeResult hook, BoardModel board)
     {
         waiting.Add(hook);

@@ -47,8 +47,6 @@ public sealed class EffectSystem
 
     public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
-    public bool Contains(Effect effect) => live.Contains(effect);
-
     /// <summary>A dropped bubble or a shard is still falling off the screen.</summary>
     public bool AnyFalling()
     {

@@ -72,9 +72,6 @@ public sealed class RoundFeedback
 
     public bool FallingBubblesShowing => effects.AnyFalling();
 
-    /// <summary>The leaves stay under the HUD and the pages.</summary>
-    public void SendToBack() => leaves.SendToBack();
-
     public void Popped(PopGroup group, BoardModel board, RoundHud? hud)
     {
         pops.Add(group, board, boardView, board.Config);

@@ -48,9 +48,6 @@ public sealed class ScoreLeaves
         }
     }
 
-    /// <summary>The leaves stay under the pages.</summary>
-    public void SendToBack() => layer.SetAsFirstSibling();
-
     /// <summary>A falling "+points" leaf at a board point; nothing for no points.</summary>
     public void ShowPoints(Vector2 boardPoint, int points)
     {

@@ -11,8 +11,6 @@ public sealed class ShotCelebrations(PendingPops pops, ScoreLeaves leaves)
     /// <summary>A phrase is still waiting or on screen: the result page waits for it.</summary>
     public bool Showing => waiting.Count > 0 || leaves.PhraseShowing;
 
-    public int Waiting => waiting.Count;
-
     /// <summary>A shot's cascade has completed; below 1000 points it has no phrase.</summary>
     public void Completed(CascadeResult action)
     {

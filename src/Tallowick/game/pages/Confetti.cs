@@ -32,8 +32,8 @@ public sealed class Confetti
         for (int i = 0; i < Pieces; i++) pieces[i] = new Piece();
     }
 
-    /// <summary>Pieces still in the air.</summary>
-    public bool Falling => layer is { Destroyed: false } && time < Life;
+    // Pieces still in the air.
+    bool Falling => layer is { Destroyed: false } && time < Life;
 
     /// <summary>Starts the shower over a page; the pieces go with the page.</summary>
     public void Start(UiElement page)

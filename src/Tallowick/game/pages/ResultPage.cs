@@ -44,9 +44,6 @@ public sealed class ResultPage(PageFrame frame, Widgets ui, RoundSession session
     /// <summary>The won round's confetti falls.</summary>
     public void Animate(float dt) => confetti.Animate(dt);
 
-    /// <summary>Confetti still falls over the page.</summary>
-    public bool ConfettiFalling => confetti.Falling;
-
     string RoundStats(BoardModel board)
     {
         CultureInfo inv = CultureInfo.InvariantCulture;
