@@ -12,6 +12,7 @@ public sealed class WindowSession : IDisposable
     readonly RaylibDevice device;
     DeviceState state;
     bool closed;
+    const int MinimisedFrameMilliseconds = 50;
 
     WindowSession(IGameScene scene, RaylibDevice device)
     {
@@ -33,16 +34,28 @@ public sealed class WindowSession : IDisposable
     /// <summary>Opens the window and starts the scene; null (with a message on stderr) when no window can be had.</summary>
     public static WindowSession? Open(IGameScene scene, LaunchOptions options)
     {
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine("Tallowick: " + noDisplay);
+            return null;
+        }
         // Portrait and resizable; no vertical sync and no multisampling (sprites are smooth in their textures).
+        // It keeps running while minimised, or the round would never hear that it was; it opens hidden until
+        // it has its place on the monitor.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        NativeLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        NativeLog.OpeningWindow(true);
         Raylib.InitWindow(options.Width, options.Height, "Tallowick");
+        NativeLog.OpeningWindow(false);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Tallowick: the window could not be opened (is a display available?)");
+            Console.Error.WriteLine("Tallowick: the window could not be opened (no display or no usable OpenGL)");
             return null;
         }
         Raylib.SetWindowMinSize(WindowHost.MinimumWindowWidth, WindowHost.MinimumWindowHeight);
+        if (!options.SizeChosen) PlaceOnMonitor(options);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
@@ -52,6 +65,7 @@ public sealed class WindowSession : IDisposable
         try
         {
             device.InitAudio();
+            if (!device.Ready) Console.Error.WriteLine("Tallowick: no sound device was found; playing without sound");
             return new WindowSession(scene, device);
         }
         catch
@@ -63,11 +77,23 @@ public sealed class WindowSession : IDisposable
         }
     }
 
+    static void PlaceOnMonitor(LaunchOptions options)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        WindowPlacement place = WindowPlacement.Fit(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor),
+            WindowHost.MinimumWindowWidth, WindowHost.MinimumWindowHeight);
+        System.Numerics.Vector2 origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition((int)origin.X + place.X, (int)origin.Y + place.Y);
+    }
+
     /// <summary>Reads the devices and runs one frame; a screenshot of it is saved when a path is given.</summary>
     public void RunFrame(string? screenshotPath = null)
     {
         device.Poll(ref state);
         if (state.CloseRequested) return;
+        // Nothing to see while minimised: the loop only keeps listening, at a walk.
+        if (state.Minimized) Thread.Sleep(MinimisedFrameMilliseconds);
         if (screenshotPath is not null) device.CaptureAtEndOfFrame(screenshotPath);
         Platform.RunFrame(scene, state);
     }
