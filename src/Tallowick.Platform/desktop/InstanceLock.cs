@@ -7,7 +7,7 @@ namespace Tallowick;
 public sealed class InstanceLock : IDisposable
 {
     public const string FileName = "tallowick.lock";
-    public const string AlreadyRunning = "Tallowick is already running with this data folder. Close the other copy first.";
+    public const string AlreadyRunning = "the game is already running with this data folder; close the other copy first";
 
     readonly FileStream stream;
 

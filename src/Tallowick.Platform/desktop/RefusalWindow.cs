@@ -11,7 +11,8 @@ public static class RefusalWindow
     public static void Show(string message)
     {
         if (DisplayCheck.Problem() is not null) return;
-        using var quiet = NativeLog.Quiet();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         Raylib.InitWindow(Width, Height, "Tallowick");
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetTargetFPS(30);
