@@ -11,11 +11,14 @@ public sealed class WindowSession : IDisposable
     readonly IGameScene scene;
     readonly RaylibDevice device;
     DeviceState state;
+    readonly bool uncapped;
     bool closed;
-    const int MinimisedFrameMilliseconds = 50;
+    double nextFrame;
+    const double FrameSeconds = 1.0 / 60.0, MinimisedFrameSeconds = 0.05;
 
-    WindowSession(IGameScene scene, RaylibDevice device)
+    WindowSession(IGameScene scene, RaylibDevice device, bool uncapped)
     {
+        this.uncapped = uncapped;
         this.scene = scene;
         this.device = device;
         Platform = new Platform(device, device);
@@ -58,7 +61,8 @@ public sealed class WindowSession : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        // The frame's pacing is the session's own (it listens to input while it waits), not raylib's.
+        Raylib.SetTargetFPS(0);
         Rlgl.DisableBackfaceCulling();
 
         var device = new RaylibDevice();
@@ -66,7 +70,7 @@ public sealed class WindowSession : IDisposable
         {
             device.InitAudio();
             if (!device.Ready) Console.Error.WriteLine("Tallowick: no sound device was found; playing without sound");
-            return new WindowSession(scene, device);
+            return new WindowSession(scene, device, options.Uncapped);
         }
         catch
         {
@@ -92,10 +96,13 @@ public sealed class WindowSession : IDisposable
     {
         device.Poll(ref state);
         if (state.CloseRequested) return;
-        // Nothing to see while minimised: the loop only keeps listening, at a walk.
-        if (state.Minimized) Thread.Sleep(MinimisedFrameMilliseconds);
         if (screenshotPath is not null) device.CaptureAtEndOfFrame(screenshotPath);
         Platform.RunFrame(scene, state);
+        if (uncapped) return;
+        // Nothing to see while minimised: the loop only keeps listening, at a walk.
+        double now = Raylib.GetTime();
+        nextFrame = Math.Max(nextFrame + (state.Minimized ? MinimisedFrameSeconds : FrameSeconds), now);
+        device.ListenUntil(nextFrame);
     }
 
     /// <summary>Stops the scene and closes the window.</summary>
