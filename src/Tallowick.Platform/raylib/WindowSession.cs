@@ -84,8 +84,7 @@ public sealed class WindowSession : IDisposable
     static void PlaceOnMonitor(LaunchOptions options)
     {
         int monitor = Raylib.GetCurrentMonitor();
-        WindowPlacement place = WindowPlacement.Fit(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor),
-            WindowHost.MinimumWindowWidth, WindowHost.MinimumWindowHeight);
+        WindowPlacement place = WindowPlacement.Fit(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         System.Numerics.Vector2 origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition((int)origin.X + place.X, (int)origin.Y + place.Y);

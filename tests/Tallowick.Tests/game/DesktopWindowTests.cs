@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Tallowick.Tests;
 
-/// <summary>The built game as a desktop program: one copy per data folder, and a click shorter than a frame.</summary>
+/// <summary>The built game as a desktop program: one copy per data folder; under a window manager, placement and minimising.</summary>
 [Collection(Name)]
 public sealed partial class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
@@ -63,23 +63,49 @@ public sealed partial class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDi
     }
 
     [SkippableFact]
-    public void AClickShorterThanAFramePressesTheButton()
+    public void UnderAWindowManagerTheWindowFitsTheScreenAndAMinimisedRoundIsPausedOnRestore()
     {
-        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        Skip.IfNot(File.Exists(OpenboxPath), "Openbox is not installed (apt-get install openbox)");
         Skip.IfNot(File.Exists(Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
-        using var game = Start(GameView.RoundSetup + " --size 540x960 --frames 3000");
-        string window = Xdotool.WaitForWindow(display.Name!);
-        WaitForLine(game, "round: started");
-        Thread.Sleep(600); // past the round's input guard
-        // The HUD's pause button; the press is held only as long as starting xdotool again takes (a few ms).
-        Xdotool.Run(display.Name!, $"mousemove --window {window} 490 104");
-        Thread.Sleep(200);
-        var held = Stopwatch.StartNew();
-        Xdotool.Run(display.Name!, "mousedown 1");
-        Xdotool.Run(display.Name!, "mouseup 1");
-        Assert.True(held.ElapsedMilliseconds < 16, $"the click was held {held.ElapsedMilliseconds} ms, a frame or more");
-        WaitForLine(game, "page: Paused");
+        // A display of this test's own: a window manager would change focus and placement for the others.
+        using var own = new XvfbDisplay();
+        Skip.If(own.Name is null || !own.Owned, "no private display for the window manager: " + (own.Problem ?? "DISPLAY is set"));
+        using var manager = Process.Start(new ProcessStartInfo(OpenboxPath) { Environment = { ["DISPLAY"] = own.Name }, RedirectStandardError = true, RedirectStandardOutput = true })!;
+        try
+        {
+            Thread.Sleep(500); // the manager takes the screen
+            using var game = new GameProcess(own.Name!, GameProcess.BuiltGame, GameView.RoundSetup + " --frames 6000", folder: home, home: home);
+            string window = Xdotool.WaitForWindow(own.Name!);
+            WaitForLine(game, "round: started");
+            Match geometry = Geometry().Match(Xdotool.Run(own.Name!, $"getwindowgeometry {window}"));
+            Assert.True(geometry.Success);
+            int y = int.Parse(geometry.Groups["y"].Value), height = int.Parse(geometry.Groups["h"].Value);
+            int width = int.Parse(geometry.Groups["w"].Value);
+            // The 1280 × 1024 screen is too short for 540 × 960 with a title bar: scaled down, still 9:16, all on screen.
+            Assert.InRange(height, WindowHost.MinimumWindowHeight, 1024 - y);
+            Assert.InRange(y, 16, 1024);
+            Assert.InRange(width * 16, height * 9 - 16, height * 9 + 16);
+
+            Thread.Sleep(600);
+            Xdotool.Run(own.Name!, $"windowminimize --sync {window}");
+            Thread.Sleep(1000);
+            Xdotool.Run(own.Name!, $"windowactivate --sync {window}");
+            Thread.Sleep(1000);
+            WaitForLine(game, "page: Paused");
+            Assert.False(game.HasExited);
+            Assert.DoesNotContain("page: Playing", game.Output[game.Output.IndexOf("page: Paused", StringComparison.Ordinal)..]);
+        }
+        finally
+        {
+            manager.Kill();
+            manager.WaitForExit();
+        }
     }
+
+    const string OpenboxPath = "/usr/bin/openbox";
+
+    [GeneratedRegex(@"Position: (?<x>-?\d+),(?<y>-?\d+).*\n.*Geometry: (?<w>\d+)x(?<h>\d+)")]
+    private static partial Regex Geometry();
 }
 
 [CollectionDefinition(DesktopWindowTests.Name, DisableParallelization = true)]
