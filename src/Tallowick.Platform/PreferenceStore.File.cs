@@ -32,7 +32,8 @@ public sealed partial class PreferenceStore
         }
         try
         {
-            Parse(bytes);
+            Parse(bytes, new Values(ints, floats, texts));
+            lastSeen = bytes;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -75,7 +76,7 @@ public sealed partial class PreferenceStore
     /// Only the file as this store writes it is read: the four sections, each once and nothing else, every key once.
     /// Anything else may be a file the player's progress is in, so it must not be read as "empty" and flushed over.
     /// </summary>
-    void Parse(byte[] bytes)
+    static void Parse(byte[] bytes, Values into)
     {
         using var document = JsonDocument.Parse(CompactJson.Utf8.GetString(bytes));
         var root = document.RootElement;
@@ -100,24 +101,30 @@ public sealed partial class PreferenceStore
         if (format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int formatNumber) || formatNumber != Format)
             throw new FormatException("unknown format");
         foreach (var entry in Section(root, "ints"))
-            Keep(entry.Name, ints, entry.Value.GetInt32());
+            into.Keep(entry.Name, into.Ints, entry.Value.GetInt32());
         foreach (var entry in Section(root, "floats"))
         {
             float value = entry.Value.GetSingle();
             if (!float.IsFinite(value))
                 throw new FormatException($"\"{entry.Name}\" is not a finite number");
-            Keep(entry.Name, floats, value);
+            into.Keep(entry.Name, into.Floats, value);
         }
         foreach (var entry in Section(root, "texts"))
-            Keep(entry.Name, texts, entry.Value.GetString() ?? throw new FormatException($"\"{entry.Name}\" is null"));
+            into.Keep(entry.Name, into.Texts, entry.Value.GetString() ?? throw new FormatException($"\"{entry.Name}\" is null"));
     }
 
-    /// <summary>A key holds one value of one kind; a file that names it twice is not ours.</summary>
-    void Keep<T>(string key, SortedDictionary<string, T> kind, T value)
+    /// <summary>The three kinds of value, as the store holds them or as a file holds them.</summary>
+    sealed record Values(SortedDictionary<string, int> Ints, SortedDictionary<string, float> Floats, SortedDictionary<string, string> Texts)
     {
-        if (ints.ContainsKey(key) || floats.ContainsKey(key) || texts.ContainsKey(key))
-            throw new FormatException($"\"{key}\" appears twice");
-        kind[key] = value;
+        public Values() : this(new(StringComparer.Ordinal), new(StringComparer.Ordinal), new(StringComparer.Ordinal)) { }
+
+        /// <summary>A key holds one value of one kind; a file that names it twice is not ours.</summary>
+        public void Keep<T>(string key, SortedDictionary<string, T> kind, T value)
+        {
+            if (Ints.ContainsKey(key) || Floats.ContainsKey(key) || Texts.ContainsKey(key))
+                throw new FormatException($"\"{key}\" appears twice");
+            kind[key] = value;
+        }
     }
 
     static JsonElement.ObjectEnumerator Section(JsonElement root, string name)

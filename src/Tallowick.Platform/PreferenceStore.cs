@@ -116,6 +116,7 @@ public sealed partial class PreferenceStore
 
     void Forget(string key)
     {
+        touched.Add(key);
         ints.Remove(key);
         floats.Remove(key);
         texts.Remove(key);
@@ -133,17 +134,12 @@ public sealed partial class PreferenceStore
             Writer.WaitIdle();
         if (writeBlocked != null)
             throw new IOException(writeBlocked);
-        byte[] bytes;
-        long upTo;
         lock (gate)
         {
             if (changes == savedChanges)
                 return;
-            bytes = Serialize();
-            upTo = changes;
         }
-        WriteFile(bytes);
-        MarkSaved(upTo);
+        MarkSaved(WriteMerged());
     }
 
     /// <summary>Flushes, and logs instead of raising when the file cannot be written.</summary>
@@ -174,10 +170,27 @@ public sealed partial class PreferenceStore
             Writer!.Request(background);
     }
 
-    void WriteFile(byte[] bytes)
+    /// <summary>Takes what another game saved meanwhile, then writes the store; returns the changes the file now holds.</summary>
+    long WriteMerged()
     {
         if (writeBlocked != null)
             throw new IOException(writeBlocked);
+        AdoptNewerFromDisk();
+        byte[] bytes;
+        long upTo;
+        lock (gate)
+        {
+            bytes = Serialize();
+            upTo = changes;
+            touched.Clear();
+        }
+        WriteFile(bytes);
+        lastSeen = bytes;
+        return upTo;
+    }
+
+    void WriteFile(byte[] bytes)
+    {
         try
         {
             // On a first run the game's data folder may not exist yet.
@@ -196,22 +209,25 @@ public sealed partial class PreferenceStore
         lock (gate) savedChanges = Math.Max(savedChanges, upTo);
     }
 
-    sealed record Picture(byte[] Bytes, long UpTo);
+    sealed class Written
+    {
+        public long UpTo;
+    }
 
-    /// <summary>The store's part in the writer: the file's bytes taken on the owner's thread, written on the writer's.</summary>
+    /// <summary>
+    /// The store's part in the writer: the file is merged and written on the writer's thread, with every change
+    /// made up to then (at least those made before the save was asked for).
+    /// </summary>
     sealed class BackgroundSave(PreferenceStore store) : IOrderedSave
     {
-        public object Capture()
-        {
-            lock (store.gate) return new Picture(store.Serialize(), store.changes);
-        }
+        public object Capture() => new Written();
 
-        public void Write(object captured) => store.WriteFile(((Picture)captured).Bytes);
+        public void Write(object captured) => ((Written)captured).UpTo = store.WriteMerged();
 
         public void Settle(object captured, Exception? error)
         {
             if (error is null)
-                store.MarkSaved(((Picture)captured).UpTo);
+                store.MarkSaved(((Written)captured).UpTo);
             else
                 GameLog.Error(error.Message);
         }

@@ -18,6 +18,9 @@ public static class SaveNoticeTexts
     public static string WalletCopyKept(string aside) =>
         $"One of the two copies of your coins and balls was damaged and has been rebuilt from the other; nothing was lost. The damaged copy was kept as {aside}.";
 
+    public const string WalletChangedElsewhere =
+        "Another copy of the game saved your coins and balls after this one loaded them. Nothing was saved over them; restart the game to play with them.";
+
     public static string WalletUnavailable(string folder) =>
         $"Your coins and balls could not be loaded or saved, so they show as unavailable. The saved files were kept as they are in {folder}.";
 }

@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>The size was asked for on the command line: the window takes it as given, not fitted to the screen.</summary>
+    public bool SizeChosen { get; init; }
     /// <summary>No frame-rate cap, to measure what a frame costs.</summary>
     public bool Uncapped { get; init; }
     /// <summary>Print frame-time percentiles and managed allocation per frame at exit.</summary>
@@ -49,7 +51,7 @@ public sealed record LaunchOptions
                     break;
                 case "--size":
                     if (!TryParseSize(Value(), out int w, out int h)) return Fail("--size needs WIDTHxHEIGHT, for example 540x960", out error);
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeChosen = true };
                     break;
                 case "--uncapped":
                     options = options with { Uncapped = true };

@@ -17,6 +17,7 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
     public readonly record struct DrawRecord(GameTexture Texture, RectF Bounds, RgbaColor Color, RectF? Scissor, ShaderProgram? Shader);
 
     DeviceState pending;
+    readonly InputEventQueue events = new();
     RectF? scissor;
     ShaderProgram? shader;
 
@@ -77,9 +78,15 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
     public void SetFocused(bool focused) => pending.Focused = focused;
     public void SetMinimized(bool minimized) => pending.Minimized = minimized;
 
+    /// <summary>An event as a window's event pump delivers it: however close together, each reaches its own frame, in order.</summary>
+    public void Queue(InputEventKind kind, Vector2 window) => events.Add(new InputEvent(kind, window));
+
     public void Poll(ref DeviceState state)
     {
         state = pending;
+        events.Apply(ref state);
+        pending.PrimaryDown = state.PrimaryDown;
+        pending.PointerWindow = state.PointerWindow;
         // Edges last one frame, as a real device reports them.
         pending.PrimaryPressed = false;
         pending.PrimaryReleased = false;

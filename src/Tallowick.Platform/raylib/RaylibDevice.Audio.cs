@@ -39,7 +39,8 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
     /// <summary>Opens the sound device; without one every call stays silent.</summary>
     public void InitAudio()
     {
-        Raylib.InitAudioDevice();
+        // A machine without a sound card would have the sound libraries fill the console; the game says it once.
+        using (NativeLog.Quiet()) Raylib.InitAudioDevice();
         audioReady = Raylib.IsAudioDeviceReady();
     }
 

@@ -141,7 +141,8 @@ public sealed unsafe partial class RaylibDevice
             LastCaptureSaved = SaveScreenshot(capturePath);
             capturePath = null;
         }
-        Raylib.EndDrawing();
+        Raylib.EndDrawing(); // pumps the window's events once
+        TakeEvents();
     }
 
     static bool SaveScreenshot(string path)

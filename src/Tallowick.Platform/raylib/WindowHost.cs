@@ -8,8 +8,8 @@ public static class WindowHost
     /// <summary>Frames left out of measurements while textures upload and caches fill.</summary>
     public const int WarmUpFrames = 30;
 
-    /// <summary>Smallest window a player can drag it to: still enough to read the top bar.</summary>
-    public const int MinimumWindowWidth = 240, MinimumWindowHeight = 320;
+    /// <summary>Smallest window a player can drag it to: portrait, and the top bar still readable.</summary>
+    public const int MinimumWindowWidth = 270, MinimumWindowHeight = 480;
 
     public static int Run(IGameScene scene, LaunchOptions options)
     {

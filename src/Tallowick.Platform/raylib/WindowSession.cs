@@ -11,10 +11,14 @@ public sealed class WindowSession : IDisposable
     readonly IGameScene scene;
     readonly RaylibDevice device;
     DeviceState state;
+    readonly bool uncapped;
     bool closed;
+    double nextFrame;
+    const double FrameSeconds = 1.0 / 60.0, MinimisedFrameSeconds = 0.05;
 
-    WindowSession(IGameScene scene, RaylibDevice device)
+    WindowSession(IGameScene scene, RaylibDevice device, bool uncapped)
     {
+        this.uncapped = uncapped;
         this.scene = scene;
         this.device = device;
         Platform = new Platform(device, device);
@@ -33,26 +37,40 @@ public sealed class WindowSession : IDisposable
     /// <summary>Opens the window and starts the scene; null (with a message on stderr) when no window can be had.</summary>
     public static WindowSession? Open(IGameScene scene, LaunchOptions options)
     {
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine("Tallowick: " + noDisplay);
+            return null;
+        }
         // Portrait and resizable; no vertical sync and no multisampling (sprites are smooth in their textures).
+        // It keeps running while minimised, or the round would never hear that it was; it opens hidden until
+        // it has its place on the monitor.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        NativeLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        NativeLog.OpeningWindow(true);
         Raylib.InitWindow(options.Width, options.Height, "Tallowick");
+        NativeLog.OpeningWindow(false);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Tallowick: the window could not be opened (is a display available?)");
+            Console.Error.WriteLine("Tallowick: the window could not be opened (no display or no usable OpenGL)");
             return null;
         }
         Raylib.SetWindowMinSize(WindowHost.MinimumWindowWidth, WindowHost.MinimumWindowHeight);
+        if (!options.SizeChosen) PlaceOnMonitor(options);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        // The frame's pacing is the session's own (it listens to input while it waits), not raylib's.
+        Raylib.SetTargetFPS(0);
         Rlgl.DisableBackfaceCulling();
 
         var device = new RaylibDevice();
         try
         {
             device.InitAudio();
-            return new WindowSession(scene, device);
+            if (!device.Ready) Console.Error.WriteLine("Tallowick: no sound device was found; playing without sound");
+            return new WindowSession(scene, device, options.Uncapped);
         }
         catch
         {
@@ -63,6 +81,15 @@ public sealed class WindowSession : IDisposable
         }
     }
 
+    static void PlaceOnMonitor(LaunchOptions options)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        WindowPlacement place = WindowPlacement.Fit(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        System.Numerics.Vector2 origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition((int)origin.X + place.X, (int)origin.Y + place.Y);
+    }
+
     /// <summary>Reads the devices and runs one frame; a screenshot of it is saved when a path is given.</summary>
     public void RunFrame(string? screenshotPath = null)
     {
@@ -70,6 +97,11 @@ public sealed class WindowSession : IDisposable
         if (state.CloseRequested) return;
         if (screenshotPath is not null) device.CaptureAtEndOfFrame(screenshotPath);
         Platform.RunFrame(scene, state);
+        if (uncapped) return;
+        // Nothing to see while minimised: the loop only keeps listening, at a walk.
+        double now = Raylib.GetTime();
+        nextFrame = Math.Max(nextFrame + (state.Minimized ? MinimisedFrameSeconds : FrameSeconds), now);
+        device.ListenUntil(nextFrame);
     }
 
     /// <summary>Stops the scene and closes the window.</summary>

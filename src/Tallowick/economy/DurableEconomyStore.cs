@@ -17,6 +17,7 @@ public sealed partial class DurableEconomyStore : IEconomyStore
     public const string NoValidCopyText = "No valid economy copy. Existing files retained.";
     public const string FaultedText = "Economy storage requires recovery after a failed write.";
     public const string LastGenerationText = "The economy copy has reached its last generation and cannot record another change. Existing files retained.";
+    public const string NewerOnDiskText = "A newer economy copy was written by another game. Existing files retained.";
     public const string DamagedSuffix = ".damaged";
 
     /// <summary>Every file of the store, temporary files included, begins with this.</summary>
@@ -171,11 +172,18 @@ public sealed partial class DurableEconomyStore : IEconomyStore
         string raw = Record(next, snapshot);
         try
         {
+            if (NewestGenerationOnDisk() > generation)
+            {
+                // Another running game wrote after this store read: writing now would take the wallet back.
+                faulted = true;
+                notices?.Post(SaveNoticeTexts.WalletChangedElsewhere);
+                throw new EconomyStoreException(NewerOnDiskText);
+            }
             WriteCopy(PrimaryPath, raw);
             WriteCopy(MirrorPath, raw);
             MarkMigrated();
         }
-        catch
+        catch (Exception e) when (e is not EconomyStoreException)
         {
             faulted = true;
             notices?.Post(SaveNoticeTexts.WalletUnavailable(directory));
@@ -184,6 +192,9 @@ public sealed partial class DurableEconomyStore : IEconomyStore
         current = snapshot;
         generation = next;
     }
+
+    /// <summary>The highest generation of a valid copy now on disk (0 when none).</summary>
+    long NewestGenerationOnDisk() => Math.Max(ReadCopy(PrimaryPath).Generation, ReadCopy(MirrorPath).Generation);
 
     void MarkMigrated()
     {

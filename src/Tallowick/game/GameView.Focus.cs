@@ -24,6 +24,8 @@ public sealed partial class GameView
     /// <summary>Minimising is the desktop's going to the background: a round pauses and the settings are saved.</summary>
     public void PauseChanged(bool paused)
     {
+        // The music goes quiet while minimised, as when the window loses focus; the round stays paused on restore.
+        audio.FocusChanged(!paused && platform.Focused);
         if (!paused) return;
         if (CurrentPage == Page.Playing) Pause();
         GuardInput();

@@ -46,6 +46,9 @@ public sealed partial class XvfbDisplay : IDisposable
         Problem = "Xvfb did not start";
     }
 
+    /// <summary>Whether this test run started the server (so nothing else shows on it).</summary>
+    public bool Owned => server is not null;
+
     /// <summary>The DISPLAY value to use, or null.</summary>
     public string? Name { get; }
     public string? Problem { get; }
