@@ -24,10 +24,11 @@ public sealed class GameAudio
 
     readonly AudioSystem audio;
     readonly PreferenceStore preferences;
-    readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AudioClip> clips = new(RoundSoundClips.Length + 4, StringComparer.Ordinal);
     readonly Random variation;
     readonly AudioSource sfx, music, rescue;
     bool rescuePaused;
+    int roundClipsPrepared, roundClipsTaken;
     bool musicPending;
     bool hasFocus = true;
 
@@ -55,7 +56,10 @@ public sealed class GameAudio
         audio.Clips.Prepare(MusicClip);
         audio.Clips.Prepare(RescueClip);
         if (SoundOn)
+        {
             foreach (string clip in RoundSoundClips) audio.Clips.Prepare(clip);
+            roundClipsPrepared = RoundSoundClips.Length;
+        }
         musicPending = true;
         PollMusic();
     }
@@ -77,9 +81,23 @@ public sealed class GameAudio
     // Settings read as on only when stored as exactly 1; absent means on.
     bool ReadSetting(string key) => preferences.GetInt(key, 1) == 1;
 
-    /// <summary>Starts the music once its clip has been made.</summary>
+    /// <summary>
+    /// The round's effects and the music are taken as their workers finish them, once each, early in the
+    /// session: a pop that had to take its clip itself would load it on the frame of the pop.
+    /// </summary>
+    public bool Ready => !musicPending && roundClipsTaken == roundClipsPrepared;
+
+    /// <summary>Takes the effects made so far, in order, then starts the music once its clip has been made.</summary>
     public void PollMusic()
     {
+        while (roundClipsTaken < roundClipsPrepared)
+        {
+            string path = RoundSoundClips[roundClipsTaken];
+            AudioClip? made = audio.Clips.TryTakePrepared(path);
+            if (made is null) break;
+            clips[path[ResourceKinds.AudioFolder.Length..]] = made;
+            roundClipsTaken++;
+        }
         if (!musicPending) return;
         AudioClip? clip = audio.Clips.TryTakePrepared(MusicClip);
         if (clip is null) return;

@@ -119,6 +119,8 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     public bool VibrationOn => audio.VibrationOn;
     internal AudioSource EffectsChannel => audio.EffectsChannel;
     internal AudioSource MusicChannel => audio.MusicChannel;
+    /// <summary>The music and the round's effects made at start-up have all been taken.</summary>
+    internal bool SoundsReady => audio.Ready;
     internal AudioSource RescueChannel => audio.RescueChannel;
 
     /// <summary>Tear-down when the window closes.</summary>

@@ -51,9 +51,14 @@ public sealed partial class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDi
             Assert.Equal(GameLauncher.AlreadyRunningExit, exit);
             Assert.Contains(InstanceLock.AlreadyRunning, second.Output);
             Assert.False(first.HasExited, "the first copy stopped: " + first.Output);
-            // The QA state is the running first copy's own report, rewritten as it plays.
+            // The QA state is the running first copy's own report, rewritten as it plays, and the insects' frames
+            // are its own art cache, written by its worker once it has drawn them.
             var after = Files(home);
-            foreach (var files in new[] { before, after }) files.Remove(Path.Combine(GameDirectories.PersistentDataFolderName, "qa-state.json"));
+            foreach (var files in new[] { before, after })
+            {
+                files.Remove(Path.Combine(GameDirectories.PersistentDataFolderName, "qa-state.json"));
+                foreach (string cached in files.Keys.Where(k => k.StartsWith("cache" + Path.DirectorySeparatorChar, StringComparison.Ordinal)).ToList()) files.Remove(cached);
+            }
             Assert.Equal(before, after);
         } // the first copy is killed here, as a crash would end it
 

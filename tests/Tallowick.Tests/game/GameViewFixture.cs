@@ -68,12 +68,13 @@ sealed class GameViewFixture : IDisposable
     public void WaitForMusic()
     {
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (View.MusicChannel.Clip is null && DateTime.UtcNow < deadline)
+        while ((View.MusicChannel.Clip is null || !View.SoundsReady) && DateTime.UtcNow < deadline)
         {
             Host.Step(0f);
             Thread.Sleep(5);
         }
         Assert.NotNull(View.MusicChannel.Clip);
+        Assert.True(View.SoundsReady, "the round's sounds were not made");
     }
 
     /// <summary>The screen point of a board point.</summary>
