@@ -51,7 +51,7 @@ public sealed partial class GameView
 
     void OpenResultWhenSettled()
     {
-        if (CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || effects.Playing) return;
+        if (CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || feedback.Playing) return;
         resultAt = -1;
         ShowResult();
     }
@@ -75,11 +75,8 @@ public sealed partial class GameView
     /// <summary>The animation pass while playing or on the result page.</summary>
     void Animate(float dt)
     {
-        BoardModel? board = Model;
-        bool fireballLoaded = CurrentPage == Page.Playing && board is { SelectedType: ShotType.Fireball };
-        effects.Animate(dt, board, playfield, fireballLoaded);
+        feedback.Animate(dt);
         AnimateBoss(dt);
-        if (CurrentPage == Page.Result) result.Animate(dt);
         swap.Animate(dt);
         boardView.Animate(dt);
         hud?.Animate(dt);

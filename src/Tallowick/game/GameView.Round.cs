@@ -23,8 +23,6 @@ public sealed partial class GameView
         board.Ended += OnRoundEnded;
         board.ShotCompleted += OnShotCompleted;
         WatchBoss(board);
-        board.Detached += OnDetached;
-        board.CascadeCompleted += OnCascade;
         if (tuning.hooks is { debugLogging: true }) board.CascadeCompleted += LogHook;
 
         CurrentPage = Page.Playing;
@@ -39,7 +37,7 @@ public sealed partial class GameView
         // The session has recorded the round before this handler runs.
         GuardInput();
         UpdateTopBar();
-        resultAt = Now + (effects.FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
+        resultAt = Now + (feedback.FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
     }
 
     /// <summary>Shots fired in this run.</summary>
@@ -50,7 +48,6 @@ public sealed partial class GameView
         ShotsFired++;
         audio.Play(ClipNames.Launch);
         boardView.Kick();
-        effects.Fired(shot);
     }
 
     void OnPop(PopGroup group)
@@ -58,18 +55,10 @@ public sealed partial class GameView
         boardView.NotePopped(group);
         // The session has counted the freed bees into the progress and the wallet already.
         if (PopFeedback.BeesIn(group) > 0) UpdateTopBar();
-        effects.Popped(group, Model!, hud);
+        feedback.Popped(group, Model!, hud);
     }
 
-    void OnDetached(List<BoardBubble> bubbles) => effects.Detached(bubbles, Model!);
-
-    void OnShotCompleted(CascadeResult action)
-    {
-        Qa.LastAction = action;
-        effects.ShotCompleted(action);
-    }
-
-    void OnCascade(CascadeResult hook) => effects.CascadeCompleted(hook, Model!);
+    void OnShotCompleted(CascadeResult action) => Qa.LastAction = action;
 
     static void LogHook(CascadeResult hook) => GameLog.Info(hook.LogLine());
 
@@ -78,7 +67,7 @@ public sealed partial class GameView
     {
         Qa.ForgetRound();
         bossFlash = 0f;
-        effects.Clear();
+        feedback.Clear();
         swap.Stop();
         boardView.Clear();
     }

@@ -9,8 +9,6 @@ public sealed partial class GameView
     static readonly RgbaColor Night = GameColors.Hex("0C1032");
 
     FontFace regularFont = null!, boldFont = null!;
-    /// <summary>The presentation's own unseeded randomness: pops vary in sound and sparkle, the board never sees it.</summary>
-    Random presentation = null!;
 
     public void Start(Platform platform)
     {
@@ -29,16 +27,12 @@ public sealed partial class GameView
         BuildCameras();
         safe = new UiElement("Safe area", canvas);
         BuildSceneSprites();
-        presentation = new Random();
-        audio = new GameAudio(platform.Audio, preferences, presentation);
-        feedback = new PopFeedback(audio, session);
+        audio = new GameAudio(platform.Audio, preferences);
+        feedback = new PopFeedback(audio);
         ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
-        effects = new RoundFeedback(art, platform.World.Root, clip, pool, boardView, ui, canvas, cam, audio, feedback, presentation);
-        effects.Effects.Enabled = !options.NoEffects;
 
         Layout();
         topBar = new TopBar(ui, canvas, safe, Economy.Wallet, GoHome);
-        effects.Jar = topBar.JarEntrance;
         UpdateTopBar();
         BuildPages();
         notice = new SaveNotice(ui, canvas, safe, preferences.Notices);

@@ -35,8 +35,7 @@ public sealed class BoardEntryClip
         renderers.Clear();
     }
 
-    /// <summary>Switches the clip of one renderer (an effect's sprite).</summary>
-    public void Set(Renderer renderer, bool enabled)
+    void Set(Renderer renderer, bool enabled)
     {
         Material? material = renderer.Material;
         if (material is null) return;

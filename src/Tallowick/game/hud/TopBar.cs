@@ -40,7 +40,7 @@ public sealed class TopBar
         jar.ReceivesTouches = true;
         _ = new UiButton(jar) { Interactable = false, DisabledColor = DisabledTint };
         // Where freed bees will fly in.
-        JarEntrance = Rect("Bee jar entrance", jar, Centre, Centre, new Vector2(-99f, 20f), Vector2.Zero);
+        _ = Rect("Bee jar entrance", jar, Centre, Centre, new Vector2(-99f, 20f), Vector2.Zero);
         bugText = FitCounter(ui.Label("Bugs caught", "", jar, new Vector2(34f, -5f), new Vector2(174f, 38f), 29, Centre, CounterText, bold: true), 17, 29);
 
         homeButton = ui.Button("Gameplay home", "", bar, Vector2.Zero, new Vector2(84f, 84f), goHome, false, Centre);
@@ -49,9 +49,6 @@ public sealed class TopBar
         home.PreserveAspect = true;
         homeButton.Target = home;
     }
-
-    /// <summary>Where freed bees fly into the jar.</summary>
-    public UiElement JarEntrance { get; }
 
     /// <summary>The bar follows the safe area.</summary>
     public void Fit(Vector2 anchorMin, Vector2 anchorMax)

@@ -6,7 +6,7 @@ using static Tallowick.Widgets;
 namespace Tallowick;
 
 /// <summary>The result page: the round's rating, score and statistics on the level card, and what comes next.</summary>
-public sealed class ResultPage(PageFrame frame, Widgets ui, RoundSession session, GameAudio audio, IPageFlow flow, Confetti confetti) : IPage
+public sealed class ResultPage(PageFrame frame, Widgets ui, RoundSession session, GameAudio audio, IPageFlow flow) : IPage
 {
     /// <summary>A rebuild after a change of layout: no sound and no star animation.</summary>
     public void Build()
@@ -36,13 +36,9 @@ public sealed class ResultPage(PageFrame frame, Widgets ui, RoundSession session
         ui.GardenButton("Map", "LEVEL MAP", card, new Vector2(0f, -305f), GardenButtonSize, flow.ShowLevelMap);
 
         if (!celebrate) return;
-        if (won) confetti.Start(frame.Root!);
         if (won && !rescueJinglePlaying) audio.Play(ClipNames.Victory);
         else if (!won) audio.Play(ClipNames.Defeat);
     }
-
-    /// <summary>The won round's confetti falls.</summary>
-    public void Animate(float dt) => confetti.Animate(dt);
 
     string RoundStats(BoardModel board)
     {
