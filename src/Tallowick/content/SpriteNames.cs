@@ -58,6 +58,9 @@ public static class SpriteNames
     public const string MapBugGardenTitle = "map_bug_garden_title";
     public const string MapTreasureChest = "map_treasure_chest";
 
+    // Shop.
+    public const string LevelWatchAd = "level_watch_ad";
+
     /// <summary>Bubble colours 0–4 each have their own glass.</summary>
     public const int BubbleColors = 5;
 
@@ -91,7 +94,7 @@ public static class SpriteNames
         MapBossStagBeetle, MapBossMantis, MapBossHornet,
         MapBugGarden, GlimmerbogHeader, MenuPlay, MenuStore, MenuSettings, MenuScoreboard, GardenLevelPanel, Panel, Arrow,
         Sound, Music, Vibration, StarEmpty, StarFilled,
-        MapBugGardenTitle, MapTreasureChest,
+        MapBugGardenTitle, MapTreasureChest, LevelWatchAd,
         .. Bubbles, .. Specials,
     ];
 

@@ -38,6 +38,7 @@ public sealed partial class GameView
     {
         UpdateTopBar();
         hud?.ShowStock(Economy.Wallet);
+        shop?.Update();
         UpdateHud();
     }
 

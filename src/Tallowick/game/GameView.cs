@@ -123,6 +123,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
         Qa.Dispose();
         clip.Destroy();
         Economy.Wallet.Changed -= EconomyChanged;
+        StopShop();
         // A scripted run (a set number of frames) tells how it went, for whoever started it.
         if (options.Frames is not null)
             Console.WriteLine(FormattableString.Invariant($"round: level {CurrentLevel}, page {CurrentPage}, shots fired {ShotsFired}, bubbles landed {BubblesLanded}, score {Model?.Score ?? 0}"));
