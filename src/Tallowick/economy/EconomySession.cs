@@ -8,7 +8,6 @@ namespace Tallowick;
 public sealed class EconomySession
 {
     static EconomySession? current;
-    OnlinePrivacy? privacy;
 
     public EconomyConfig? Config { get; }
 
@@ -20,21 +19,21 @@ public sealed class EconomySession
     public RewardedAdController Ads { get; }
 
     /// <summary>The privacy choices the video service follows; the player's own unless a test gives some.</summary>
-    public OnlinePrivacy Privacy => privacy ??= OnlinePrivacy.Shared;
+    public OnlinePrivacy Privacy { get; }
 
     /// <summary>The process-wide session; the first call loads the configuration and the saved wallet.</summary>
     public static EconomySession Current =>
-        current ??= new EconomySession(LoadConfig(EconomyConfig.ResourcePath), DurableEconomyStore.CreateDefault(), RewardedAdServices.Create(), OrderedFileWriter.Shared);
+        current ??= new EconomySession(LoadConfig(EconomyConfig.ResourcePath), DurableEconomyStore.CreateDefault(), RewardedAdServices.Create(), OrderedFileWriter.Shared, OnlinePrivacy.Shared);
 
     /// <summary>Builds a session over the given pieces; reads the store through the wallet.</summary>
     /// <param name="writer">The background writer of the wallet's freed-bee credits; the game's saves share one.</param>
-    /// <param name="privacy">The choices behind the provider; the player's own when null.</param>
+    /// <param name="privacy">The choices behind the provider; when null none are kept and videos stay off.</param>
     public EconomySession(EconomyConfig? config, IEconomyStore store, IRewardedAdService provider, OrderedFileWriter? writer = null,
         OnlinePrivacy? privacy = null)
     {
         Config = config;
         Provider = provider;
-        this.privacy = privacy;
+        Privacy = privacy ?? OnlinePrivacy.Off;
         Wallet = new EconomyWallet(config, store, writer);
         Ads = new RewardedAdController(Wallet, provider, config?.rewardedCoins ?? 0);
     }

@@ -11,10 +11,11 @@ public sealed class OnlinePrivacy
     public const string AdsKey = "tw.privacy.ads.policy.v1";
 
     static OnlinePrivacy? shared;
-    readonly PreferenceStore preferences;
+    readonly PreferenceStore? preferences;
 
+    /// <param name="preferences">Where the choices are kept; null keeps none, so videos stay off.</param>
     /// <param name="settings">The online settings; null when the asset is missing, which keeps videos off.</param>
-    public OnlinePrivacy(PreferenceStore preferences, OnlineServiceSettings? settings)
+    public OnlinePrivacy(PreferenceStore? preferences, OnlineServiceSettings? settings)
     {
         this.preferences = preferences;
         Settings = settings;
@@ -23,11 +24,14 @@ public sealed class OnlinePrivacy
     /// <summary>The choices of the process, over the player's preferences and the shipped settings.</summary>
     public static OnlinePrivacy Shared => shared ??= new OnlinePrivacy(PreferenceStore.Shared, LoadSettings());
 
+    /// <summary>Choices that keep nothing and allow nothing: an economy made without the player's preferences.</summary>
+    public static OnlinePrivacy Off { get; } = new(null, null);
+
     public OnlineServiceSettings? Settings { get; }
 
     public event Action? Changed;
 
-    public OnlineAgeGroup Age => preferences.GetInt(AgeKey) switch
+    public OnlineAgeGroup Age => preferences?.GetInt(AgeKey) switch
     {
         1 => OnlineAgeGroup.Under18,
         2 => OnlineAgeGroup.Adult,
@@ -36,7 +40,7 @@ public sealed class OnlinePrivacy
 
     public bool PolicyReady => Settings?.PolicyReady == true;
 
-    public bool AdsAllowed => AllowsPolicy(Age, preferences.GetInt(AdsKey), Settings);
+    public bool AdsAllowed => preferences is not null && AllowsPolicy(Age, preferences.GetInt(AdsKey), Settings);
 
     public static bool AllowsPolicy(OnlineAgeGroup age, int acceptedRevision, OnlineServiceSettings? settings) =>
         age == OnlineAgeGroup.Adult && settings is { PolicyReady: true } && acceptedRevision == settings.privacyPolicyRevision;
@@ -59,6 +63,7 @@ public sealed class OnlinePrivacy
 
     void Store(string key, int value)
     {
+        if (preferences is null) return;
         preferences.SetInt(key, value);
         // Handed to the background writer: the frame never waits for the disk.
         preferences.Save();
