@@ -20,7 +20,7 @@ sealed class GameViewFixture : IDisposable
     /// <param name="durableSaves">Save as the game does: the wallet in its two files, both stores through one background writer.</param>
     public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
         Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null, bool intoRound = true, TempDirectory? home = null,
-        bool durableSaves = false, OnlinePrivacy? privacy = null, IRewardedAdService? ads = null, EconomyConfig? economyConfig = null)
+        bool durableSaves = false, OnlinePrivacy? privacy = null, IRewardedAdService? ads = null, EconomyConfig? economyConfig = null, string? savedWallet = null)
     {
         this.home = home ?? new TempDirectory();
         ownsHome = home is null;
@@ -28,7 +28,7 @@ sealed class GameViewFixture : IDisposable
         Preferences = new PreferenceStore(Path.Combine(this.home.Path, PreferenceStore.FileName), DiskFileSystem.Instance, Writer);
         if (intoRound) Preferences.SetInt("tw.tutorial", 1);
         settings?.Invoke(Preferences);
-        IEconomyStore store = durableSaves ? WalletStore(this.home) : new MemoryEconomyStore();
+        IEconomyStore store = durableSaves ? WalletStore(this.home) : new MemoryEconomyStore(savedWallet);
         MemoryStore = store as MemoryEconomyStore;
         var economy = new EconomySession(walletAvailable ? economyConfig ?? GameResources.LoadRecord<EconomyConfig>(EconomyConfig.ResourcePath) : null, store,
             ads ?? new UnavailableRewardedAdService(), Writer, privacy);

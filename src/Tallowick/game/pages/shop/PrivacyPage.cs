@@ -24,7 +24,7 @@ public sealed class PrivacyPage(PageFrame frame, Widgets ui, Canvas canvas, Econ
         ui.Label("Privacy title", "PRIVACY & ONLINE CHOICES", area, new Vector2(0f, -126f), new Vector2(620f, 52f), 27, Top, GameColors.White, bold: true);
 
         var viewport = new UiScrollView("Privacy viewport", area) { Horizontal = false, Inertia = false };
-        viewport.Stretch(24f, 24f, 186f, 130f);
+        viewport.Stretch(-24f, -24f, -186f, -130f);
         new UiImage("Privacy viewport backing", viewport) { Color = new RgbaColor(0f, 0f, 0f, 0.01f), ReceivesTouches = true }.Stretch();
         content = viewport.Content;
         content.Name = "Privacy content";

@@ -24,6 +24,9 @@ public sealed class ShopPage : IPage
     readonly EconomySession economy;
     readonly IShopFlow flow;
     readonly BallExchangeView exchange;
+
+    /// <summary>The exchange screen, for its buy buttons.</summary>
+    internal BallExchangeView Exchange => exchange;
     readonly PrivacyPage privacy;
 
     UiButton? storeAd;
@@ -78,7 +81,7 @@ public sealed class ShopPage : IPage
         ui.Label("Store subtitle", "TREASURE STORE", area, new Vector2(30f, -173f), new Vector2(510f, 32f), 20, Top, SubtitleColor, bold: true);
 
         var viewport = new UiScrollView("Store viewport", area) { Horizontal = false, Inertia = false };
-        viewport.Stretch(18f, 18f, 212f, 110f);
+        viewport.Stretch(-18f, -18f, -212f, -110f);
         new UiImage("Store viewport backing", viewport) { Color = new RgbaColor(0f, 0f, 0f, 0.01f), ReceivesTouches = true }.Stretch();
         UiElement content = viewport.Content;
         content.Name = "Store content";
