@@ -39,6 +39,9 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     public BoardModel? Model => session?.Model;
     public LevelProgress Progress => session.Progress;
     public EconomySession Economy => session.Economy;
+    /// <summary>The rounds as the record keeps them: the chosen level, the board, the boss reward.</summary>
+    internal RoundSession Session => session;
+    internal Widgets Widgets => ui;
     public long CurrentLevel => session?.CurrentLevel ?? 1;
     public Page CurrentPage { get; private set; } = Page.Home;
     /// <summary>Bees that have reached the jar this round; the bee meter shows it.</summary>
