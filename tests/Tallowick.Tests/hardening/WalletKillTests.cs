@@ -25,6 +25,20 @@ public sealed class WalletKillTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void EveryReportedBossRewardSurvivesAKillAndNoneIsGrantedTwice()
+    {
+        var figures = WalletKillSoak.Run(kills: 120, seed: 2000, lanes: 4, bossRewards: true);
+        output.WriteLine(figures.ToString());
+
+        Assert.Equal(120, figures.Kills);
+        Assert.Equal(0, figures.Lost);
+        Assert.Equal(0, figures.Doubled);
+        Assert.Equal(0, figures.Refused);
+        Assert.True(figures.Acknowledged > figures.Kills, "the child barely got to write");
+        Assert.True(figures.MidWrite > 0, "kills landed inside writes");
+    }
+
+    [Fact]
     public void TheCheckAfterAKillChangesNoFileSoTheNextStartMeetsWhatTheKillLeft()
     {
         using var kit = new DurableStoreKit();

@@ -12,6 +12,9 @@ public sealed class BossReward
     /// <summary>This round's reward balls; empty until a won boss round has drawn them.</summary>
     public IReadOnlyList<ShotType> Balls => balls;
 
+    /// <summary>The request id of this round's reward once drawn ("boss:" and 32 hexadecimal digits).</summary>
+    public string? RequestId => requestId;
+
     /// <summary>The wallet holds the reward.</summary>
     public bool Saved { get; private set; }
 
