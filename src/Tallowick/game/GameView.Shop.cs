@@ -21,7 +21,7 @@ public sealed partial class GameView : IShopFlow
 
     void BuildShop()
     {
-        shop = new ShopPage(frame, ui, canvas, Economy, links, this, () => CurrentPage == Page.Shop);
+        shop = new ShopPage(frame, ui, Economy, links, this, () => CurrentPage == Page.Shop);
         pages[(int)Page.Shop] = shop;
         testAds = new TestAdScreen(ui, canvas, safe);
         TestAdPresenter.Shared.Attach(testAds);

@@ -10,32 +10,21 @@ namespace Tallowick.Tests;
 /// </summary>
 public sealed class WalletKillTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void EveryReportedGrantSurvivesAKillAndNoneIsAppliedTwice()
+    /// <summary>Coin grants, and boss rewards (each round's balls under its own id, never granted twice).</summary>
+    [Theory]
+    [InlineData(false, 240, 1000)]
+    [InlineData(true, 120, 2000)]
+    public void EveryReportedGrantSurvivesAKillAndNoneIsAppliedTwice(bool bossRewards, int kills, int seed)
     {
-        var figures = WalletKillSoak.Run(kills: 240, seed: 1000, lanes: 4);
+        var figures = WalletKillSoak.Run(kills, seed, lanes: 4, bossRewards);
         output.WriteLine(figures.ToString());
 
-        Assert.Equal(240, figures.Kills);
+        Assert.Equal(kills, figures.Kills);
         Assert.Equal(0, figures.Lost);
         Assert.Equal(0, figures.Doubled);
         Assert.Equal(0, figures.Refused);
         Assert.True(figures.Acknowledged > figures.Kills, "the child barely got to write");
         Assert.True(figures.DuringStartUp > 0 && figures.MidWrite > 0, "kills landed in start-up and inside writes");
-    }
-
-    [Fact]
-    public void EveryReportedBossRewardSurvivesAKillAndNoneIsGrantedTwice()
-    {
-        var figures = WalletKillSoak.Run(kills: 120, seed: 2000, lanes: 4, bossRewards: true);
-        output.WriteLine(figures.ToString());
-
-        Assert.Equal(120, figures.Kills);
-        Assert.Equal(0, figures.Lost);
-        Assert.Equal(0, figures.Doubled);
-        Assert.Equal(0, figures.Refused);
-        Assert.True(figures.Acknowledged > figures.Kills, "the child barely got to write");
-        Assert.True(figures.MidWrite > 0, "kills landed inside writes");
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Tallowick;
 /// video network's own privacy options when it asks for an entry point, and the support contact. It keeps no
 /// state: every choice is stored and the page built again.
 /// </summary>
-public sealed class PrivacyPage(PageFrame frame, Widgets ui, Canvas canvas, EconomySession economy, PolicyLinks links, ShopPage shop, Func<bool> shopShowing)
+public sealed class PrivacyPage(PageFrame frame, Widgets ui, EconomySession economy, PolicyLinks links, ShopPage shop, Func<bool> shopShowing)
 {
     static readonly Vector2 Top = new(0.5f, 1f);
 
@@ -23,16 +23,8 @@ public sealed class PrivacyPage(PageFrame frame, Widgets ui, Canvas canvas, Econ
         UiElement area = frame.Open();
         ui.Label("Privacy title", "PRIVACY & ONLINE CHOICES", area, new Vector2(0f, -126f), new Vector2(620f, 52f), 27, Top, GameColors.White, bold: true);
 
-        var viewport = new UiScrollView("Privacy viewport", area) { Horizontal = false, Inertia = false };
-        viewport.Stretch(-24f, -24f, -186f, -130f);
-        new UiImage("Privacy viewport backing", viewport) { Color = new RgbaColor(0f, 0f, 0f, 0.01f), ReceivesTouches = true }.Stretch();
+        UiScrollView viewport = frame.ScrollColumn("Privacy", area, 24f, 186f, 130f);
         content = viewport.Content;
-        content.Name = "Privacy content";
-        content.SetAsLastSibling();
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = Top;
-        canvas.UpdateLayout();
         width = MathF.Max(240f, viewport.Size.X - 24f);
         y = 10f;
 

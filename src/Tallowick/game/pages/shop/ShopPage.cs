@@ -20,7 +20,6 @@ public sealed class ShopPage : IPage
 
     readonly PageFrame frame;
     readonly Widgets ui;
-    readonly Canvas canvas;
     readonly EconomySession economy;
     readonly IShopFlow flow;
     readonly BallExchangeView exchange;
@@ -33,15 +32,14 @@ public sealed class ShopPage : IPage
     UiText? storeAdLabel, storeStatus;
 
     /// <param name="showing">The shop is the current page.</param>
-    public ShopPage(PageFrame frame, Widgets ui, Canvas canvas, EconomySession economy, PolicyLinks links, IShopFlow flow, Func<bool> showing)
+    public ShopPage(PageFrame frame, Widgets ui, EconomySession economy, PolicyLinks links, IShopFlow flow, Func<bool> showing)
     {
         this.frame = frame;
         this.ui = ui;
-        this.canvas = canvas;
         this.economy = economy;
         this.flow = flow;
         exchange = new BallExchangeView(frame, ui, economy, State, flow);
-        privacy = new PrivacyPage(frame, ui, canvas, economy, links, this, showing);
+        privacy = new PrivacyPage(frame, ui, economy, links, this, showing);
     }
 
     public ShopState State { get; } = new();
@@ -80,21 +78,14 @@ public sealed class ShopPage : IPage
         ui.Label("Store title", "GLIMMERBOG", area, new Vector2(30f, -132f), new Vector2(510f, 40f), 32, Top, TitleColor, bold: true);
         ui.Label("Store subtitle", "TREASURE STORE", area, new Vector2(30f, -173f), new Vector2(510f, 32f), 20, Top, SubtitleColor, bold: true);
 
-        var viewport = new UiScrollView("Store viewport", area) { Horizontal = false, Inertia = false };
-        viewport.Stretch(-18f, -18f, -212f, -110f);
-        new UiImage("Store viewport backing", viewport) { Color = new RgbaColor(0f, 0f, 0f, 0.01f), ReceivesTouches = true }.Stretch();
+        UiScrollView viewport = frame.ScrollColumn("Store", area, 18f, 212f, 110f);
         UiElement content = viewport.Content;
-        content.Name = "Store content";
-        content.SetAsLastSibling();
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = Top;
-        canvas.UpdateLayout();
         float w = viewport.Size.X;
 
         UiElement coins = Rect("Free coins", content, Top, Top, new Vector2(0f, -122f), new Vector2(w - 4f, 220f));
         storeAd = ui.ArtworkButton("Store watch ad", SpriteNames.LevelWatchAd, coins, new Vector2(0f, 12f), new Vector2(MathF.Min(450f, w - 36f), 150f), WatchAd);
-        ui.Label("Ad reward", economy.Ads.RewardAmount.ToString(CultureInfo.InvariantCulture), storeAd.Host, new Vector2(-24f, 62f), new Vector2(52f, 48f), 38, Centre, GameColors.White, bold: true);
+        // Dark on the gold offer: white would vanish into its gloss.
+        ui.Label("Ad reward", economy.Ads.RewardAmount.ToString(CultureInfo.InvariantCulture), storeAd.Host, new Vector2(-24f, 62f), new Vector2(52f, 48f), 38, Centre, GardenDark, bold: true);
         new CounterCoinGraphic("Ad reward coin", storeAd.Host, ui.Art.Assets).Place(Centre, new Vector2(24f, 62f), new Vector2(46f, 47f));
         storeAdLabel = ui.Label("Ad availability", "", coins, new Vector2(0f, -83f), new Vector2(w - 36f, 38f), 19, Centre, GameColors.White);
 

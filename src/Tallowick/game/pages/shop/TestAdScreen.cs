@@ -50,11 +50,11 @@ public sealed class TestAdScreen : ITestAdPresenter
     {
         UiElement area = Open("Test video");
         var backdrop = new UiImage("Test video picture", area, ui.Art[SpriteNames.MapBugGarden]) { Color = VideoTint };
-        backdrop.Place(Centre, new Vector2(0f, 60f), new Vector2(700f, 700f));
+        backdrop.Place(Centre, new Vector2(0f, 0f), new Vector2(620f, 620f));
         backdrop.PreserveAspect = true;
-        ui.Label("Test video title", "TEST ADVERTISEMENT", area, new Vector2(0f, 380f), new Vector2(640f, 60f), 40, Centre, GameColors.Gold, bold: true);
-        ui.Label("Test video detail", "A sample video from the local test network.", area, new Vector2(0f, 320f), new Vector2(640f, 40f), 22, Centre, GameColors.White);
-        UiText countdown = ui.Label("Test video countdown", "", area, new Vector2(0f, -360f), new Vector2(640f, 60f), 30, Centre, GameColors.White, bold: true);
+        ui.Label("Test video title", "TEST ADVERTISEMENT", area, new Vector2(0f, 420f), new Vector2(640f, 60f), 40, Centre, GameColors.Gold, bold: true);
+        ui.Label("Test video detail", "A sample video from the local test network.", area, new Vector2(0f, 370f), new Vector2(640f, 40f), 22, Centre, GameColors.White);
+        UiText countdown = ui.Label("Test video countdown", "", area, new Vector2(0f, -380f), new Vector2(640f, 60f), 30, Centre, GameColors.White, bold: true);
         ui.Button("Close test video", "×", area, new Vector2(-60f, -60f), new Vector2(80f, 80f), () => Close(closed), false, new Vector2(1f, 1f));
         _ = new VideoClock("Test video clock", area, seconds, countdown);
     }
