@@ -80,4 +80,18 @@ public sealed class WatchAdTests
         Assert.Equal("5 coins added.", Feedback(game, "Ad availability"));
         Assert.Equal(15, game.View.Economy.Wallet.Coins);
     }
+
+    [Theory]
+    [InlineData("Store")]
+    [InlineData("PreLevel")]
+    public void APageWithTheOfferRefreshesItWithoutAllocating(string page)
+    {
+        using var game = Game();
+        if (page == "Store") game.Tap("Store");
+        else game.Reach("PreLevel");
+        game.Host.Run(1f);
+
+        long allocated = game.AllocatedOutsideReports(120, _ => game.Host.Step());
+        Assert.Equal(0, allocated);
+    }
 }

@@ -61,12 +61,8 @@ public sealed class LocalTestNetwork : IConsentSdk, IRewardedVideoSdk
     /// <summary>Runs a report after the set latency on a worker thread.</summary>
     void Later(Action report)
     {
-        int delay = settings.latencyMs;
-        ThreadPool.QueueUserWorkItem(_ =>
-        {
-            if (delay > 0) Thread.Sleep(delay);
-            report();
-        });
+        // Never on the caller's thread, even without latency: a real network's reports never are.
+        _ = Task.Delay(settings.latencyMs).ContinueWith(_ => report(), TaskScheduler.Default);
     }
 
     sealed class TestVideo(LocalTestNetwork network) : IRewardedVideo
