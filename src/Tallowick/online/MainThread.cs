@@ -16,6 +16,9 @@ public sealed class MainThread
     /// <summary>The queue of the calling thread, made on first use; the game takes it on its own thread.</summary>
     public static MainThread ForThisThread() => current ??= new MainThread();
 
+    /// <summary>A queue of its own for the calling thread: work posted to it runs only where it is pumped.</summary>
+    public MainThread() { }
+
     public bool IsCurrent => Environment.CurrentManagedThreadId == threadId;
 
     /// <summary>Work waiting for the next <see cref="RunPending"/>.</summary>

@@ -12,9 +12,9 @@ public sealed class LocalTestNetworkTests : IDisposable
 
     readonly PrivacyKit kit = new();
     readonly Screens screens = new();
-    readonly MainThread main = MainThread.ForThisThread();
+    // A queue of the test's own: reports still on their way when it ends must not reach a later test on this thread.
+    readonly MainThread main = new();
 
-    public LocalTestNetworkTests() => main.RunPending();
 
     public void Dispose() => kit.Dispose();
 

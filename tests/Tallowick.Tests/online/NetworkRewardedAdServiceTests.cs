@@ -4,9 +4,9 @@ public sealed class NetworkRewardedAdServiceTests : IDisposable
 {
     readonly PrivacyKit kit = new();
     readonly ScriptedNetwork network = new();
-    readonly MainThread main = MainThread.ForThisThread();
+    // A queue of the test's own: reports still on their way when it ends must not reach a later test on this thread.
+    readonly MainThread main = new();
 
-    public NetworkRewardedAdServiceTests() => main.RunPending();
 
     NetworkRewardedAdService Service(bool debugBuild = false) => new(network, network, kit.Privacy, main, debugBuild);
 

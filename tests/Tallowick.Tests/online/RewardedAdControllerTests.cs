@@ -22,9 +22,9 @@ public sealed class RewardedAdControllerTests
 {
     const int Reward = 5;
     readonly ScriptedAdService service = new();
-    readonly MainThread main = MainThread.ForThisThread();
+    // A queue of the test's own: reports still on their way when it ends must not reach a later test on this thread.
+    readonly MainThread main = new();
 
-    public RewardedAdControllerTests() => main.RunPending();
 
     RewardedAdController Controller(EconomyWallet wallet, int reward = Reward) => new(wallet, service, reward, main);
 
