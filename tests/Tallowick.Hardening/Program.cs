@@ -4,7 +4,8 @@ namespace Tallowick.Hardening;
 
 /// <summary>
 /// The attacks on the saves and channels, run by hand (they are not part of the default test run):
-///   soak [--kills N] [--seed S] [--lanes L]            N random kills of the wallet child (default 1000)
+///   soak [--kills N] [--seed S] [--lanes L] [--boss]   N random kills of the wallet child (default 1000);
+///                                                      --boss: it wins boss rounds instead of granting coins
 ///   fuzz preferences|wallet|tuning|qa [--cases N] [--seed S]
 /// Each prints its figures; the exit code is 1 when anything was lost, doubled, raised or silently reset.
 /// </summary>
@@ -30,7 +31,8 @@ public static class Program
 
     static int Soak(string[] options)
     {
-        var soak = WalletKillSoak.Run(Option(options, "--kills", 1000), Option(options, "--seed", 1), Option(options, "--lanes", Math.Max(1, Environment.ProcessorCount / 2)));
+        var soak = WalletKillSoak.Run(Option(options, "--kills", 1000), Option(options, "--seed", 1), Option(options, "--lanes", Math.Max(1, Environment.ProcessorCount / 2)),
+            bossRewards: options.Contains("--boss"));
         Console.WriteLine(soak);
         return soak.Lost == 0 && soak.Doubled == 0 && soak.Refused == 0 ? 0 : 1;
     }
@@ -61,7 +63,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: soak [--kills N] [--seed S] [--lanes L] | fuzz preferences|wallet|tuning|qa [--cases N] [--seed S]");
+        Console.Error.WriteLine("usage: soak [--kills N] [--seed S] [--lanes L] [--boss] | fuzz preferences|wallet|tuning|qa [--cases N] [--seed S]");
         return 2;
     }
 }

@@ -19,15 +19,16 @@ public sealed record SoakFigures(int Kills, int Acknowledged, int Lost, int Doub
 /// </summary>
 public static class WalletKillSoak
 {
-    public static SoakFigures Run(int kills, int seed, int lanes)
+    /// <param name="bossRewards">The child wins boss rounds instead of granting coins: each reward's balls, never twice.</param>
+    public static SoakFigures Run(int kills, int seed, int lanes, bool bossRewards = false)
     {
         var figures = new SoakFigures[lanes];
         Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes },
-            lane => figures[lane] = new Lane(new Random(seed + lane)).Run(kills / lanes + (lane < kills % lanes ? 1 : 0)));
+            lane => figures[lane] = new Lane(new Random(seed + lane), bossRewards).Run(kills / lanes + (lane < kills % lanes ? 1 : 0)));
         return figures.Aggregate((a, b) => a + b);
     }
 
-    sealed class Lane(Random random)
+    sealed class Lane(Random random, bool bossRewards)
     {
         readonly HashSet<string> acknowledged = new(StringComparer.Ordinal);
         int kills, lost, doubled, duringStartUp, midWrite, refused;
@@ -41,7 +42,8 @@ public static class WalletKillSoak
                 string? unsettled = null;
                 for (int run = 0; run < count; run++)
                 {
-                    unsettled = RunChild(folder, acknowledged.Count > 0, unsettled);
+                    // A boss round dies with the process that won it: only a coin grant is retried by the next start.
+                    unsettled = RunChild(folder, acknowledged.Count > 0, bossRewards ? "boss" : unsettled);
                     kills++;
                     if (LeftMidWrite(folder)) midWrite++;
                     Check(folder);
@@ -132,6 +134,13 @@ public static class WalletKillSoak
             }
             var ids = new HashSet<string>(saved.Requests, StringComparer.Ordinal);
             lost = Math.Max(lost, acknowledged.Count(id => !ids.Contains(id)));
+            if (bossRewards)
+            {
+                // Every saved boss id carries its balls once: more balls than that were granted twice.
+                int rewards = saved.Requests.Count(id => id.StartsWith(RequestIds.Boss, StringComparison.Ordinal));
+                doubled = Math.Max(doubled, Math.Max(0, saved.Specials - rewards * WalletSoak.Program.BossBalls) + (saved.Requests.Count - ids.Count));
+                return;
+            }
             // Every grant is one coin: a coin without its own saved id, or an id saved twice, was credited twice.
             doubled = Math.Max(doubled, Math.Max(0, saved.Coins - ids.Count) + (saved.Requests.Count - ids.Count));
         }

@@ -18,7 +18,13 @@ public static class AssetCatalog
     /// <summary>Clips bubbles still entering from above at the entry line.</summary>
     public const string BoardEntryShader = "Shaders/BoardEntry";
 
+    /// <summary>The privacy policy, opened in the desktop's browser; the online settings name it.</summary>
+    public const string PrivacyPolicyPage = "Pages/privacy-policy.html";
+
     public static IReadOnlyList<string> Fonts { get; } = [RegularFont, BoldFont];
+
+    /// <summary>Pages shipped for the system's browser, by path under the assets folder.</summary>
+    public static IReadOnlyList<string> Pages { get; } = [PrivacyPolicyPage];
 
     public static IReadOnlyList<string> Shaders { get; } = [BoardEntryShader];
 

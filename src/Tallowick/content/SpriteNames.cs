@@ -59,6 +59,9 @@ public static class SpriteNames
     public const string MapTreasureChest = "map_treasure_chest";
     public const string MapBugSplat = "map_bug_splat";
 
+    // Shop.
+    public const string LevelWatchAd = "level_watch_ad";
+
     /// <summary>Bubble colours 0–4 each have their own glass.</summary>
     public const int BubbleColors = 5;
 
@@ -92,7 +95,7 @@ public static class SpriteNames
         MapBossStagBeetle, MapBossMantis, MapBossHornet,
         MapBugGarden, GlimmerbogHeader, MenuPlay, MenuStore, MenuSettings, MenuScoreboard, GardenLevelPanel, Panel, Arrow,
         Sound, Music, Vibration, StarEmpty, StarFilled,
-        MapBugGardenTitle, MapTreasureChest, MapBugSplat,
+        MapBugGardenTitle, MapTreasureChest, MapBugSplat, LevelWatchAd,
         .. Bubbles, .. Specials,
     ];
 

@@ -1,8 +1,8 @@
 namespace Tallowick;
 
 /// <summary>
-/// The economy of the process: the configuration, the wallet with its durable store, and the video
-/// service. Made on first use of <see cref="Current"/> and kept until the process ends; it outlives
+/// The economy of the process: the configuration, the wallet with its durable store, the video service and
+/// the controller that pays its rewards. Made on first use of <see cref="Current"/> and kept until the process ends; it outlives
 /// any one game view.
 /// </summary>
 public sealed class EconomySession
@@ -15,18 +15,31 @@ public sealed class EconomySession
 
     public IRewardedAdService Provider { get; }
 
+    /// <summary>Rewarded videos: one press, one attempt, each earned reward credited once.</summary>
+    public RewardedAdController Ads { get; }
+
+    /// <summary>The privacy choices the video service follows; the player's own unless a test gives some.</summary>
+    public OnlinePrivacy Privacy { get; }
+
     /// <summary>The process-wide session; the first call loads the configuration and the saved wallet.</summary>
     public static EconomySession Current =>
-        current ??= new EconomySession(LoadConfig(EconomyConfig.ResourcePath), DurableEconomyStore.CreateDefault(), new UnavailableRewardedAdService(), OrderedFileWriter.Shared);
+        current ??= new EconomySession(LoadConfig(EconomyConfig.ResourcePath), DurableEconomyStore.CreateDefault(), RewardedAdServices.Create(), OrderedFileWriter.Shared, OnlinePrivacy.Shared);
 
     /// <summary>Builds a session over the given pieces; reads the store through the wallet.</summary>
     /// <param name="writer">The background writer of the wallet's freed-bee credits; the game's saves share one.</param>
-    public EconomySession(EconomyConfig? config, IEconomyStore store, IRewardedAdService provider, OrderedFileWriter? writer = null)
+    /// <param name="privacy">The choices behind the provider; when null none are kept and videos stay off.</param>
+    public EconomySession(EconomyConfig? config, IEconomyStore store, IRewardedAdService provider, OrderedFileWriter? writer = null,
+        OnlinePrivacy? privacy = null)
     {
         Config = config;
         Provider = provider;
+        Privacy = privacy ?? OnlinePrivacy.Off;
         Wallet = new EconomyWallet(config, store, writer);
+        Ads = new RewardedAdController(Wallet, provider, config?.rewardedCoins ?? 0);
     }
+
+    /// <summary>Credits the video rewards still owed (their saving failed before).</summary>
+    public void RetryPending() => Ads.RetryPendingRewards();
 
     /// <summary>
     /// The configuration asset, or null when it is missing, malformed or out of range; the wallet then stays

@@ -10,6 +10,9 @@ public sealed class GameArt
 
     public GameArt(Platform platform) => this.platform = platform;
 
+    /// <summary>The loaded assets, for graphics that draw with a texture of their own.</summary>
+    public GameAssets Assets => platform.Assets;
+
     /// <summary>The sprite "Art/" + name, loaded once; a missing one fails with "Missing art: " + name.</summary>
     public SpriteArt this[string name]
     {

@@ -42,6 +42,7 @@ public sealed partial class GameView
         else
         {
             session.SyncBees();
+            Economy.RetryPending();
         }
         audio.FocusChanged(focused);
     }

@@ -16,6 +16,8 @@ public sealed partial class GameView
             RebuildPage();
         }
 
+        // The video network's reports, handed over from its threads.
+        mainThread.RunPending();
         float dt = MathF.Min(platform.Clock.FrameTime, MaxFrameTime);
         StepsLastFrame = 0;
         if (CurrentPage == Page.Playing)
@@ -43,7 +45,8 @@ public sealed partial class GameView
         UpdateHud();
         OpenResultWhenSettled();
         notice!.Poll();
-        if (platform.Input.BackPressed) BackKey();
+        // While the test network's screen is up, its own buttons answer it.
+        if (platform.Input.BackPressed && !testAds.Showing) BackKey();
         Qa.Tick(platform.Clock.FrameTime, CurrentPage == Page.Playing);
         // What this frame changed goes to the disk in the background, and what has been written is settled.
         preferences.Writer?.Pump();

@@ -39,6 +39,7 @@ public sealed partial class GameView
     {
         UpdateTopBar();
         hud?.ShowStock(Economy.Wallet);
+        shop?.Update();
         UpdateHud();
     }
 

@@ -36,6 +36,7 @@ public sealed partial class GameView
         Model?.Reframe(playfield.EntryLine, playfield.DangerLine);
         topBar?.Fit(anchorMin, anchorMax);
         notice?.Fit(anchorMin, anchorMax);
+        testAds?.Fit();
         aimInput.Field = playfield;
         aimInput.Cancel();
     }

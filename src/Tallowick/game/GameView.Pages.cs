@@ -15,6 +15,7 @@ public sealed partial class GameView : IPageFlow
     TutorialPage tutorial = null!;
     ResultPage result = null!;
     LevelMapPage levelMapPage = null!;
+    PreLevelPage preLevel = null!;
 
     /// <summary>The root of the page shown over the board ("Menu"), or null while only the board shows.</summary>
     internal UiElement? OverlayRoot => frame.Root;
@@ -26,17 +27,20 @@ public sealed partial class GameView : IPageFlow
     void BuildPages()
     {
         frame = new PageFrame(ui, canvas, safe, platform.Clock, OnPageOpened, OnPageCleared);
+        links = new PolicyLinks(Economy.Privacy, Opener);
         tutorial = new TutorialPage(frame, ui, preferences, this);
         result = new ResultPage(frame, ui, session, audio, this);
         levelMapPage = new LevelMapPage(frame, ui, this);
         pages[(int)Page.Home] = new HomePage(frame, ui, canvas, this);
         pages[(int)Page.Tutorial] = tutorial;
         pages[(int)Page.Paused] = new PausePage(frame, ui, this);
-        pages[(int)Page.Settings] = new SettingsPage(frame, ui, audio, this);
+        pages[(int)Page.Settings] = new SettingsPage(frame, ui, audio, this, OpenPolicy);
         pages[(int)Page.Result] = result;
         pages[(int)Page.LevelMap] = levelMapPage;
-        pages[(int)Page.PreLevel] = new PreLevelPage(frame, ui, session, this);
+        preLevel = new PreLevelPage(frame, ui, session, this, () => CurrentPage == Page.PreLevel && entryPending);
+        pages[(int)Page.PreLevel] = preLevel;
         pages[(int)Page.Scoreboard] = new ScoreboardPage(frame, ui, Progress, this);
+        BuildShop();
     }
 
     void OnPageOpened()
@@ -44,6 +48,7 @@ public sealed partial class GameView : IPageFlow
         // The top bar stays above every page, and a notice of the saves above that.
         topBar?.BringToFront();
         notice?.BringToFront();
+        testAds?.BringToFront();
         UpdateTopBar();
     }
 
@@ -101,6 +106,7 @@ public sealed partial class GameView : IPageFlow
     {
         if (!Progress.CanPlay(level) || CurrentPage is not (Page.Home or Page.Result or Page.LevelMap)) return;
         session.CurrentLevel = level;
+        Economy.Ads.ResetFeedback();
         entryPending = true;
         LeaveRound();
         GuardInput();
@@ -175,6 +181,7 @@ public sealed partial class GameView : IPageFlow
             case Page.Settings: RestorePage(settingsFrom); break;
             case Page.Result or Page.PreLevel: ShowLevelMap(); break;
             case Page.LevelMap or Page.Scoreboard: ShowHome(); break;
+            case Page.Shop: CloseShop(); break;
         }
     }
 }

@@ -9,10 +9,12 @@ public sealed partial class GameView
     static readonly RgbaColor Night = GameColors.Hex("0C1032");
 
     FontFace regularFont = null!, boldFont = null!;
+    MainThread mainThread = null!;
 
     public void Start(Platform platform)
     {
         this.platform = platform;
+        mainThread = MainThread.ForThisThread();
         canvas = platform.Canvas;
         art = new GameArt(platform);
         BugFrames = new MapBugFrames(platform.Assets, BugFrameCache());
@@ -30,9 +32,10 @@ public sealed partial class GameView
         audio = new GameAudio(platform.Audio, preferences);
         feedback = new PopFeedback(audio);
         ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
+        Economy.RetryPending();
 
         Layout();
-        topBar = new TopBar(ui, canvas, safe, Economy.Wallet, GoHome);
+        topBar = new TopBar(ui, canvas, safe, Economy.Wallet, GoHome, ShowShop, ShowBeeExchange);
         UpdateTopBar();
         BuildPages();
         notice = new SaveNotice(ui, canvas, safe, preferences.Notices);

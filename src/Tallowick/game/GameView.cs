@@ -40,6 +40,9 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     public BoardModel? Model => session?.Model;
     public LevelProgress Progress => session.Progress;
     public EconomySession Economy => session.Economy;
+    /// <summary>The rounds as the record keeps them: the chosen level, the board, the boss reward.</summary>
+    internal RoundSession Session => session;
+    internal Widgets Widgets => ui;
     public long CurrentLevel => session?.CurrentLevel ?? 1;
     public Page CurrentPage { get; private set; } = Page.Home;
     /// <summary>Bees that have reached the jar this round; the bee meter shows it.</summary>
@@ -128,6 +131,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
         Qa.Dispose();
         clip.Destroy();
         Economy.Wallet.Changed -= EconomyChanged;
+        StopShop();
         // A scripted run (a set number of frames) tells how it went, for whoever started it.
         if (options.Frames is not null)
             Console.WriteLine(FormattableString.Invariant($"round: level {CurrentLevel}, page {CurrentPage}, shots fired {ShotsFired}, bubbles landed {BubblesLanded}, score {Model?.Score ?? 0}"));

@@ -52,6 +52,7 @@ public static class ContentCheck
                     if (!drawn.Contains(set.PathOf(d, f))) missing.Add(set.PathOf(d, f) + " (not drawn)");
         foreach (string font in AssetCatalog.Fonts) requested.Add(font + ResourceKinds.FontExtension);
         foreach (string shader in AssetCatalog.Shaders) Require(shader + ResourceKinds.ShaderExtension);
+        foreach (string page in AssetCatalog.Pages) Require(page);
         foreach (TuningAsset asset in AssetCatalog.TuningAssets)
         {
             string file = asset.ResourcePath + ResourceKinds.TuningExtension;

@@ -48,7 +48,8 @@ public sealed class EconomySessionTests
             Assert.True(File.Exists(Path.Combine(economy, "wallet.json")));
             Assert.True(File.Exists(Path.Combine(economy, "wallet.mirror.json")));
             Assert.Equal(1, new PreferenceStore(Path.Combine(home.Path, PreferenceStore.FileName), DiskFileSystem.Instance).GetInt(DurableEconomyStore.MigrationKey));
-            Assert.IsType<UnavailableRewardedAdService>(first.Provider);
+            // The local test network is the video service of every build.
+            Assert.IsType<NetworkRewardedAdService>(first.Provider);
 
             Directory.Delete(economy, recursive: true);
             Assert.Same(first, EconomySession.Current);

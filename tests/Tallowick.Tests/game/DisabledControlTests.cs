@@ -1,16 +1,15 @@
 namespace Tallowick.Tests;
 
-/// <summary>Controls for what the game does not have yet (shop, bee exchange, privacy) show disabled and ignore taps.</summary>
+/// <summary>Controls that lead nowhere where the player stands show disabled and ignore taps.</summary>
 public sealed class DisabledControlTests
 {
     public static TheoryData<string, string> Controls => new()
     {
-        // Where the player stands, and the control there that leads nowhere yet.
-        { "Home", "Coin wallet" },
-        { "Home", "Bug jar counter" },
-        { "Home", "Store" },
+        // Where the player stands, and the control there that leads nowhere: the shop is not opened over the
+        // settings, and a build without a policy page (the fixture's) has no policy to open.
+        { "Settings from home", "Coin wallet" },
+        { "Settings from pause", "Coin wallet" },
         { "Settings from home", "Privacy policy" },
-        { "Playing", "Coin wallet" },
     };
 
     [Theory]

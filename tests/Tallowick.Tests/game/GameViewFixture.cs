@@ -20,7 +20,7 @@ sealed class GameViewFixture : IDisposable
     /// <param name="durableSaves">Save as the game does: the wallet in its two files, both stores through one background writer.</param>
     public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
         Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null, bool intoRound = true, TempDirectory? home = null,
-        bool durableSaves = false)
+        bool durableSaves = false, OnlinePrivacy? privacy = null, IRewardedAdService? ads = null, EconomyConfig? economyConfig = null, string? savedWallet = null)
     {
         this.home = home ?? new TempDirectory();
         ownsHome = home is null;
@@ -28,13 +28,14 @@ sealed class GameViewFixture : IDisposable
         Preferences = new PreferenceStore(Path.Combine(this.home.Path, PreferenceStore.FileName), DiskFileSystem.Instance, Writer);
         if (intoRound) Preferences.SetInt("tw.tutorial", 1);
         settings?.Invoke(Preferences);
-        IEconomyStore store = durableSaves ? WalletStore(this.home) : new MemoryEconomyStore();
+        IEconomyStore store = durableSaves ? WalletStore(this.home) : new MemoryEconomyStore(savedWallet);
         MemoryStore = store as MemoryEconomyStore;
-        var economy = new EconomySession(walletAvailable ? GameResources.LoadRecord<EconomyConfig>(EconomyConfig.ResourcePath) : null, store, new UnavailableRewardedAdService(), Writer);
+        var economy = new EconomySession(walletAvailable ? economyConfig ?? GameResources.LoadRecord<EconomyConfig>(EconomyConfig.ResourcePath) : null, store,
+            ads ?? new UnavailableRewardedAdService(), Writer, privacy);
         RoundConfig config = RoundConfigAsset.Load();
         config.seed = Seed;
         tune?.Invoke(config);
-        View = new GameView(new LaunchOptions { Setup = setup }, Preferences, economy) { Config = config, QaDirectory = this.home.Path };
+        View = new GameView(new LaunchOptions { Setup = setup }, Preferences, economy) { Config = config, QaDirectory = this.home.Path, Opener = Opened };
         Host = new HeadlessHost(View, width, height);
         if (!intoRound) return;
         View.StartLevel(View.CurrentLevel);
@@ -46,6 +47,8 @@ sealed class GameViewFixture : IDisposable
         new(Path.Combine(home.Path, DurableEconomyStore.FolderName), null, alreadyMigrated: false, markMigrated: null);
 
     public PreferenceStore Preferences { get; }
+    /// <summary>What the game asked the system to open (the policy page, a mail link), in order; nothing is started.</summary>
+    public RecordingOpener Opened { get; } = new();
     /// <summary>The wallet's store in memory (null with durable saves): a test can make its writes fail.</summary>
     public MemoryEconomyStore? MemoryStore { get; }
     /// <summary>The writer of both stores when the fixture saves as the game does; null otherwise.</summary>
@@ -150,5 +153,18 @@ sealed class GameViewFixture : IDisposable
         Host.Stop();
         Writer?.Dispose();
         if (ownsHome) home.Dispose();
+    }
+}
+
+/// <summary>An opener that keeps what it was asked to open and starts nothing.</summary>
+sealed class RecordingOpener : ISystemOpener
+{
+    public List<string> Targets { get; } = [];
+    public bool Works { get; set; } = true;
+
+    public bool TryOpen(string target)
+    {
+        Targets.Add(target);
+        return Works;
     }
 }

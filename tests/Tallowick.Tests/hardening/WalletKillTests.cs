@@ -10,13 +10,16 @@ namespace Tallowick.Tests;
 /// </summary>
 public sealed class WalletKillTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void EveryReportedGrantSurvivesAKillAndNoneIsAppliedTwice()
+    /// <summary>Coin grants, and boss rewards (each round's balls under its own id, never granted twice).</summary>
+    [Theory]
+    [InlineData(false, 240, 1000)]
+    [InlineData(true, 120, 2000)]
+    public void EveryReportedGrantSurvivesAKillAndNoneIsAppliedTwice(bool bossRewards, int kills, int seed)
     {
-        var figures = WalletKillSoak.Run(kills: 240, seed: 1000, lanes: 4);
+        var figures = WalletKillSoak.Run(kills, seed, lanes: 4, bossRewards);
         output.WriteLine(figures.ToString());
 
-        Assert.Equal(240, figures.Kills);
+        Assert.Equal(kills, figures.Kills);
         Assert.Equal(0, figures.Lost);
         Assert.Equal(0, figures.Doubled);
         Assert.Equal(0, figures.Refused);

@@ -14,8 +14,13 @@ public sealed class OnlineServiceSettingsTests
         string url = settings.privacyPolicyUrl ?? "";
         bool hasPolicy = url.Length > 0;
         if (hasPolicy)
-            Assert.True(Uri.TryCreate(url, UriKind.Absolute, out Uri? address) && address.Scheme == Uri.UriSchemeHttps && address.Host.Length > 0,
-                $"a published policy lives at an https address, not \"{url}\"");
+        {
+            // The policy is a page shipped with the game, opened in the desktop's browser.
+            Assert.True(OnlineServiceSettings.IsShippedPage(url), $"the policy is a plain relative page of the game, not \"{url}\"");
+            Assert.Contains(url, AssetCatalog.Pages);
+            Assert.True(settings.PolicyReady);
+        }
+        Assert.True(settings.SupportReady, $"support is a plain mail address, not \"{settings.supportEmail}\"");
         // Consent is tied to the policy's revision: a policy without one, or a revision without a policy, is not usable.
         Assert.True(settings.privacyPolicyRevision >= 0);
         Assert.Equal(hasPolicy, settings.privacyPolicyRevision > 0);

@@ -15,7 +15,9 @@ public sealed class GameProcess : IDisposable
     /// <param name="folder">Its working directory.</param>
     /// <param name="home">Its data folder (TALLOWICK_HOME); null leaves the variable as this process has it.</param>
     /// <param name="errorsToo">Whether standard error joins the gathered output; otherwise it is read and dropped.</param>
-    public GameProcess(string display, string program, string arguments, string folder, string? home = null, bool errorsToo = true)
+    /// <param name="environment">More variables for the game's environment.</param>
+    public GameProcess(string display, string program, string arguments, string folder, string? home = null, bool errorsToo = true,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program, arguments)
         {
@@ -25,6 +27,8 @@ public sealed class GameProcess : IDisposable
         };
         start.Environment["DISPLAY"] = display;
         if (home is not null) start.Environment[GameDirectories.HomeVariable] = home;
+        if (environment is not null)
+            foreach ((string name, string value) in environment) start.Environment[name] = value;
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         if (errorsToo) process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };

@@ -12,11 +12,13 @@ public sealed class TopBar
 
     readonly UiElement root;
     readonly UiText coinText, bugText;
-    readonly UiButton homeButton;
+    readonly UiButton homeButton, coinButton;
     readonly EconomyWallet wallet;
 
     /// <param name="goHome">The home button's action.</param>
-    public TopBar(Widgets ui, UiElement canvas, UiElement safe, EconomyWallet wallet, Action goHome)
+    /// <param name="showShop">The coin counter's: the shop.</param>
+    /// <param name="showBeeExchange">The bee jar's: the shop's exchange.</param>
+    public TopBar(Widgets ui, UiElement canvas, UiElement safe, EconomyWallet wallet, Action goHome, Action showShop, Action showBeeExchange)
     {
         this.wallet = wallet;
         root = Rect("Shared top bar", canvas, safe.AnchorMin, safe.AnchorMax, Vector2.Zero, Vector2.Zero);
@@ -27,8 +29,7 @@ public sealed class TopBar
         bar.AnchoredPosition = new Vector2(0f, -50f);
         bar.SizeDelta = new Vector2(0f, 100f);
 
-        // The wallet and the jar will open the shop and its bee exchange; until there is a shop both are disabled.
-        UiButton coinButton = ui.Button("Coin wallet", "", bar, new Vector2(161f, 0f), new Vector2(280f, 82f), null, false, new Vector2(0f, 0.5f));
+        coinButton = ui.Button("Coin wallet", "", bar, new Vector2(161f, 0f), new Vector2(280f, 82f), showShop, false, new Vector2(0f, 0.5f));
         ((UiImage)coinButton.Host).Color = RgbaColor.Clear;
         UiImage coinArt = ui.Img("Coin counter art", SpriteNames.CoinCounterGarden, coinButton.Host, Vector2.Zero, new Vector2(280f, 108f), Centre);
         coinArt.PreserveAspect = true;
@@ -38,7 +39,8 @@ public sealed class TopBar
         UiImage jar = ui.Img("Bug jar counter", SpriteNames.BugCounterGarden, bar, new Vector2(-161f, 7f), new Vector2(280f, 108f), new Vector2(1f, 0.5f));
         jar.PreserveAspect = true;
         jar.ReceivesTouches = true;
-        _ = new UiButton(jar) { Interactable = false, DisabledColor = DisabledTint };
+        // A plain press: the jar is a counter first, and opens the exchange without a button's click.
+        _ = new UiButton(jar, onClick: showBeeExchange) { DisabledColor = DisabledTint };
         // Where freed bees will fly in.
         _ = Rect("Bee jar entrance", jar, Centre, Centre, new Vector2(-99f, 20f), Vector2.Zero);
         bugText = FitCounter(ui.Label("Bugs caught", "", jar, new Vector2(34f, -5f), new Vector2(174f, 38f), 29, Centre, CounterText, bold: true), 17, 29);
@@ -64,6 +66,7 @@ public sealed class TopBar
     public void Update(Page page)
     {
         homeButton.Host.ActiveSelf = page == Page.Playing;
+        coinButton.Interactable = page != Page.Settings;
         if (wallet.Ready)
         {
             coinText.SetNumber(wallet.Coins, "N0");

@@ -39,8 +39,7 @@ public sealed class HomePage : IPage
         ui.Label("Garden invitation", "Little wings. Big adventures.", area, Vector2.Zero, new Vector2(610f, 36f), 22, top with { Y = 0.535f }, HomeLine, bold: true);
 
         MenuWord("Play", SpriteNames.MenuPlay, area, 0.44f, 270f, 100f, flow.ShowLevelMap);
-        // There is no shop yet: its word shows, disabled.
-        MenuWord("Store", SpriteNames.MenuStore, area, 0.345f, 300f, 100f, null);
+        MenuWord("Store", SpriteNames.MenuStore, area, 0.345f, 300f, 100f, flow.ShowShop);
         MenuWord("Settings", SpriteNames.MenuSettings, area, 0.255f, 300f, 106f, flow.OpenSettings);
         MenuWord("Scoreboard", SpriteNames.MenuScoreboard, area, 0.165f, 350f, 106f, flow.ShowScoreboard);
 
@@ -55,7 +54,7 @@ public sealed class HomePage : IPage
     }
 
     /// <summary>A menu word: an invisible button holding a leaf (its pressed graphic) and the word's lettering.</summary>
-    void MenuWord(string word, string sprite, UiElement parent, float anchorY, float artWidth, float artHeight, Action? action)
+    void MenuWord(string word, string sprite, UiElement parent, float anchorY, float artWidth, float artHeight, Action action)
     {
         float s = ShortScreenScale(parent);
         float c = word == "Play" ? 600f : 560f;

@@ -1,7 +1,7 @@
 namespace Tallowick;
 
 /// <summary>The page operations the buttons of the pages lead to.</summary>
-public interface IPageFlow
+public interface IPageFlow : IShopFlow
 {
     void GoHome();
     void ShowLevelMap();

@@ -67,6 +67,25 @@ public sealed class PageFrame
         backdrop.SetAsFirstSibling();
     }
 
+    /// <summary>
+    /// A vertical scrolling column over the page's area, inside the given margins, that drags anywhere on it;
+    /// its content hangs from the top edge and is laid out at once, so the caller can read the column's width.
+    /// </summary>
+    public UiScrollView ScrollColumn(string name, UiElement area, float sides, float top, float bottom)
+    {
+        var viewport = new UiScrollView(name + " viewport", area) { Horizontal = false, Inertia = false };
+        viewport.Stretch(-sides, -sides, -top, -bottom);
+        new UiImage(name + " viewport backing", viewport) { Color = new RgbaColor(0f, 0f, 0f, 0.01f), ReceivesTouches = true }.Stretch();
+        UiElement content = viewport.Content;
+        content.Name = name + " content";
+        content.SetAsLastSibling();
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        canvas.UpdateLayout();
+        return viewport;
+    }
+
     /// <summary>An overlay with a centred sliced panel and its kicker, heading and detail lines; returns the panel.</summary>
     public UiImage Modal(string kicker, string title, string detail, float height)
     {

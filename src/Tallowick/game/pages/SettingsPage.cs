@@ -5,7 +5,8 @@ using static Tallowick.Widgets;
 namespace Tallowick;
 
 /// <summary>The settings page: sound effects, music and vibration, stored at once and acting at once.</summary>
-public sealed class SettingsPage(PageFrame frame, Widgets ui, GameAudio audio, IPageFlow flow) : IPage
+/// <param name="openPolicy">Opens the privacy policy page; null when this build has none, which disables the button.</param>
+public sealed class SettingsPage(PageFrame frame, Widgets ui, GameAudio audio, IPageFlow flow, Action? openPolicy) : IPage
 {
     static readonly Vector2 WideButtonSize = new(490f, 78f);
 
@@ -15,8 +16,7 @@ public sealed class SettingsPage(PageFrame frame, Widgets ui, GameAudio audio, I
         SettingRow(panel, SpriteNames.Sound, "Sound effects", audio.SoundOn, 45f, ToggleSound);
         SettingRow(panel, SpriteNames.Music, "Music", audio.MusicOn, -55f, ToggleMusic);
         SettingRow(panel, SpriteNames.Vibration, "Vibration", audio.VibrationOn, -155f, ToggleVibration);
-        // The privacy choices are not in the game yet.
-        ui.Button("Privacy policy", "Privacy policy", panel, new Vector2(0f, -255f), WideButtonSize, null, true);
+        ui.Button("Privacy policy", "Privacy policy", panel, new Vector2(0f, -255f), WideButtonSize, openPolicy, true);
         ui.Button("Done", "Done", panel, new Vector2(0f, -355f), WideButtonSize, flow.CloseSettings, true);
     }
 

@@ -25,6 +25,9 @@ public sealed class RoundSession
     public WalletShotStock Stock { get; }
     public long CurrentLevel { get; set; }
 
+    /// <summary>The special balls this round's boss win grants.</summary>
+    public BossReward BossReward { get; } = new();
+
     /// <summary>The round being played, from <see cref="Start"/> until <see cref="Leave"/>.</summary>
     public BoardModel? Model { get; private set; }
 
@@ -40,6 +43,7 @@ public sealed class RoundSession
         int seed = tuning.seed != 0 ? tuning.seed : Environment.TickCount;
         var board = new BoardModel(tuning, field.EntryLine, field.DangerLine, seed, CurrentLevel, Stock);
         Model = board;
+        BossReward.Reset();
         board.Popped += CountFreedBees;
         board.Ended += RecordEnd;
         return board;
@@ -47,6 +51,17 @@ public sealed class RoundSession
 
     /// <summary>The round is over for the screen; its board is forgotten.</summary>
     public void Leave() => Model = null;
+
+    /// <summary>
+    /// Grants the boss reward of a won boss round unless the wallet already holds it: at the round's end, and
+    /// again whenever the result page is built while it is not saved.
+    /// </summary>
+    public void AwardBossReward()
+    {
+        if (Model is not BoardModel board || BossReward.Saved) return;
+        int stars = board.State == RoundState.Won ? LevelProgress.RateScore(true, board.Score, board.InitialSupply) : 0;
+        BossReward.Award(PlanFor(CurrentLevel).RewardBalls(stars), Economy.Wallet);
+    }
 
     /// <summary>The wallet's spendable bees follow the bees freed over all rounds.</summary>
     public void SyncBees() => Economy.Wallet.SyncRescuedBees(Progress.BugsCaught);
@@ -67,6 +82,7 @@ public sealed class RoundSession
         BoardModel board = Model!;
         if (state == RoundState.Won)
         {
+            AwardBossReward();
             Progress.RecordStars(CurrentLevel, LevelProgress.RateScore(true, board.Score, board.InitialSupply));
             Progress.Complete(CurrentLevel);
         }
