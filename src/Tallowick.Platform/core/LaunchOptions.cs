@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Tallowick;
 
 /// <summary>
-/// The command line: <c>[set-up] [--frames N] [--screenshot file.png] [--size WxH] [--uncapped] [--measure]</c>.
+/// The command line: <c>[set-up] [--frames N] [--screenshot file.png] [--size WxH] [--uncapped] [--measure] [--no-effects]</c>.
 /// With --frames the game runs that many frames and exits, saving the last one as a screenshot when asked.
 /// </summary>
 public sealed record LaunchOptions
@@ -22,8 +22,10 @@ public sealed record LaunchOptions
     public bool Uncapped { get; init; }
     /// <summary>Print frame-time percentiles and managed allocation per frame at exit.</summary>
     public bool Measure { get; init; }
+    /// <summary>No particles, flames or shards: the same round plain, to weigh what its effects cost.</summary>
+    public bool NoEffects { get; init; }
 
-    public const string Usage = "usage: Tallowick [set-up] [--frames N] [--screenshot file.png] [--size WIDTHxHEIGHT] [--uncapped] [--measure]";
+    public const string Usage = "usage: Tallowick [set-up] [--frames N] [--screenshot file.png] [--size WIDTHxHEIGHT] [--uncapped] [--measure] [--no-effects]";
 
     /// <summary>Reads the arguments; a malformed one is an error message, never a guess.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args, out string? error)
@@ -56,6 +58,9 @@ public sealed record LaunchOptions
                     break;
                 case "--measure":
                     options = options with { Measure = true };
+                    break;
+                case "--no-effects":
+                    options = options with { NoEffects = true };
                     break;
                 default:
                     if (arg.StartsWith('-') || options.Setup is not null) return Fail($"unknown argument \"{arg}\"", out error);

@@ -15,6 +15,13 @@ public static class SpriteNames
     public const string Dot = "dot";
     public const string HoneyBee = "honey_bee";
 
+    // Effects: bursts, fire, ice and the won round's confetti.
+    public const string Spark = "spark";
+    public const string FireFlame = "fire_flame";
+    public const string FireSmoke = "fire_smoke";
+    public const string IceShard = "ice_shard";
+    public const string Confetti = "confetti";
+
     // Plain marks of what an incoming special carries, until the creatures have views of their own.
     public const string MarkSlowClock = "mark_slow_clock";
     public const string MarkLadybug = "mark_ladybug";
@@ -90,6 +97,7 @@ public static class SpriteNames
     public static IReadOnlyList<string> All { get; } =
     [
         Background, ShotDiffusedGlow, Danger, Ring, Dot, HoneyBee,
+        Spark, FireFlame, FireSmoke, IceShard, Confetti,
         MarkSlowClock, MarkLadybug, MarkCentipede, MarkRhinoceros, MarkButterfly,
         GameplayJungleFrame, GameplayScorePanel, CoinCounterGarden, BugCounterGarden, MapHomeBlue, MapLeafMarker, Pause, Button, HomeLeafButton,
         MapBossStagBeetle, MapBossMantis, MapBossHornet,

@@ -19,7 +19,7 @@ public sealed class GameAudio
     [
         ResourceKinds.AudioFolder + ClipNames.Button, ResourceKinds.AudioFolder + ClipNames.Launch, ResourceKinds.AudioFolder + ClipNames.Recolor,
         ResourceKinds.AudioFolder + ClipNames.Pop0, ResourceKinds.AudioFolder + ClipNames.Pop1, ResourceKinds.AudioFolder + ClipNames.Pop2,
-        ResourceKinds.AudioFolder + ClipNames.PopLarge,
+        ResourceKinds.AudioFolder + ClipNames.PopLarge, ResourceKinds.AudioFolder + ClipNames.Combo,
     ];
 
     readonly AudioSystem audio;
@@ -116,6 +116,7 @@ public sealed class GameAudio
             clips[name] = clip;
         }
         if (SoundMix.IsPop(name)) PlayPop(clip);
+        else if (name == ClipNames.Combo) sfx.PlayOneShot(clip, SoundMix.ComboFactor);
         else sfx.PlayOneShot(clip);
     }
 

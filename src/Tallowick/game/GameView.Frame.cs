@@ -54,7 +54,7 @@ public sealed partial class GameView
 
     void OpenResultWhenSettled()
     {
-        if (CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || feedback.Playing) return;
+        if (CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || effects.Playing) return;
         resultAt = -1;
         ShowResult();
     }
@@ -78,8 +78,11 @@ public sealed partial class GameView
     /// <summary>The animation pass while playing or on the result page.</summary>
     void Animate(float dt)
     {
-        feedback.Animate(dt);
+        BoardModel? board = Model;
+        bool fireballLoaded = CurrentPage == Page.Playing && board is { SelectedType: ShotType.Fireball };
+        effects.Animate(dt, board, playfield, fireballLoaded);
         AnimateBoss(dt);
+        if (CurrentPage == Page.Result) result.Animate(dt);
         swap.Animate(dt);
         boardView.Animate(dt);
         hud?.Animate(dt);

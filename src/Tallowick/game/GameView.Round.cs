@@ -23,6 +23,8 @@ public sealed partial class GameView
         board.Ended += OnRoundEnded;
         board.ShotCompleted += OnShotCompleted;
         WatchBoss(board);
+        board.Detached += OnDetached;
+        board.CascadeCompleted += OnCascade;
         if (tuning.hooks is { debugLogging: true }) board.CascadeCompleted += LogHook;
 
         CurrentPage = Page.Playing;
@@ -37,7 +39,7 @@ public sealed partial class GameView
         // The session has recorded the round before this handler runs.
         GuardInput();
         UpdateTopBar();
-        resultAt = Now + (feedback.FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
+        resultAt = Now + (effects.FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
     }
 
     /// <summary>Shots fired in this run.</summary>
@@ -48,6 +50,7 @@ public sealed partial class GameView
         ShotsFired++;
         audio.Play(ClipNames.Launch);
         boardView.Kick();
+        effects.Fired(shot);
     }
 
     void OnPop(PopGroup group)
@@ -55,10 +58,18 @@ public sealed partial class GameView
         boardView.NotePopped(group);
         // The session has counted the freed bees into the progress and the wallet already.
         if (PopFeedback.BeesIn(group) > 0) UpdateTopBar();
-        feedback.Popped(group, Model!, hud);
+        effects.Popped(group, Model!, hud);
     }
 
-    void OnShotCompleted(CascadeResult action) => Qa.LastAction = action;
+    void OnDetached(List<BoardBubble> bubbles) => effects.Detached(bubbles, Model!);
+
+    void OnShotCompleted(CascadeResult action)
+    {
+        Qa.LastAction = action;
+        effects.ShotCompleted(action);
+    }
+
+    void OnCascade(CascadeResult hook) => effects.CascadeCompleted(hook, Model!);
 
     static void LogHook(CascadeResult hook) => GameLog.Info(hook.LogLine());
 
@@ -67,7 +78,7 @@ public sealed partial class GameView
     {
         Qa.ForgetRound();
         bossFlash = 0f;
-        feedback.Clear();
+        effects.Clear();
         swap.Stop();
         boardView.Clear();
     }

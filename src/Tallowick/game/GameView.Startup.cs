@@ -10,6 +10,8 @@ public sealed partial class GameView
 
     FontFace regularFont = null!, boldFont = null!;
     MainThread mainThread = null!;
+    /// <summary>The presentation's own unseeded randomness: pops vary in sound and sparkle, the board never sees it.</summary>
+    Random presentation = null!;
 
     public void Start(Platform platform)
     {
@@ -29,13 +31,17 @@ public sealed partial class GameView
         BuildCameras();
         safe = new UiElement("Safe area", canvas);
         BuildSceneSprites();
-        audio = new GameAudio(platform.Audio, preferences);
-        feedback = new PopFeedback(audio);
+        presentation = new Random();
+        audio = new GameAudio(platform.Audio, preferences, presentation);
+        feedback = new PopFeedback(audio, session);
         ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
         Economy.RetryPending();
+        effects = new RoundFeedback(art, platform.World.Root, clip, pool, boardView, ui, canvas, cam, audio, feedback, presentation);
+        effects.Effects.Enabled = !options.NoEffects;
 
         Layout();
         topBar = new TopBar(ui, canvas, safe, Economy.Wallet, GoHome, ShowShop, ShowBeeExchange);
+        effects.Jar = topBar.JarEntrance;
         UpdateTopBar();
         BuildPages();
         notice = new SaveNotice(ui, canvas, safe, preferences.Notices);

@@ -32,6 +32,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     BallSwap swap = null!;
     AimControl aimInput = null!;
     PopFeedback feedback = null!;
+    RoundFeedback effects = null!;
     Widgets ui = null!;
     TopBar? topBar;
     SaveNotice? notice;
@@ -48,6 +49,8 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     /// <summary>Bees that have reached the jar this round; the bee meter shows it.</summary>
     public int DisplayedBees => feedback.DisplayedBees;
     public int RescueFlourishes => feedback.RescueFlourishes;
+    /// <summary>The round's feedback on screen: pops, leaves, bees, effects and celebrations.</summary>
+    internal RoundFeedback Feedback => effects;
     /// <summary>The words of the save notice on screen, or null.</summary>
     public string? SaveNoticeShowing => notice?.Showing;
     internal UiButton? SaveNoticeOk => notice?.OkButton;

@@ -59,13 +59,16 @@ public sealed class GameViewHudTests
         Assert.NotNull(board.Hit(left.id, 1, ShotType.Regular));
         game.Host.Step(0f);
 
-        Assert.Equal(1, game.View.DisplayedBees);
+        // The progress and the wallet count the bee at once; the meter counts it when its flight reaches the jar.
+        Assert.Equal(0, game.View.DisplayedBees);
         Assert.Equal(1, game.View.Progress.BugsCaught);
         Assert.Equal(beesBefore + 1, game.View.Economy.Wallet.Bees);
-        Assert.StartsWith("1 / ", Text(game, "Bees freed").Text);
         Assert.Equal("MATCH · 3 POPPED   +450", Text(game, "Chain feedback").Text);
         Assert.Equal("450", Text(game, "Score").Text);
         Assert.Empty(game.View.BoardViews);
+        game.Host.Run(2f);
+        Assert.Equal(1, game.View.DisplayedBees);
+        Assert.StartsWith("1 / ", Text(game, "Bees freed").Text);
     }
 
     [Fact]

@@ -29,7 +29,6 @@ public sealed class GameViewSaveTests
             game.Host.Step(0f);
 
             // The round counts the bee at once; the wallet shows it only after a pump has found it on disk.
-            Assert.Equal(1, game.View.DisplayedBees);
             Assert.Equal(1, game.View.Progress.BugsCaught);
             Assert.Equal(beesBefore, game.View.Economy.Wallet.Bees);
 
@@ -78,9 +77,17 @@ public sealed class GameViewSaveTests
     {
         using var game = new GameViewFixture(durableSaves: true).PastGuard();
         game.WaitForMusic();
+        // A first pop plays its feedback out, so the pools hold what the measured one needs.
+        PopABee(game);
+        game.Host.Run(3f);
         PopABee(game);
         game.Host.Step();
         game.Writer!.WaitIdle();
+        // The emptied board takes a new row (the board makes its bubbles); the measure starts with the bee still
+        // in flight and the leaves still falling.
+        for (int i = 0; i < 120 && game.Board.Bubbles.Count == 0; i++) game.Host.Step();
+        Assert.NotEmpty(game.Board.Bubbles);
+        Assert.True(game.View.Feedback.Bees.Count > 0);
 
         long allocated = game.AllocatedOutsideReports(120, _ => game.Host.Step());
 

@@ -128,11 +128,13 @@ public sealed class LevelCardTests
             sinceShot = 0f;
             game.View.AutoShot();
         }
-        // Half a second after the end the page opens, not before.
+        // Half a second after the end, and not before the last pops, bees and cheer have played out, the page opens.
         game.Host.Run(0.4f);
         Assert.Equal(Page.Playing, game.View.CurrentPage);
-        game.Host.Run(0.2f);
+        // Each frame the page opens it has nothing left playing.
+        for (int frame = 0; frame < 600 && game.View.CurrentPage == Page.Playing; frame++) game.Host.Step();
         Assert.Equal(Page.Result, game.View.CurrentPage);
+        Assert.False(game.View.Feedback.Playing);
 
         game.Host.Device.Resize(600, 1000);
         game.Host.Step();

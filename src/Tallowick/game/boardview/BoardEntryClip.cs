@@ -35,7 +35,8 @@ public sealed class BoardEntryClip
         renderers.Clear();
     }
 
-    void Set(Renderer renderer, bool enabled)
+    /// <summary>Switches the clip of one renderer (an effect's sprite).</summary>
+    public void Set(Renderer renderer, bool enabled)
     {
         Material? material = renderer.Material;
         if (material is null) return;

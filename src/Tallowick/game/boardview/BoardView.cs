@@ -152,6 +152,9 @@ public sealed class BoardView
         }
     }
 
+    /// <summary>The view of a bubble leaving the board, handed over to whoever animates its leaving; null when it had none.</summary>
+    public BubbleVisual? TakeBubbleView(int id) => bubbles.TryTake(id, out BubbleVisual view) ? view : null;
+
     /// <summary>Every bubble and shot view goes back to the pool.</summary>
     public void Clear()
     {

@@ -23,6 +23,9 @@ public sealed class ViewsById<TView> where TView : class
 
     public void Add(int id, TView view) => views.Add(id, view);
 
+    /// <summary>Takes a view out without releasing it: its new owner (a popping group) gives it back later.</summary>
+    public bool TryTake(int id, out TView view) => views.Remove(id, out view!);
+
     /// <summary>Starts a sync: no id is live until marked.</summary>
     public void BeginSync() => live.Clear();
 

@@ -1,14 +1,11 @@
 namespace Tallowick;
 
 /// <summary>
-/// What a pop does on screen and in the ears for now: popped bubbles vanish at once, bees go straight to the jar,
-/// the chain line sums the group up, and freeing every bee of a round plays the rescue jingle.
+/// What a pop says at once: the recolour sparkle, a buzz and the chain line; and the bee count of the jar, with
+/// the rescue jingle once the last bee of a round has flown in.
 /// </summary>
-public sealed class PopFeedback(GameAudio audio)
+public sealed class PopFeedback(GameAudio audio, RoundSession session)
 {
-    const int SmallPop = 5;
-    static readonly string[] SmallPopSounds = [ClipNames.Pop0, ClipNames.Pop1, ClipNames.Pop2];
-
     /// <summary>Seconds the rescue jingle still plays; the victory sound waits for it.</summary>
     float rescueRemaining;
 
@@ -19,12 +16,6 @@ public sealed class PopFeedback(GameAudio audio)
 
     public bool RescueJinglePlaying => rescueRemaining > 0f;
 
-    /// <summary>No pop, bee flight or celebration is animated yet, so nothing holds the result back.</summary>
-    public bool Playing => false;
-
-    /// <summary>Falling bubbles are not animated yet; they leave the board at once.</summary>
-    public bool FallingBubblesShowing => false;
-
     public static int BeesIn(PopGroup group)
     {
         int bees = 0;
@@ -34,21 +25,18 @@ public sealed class PopFeedback(GameAudio audio)
     }
 
     /// <param name="hud">The HUD on screen, if any, for the chain line.</param>
-    public void Popped(PopGroup group, BoardModel board, RoundHud? hud)
+    public void Popped(PopGroup group, RoundHud? hud)
     {
         audio.Play(ClipNames.Recolor);
         audio.Haptic();
         hud?.ShowChain(group);
-        bool large = group.bubbles.Count > SmallPop || group.HasLadybugBlast;
-        audio.Play(large ? ClipNames.PopLarge : SmallPopSounds[Random.Shared.Next(SmallPopSounds.Length)]);
-        int bees = BeesIn(group);
-        if (bees > 0) BeesArrived(bees, board);
     }
 
-    void BeesArrived(int count, BoardModel board)
+    /// <summary>A freed bee has flown into the jar; the last one of the round plays the rescue jingle.</summary>
+    public void BeeArrived()
     {
-        DisplayedBees += count;
-        if (board.BeesTotal <= 0 || DisplayedBees != board.BeesTotal) return;
+        DisplayedBees++;
+        if (session.Model is not { BeesTotal: > 0 } board || DisplayedBees != board.BeesTotal) return;
         RescueFlourishes++;
         rescueRemaining = audio.RescueLength;
         audio.PlayRescue();

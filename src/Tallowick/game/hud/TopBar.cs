@@ -42,7 +42,7 @@ public sealed class TopBar
         // A plain press: the jar is a counter first, and opens the exchange without a button's click.
         _ = new UiButton(jar, onClick: showBeeExchange) { DisabledColor = DisabledTint };
         // Where freed bees will fly in.
-        _ = Rect("Bee jar entrance", jar, Centre, Centre, new Vector2(-99f, 20f), Vector2.Zero);
+        JarEntrance = Rect("Bee jar entrance", jar, Centre, Centre, new Vector2(-99f, 20f), Vector2.Zero);
         bugText = FitCounter(ui.Label("Bugs caught", "", jar, new Vector2(34f, -5f), new Vector2(174f, 38f), 29, Centre, CounterText, bold: true), 17, 29);
 
         homeButton = ui.Button("Gameplay home", "", bar, Vector2.Zero, new Vector2(84f, 84f), goHome, false, Centre);
@@ -51,6 +51,9 @@ public sealed class TopBar
         home.PreserveAspect = true;
         homeButton.Target = home;
     }
+
+    /// <summary>Where freed bees fly into the jar.</summary>
+    public UiElement JarEntrance { get; }
 
     /// <summary>The bar follows the safe area.</summary>
     public void Fit(Vector2 anchorMin, Vector2 anchorMax)

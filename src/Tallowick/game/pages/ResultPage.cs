@@ -6,7 +6,7 @@ using static Tallowick.Widgets;
 namespace Tallowick;
 
 /// <summary>The result page: the round's rating, score and statistics on the level card, and what comes next.</summary>
-public sealed class ResultPage(PageFrame frame, Widgets ui, RoundSession session, GameAudio audio, IPageFlow flow) : IPage
+public sealed class ResultPage(PageFrame frame, Widgets ui, RoundSession session, GameAudio audio, IPageFlow flow, Confetti confetti) : IPage
 {
     readonly BossRewardLines rewardLines = new(ui);
 
@@ -48,6 +48,7 @@ public sealed class ResultPage(PageFrame frame, Widgets ui, RoundSession session
         }
 
         if (!celebrate) return;
+        if (won) confetti.Start(frame.Root!);
         if (won && !rescueJinglePlaying) audio.Play(ClipNames.Victory);
         else if (!won) audio.Play(ClipNames.Defeat);
     }
@@ -56,6 +57,9 @@ public sealed class ResultPage(PageFrame frame, Widgets ui, RoundSession session
 
     // A reward that could not be saved is tried again by building the page again, quietly.
     void RetryBossReward() => Show(celebrate: false, rescueJinglePlaying: false);
+
+    /// <summary>The won round's confetti falls.</summary>
+    public void Animate(float dt) => confetti.Animate(dt);
 
     string RoundStats(BoardModel board)
     {

@@ -1,0 +1,33 @@
+namespace Tallowick;
+
+/// <summary>
+/// The cheer of a big shot ("Swish!", "Awesome!", …): a completed shot worth a phrase waits until every pop of
+/// its cascade has finished bursting, then its phrase floats up from where the shot struck.
+/// </summary>
+public sealed class ShotCelebrations(PendingPops pops, ScoreLeaves leaves)
+{
+    readonly List<CascadeResult> waiting = new();
+
+    /// <summary>A phrase is still waiting or on screen: the result page waits for it.</summary>
+    public bool Showing => waiting.Count > 0 || leaves.PhraseShowing;
+
+    /// <summary>A shot's cascade has completed; below 1000 points it has no phrase.</summary>
+    public void Completed(CascadeResult action)
+    {
+        if (ScoreFeedback.Phrase(action.TotalScore).Length > 0) waiting.Add(action);
+    }
+
+    /// <param name="playArea">The canvas rectangle the phrase must stay inside.</param>
+    public void Animate(RectF playArea)
+    {
+        for (int i = waiting.Count - 1; i >= 0; i--)
+        {
+            CascadeResult action = waiting[i];
+            if (pops.AnyOf(action)) continue;
+            waiting.RemoveAt(i);
+            leaves.ShowPhrase(action.Position, action.TotalScore, playArea);
+        }
+    }
+
+    public void Clear() => waiting.Clear();
+}
