@@ -28,6 +28,19 @@ public sealed class EffectSystem
         this.clip = clip;
         this.context = context;
         this.random = random;
+        // Made with the game, so the first pops of a session take their sprites from the pool instead of making
+        // them on the frame; a bigger burst than this still grows the pool once.
+        for (int i = 0; i < Prepared; i++) spare.Push(MakeSpare());
+    }
+
+    /// <summary>Sprites made ready before the first pop: a large clear with its rings and sparks.</summary>
+    public const int Prepared = 192;
+
+    Effect MakeSpare()
+    {
+        var sprite = new SpriteRenderer(EffectName, root) { ActiveSelf = false };
+        SpritesMade++;
+        return new Effect(sprite);
     }
 
     /// <summary>The presentation's own random source, never the board's.</summary>
@@ -59,11 +72,7 @@ public sealed class EffectSystem
     public Effect? EffectAt(string artName, Vector2 position, Vector2 velocity, RgbaColor color, float size, float growth, float duration)
     {
         if (live.Count >= Cap || !Enabled) return null;
-        if (!spare.TryPop(out Effect? effect))
-        {
-            effect = new Effect(new SpriteRenderer(EffectName, root));
-            SpritesMade++;
-        }
+        if (!spare.TryPop(out Effect? effect)) effect = MakeSpare();
         SpriteRenderer sprite = effect.sprite;
         clip.Set(sprite, false);
         SpriteArt picture = art[artName];
