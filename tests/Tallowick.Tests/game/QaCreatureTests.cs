@@ -56,11 +56,18 @@ public sealed class QaCreatureTests
     public void ASteadyFrameWithCreaturesOutAllocatesNothing(string demo, string pop)
     {
         using var game = new GameViewFixture().PastGuard();
-        game.View.Qa.RunCommand(demo);
-        game.View.Qa.RunCommand(pop);
+        // The session's first pop of a special lays out its leaves and fills the pools once; the demo's second
+        // run is the steady one measured.
+        for (int run = 0; run < 2; run++)
+        {
+            game.View.Qa.RunCommand(demo);
+            game.View.Qa.RunCommand(pop);
+            for (int i = 0; i < 40 && !game.Board.CreaturesAlive; i++) game.Host.Run(0.05f);
+            Assert.True(game.Board.CreaturesAlive);
+            if (run == 0)
+                for (int i = 0; i < 120 && (game.Board.CreaturesAlive || game.View.Feedback.Playing); i++) game.Host.Run(0.05f);
+        }
         BoardModel board = game.Board;
-        for (int i = 0; i < 40 && !board.CreaturesAlive; i++) game.Host.Run(0.05f);
-        Assert.True(board.CreaturesAlive);
 
         // The pair's gust and the beetles' pick-ups fall inside these frames.
         long allocated = game.AllocatedOutsideReports(90, _ => game.Host.Step());

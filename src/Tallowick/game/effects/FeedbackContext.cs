@@ -3,11 +3,15 @@ namespace Tallowick;
 /// <summary>
 /// While feedback is made on behalf of an incoming special, everything made keeps that special reserved until
 /// it has finished playing: the context says which special, and hands out the release of its retention.
+/// Everything made for the same special shares one retention of the board's, counted here, so a burst of
+/// sparks for a special's pop takes no new retention (and makes nothing) per spark.
 /// </summary>
 public sealed class FeedbackContext
 {
     BoardModel? board;
     int sourceId = -1, actionSourceId = -1;
+    readonly List<Retention> live = new();
+    readonly Stack<Retention> spare = new();
 
     public void Set(BoardModel? board, int sourceId, int actionSourceId = -1)
     {
@@ -18,19 +22,56 @@ public sealed class FeedbackContext
 
     public void Clear() => Set(null, -1);
 
-    /// <summary>A release for what is made now; nothing to release outside an incoming special's feedback.</summary>
+    /// <summary>
+    /// A release for what is made now, to be called once; nothing to release outside an incoming special's
+    /// feedback.
+    /// </summary>
     public Action? Retain()
     {
         if (board is null || (sourceId < 0 && actionSourceId < 0)) return null;
-        Action own = board.RetainIncomingSpecialVisual(sourceId);
-        if (actionSourceId < 0 || actionSourceId == sourceId) return own;
-        return Both(own, board.RetainIncomingSpecialVisual(actionSourceId));
+        int action = actionSourceId == sourceId ? -1 : actionSourceId;
+        for (int i = 0; i < live.Count; i++)
+        {
+            Retention shared = live[i];
+            if (shared.Board != board || shared.SourceId != sourceId || shared.ActionSourceId != action) continue;
+            shared.Holders++;
+            return shared.Release;
+        }
+        if (!spare.TryPop(out Retention? made)) made = new Retention(this);
+        made.Board = board;
+        made.SourceId = sourceId;
+        made.ActionSourceId = action;
+        made.Holders = 1;
+        made.Own = board.RetainIncomingSpecialVisual(sourceId);
+        made.Action = action < 0 ? null : board.RetainIncomingSpecialVisual(action);
+        live.Add(made);
+        return made.Release;
     }
 
-    // Its own method, so the closure is made only when two retentions are joined.
-    static Action Both(Action first, Action second) => () =>
+    void Ended(Retention retention)
     {
-        first();
-        second();
-    };
+        live.Remove(retention);
+        Action? own = retention.Own, action = retention.Action;
+        retention.Board = null;
+        retention.Own = retention.Action = null;
+        spare.Push(retention);
+        own?.Invoke();
+        action?.Invoke();
+    }
+
+    /// <summary>One special's retention of the board's, held by everything made for it.</summary>
+    sealed class Retention
+    {
+        public Retention(FeedbackContext owner) => Release = () =>
+        {
+            if (Holders <= 0) return;
+            if (--Holders == 0) owner.Ended(this);
+        };
+
+        public BoardModel? Board;
+        public int SourceId, ActionSourceId, Holders;
+        public Action? Own, Action;
+        /// <summary>Made once per retention object; each holder calls it once.</summary>
+        public readonly Action Release;
+    }
 }
