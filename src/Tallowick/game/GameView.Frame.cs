@@ -102,6 +102,6 @@ public sealed partial class GameView
             hud.ShowNextBall(board.SelectedType == ShotType.Regular ? board.NextColor : board.CurrentColor);
             if (Swapping) swap.Draw(hud, Muzzle);
         }
-        if (aimInput.Aiming && CurrentPage == Page.Playing) aimInput.DrawGuide(board);
+        if (aimInput.Aiming && CurrentPage == Page.Playing) aimInput.DrawGuide(board, elapsedRound);
     }
 }
