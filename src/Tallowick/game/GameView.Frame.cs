@@ -92,7 +92,7 @@ public sealed partial class GameView
     internal void SyncViews()
     {
         BoardModel? board = Model;
-        boardView.Sync(board, playfield, aimInput.Direction);
+        boardView.Sync(board, playfield, aimInput.Direction, elapsedRound);
         creatureMarks.Sync(board);
         if (board is null) return;
 
