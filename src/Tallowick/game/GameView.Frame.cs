@@ -92,7 +92,7 @@ public sealed partial class GameView
     internal void SyncViews()
     {
         BoardModel? board = Model;
-        boardView.Sync(board, playfield, aimInput.Direction);
+        boardView.Sync(board, playfield, aimInput.Direction, elapsedRound);
         creatureMarks.Sync(board);
         if (board is null) return;
 
@@ -102,6 +102,6 @@ public sealed partial class GameView
             hud.ShowNextBall(board.SelectedType == ShotType.Regular ? board.NextColor : board.CurrentColor);
             if (Swapping) swap.Draw(hud, Muzzle);
         }
-        if (aimInput.Aiming && CurrentPage == Page.Playing) aimInput.DrawGuide(board);
+        if (aimInput.Aiming && CurrentPage == Page.Playing) aimInput.DrawGuide(board, elapsedRound);
     }
 }

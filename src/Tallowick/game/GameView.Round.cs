@@ -80,6 +80,7 @@ public sealed partial class GameView
         bossFlash = 0f;
         effects.Clear();
         swap.Stop();
+        aimInput.Guide.HookAim.Clear();
         boardView.Clear();
     }
 }

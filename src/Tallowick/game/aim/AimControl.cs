@@ -91,8 +91,8 @@ public sealed class AimControl
         guide.Hide();
     }
 
-    /// <summary>The guide for the aim held now.</summary>
-    public void DrawGuide(BoardModel board) => guide.Draw(board, Field.Muzzle, Direction);
+    /// <summary>The guide for the aim held now, <paramref name="roundTime"/> seconds into the round.</summary>
+    public void DrawGuide(BoardModel board, float roundTime) => guide.Draw(board, Field.Muzzle, Direction, roundTime);
 
     /// <summary>Whether a screen point lies on any interface element that takes touches.</summary>
     bool OverUI(Vector2 screen) => canvas.IsOverUi(screen);

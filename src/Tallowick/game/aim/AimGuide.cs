@@ -2,19 +2,24 @@ using System.Numerics;
 
 namespace Tallowick;
 
-/// <summary>The aim guide: dots along the path with its wall bounces, and the landing ghost or the ring at its end.</summary>
+/// <summary>
+/// The aim guide: dots along the path with its wall bounces, and the landing ghost or the ring at its end; the ring
+/// turns gold around a landing that would bring a hook down.
+/// </summary>
 public sealed class AimGuide
 {
     const int DotCount = 96;
     const float FirstDotOffset = 0.12f, LaterDotOffset = 0.1f, MinDotStep = 0.19f;
     const float GhostAlpha = 0.38f;
     static readonly RgbaColor DotColor = new(0.72f, 0.95f, 1f, 0.8f);
+    static readonly RgbaColor HookHaloColor = GameColors.Hex("FFE178");
 
     readonly BubblePool pool;
     readonly BoardEntryClip clip;
     readonly SpriteRenderer halo;
     readonly SpriteRenderer[] dots = new SpriteRenderer[DotCount];
     readonly List<Vector2> path = new(16);
+    readonly HookAimPreview hookAim = new();
     BubbleVisual? ghost;
 
     public AimGuide(GameArt art, BubblePool pool, BoardEntryClip clip)
@@ -41,11 +46,17 @@ public sealed class AimGuide
     /// <summary>The ghost of the landing place, once one was shown.</summary>
     public BubbleVisual? LandingGhost => ghost;
 
+    /// <summary>Whether the ring announces a hook at the landing.</summary>
+    public bool AnnouncesHook { get; private set; }
+
+    /// <summary>The hook count behind the announcement.</summary>
+    public HookAimPreview HookAim => hookAim;
+
     /// <summary>Dots shown by the last preview.</summary>
     public int DotsShown { get; private set; }
 
     /// <summary>Previews a shot from the muzzle along the aim: where it lands and the way it flies there.</summary>
-    public void Draw(BoardModel board, Vector2 muzzle, Vector2 aim)
+    public void Draw(BoardModel board, Vector2 muzzle, Vector2 aim, float roundTime)
     {
         LandingPrediction prediction = board.PredictLanding(muzzle, aim, path);
         LastPrediction = prediction;
@@ -71,17 +82,19 @@ public sealed class AimGuide
 
         PlaceDots();
 
+        AnnouncesHook = hookAim.Announces(board, prediction, roundTime);
         bool endsOnSomething = prediction.HitId >= 0 || prediction.Blocked;
-        halo.ActiveSelf = !prediction.HasLanding && endsOnSomething;
+        halo.ActiveSelf = AnnouncesHook || (!prediction.HasLanding && endsOnSomething);
         if (halo.ActiveSelf)
         {
             halo.LocalPosition = prediction.Position;
-            halo.Color = GameColors.ShotColor(board.SelectedType, board.CurrentColor);
+            halo.Color = AnnouncesHook ? HookHaloColor : GameColors.ShotColor(board.SelectedType, board.CurrentColor);
         }
     }
 
     public void Hide()
     {
+        AnnouncesHook = false;
         for (int i = 0; i < dots.Length; i++) dots[i].ActiveSelf = false;
         halo.ActiveSelf = false;
         if (ghost is not null) ghost.go.ActiveSelf = false;

@@ -67,8 +67,8 @@ public sealed class BoardView
         launcher.UniformScale = (LauncherWidth + LauncherRecoilWidth * recoil) / launcher.Art!.UnitWidth;
     }
 
-    /// <summary>Brings the views in line with the board; without a board only the backdrop shows.</summary>
-    public void Sync(BoardModel? board, Playfield field, Vector2 aim)
+    /// <summary>Brings the views in line with the board, <paramref name="roundTime"/> seconds into the round; without a board only the backdrop shows.</summary>
+    public void Sync(BoardModel? board, Playfield field, Vector2 aim, float roundTime)
     {
         launcher.ActiveSelf = board is not null;
         danger.ActiveSelf = board is not null;
@@ -80,7 +80,7 @@ public sealed class BoardView
         }
         boss.Sync(board);
 
-        SyncBubbles(board);
+        SyncBubbles(board, roundTime);
         SyncShots(board);
 
         pool.SetShotArt(Loaded, board.CurrentColor, board.SelectedType, false);
@@ -89,7 +89,7 @@ public sealed class BoardView
         launcher.LocalRotation = -MathF.Atan2(aim.X, aim.Y) * (180f / MathF.PI);
     }
 
-    void SyncBubbles(BoardModel board)
+    void SyncBubbles(BoardModel board, float roundTime)
     {
         List<BoardBubble> list = board.Bubbles;
         bubbles.BeginSync();
@@ -113,6 +113,8 @@ public sealed class BoardView
             }
             string? mark = BubbleMarks.For(bubble);
             if (!ReferenceEquals(mark, view.mark)) pool.SetMark(view, mark, bubble.hasBee);
+            if (PowerBubbles.Holds(bubble) && ReferenceEquals(mark, SpriteNames.Special(bubble.power)))
+                PowerBubbles.Pulse(view, bubble, roundTime);
             boss.Decorate(view, bubble);
             view.go.LocalPosition = bubble.position;
             if (bubble.type == ShotType.Multicolor && bubble.color >= 0) view.bubble.Color = pool.Tint(bubble.color);

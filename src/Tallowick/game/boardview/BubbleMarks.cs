@@ -11,6 +11,6 @@ public static class BubbleMarks
         if (bubble.hasCentipede) return SpriteNames.MarkCentipede;
         if (bubble.hasRhinoceros) return SpriteNames.MarkRhinoceros;
         if (bubble.hasButterfly) return SpriteNames.MarkButterfly;
-        return bubble.power is ShotType.Fireball or ShotType.Freeze or ShotType.Electric ? SpriteNames.Special(bubble.power) : null;
+        return PowerBubbles.Holds(bubble) ? SpriteNames.Special(bubble.power) : null;
     }
 }

@@ -94,6 +94,7 @@ public sealed class BubblePool
     public void SetMark(BubbleVisual view, string? mark, bool hasBee)
     {
         view.mark = mark;
+        view.symbol.Name = "Bubble contents";
         GameArt.SetArt(view.symbol, art[mark ?? SpriteNames.HoneyBee], ContentsWidth);
         view.symbol.ActiveSelf = mark is not null || hasBee;
     }

@@ -111,7 +111,7 @@ sealed class QaCommands
             mechanics.Status = QaChannel.StatusInputGuarded;
             return;
         }
-        game.AimInput.DrawGuide(game.Model!);
+        game.AimInput.DrawGuide(game.Model!, game.ElapsedRound);
         if (!shoot) return;
 
         mechanics.Launch = QaReport.Prediction(game);
