@@ -89,7 +89,10 @@ public sealed class MapTrailGraphic : MapVectorGraphic
             {
                 Vector2 next = PointAt(start + i * PieceLength, phase, centre, baseline, rect.Width, band.Shift);
                 Line(mesh, previous, next, band.Width, band.Color);
-                Oval(mesh, next, joint, band.Color, 0f, JointSegments);
+                // A joint overlaps its neighbours, so faded joints would stack back to opaque: in the soft edge
+                // they turn clear and the short pieces alone carry the fade.
+                bool soft = EdgeFade(next.Y - rect.Y, rect.Height) < 1f;
+                Oval(mesh, next, joint, soft ? RgbaColor.Clear : band.Color, 0f, JointSegments);
                 previous = next;
             }
         }

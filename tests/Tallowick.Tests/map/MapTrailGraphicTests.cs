@@ -54,10 +54,10 @@ public sealed class MapTrailGraphicTests
         MeshBuilder mesh = Trail(750f, 680f, 1, 0f).Mesh;
         int band = 88 * PieceVertices;
         SameShade(Rgb(0x7A, 0x83, 0x4A), mesh.Vertices[0].Color);
-        SameShade(Rgb(0x7A, 0x83, 0x4A), mesh.Vertices[band - 1].Color);
+        SameShade(Rgb(0x7A, 0x83, 0x4A), mesh.Vertices[band - 13].Color);
         SameShade(Rgb(0xF2, 0xDD, 0xA4), mesh.Vertices[band].Color);
         SameShade(Rgb(0xC6, 0xA4, 0x73), mesh.Vertices[2 * band].Color);
-        SameShade(Rgb(0xC6, 0xA4, 0x73), mesh.Vertices[3 * band - 1].Color);
+        SameShade(Rgb(0xC6, 0xA4, 0x73), mesh.Vertices[3 * band - 13].Color);
         SameShade(Rgb(0xF4, 0xE4, 0xBA), mesh.Vertices[3 * band].Color);
         SameShade(Rgb(0xF4, 0xE4, 0xBA), mesh.Vertices[mesh.VertexCount - 1].Color);
     }
@@ -188,10 +188,11 @@ public sealed class MapTrailGraphicTests
             float fromEdge = MathF.Min(top - y, y - bottom);
             if (fromEdge > 2f && fromEdge < MapTrailGraphic.SoftEdge - 2f)
             {
-                Assert.InRange(a, 0.05f, 0.95f);
-                if (top - y < MapTrailGraphic.SoftEdge) nearTop++;
+                Assert.True(a < 0.95f, $"alpha {a} at {fromEdge} inside the edge");
+                if (a > 0.05f && top - y < MapTrailGraphic.SoftEdge) nearTop++;
             }
-            else if (fromEdge > MapTrailGraphic.SoftEdge + 1f)
+            // Past the reach of a joint (half the widest band) whose centre lies in the soft edge.
+            else if (fromEdge > MapTrailGraphic.SoftEdge + 40f)
             {
                 Assert.Equal(1f, a);
                 inside++;
