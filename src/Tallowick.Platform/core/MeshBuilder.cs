@@ -32,6 +32,14 @@ public sealed class MeshBuilder
         return VertexCount++;
     }
 
+    /// <summary>Multiplies the alpha of an added vertex, as a soft edge fades the shapes that reach it.</summary>
+    public void FadeVertex(int index, float factor)
+    {
+        if ((uint)index >= (uint)VertexCount) throw new ArgumentOutOfRangeException(nameof(index), "no such vertex");
+        ref MeshVertex v = ref vertices[index];
+        v.Color = v.Color.WithAlpha(v.Color.A * factor);
+    }
+
     public void AddTriangle(int a, int b, int c)
     {
         if ((uint)a >= (uint)VertexCount || (uint)b >= (uint)VertexCount || (uint)c >= (uint)VertexCount)

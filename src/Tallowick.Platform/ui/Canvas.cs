@@ -101,28 +101,31 @@ public sealed class Canvas : UiElement
         UpdateLayout();
         RectF all = new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
         painter.Begin(ScaleFactor, all);
-        DrawChildren(this, all);
+        DrawChildren(this, all, 1f);
         painter.Device.SetScissor(null);
     }
 
-    void DrawChildren(UiElement element, RectF clip)
+    void DrawChildren(UiElement element, RectF clip, float opacity)
     {
         for (int i = 0; i < element.ChildCount; i++)
         {
             UiElement child = element.Child(i);
             if (!child.ActiveSelf) continue;
-            child.Draw(painter);
+            float seen = opacity * Math.Clamp(child.Opacity, 0f, 1f);
+            // A see-through branch draws nothing, its children included.
+            if (seen <= 0f) continue;
+            child.Draw(painter, seen);
             if (child.ChildCount == 0) continue;
             if (child.ClipsChildren)
             {
                 RectF inner = clip.Intersect(child.CanvasRect);
                 painter.SetClip(inner);
-                DrawChildren(child, inner);
+                DrawChildren(child, inner, seen);
                 painter.SetClip(clip);
             }
             else
             {
-                DrawChildren(child, clip);
+                DrawChildren(child, clip, seen);
             }
         }
     }

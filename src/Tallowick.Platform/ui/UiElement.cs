@@ -33,6 +33,8 @@ public class UiElement
     public Vector2 LocalScale { get; set; } = Vector2.One;
 
     public bool ActiveSelf { get; set; } = true;
+    /// <summary>Multiplies the alpha of this element and everything under it when drawn (0 transparent, 1 as coloured).</summary>
+    public float Opacity { get; set; } = 1f;
     /// <summary>Whether a touch on it stops here (and goes to its button, if any, or its nearest ancestor's).</summary>
     public bool ReceivesTouches { get; set; }
 
@@ -142,7 +144,8 @@ public class UiElement
     /// <summary>Children are clipped to this element's rect (a mask).</summary>
     internal virtual bool ClipsChildren => false;
 
-    internal virtual void Draw(CanvasPainter painter) { }
+    /// <summary>Draws the element itself; <paramref name="opacity"/> is its own and its ancestors' opacity together.</summary>
+    internal virtual void Draw(CanvasPainter painter, float opacity) { }
 
     /// <summary>Called once a frame before drawing, for elements that animate themselves.</summary>
     protected internal virtual void Tick(float dt) { }

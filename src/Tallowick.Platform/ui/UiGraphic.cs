@@ -22,9 +22,10 @@ public abstract class UiGraphic : UiElement
 
     public RgbaColor DrawnColor => Color * StateTint;
 
-    internal sealed override void Draw(CanvasPainter painter)
+    internal sealed override void Draw(CanvasPainter painter, float opacity)
     {
         RgbaColor main = DrawnColor;
+        main = main.WithAlpha(main.A * opacity);
         if (Shadow is { } shadow) DrawShape(painter, shadow.Distance, EffectColor(shadow, main));
         if (Outline is { } outline)
         {

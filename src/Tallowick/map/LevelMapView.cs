@@ -132,14 +132,16 @@ public sealed partial class LevelMapView : UiElement
         float fraction = (float)(scroll - Math.Floor(scroll));
         trail.First = first;
         trail.Fraction = fraction;
-        float width = viewport.Size.X;
+        float width = viewport.Size.X, height = viewport.Size.Y;
         for (int i = 0; i < nodes.Count; i++)
         {
             Node node = nodes[i];
             long level = first - 1 + i;
             node.root.ActiveSelf = level > 0;
             if (level <= 0) continue;
-            node.root.AnchoredPosition = new Vector2(MapTrailGraphic.PathX((level - 1) % 8, width), (i - 1 - fraction) * LevelSpacing + Baseline);
+            float y = (i - 1 - fraction) * LevelSpacing + Baseline;
+            node.root.AnchoredPosition = new Vector2(MapTrailGraphic.PathX((level - 1) % 8, width), y);
+            node.root.Opacity = MapTrailGraphic.EdgeFade(y, height);
             if (node.level != level) Style(node, level);
         }
     }

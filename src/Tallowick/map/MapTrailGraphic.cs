@@ -21,6 +21,8 @@ public sealed class MapTrailGraphic : MapVectorGraphic
     public const double PieceLength = 0.045;
     /// <summary>Node steps between dots along the trail.</summary>
     public const double DotSpacing = 0.23;
+    /// <summary>The trail and its nodes fade out over this many reference pixels before the viewport's top and bottom.</summary>
+    public const float SoftEdge = 18f;
     const int JointSegments = 10;
     const int DotSegments = 8;
 
@@ -87,14 +89,28 @@ public sealed class MapTrailGraphic : MapVectorGraphic
             {
                 Vector2 next = PointAt(start + i * PieceLength, phase, centre, baseline, rect.Width, band.Shift);
                 Line(mesh, previous, next, band.Width, band.Color);
-                Oval(mesh, next, joint, band.Color, 0f, JointSegments);
+                // A joint overlaps its neighbours, so faded joints would stack back to opaque: in the soft edge
+                // they turn clear and the short pieces alone carry the fade.
+                bool soft = EdgeFade(next.Y - rect.Y, rect.Height) < 1f;
+                Oval(mesh, next, joint, soft ? RgbaColor.Clear : band.Color, 0f, JointSegments);
                 previous = next;
             }
         }
 
         for (int i = 0; start + i * DotSpacing < end; i++)
             Oval(mesh, PointAt(start + i * DotSpacing, phase, centre, baseline, rect.Width, 0f), DotSize, DotColor, 0f, DotSegments);
+
+        ReadOnlySpan<MeshVertex> vertices = mesh.Vertices;
+        for (int i = 0; i < vertices.Length; i++)
+            mesh.FadeVertex(i, EdgeFade(vertices[i].Position.Y - rect.Y, rect.Height));
     }
+
+    /// <summary>
+    /// How opaque a point of the viewport is at a height above its bottom: clear at the top and bottom edges,
+    /// fully opaque once <see cref="SoftEdge"/> inside them, so the trail melts away under the title sign.
+    /// </summary>
+    public static float EdgeFade(float height, float viewportHeight) =>
+        Math.Clamp(MathF.Min(height, viewportHeight - height) / SoftEdge, 0f, 1f);
 
     // A position along the trail, in node steps from the lowest node in view; it swings about the centre line.
     Vector2 PointAt(double r, double phase, float centre, float baseline, float width, float shift) =>

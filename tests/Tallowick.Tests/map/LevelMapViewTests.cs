@@ -152,6 +152,25 @@ public sealed class LevelMapViewTests
         return count;
     }
 
+    [Theory]
+    // node centre's distance inside the top edge -> how opaque the node is drawn
+    [InlineData(9f, 0.5f)]
+    [InlineData(3f, 1f / 6f)]
+    [InlineData(-4f, 0f)]
+    [InlineData(120f, 1f)]
+    public void NodesFadeAsTheyScrollUnderTheTopEdge(float belowTop, float opacity)
+    {
+        using GameViewFixture game = OnMap(30);
+        LevelMapView map = Map(game);
+        float top = map.Viewport.Size.Y;
+        map.ScrollBy((NodeOf(map, 30).root.AnchoredPosition.Y - (top - belowTop)) / LevelMapView.LevelSpacing);
+        LevelMapView.Node node = NodeOf(map, 30);
+        Assert.Equal(top - belowTop, node.root.AnchoredPosition.Y, 2);
+        Assert.Equal(opacity, node.root.Opacity, 2);
+        // A node well inside the garden stays fully drawn.
+        Assert.Equal(1f, NodeOf(map, 28).root.Opacity);
+    }
+
     [Fact]
     public void AFrameOfScrollingAllocatesNothing()
     {

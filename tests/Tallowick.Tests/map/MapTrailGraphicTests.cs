@@ -53,13 +53,13 @@ public sealed class MapTrailGraphicTests
     {
         MeshBuilder mesh = Trail(750f, 680f, 1, 0f).Mesh;
         int band = 88 * PieceVertices;
-        SameColor(Rgb(0x7A, 0x83, 0x4A), mesh.Vertices[0].Color);
-        SameColor(Rgb(0x7A, 0x83, 0x4A), mesh.Vertices[band - 1].Color);
-        SameColor(Rgb(0xF2, 0xDD, 0xA4), mesh.Vertices[band].Color);
-        SameColor(Rgb(0xC6, 0xA4, 0x73), mesh.Vertices[2 * band].Color);
-        SameColor(Rgb(0xC6, 0xA4, 0x73), mesh.Vertices[3 * band - 1].Color);
-        SameColor(Rgb(0xF4, 0xE4, 0xBA), mesh.Vertices[3 * band].Color);
-        SameColor(Rgb(0xF4, 0xE4, 0xBA), mesh.Vertices[mesh.VertexCount - 1].Color);
+        SameShade(Rgb(0x7A, 0x83, 0x4A), mesh.Vertices[0].Color);
+        SameShade(Rgb(0x7A, 0x83, 0x4A), mesh.Vertices[band - 13].Color);
+        SameShade(Rgb(0xF2, 0xDD, 0xA4), mesh.Vertices[band].Color);
+        SameShade(Rgb(0xC6, 0xA4, 0x73), mesh.Vertices[2 * band].Color);
+        SameShade(Rgb(0xC6, 0xA4, 0x73), mesh.Vertices[3 * band - 13].Color);
+        SameShade(Rgb(0xF4, 0xE4, 0xBA), mesh.Vertices[3 * band].Color);
+        SameShade(Rgb(0xF4, 0xE4, 0xBA), mesh.Vertices[mesh.VertexCount - 1].Color);
     }
 
     [Theory]
@@ -171,7 +171,38 @@ public sealed class MapTrailGraphicTests
         int firstDot = mesh.VertexCount;
         ReadOnlySpan<MeshVertex> v = mesh.Vertices;
         RgbaColor dot = Rgb(0xF4, 0xE4, 0xBA);
-        while (firstDot > 0 && v[firstDot - 1].Color == dot) firstDot--;
+        while (firstDot > 0 && v[firstDot - 1].Color.WithAlpha(1f) == dot) firstDot--;
         return band * (firstDot / 3);
+    }
+
+    [Fact]
+    public void TheTrailFadesOutOverTheLastStretchBeforeTheTopAndBottomEdges()
+    {
+        const float height = 680f;
+        MeshBuilder mesh = Trail(750f, height, 5, 0.4f).Mesh;
+        float top = height / 2f, bottom = -height / 2f;
+        int nearTop = 0, inside = 0, beyond = 0;
+        foreach (MeshVertex v in mesh.Vertices)
+        {
+            float y = v.Position.Y, a = v.Color.A;
+            float fromEdge = MathF.Min(top - y, y - bottom);
+            if (fromEdge > 2f && fromEdge < MapTrailGraphic.SoftEdge - 2f)
+            {
+                Assert.True(a < 0.95f, $"alpha {a} at {fromEdge} inside the edge");
+                if (a > 0.05f && top - y < MapTrailGraphic.SoftEdge) nearTop++;
+            }
+            // Past the reach of a joint (half the widest band) whose centre lies in the soft edge.
+            else if (fromEdge > MapTrailGraphic.SoftEdge + 40f)
+            {
+                Assert.Equal(1f, a);
+                inside++;
+            }
+            else if (fromEdge < 0f)
+            {
+                Assert.Equal(0f, a);
+                beyond++;
+            }
+        }
+        Assert.True(nearTop > 0 && inside > 0 && beyond > 0, $"{nearTop} near the top, {inside} inside, {beyond} beyond");
     }
 }

@@ -30,6 +30,9 @@ internal static class MeshAsserts
     }
 
     /// <summary>A colour from its 0–255 channels, written independently of the code under test.</summary>
+    /// <summary>The same colour whatever its alpha, for shapes a soft edge may have faded.</summary>
+    public static void SameShade(RgbaColor expected, RgbaColor actual) => SameColor(expected, actual.WithAlpha(expected.A));
+
     public static RgbaColor Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
 
     public static void Triangle(MeshBuilder mesh, int triangle, int a, int b, int c)

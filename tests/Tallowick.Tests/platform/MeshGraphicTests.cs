@@ -42,6 +42,25 @@ public sealed class MeshGraphicTests
     }
 
     [Fact]
+    public void AnElementsOpacityFadesEverythingUnderItAndASeeThroughBranchIsNotDrawn()
+    {
+        var host = new HeadlessHost(new EmptyScene(), 750, 1334);
+        host.Device.Recording = true;
+        var group = new UiImage("Group", host.Platform.Canvas) { Color = new RgbaColor(1f, 1f, 1f, 0.8f), Opacity = 0.5f };
+        group.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        var inner = new UiElement("Inner", group) { Opacity = 0.5f };
+        var leaf = new UiImage("Leaf", inner) { Color = RgbaColor.Black };
+        leaf.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        host.Step();
+        Assert.Equal([0.4f, 0.25f], host.Device.Records.Select(r => r.Color.A).ToArray());
+        Assert.Equal(0f, host.Device.Records[1].Color.R);
+
+        inner.Opacity = 0f;
+        host.Step();
+        Assert.Single(host.Device.Records);
+    }
+
+    [Fact]
     public void AMeshIsDrawnInCanvasOrder()
     {
         var host = new HeadlessHost(new EmptyScene(), 750, 1334);
