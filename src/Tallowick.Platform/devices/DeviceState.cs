@@ -22,5 +22,8 @@ public struct DeviceState
     public float WheelDelta;
     public bool UpArrowHeld;
     public bool DownArrowHeld;
+    /// <summary>Keys held as the frame starts, and keys that went down since the last frame.</summary>
+    public KeySet KeysHeld;
+    public KeySet KeysPressed;
     public bool CloseRequested;
 }

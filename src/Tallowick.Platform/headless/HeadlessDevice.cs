@@ -75,6 +75,15 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
         pending.UpArrowHeld = up;
         pending.DownArrowHeld = down;
     }
+    /// <summary>A key goes down for the next frame and stays held until <see cref="ReleaseKey"/>.</summary>
+    public void PressKey(Key key)
+    {
+        pending.KeysPressed.Add(key);
+        pending.KeysHeld.Add(key);
+    }
+
+    public void ReleaseKey(Key key) => pending.KeysHeld.Remove(key);
+
     public void SetFocused(bool focused) => pending.Focused = focused;
     public void SetMinimized(bool minimized) => pending.Minimized = minimized;
 
@@ -92,6 +101,7 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
         pending.PrimaryReleased = false;
         pending.BackPressed = false;
         pending.WheelDelta = 0f;
+        pending.KeysPressed.Clear();
     }
 
     // ----- Rendering -----
