@@ -56,7 +56,7 @@ public sealed class Platform
         Clock.Advance(state.FrameTime);
         float dt = Clock.FrameTime;
         Input.Update(Display.FromWindow(state.PointerWindow), state.PrimaryDown, state.PrimaryPressed, state.PrimaryReleased, state.BackPressed,
-            state.WheelDelta, state.UpArrowHeld, state.DownArrowHeld);
+            state.WheelDelta);
         Keys.Update(state.KeysHeld, state.KeysPressed);
         Pad.Update();
         if (state.Minimized != minimized)

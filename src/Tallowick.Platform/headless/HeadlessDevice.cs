@@ -70,10 +70,13 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
     public void PressBack() => pending.BackPressed = true;
     /// <summary>Turns the mouse wheel by that many notches in the next frame.</summary>
     public void TurnWheel(float notches) => pending.WheelDelta = notches;
+    /// <summary>Holds or lets go of the up and down arrow keys.</summary>
     public void HoldArrows(bool up, bool down)
     {
-        pending.UpArrowHeld = up;
-        pending.DownArrowHeld = down;
+        if (up) pending.KeysHeld.Add(Key.Up);
+        else pending.KeysHeld.Remove(Key.Up);
+        if (down) pending.KeysHeld.Add(Key.Down);
+        else pending.KeysHeld.Remove(Key.Down);
     }
     /// <summary>A key goes down for the next frame and stays held until <see cref="ReleaseKey"/>.</summary>
     public void PressKey(Key key)

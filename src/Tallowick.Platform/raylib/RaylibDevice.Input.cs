@@ -53,8 +53,6 @@ public sealed unsafe partial class RaylibDevice
         events.Apply(ref state);
         state.WheelDelta = wheel;
         wheel = 0f;
-        state.UpArrowHeld = Raylib.IsKeyDown(KeyboardKey.Up);
-        state.DownArrowHeld = Raylib.IsKeyDown(KeyboardKey.Down);
         state.KeysHeld.Clear();
         foreach ((KeyboardKey key, Key ours) in KeyTable)
             if (Raylib.IsKeyDown(key)) state.KeysHeld.Add(ours);
