@@ -120,7 +120,7 @@ public static class WindowStateFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temporary, state.ToText(), Encoding.UTF8);
+            File.WriteAllText(temporary, state.ToText());
             File.Move(temporary, path, overwrite: true);
             return true;
         }

@@ -29,13 +29,15 @@ public sealed class GamepadInput
     internal void Update()
     {
         GamepadReading reading = pad.Read();
+        bool pluggedIn = reading.Connected && !Connected;
         Connected = reading.Connected;
         Vector2 stick = reading.Connected ? reading.Stick : Vector2.Zero;
         Stick = stick.Length() < DeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
         PadButton now = reading.Connected ? reading.Held & ~StickDirections : PadButton.None;
         now |= Direction(stick.X, -1f, PadButton.StickLeft) | Direction(stick.X, 1f, PadButton.StickRight)
             | Direction(stick.Y, 1f, PadButton.StickUp) | Direction(stick.Y, -1f, PadButton.StickDown);
-        pressed = now & ~held;
+        // A button already down as the pad arrives is not a press: it was not pressed at the game.
+        pressed = pluggedIn ? PadButton.None : now & ~held;
         held = now;
     }
 

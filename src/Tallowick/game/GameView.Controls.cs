@@ -30,16 +30,21 @@ public sealed partial class GameView
 
     bool BackCommanded => platform.Input.BackPressed || controls.Pressed(Command.Back);
 
-    /// <summary>A frame of play: turning, firing, swapping and choosing a ball, past the input guard.</summary>
+    /// <summary>
+    /// A frame of play: turning and firing past the input guard, as the mouse's aim is; swapping and choosing a ball
+    /// through the HUD's buttons, which a click reaches at any time.
+    /// </summary>
     void HandleRoundCommands(float dt)
     {
         focus.Drop();
-        if (Now < inputAfter) return;
         if (platform.Input.WentDown) steering = false;
-        float turn = controls.Turn;
-        if (turn != 0f || controls.Pressed(Command.Confirm)) steering = true;
-        if (steering) aimInput.Steer(turn * (controls.Held(Command.Fine) ? FineTurnSpeed : TurnSpeed) * dt);
-        if (controls.Pressed(Command.Confirm)) aimInput.FireSteered();
+        if (Now >= inputAfter)
+        {
+            float turn = controls.Turn;
+            if (turn != 0f || controls.Pressed(Command.Confirm)) steering = true;
+            if (steering) aimInput.Steer(turn * (controls.Held(Command.Fine) ? FineTurnSpeed : TurnSpeed) * dt);
+            if (controls.Pressed(Command.Confirm)) aimInput.FireSteered();
+        }
         if (hud is null) return;
         if (controls.Pressed(Command.Swap)) hud.SwapButton.Click();
         for (int i = 0; i < hud.ShotButtons.Count; i++)
@@ -77,7 +82,10 @@ public sealed partial class GameView
             if (controls.Pressed(Command.PageUp)) map.ScrollBy(MapPageLevels);
             if (controls.Pressed(Command.PageDown)) map.ScrollBy(-MapPageLevels);
         }
+        // The mouse takes the ring away at once, guard or not; keys move it once the page is past its guard.
+        if (platform.Input.WentDown) focus.Drop();
         if (Now < inputAfter) return;
-        focus.Handle(controls, platform.Input, page, upDownMoves: !onMap);
+        int kind = page == frame.Root ? (int)CurrentPage : page == testAds.Root ? -2 : -3;
+        focus.Handle(controls, platform.Input, page, kind, upDownMoves: !onMap);
     }
 }

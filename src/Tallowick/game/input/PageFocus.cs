@@ -18,6 +18,7 @@ public sealed class PageFocus
     readonly ReadingOrder byReading = new();
     UiElement? scope;
     UiButton? focused;
+    int scopeKind = -1;
 
     public PageFocus(FocusRing ring) => this.ring = ring;
 
@@ -28,19 +29,23 @@ public sealed class PageFocus
     public FocusRing Ring => ring;
 
     /// <summary>
-    /// One frame of a page: <paramref name="page"/> is its root (null when none shows); <paramref name="upDownMoves"/>
-    /// is false on the map, where those keys scroll. The page's buttons are gathered only when a focus key is pressed
-    /// or the focused button goes out of sight, so a steady frame costs nothing.
+    /// One frame of a page: <paramref name="page"/> is its root (null when none shows) and <paramref name="kind"/>
+    /// says which page it is; <paramref name="upDownMoves"/> is false on the map, where those keys scroll. The
+    /// page's buttons are gathered only when a focus key is pressed or the focused button goes out of sight, so a
+    /// steady frame costs nothing.
     /// </summary>
-    public void Handle(PlayerControls controls, PointerInput pointer, UiElement? page, bool upDownMoves)
+    public void Handle(PlayerControls controls, PointerInput pointer, UiElement? page, int kind, bool upDownMoves)
     {
         if (page != scope)
         {
-            // A new page keeps a keyboard player's ring, on its first button.
-            bool keep = focused is not null;
+            // A keyboard player keeps the ring: on the same button of a page built again (after a resize), on the
+            // first button of a new page.
+            int at = focused is null ? -1 : order.IndexOf(focused);
+            bool rebuilt = kind == scopeKind;
             scope = page;
+            scopeKind = kind;
             focused = null;
-            if (keep && Collect() > 0) focused = order[0];
+            if (at >= 0 && Collect() > 0) focused = order[rebuilt ? Math.Min(at, order.Count - 1) : 0];
         }
         if (page is null || pointer.WentDown || pointer.WheelDelta != 0f)
         {
