@@ -6,5 +6,5 @@ public static class GameIdentity
     public const string Name = "Glimmerbog";
 
     /// <summary>The icon next to the executable, as the build copies it.</summary>
-    public static string IconFile => Path.Combine(AppContext.BaseDirectory, "assets", "Icon", "glimmerbog.png");
+    public static string IconFile => Path.Combine(AppContext.BaseDirectory, "assets", AssetCatalog.Icon);
 }
