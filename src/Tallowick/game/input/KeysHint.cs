@@ -11,7 +11,7 @@ namespace Tallowick;
 public sealed class KeysHint
 {
     const string SeenKey = "tw.keysHint";
-    public const string Text = "Keys: \u2190 \u2192 or A D aim (Shift: fine) \u00b7 Space or Enter fire \u00b7 Tab or S swap \u00b7 1\u20135 balls \u00b7 Esc pause \u00b7 F11 fullscreen";
+    public const string Text = "KEYS  \u2190 \u2192 or A D aim (hold Shift: fine)  \u00b7  Space or Enter fire\nTab or S swap  \u00b7  1\u20135 balls  \u00b7  Esc pause  \u00b7  F11 fullscreen";
 
     readonly PreferenceStore preferences;
     readonly UiElement root;
@@ -22,10 +22,11 @@ public sealed class KeysHint
         this.preferences = preferences;
         root = new UiElement("Keys hint", safe);
         root.Stretch();
-        UiImage panel = ui.Img("Keys hint panel", SpriteNames.Button, root, new Vector2(0f, -250f), new Vector2(690f, 84f), new Vector2(0.5f, 1f), GameColors.Hex("294D2B"));
+        // In the open middle of the field, clear of the rows above and the launcher below.
+        UiImage panel = ui.Img("Keys hint panel", SpriteNames.Button, root, Vector2.Zero, new Vector2(700f, 112f), new Vector2(0.5f, 0.42f), GameColors.Hex("294D2B"));
         panel.Type = ImageType.Sliced;
         panel.Opacity = 0.92f;
-        ui.Label("Keys hint text", Text, panel, Vector2.Zero, new Vector2(650f, 70f), 19, Centre, GameColors.White, bold: true);
+        ui.Label("Keys hint text", Text, panel, Vector2.Zero, new Vector2(670f, 96f), 21, Centre, GameColors.White, bold: true);
         root.ActiveSelf = false;
     }
 
