@@ -5,11 +5,11 @@ public enum Key : byte
 {
     None,
     Left, Right, Up, Down,
-    A, D, S, W,
-    Space, Enter, Tab, Escape, Backspace,
+    A, D, S,
+    Space, Enter, Tab, Escape,
     One, Two, Three, Four, Five,
     LeftShift, RightShift, LeftAlt, RightAlt,
-    PageUp, PageDown, Home, End,
+    PageUp, PageDown,
     F11,
 }
 
