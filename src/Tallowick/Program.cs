@@ -11,6 +11,6 @@ public static class Program
             DemoScene.Setup => new DemoScene(),
             StressScene.Setup => new StressScene(),
             _ => new GameView(options),
-        }, options => options.Setup is not (DemoScene.Setup or StressScene.Setup));
+        }, options => options.Setup is not (DemoScene.Setup or StressScene.Setup), GameIdentity.Name, GameIdentity.IconFile);
     }
 }

@@ -24,6 +24,12 @@ public sealed record LaunchOptions
     public bool Measure { get; init; }
     /// <summary>No particles, flames or shards: the same round plain, to weigh what its effects cost.</summary>
     public bool NoEffects { get; init; }
+    /// <summary>The window's title: the game's one player-facing name.</summary>
+    public string Title { get; init; } = "Tallowick";
+    /// <summary>A PNG shown as the window's icon, or none.</summary>
+    public string? IconFile { get; init; }
+    /// <summary>Where the window's size, place and fullscreen state are kept between runs, or nowhere.</summary>
+    public string? WindowStateFile { get; init; }
 
     public const string Usage = "usage: Tallowick [set-up] [--frames N] [--screenshot file.png] [--size WIDTHxHEIGHT] [--uncapped] [--measure] [--no-effects]";
 

@@ -2,7 +2,7 @@ namespace Tallowick;
 
 /// <summary>
 /// Everything the game uses of the machine, the same with a window and without one: the screen, the clock,
-/// the pointer and back key, the world of sprites with its cameras, the canvas, audio and assets.
+/// the pointer, keys, gamepad and back key, the world of sprites with its cameras, the canvas, audio and assets.
 /// </summary>
 public sealed class Platform
 {
@@ -10,12 +10,14 @@ public sealed class Platform
     bool started;
     bool focused = true, minimized;
 
-    public Platform(IRenderDevice render, IAudioDevice audio)
+    public Platform(IRenderDevice render, IAudioDevice audio, IGamepad? gamepad = null)
     {
         this.render = render;
         Display = new Display();
         Clock = new GameClock();
         Input = new PointerInput();
+        Keys = new KeyboardInput();
+        Pad = new GamepadInput(gamepad ?? NoGamepad.Instance);
         World = new World(Display);
         Canvas = new Canvas(Display, render);
         Audio = new AudioSystem(audio);
@@ -25,6 +27,8 @@ public sealed class Platform
     public Display Display { get; }
     public GameClock Clock { get; }
     public PointerInput Input { get; }
+    public KeyboardInput Keys { get; }
+    public GamepadInput Pad { get; }
     public World World { get; }
     public Canvas Canvas { get; }
     public AudioSystem Audio { get; }
@@ -52,7 +56,9 @@ public sealed class Platform
         Clock.Advance(state.FrameTime);
         float dt = Clock.FrameTime;
         Input.Update(Display.FromWindow(state.PointerWindow), state.PrimaryDown, state.PrimaryPressed, state.PrimaryReleased, state.BackPressed,
-            state.WheelDelta, state.UpArrowHeld, state.DownArrowHeld);
+            state.WheelDelta);
+        Keys.Update(state.KeysHeld, state.KeysPressed);
+        Pad.Update();
         if (state.Minimized != minimized)
         {
             minimized = state.Minimized;

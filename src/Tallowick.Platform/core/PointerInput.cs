@@ -21,15 +21,9 @@ public sealed class PointerInput
     public bool BackPressed { get; private set; }
     /// <summary>Mouse-wheel notches turned this frame; positive away from the player.</summary>
     public float WheelDelta { get; private set; }
-    /// <summary>The up and down arrow keys, held this frame.</summary>
-    public bool UpArrowHeld { get; private set; }
-    public bool DownArrowHeld { get; private set; }
-
-    internal void Update(Vector2 position, bool down, bool pressed, bool released, bool back, float wheel = 0f, bool upHeld = false, bool downHeld = false)
+    internal void Update(Vector2 position, bool down, bool pressed, bool released, bool back, float wheel = 0f)
     {
         WheelDelta = wheel;
-        UpArrowHeld = upHeld;
-        DownArrowHeld = downHeld;
         Position = position;
         IsDown = down;
         WentDown = pressed;

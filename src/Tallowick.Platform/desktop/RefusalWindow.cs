@@ -8,12 +8,12 @@ public static class RefusalWindow
     const int Width = 460, Height = 120, FontSize = 18;
     const double ShownSeconds = 6.0;
 
-    public static void Show(string message)
+    public static void Show(string message, string title)
     {
         if (DisplayCheck.Problem() is not null) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLog.Install();
-        Raylib.InitWindow(Width, Height, "Tallowick");
+        Raylib.InitWindow(Width, Height, title);
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetTargetFPS(30);
         string[] lines = TextWrap(message, Width - 40);

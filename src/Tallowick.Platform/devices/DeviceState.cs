@@ -20,7 +20,8 @@ public struct DeviceState
     public bool BackPressed;
     /// <summary>Mouse-wheel notches turned this frame; positive away from the player.</summary>
     public float WheelDelta;
-    public bool UpArrowHeld;
-    public bool DownArrowHeld;
+    /// <summary>Keys held as the frame starts, and keys that went down since the last frame.</summary>
+    public KeySet KeysHeld;
+    public KeySet KeysPressed;
     public bool CloseRequested;
 }

@@ -70,11 +70,23 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
     public void PressBack() => pending.BackPressed = true;
     /// <summary>Turns the mouse wheel by that many notches in the next frame.</summary>
     public void TurnWheel(float notches) => pending.WheelDelta = notches;
+    /// <summary>Holds or lets go of the up and down arrow keys.</summary>
     public void HoldArrows(bool up, bool down)
     {
-        pending.UpArrowHeld = up;
-        pending.DownArrowHeld = down;
+        if (up) pending.KeysHeld.Add(Key.Up);
+        else pending.KeysHeld.Remove(Key.Up);
+        if (down) pending.KeysHeld.Add(Key.Down);
+        else pending.KeysHeld.Remove(Key.Down);
     }
+    /// <summary>A key goes down for the next frame and stays held until <see cref="ReleaseKey"/>.</summary>
+    public void PressKey(Key key)
+    {
+        pending.KeysPressed.Add(key);
+        pending.KeysHeld.Add(key);
+    }
+
+    public void ReleaseKey(Key key) => pending.KeysHeld.Remove(key);
+
     public void SetFocused(bool focused) => pending.Focused = focused;
     public void SetMinimized(bool minimized) => pending.Minimized = minimized;
 
@@ -92,6 +104,7 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
         pending.PrimaryReleased = false;
         pending.BackPressed = false;
         pending.WheelDelta = 0f;
+        pending.KeysPressed.Clear();
     }
 
     // ----- Rendering -----

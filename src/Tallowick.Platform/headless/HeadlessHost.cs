@@ -8,11 +8,12 @@ public sealed class HeadlessHost
     readonly IGameScene scene;
     DeviceState state;
 
-    public HeadlessHost(IGameScene scene, int windowWidth = 540, int windowHeight = 960)
+    /// <param name="gamepad">The pad the game reads; none unless a test gives a fake one.</param>
+    public HeadlessHost(IGameScene scene, int windowWidth = 540, int windowHeight = 960, IGamepad? gamepad = null)
     {
         this.scene = scene;
         Device = new HeadlessDevice(windowWidth, windowHeight);
-        Platform = new Platform(Device, Device);
+        Platform = new Platform(Device, Device, gamepad);
         Device.Poll(ref state);
         Platform.Start(scene, state);
     }
@@ -58,6 +59,15 @@ public sealed class HeadlessHost
     {
         Press(screen);
         Release(screen);
+    }
+
+    /// <summary>A key pressed and held for one frame, then let go, as a quick tap of it arrives.</summary>
+    public void TapKey(Key key)
+    {
+        Device.PressKey(key);
+        Step();
+        Device.ReleaseKey(key);
+        Step();
     }
 
     public void Stop() => scene.Stop();

@@ -14,6 +14,29 @@ public sealed unsafe partial class RaylibDevice
     readonly InputEventQueue events = new();
     bool pointerDown;
     float wheel;
+    KeySet keysPressed;
+
+    static readonly (KeyboardKey Raylib, Key Ours)[] KeyTable =
+    [
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.S, Key.S),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.One, Key.One), (KeyboardKey.Two, Key.Two), (KeyboardKey.Three, Key.Three), (KeyboardKey.Four, Key.Four),
+        (KeyboardKey.Five, Key.Five), (KeyboardKey.Kp1, Key.One), (KeyboardKey.Kp2, Key.Two), (KeyboardKey.Kp3, Key.Three),
+        (KeyboardKey.Kp4, Key.Four), (KeyboardKey.Kp5, Key.Five),
+        (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.F11, Key.F11),
+    ];
+
+    static Key KeyOf(int raylibKey)
+    {
+        foreach ((KeyboardKey key, Key ours) in KeyTable)
+            if ((int)key == raylibKey) return ours;
+        return Key.None;
+    }
 
     public void Poll(ref DeviceState state)
     {
@@ -30,8 +53,12 @@ public sealed unsafe partial class RaylibDevice
         events.Apply(ref state);
         state.WheelDelta = wheel;
         wheel = 0f;
-        state.UpArrowHeld = Raylib.IsKeyDown(KeyboardKey.Up);
-        state.DownArrowHeld = Raylib.IsKeyDown(KeyboardKey.Down);
+        state.KeysHeld.Clear();
+        foreach ((KeyboardKey key, Key ours) in KeyTable)
+            if (Raylib.IsKeyDown(key)) state.KeysHeld.Add(ours);
+        // A press shorter than a frame still counts, and a key still held shows as held.
+        state.KeysPressed = keysPressed;
+        keysPressed.Clear();
         state.CloseRequested = Raylib.WindowShouldClose();
     }
 
@@ -47,7 +74,10 @@ public sealed unsafe partial class RaylibDevice
         if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
             events.Add(new InputEvent(InputEventKind.Back, Raylib.GetMousePosition()));
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            keysPressed.Add(KeyOf(key));
             if (key == (int)KeyboardKey.Escape) events.Add(new InputEvent(InputEventKind.Back, Raylib.GetMousePosition()));
+        }
         wheel += Raylib.GetMouseWheelMove();
     }
 

@@ -10,18 +10,20 @@ public sealed class WindowSession : IDisposable
 {
     readonly IGameScene scene;
     readonly RaylibDevice device;
+    readonly WindowKeeper keeper;
     DeviceState state;
     readonly bool uncapped;
     bool closed;
     double nextFrame;
     const double FrameSeconds = 1.0 / 60.0, MinimisedFrameSeconds = 0.05;
 
-    WindowSession(IGameScene scene, RaylibDevice device, bool uncapped)
+    WindowSession(IGameScene scene, RaylibDevice device, WindowKeeper keeper, bool uncapped)
     {
         this.uncapped = uncapped;
         this.scene = scene;
         this.device = device;
-        Platform = new Platform(device, device);
+        this.keeper = keeper;
+        Platform = new Platform(device, device, new RaylibGamepad());
         device.Poll(ref state);
         Platform.Start(scene, state);
     }
@@ -33,6 +35,9 @@ public sealed class WindowSession : IDisposable
 
     /// <summary>Whether the last asked-for screenshot was written.</summary>
     public bool LastCaptureSaved => device.LastCaptureSaved;
+
+    /// <summary>The window fills its monitor without a border.</summary>
+    public static bool Fullscreen => WindowKeeper.Fullscreen;
 
     /// <summary>Opens the window and starts the scene; null (with a message on stderr) when no window can be had.</summary>
     public static WindowSession? Open(IGameScene scene, LaunchOptions options)
@@ -49,7 +54,7 @@ public sealed class WindowSession : IDisposable
         NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
         NativeLog.OpeningWindow(true);
-        Raylib.InitWindow(options.Width, options.Height, "Tallowick");
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
         NativeLog.OpeningWindow(false);
         if (!Raylib.IsWindowReady())
         {
@@ -57,8 +62,10 @@ public sealed class WindowSession : IDisposable
             return null;
         }
         Raylib.SetWindowMinSize(WindowHost.MinimumWindowWidth, WindowHost.MinimumWindowHeight);
-        if (!options.SizeChosen) PlaceOnMonitor(options);
+        SetIcon(options.IconFile);
+        WindowKeeper keeper = WindowKeeper.Place(options, out bool startFullscreen);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (startFullscreen) keeper.Toggle();
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The frame's pacing is the session's own (it listens to input while it waits), not raylib's.
@@ -70,7 +77,7 @@ public sealed class WindowSession : IDisposable
         {
             device.InitAudio();
             if (!device.Ready) Console.Error.WriteLine("Tallowick: no sound device was found; playing without sound");
-            return new WindowSession(scene, device, options.Uncapped);
+            return new WindowSession(scene, device, keeper, options.Uncapped);
         }
         catch
         {
@@ -81,13 +88,19 @@ public sealed class WindowSession : IDisposable
         }
     }
 
-    static void PlaceOnMonitor(LaunchOptions options)
+    static void SetIcon(string? iconFile)
     {
-        int monitor = Raylib.GetCurrentMonitor();
-        WindowPlacement place = WindowPlacement.Fit(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        System.Numerics.Vector2 origin = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowSize(place.Width, place.Height);
-        Raylib.SetWindowPosition((int)origin.X + place.X, (int)origin.Y + place.Y);
+        if (iconFile is null) return;
+        if (!File.Exists(iconFile))
+        {
+            Console.Error.WriteLine($"Tallowick: the window's icon {iconFile} is missing; the window shows none");
+            return;
+        }
+        Image icon = Raylib.LoadImage(iconFile);
+        if (icon.Width == 0) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>Reads the devices and runs one frame; a screenshot of it is saved when a path is given.</summary>
@@ -95,6 +108,7 @@ public sealed class WindowSession : IDisposable
     {
         device.Poll(ref state);
         if (state.CloseRequested) return;
+        if (FullscreenChord.Take(ref state)) keeper.Toggle();
         if (screenshotPath is not null) device.CaptureAtEndOfFrame(screenshotPath);
         Platform.RunFrame(scene, state);
         if (uncapped) return;
@@ -109,6 +123,7 @@ public sealed class WindowSession : IDisposable
     {
         if (closed) return;
         closed = true;
+        keeper.Save();
         scene.Stop();
         device.Dispose();
         Raylib.CloseWindow();

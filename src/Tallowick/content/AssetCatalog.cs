@@ -23,6 +23,9 @@ public static class AssetCatalog
 
     public static IReadOnlyList<string> Fonts { get; } = [RegularFont, BoldFont];
 
+    /// <summary>The window's and the launcher's icon, drawn from packaging/glimmerbog-icon.svg at 256 × 256.</summary>
+    public const string Icon = "Icon/glimmerbog.png";
+
     /// <summary>Pages shipped for the system's browser, by path under the assets folder.</summary>
     public static IReadOnlyList<string> Pages { get; } = [PrivacyPolicyPage];
 

@@ -18,6 +18,7 @@ public sealed partial class GameView
 
         // The video network's reports, handed over from its threads.
         mainThread.RunPending();
+        ReadControls();
         float dt = MathF.Min(platform.Clock.FrameTime, MaxFrameTime);
         StepsLastFrame = 0;
         if (CurrentPage == Page.Playing)
@@ -31,12 +32,14 @@ public sealed partial class GameView
                 StepsLastFrame++;
             }
             HandleInput();
+            HandleRoundCommands(dt);
             RunSetup(dt);
             if (CurrentPage is Page.Playing or Page.Result) Animate(dt);
         }
-        else if (CurrentPage == Page.Result)
+        else
         {
-            Animate(dt);
+            if (CurrentPage == Page.Result) Animate(dt);
+            HandlePageCommands(dt);
         }
 
         audio.FollowRescueJingle(CurrentPage is Page.Playing or Page.Result);
@@ -46,7 +49,7 @@ public sealed partial class GameView
         OpenResultWhenSettled();
         notice!.Poll();
         // While the test network's screen is up, its own buttons answer it.
-        if (platform.Input.BackPressed && !testAds.Showing) BackKey();
+        if (BackCommanded && !testAds.Showing) BackKey();
         Qa.Tick(platform.Clock.FrameTime, CurrentPage == Page.Playing);
         // What this frame changed goes to the disk in the background, and what has been written is settled.
         preferences.Writer?.Pump();

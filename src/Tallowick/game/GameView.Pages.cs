@@ -163,6 +163,7 @@ public sealed partial class GameView : IPageFlow
 
     void LeaveRound()
     {
+        keysHint.Hide();
         ClearBoard();
         session.Leave();
         resultAt = -1;

@@ -31,6 +31,7 @@ public sealed partial class GameView
         BuildHud();
         ClearOverlay();
         GuardInput();
+        keysHint.RoundStarted();
         if (!tutorial.Seen && !StraightIntoRound) ShowTutorial();
     }
 
@@ -48,6 +49,7 @@ public sealed partial class GameView
     void OnFired(Shot shot)
     {
         ShotsFired++;
+        keysHint.ShotFired();
         audio.Play(ClipNames.Launch);
         boardView.Kick();
         effects.Fired(shot);

@@ -44,6 +44,7 @@ public sealed partial class GameView
         effects.Jar = topBar.JarEntrance;
         UpdateTopBar();
         BuildPages();
+        BuildControls();
         notice = new SaveNotice(ui, canvas, safe, preferences.Notices);
         Economy.Wallet.Changed += EconomyChanged;
 

@@ -118,6 +118,12 @@ public sealed partial class LevelMapView : UiElement
         RenderMap();
     }
 
+    /// <summary>Levels a second the map moves while an up or down key is held.</summary>
+    public const float HeldKeyLevelsPerSecond = 3f;
+
+    /// <summary>A frame of an up (1) or down (−1) key held: the map glides, by at most a twentieth of a second's worth.</summary>
+    public void ScrollHeld(float direction, float dt) => ScrollBy(HeldKeyLevelsPerSecond * direction * MathF.Min(dt, 0.05f));
+
     /// <summary>Scrolls by a number of levels (positive shows higher levels), within the map's range.</summary>
     public void ScrollBy(double levels)
     {
@@ -202,8 +208,6 @@ public sealed partial class LevelMapView : UiElement
             if (scroll == 0.0) velocity = 0f;
         }
         PointerInput pointer = game.Platform.Input;
-        if (pointer.UpArrowHeld) ScrollBy(3f * dt);
-        if (pointer.DownArrowHeld) ScrollBy(-3f * dt);
         input.Poll(pointer);
         Animate((float)game.Platform.Clock.Now);
         StepBugs(pointer, dt);

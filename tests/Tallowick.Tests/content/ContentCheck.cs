@@ -53,6 +53,7 @@ public static class ContentCheck
         foreach (string font in AssetCatalog.Fonts) requested.Add(font + ResourceKinds.FontExtension);
         foreach (string shader in AssetCatalog.Shaders) Require(shader + ResourceKinds.ShaderExtension);
         foreach (string page in AssetCatalog.Pages) Require(page);
+        Require(AssetCatalog.Icon);
         foreach (TuningAsset asset in AssetCatalog.TuningAssets)
         {
             string file = asset.ResourcePath + ResourceKinds.TuningExtension;

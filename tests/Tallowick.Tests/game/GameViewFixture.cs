@@ -17,10 +17,12 @@ sealed class GameViewFixture : IDisposable
     /// <param name="walletAvailable">False gives the wallet no configuration, so it stays unavailable.</param>
     /// <param name="intoRound">Go from the home page straight into a round of the frontier level, the tutorial already seen.</param>
     /// <param name="home">A prepared preferences folder: a restart keeps what the last run stored.</param>
+    /// <param name="gamepad">A fake pad the game reads; none unless given.</param>
     /// <param name="durableSaves">Save as the game does: the wallet in its two files, both stores through one background writer.</param>
     public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
         Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null, bool intoRound = true, TempDirectory? home = null,
-        bool durableSaves = false, OnlinePrivacy? privacy = null, IRewardedAdService? ads = null, EconomyConfig? economyConfig = null, string? savedWallet = null)
+        bool durableSaves = false, OnlinePrivacy? privacy = null, IRewardedAdService? ads = null, EconomyConfig? economyConfig = null, string? savedWallet = null,
+        IGamepad? gamepad = null)
     {
         this.home = home ?? new TempDirectory();
         ownsHome = home is null;
@@ -36,7 +38,7 @@ sealed class GameViewFixture : IDisposable
         config.seed = Seed;
         tune?.Invoke(config);
         View = new GameView(new LaunchOptions { Setup = setup }, Preferences, economy) { Config = config, QaDirectory = this.home.Path, Opener = Opened };
-        Host = new HeadlessHost(View, width, height);
+        Host = new HeadlessHost(View, width, height, gamepad);
         if (!intoRound) return;
         View.StartLevel(View.CurrentLevel);
         View.StartSelectedLevel();

@@ -39,6 +39,66 @@ public sealed partial class GameWindowTests : IClassFixture<XvfbDisplay>, IDispo
         Assert.Equal("1", round.Groups["landed"].Value);
     }
 
+    [SkippableFact]
+    public void TheKeysAloneAimAndFireAShotAndF11FillsTheScreenAndIsKept()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        Skip.IfNot(File.Exists(Tallowick.Tests.Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
+
+        string geometry = "";
+        string output = RunGame(GameView.RoundSetup + " --frames 480", window =>
+        {
+            // No window manager gives the window the keyboard: it is focused by hand, as a player's click would.
+            Xdotool($"windowfocus --sync {window}");
+            HoldKey("Left", 300);
+            HoldKey("space", 120);
+            Thread.Sleep(1500); // the shot flies and lands
+            HoldKey("F11", 120);
+            Thread.Sleep(500);
+            geometry = Xdotool($"getwindowgeometry {window}");
+        });
+
+        Match round = RoundLine().Match(output);
+        Assert.True(round.Success, output);
+        Assert.True(round.Groups["fired"].Value == "1", output);
+        Assert.Equal("1", round.Groups["landed"].Value);
+        Assert.Contains("Geometry: 1280x1024", geometry);
+        // The way back is kept: the windowed size, and that it was closed filling the screen.
+        WindowState? kept = WindowStateFile.Load(Path.Combine(home, WindowStateFile.FileName));
+        Assert.NotNull(kept);
+        Assert.True(kept.Fullscreen);
+        Assert.True(kept.Width < 1280, $"the windowed size is kept, not the screen's: {kept}");
+    }
+
+    [SkippableFact]
+    public void AWindowStoredFarOffTheScreenOpensOnIt()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        Skip.IfNot(File.Exists(Tallowick.Tests.Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
+        WindowStateFile.Save(Path.Combine(home, WindowStateFile.FileName), new WindowState(40000, -9000, 500, 900, 7, false));
+
+        string geometry = "";
+        RunGame(GameView.RoundSetup + " --frames 120", window => geometry = Xdotool($"getwindowgeometry {window}"));
+
+        Match place = Geometry().Match(geometry);
+        Assert.True(place.Success, geometry);
+        (int x, int y) = (int.Parse(place.Groups["x"].Value), int.Parse(place.Groups["y"].Value));
+        Assert.InRange(x, 0, 1280 - 500);
+        Assert.InRange(y, 0, 1024 - 900);
+        Assert.Contains("Geometry: 500x900", geometry);
+    }
+
+    [GeneratedRegex(@"Position: (?<x>-?\d+),(?<y>-?\d+)")]
+    private static partial Regex Geometry();
+
+    void HoldKey(string key, int milliseconds)
+    {
+        // raylib looks at the keys once a frame: a press is held across a few frames.
+        Xdotool($"keydown {key}");
+        Thread.Sleep(milliseconds);
+        Xdotool($"keyup {key}");
+    }
+
     [GeneratedRegex(@"round: level \d+, page \w+, shots fired (?<fired>\d+), bubbles landed (?<landed>\d+)")]
     private static partial Regex RoundLine();
 

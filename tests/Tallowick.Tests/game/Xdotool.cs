@@ -17,13 +17,13 @@ static class Xdotool
         return text;
     }
 
-    /// <summary>The id of the visible window titled Tallowick, once it shows.</summary>
+    /// <summary>The id of the visible window with the game's name, once it shows.</summary>
     public static string WaitForWindow(string display)
     {
         string? window = null;
         for (int i = 0; i < 200 && string.IsNullOrWhiteSpace(window); i++)
         {
-            window = Run(display, "search --onlyvisible --name Tallowick").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            window = Run(display, $"search --onlyvisible --name {GameIdentity.Name}").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(50); // waiting for an external window, not game time
         }
         Assert.False(string.IsNullOrWhiteSpace(window), "the game's window did not appear");

@@ -134,7 +134,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         // Waiting on another process, not on game time: start-up rasterises art and renders sound first.
         for (int i = 0; i < 400 && !output().Contains(DemoScene.RunningLine); i++) Thread.Sleep(50);
         Assert.Contains(DemoScene.RunningLine, output());
-        string? window = Xdotool("search --onlyvisible --name Tallowick").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        string? window = Xdotool($"search --onlyvisible --name {GameIdentity.Name}").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         Assert.False(string.IsNullOrWhiteSpace(window), "the game's window is not visible");
         return window!;
     }

@@ -10,6 +10,8 @@ public sealed class AimControl
 {
     public const int MousePointer = -2;
     public const int NoPointer = -1;
+    /// <summary>The aim is held by keys or a gamepad, turned by angles instead of following a point.</summary>
+    public const int Steered = -3;
     /// <summary>The band starts this far above the launcher and ends this far below the top of the view.</summary>
     const float BandAboveMuzzle = 0.45f, BandBelowTop = 2.3f;
 
@@ -73,6 +75,28 @@ public sealed class AimControl
         Move(screen);
         // A release over a button cancels the shot instead.
         if (!OverUI(screen)) target.Shoot(Direction);
+        Cancel();
+    }
+
+    /// <summary>
+    /// Turns the aim by an angle (positive to the right) from keys or a pad, showing the guide as a drag does. The
+    /// mouse, while it holds the aim, keeps it.
+    /// </summary>
+    public void Steer(float radians)
+    {
+        if (!target.CanAim || Pointer == MousePointer) return;
+        Aiming = true;
+        Pointer = Steered;
+        if (radians == 0f) return;
+        float angle = MathF.Atan2(Direction.Y, Direction.X) - radians;
+        Direction = BoardModel.AimDirection(new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+    }
+
+    /// <summary>Fires along the steered aim, as a release of the mouse fires along a dragged one.</summary>
+    public void FireSteered()
+    {
+        if (!target.CanAim || Pointer == MousePointer) return;
+        target.Shoot(Direction);
         Cancel();
     }
 

@@ -34,6 +34,9 @@ public sealed class SaveNotice
 
     internal UiButton OkButton { get; }
 
+    /// <summary>The notice on screen, whose OK the keys reach; null while none shows.</summary>
+    public UiElement? Root => Showing is null ? null : root;
+
     /// <summary>The notice follows the safe area.</summary>
     public void Fit(Vector2 anchorMin, Vector2 anchorMax)
     {
