@@ -32,6 +32,13 @@ public sealed class CreatureViewTests
         Assert.True(until());
     }
 
+    /// <summary>The board's bubble views after a frame, kept: a pick-up takes its bubble's view out of the board's map.</summary>
+    static Dictionary<int, BubbleVisual> BoardViewsNow(GameViewFixture game)
+    {
+        game.Host.Step();
+        return game.View.BoardViews.ToDictionary(e => e.Key, e => e.Value);
+    }
+
     static CreatureViews Creatures(GameViewFixture game) => game.View.Feedback.Creatures;
 
     [Fact]
@@ -64,8 +71,7 @@ public sealed class CreatureViewTests
     {
         using GameViewFixture game = Demo(BoardModel.IncomingKind.Rhinoceros);
         BoardModel board = game.Board;
-        game.Host.Step();
-        Dictionary<int, BubbleVisual> onBoard = game.View.BoardViews.ToDictionary(e => e.Key, e => e.Value);
+        Dictionary<int, BubbleVisual> onBoard = BoardViewsNow(game);
         var taken = new List<(BeetleCarry Beetle, BubbleVisual View)>();
         board.BeetlePickedUp += beetle => taken.Add((beetle, onBoard[beetle.Target!.id]));
         Pop(game, () => taken.Count > 0);
@@ -90,12 +96,28 @@ public sealed class CreatureViewTests
     }
 
     [Fact]
+    public void APickUpSaysBeetleCarryAndABeeItCarriesOffIsCaughtOnce()
+    {
+        using GameViewFixture game = Demo(BoardModel.IncomingKind.Rhinoceros);
+        BoardModel board = game.Board;
+        foreach (BoardBubble bubble in board.Bubbles.Where(b => b.id > 10001)) bubble.hasBee = true;
+        int caught = game.View.Progress.BugsCaught;
+        var lifted = new List<int>();
+        board.BeetlePickedUp += beetle => lifted.Add(beetle.Target!.id);
+        Pop(game, () => lifted.Count > 0);
+
+        Assert.Equal("BEETLE CARRY ×2 · +200", ((UiText)game.View.Hud!.FindDeep("Chain feedback")!).Text);
+        Assert.Equal(caught + lifted.Count, game.View.Progress.BugsCaught);
+        for (int i = 0; i < 400 && board.CreaturesAlive; i++) game.Host.Step();
+        Assert.Equal(caught + board.BeetleCarried, game.View.Progress.BugsCaught);
+    }
+
+    [Fact]
     public void EndingTheRoundWhileBeetlesCarryReturnsEveryViewAndReleasesEveryRetention()
     {
         using GameViewFixture game = Demo(BoardModel.IncomingKind.Rhinoceros);
         BoardModel board = game.Board;
-        game.Host.Step();
-        Dictionary<int, BubbleVisual> onBoard = game.View.BoardViews.ToDictionary(e => e.Key, e => e.Value);
+        Dictionary<int, BubbleVisual> onBoard = BoardViewsNow(game);
         var cargo = new List<BubbleVisual>();
         board.BeetlePickedUp += beetle => cargo.Add(onBoard[beetle.Target!.id]);
         Pop(game, () => cargo.Count > 0);

@@ -12,8 +12,6 @@ public sealed class CreatureViews
 {
     public const int BlastOrder = 6;
     public const int BlastRingOrder = 2;
-    public const string BeetleCarryLine = "BEETLE CARRY ×2 · +200";
-    public const string ButterflyBreezeLine = "BUTTERFLY BREEZE";
     const float BlastSize = 1.35f, BlastGrowth = 1.8f;
     const float BlastRingSize = 0.9f, BlastRingSeconds = 0.65f, BlastSpacings = 8f;
     static readonly RgbaColor BlastRingColor = new(1f, 0.58f, 0.25f, 0.65f);
@@ -121,7 +119,7 @@ public sealed class CreatureViews
             bees.Release(beetle.Position);
             effects.Context.Clear();
         }
-        hud?.ShowChain(BeetleCarryLine);
+        hud?.ShowChain(ChainLine.Carry);
         audio.Play(ClipNames.Recolor);
     }
 
@@ -129,7 +127,7 @@ public sealed class CreatureViews
     public void ButterflyFlapped(BoardModel board, ButterflyFlight flight, RoundHud? hud)
     {
         butterflies.Gust(board, flight);
-        hud?.ShowChain(ButterflyBreezeLine);
+        hud?.ShowChain(ChainLine.Breeze);
         audio.Play(ClipNames.Recolor);
     }
 
