@@ -187,6 +187,25 @@ public sealed class CreatureViewTests
     }
 
     [Fact]
+    public void TheShotsCheerWaitsForItsLadybugBlastToBurnOut()
+    {
+        using GameViewFixture game = Demo(BoardModel.IncomingKind.Ladybug);
+        game.View.Qa.RunCommand("rhino-pop");
+        bool blastSeen = false, blastAfterPops = false, phrase = false;
+        for (int i = 0; i < 300 && !phrase; i++)
+        {
+            game.Host.Step();
+            bool blasting = game.View.Feedback.Effects.Live.Any(e => e.sprite.Name == "Ladybug explosion");
+            phrase = game.View.Feedback.Leaves.PhraseShowing;
+            blastSeen |= blasting;
+            blastAfterPops |= blasting && game.View.Feedback.Pops.Count == 0;
+            Assert.False(phrase && blasting, "the cheer came up while the blast still burned");
+        }
+        Assert.True(blastSeen && blastAfterPops, "the blast outlasts the pops");
+        Assert.True(phrase, "a 1500-point shot is cheered once its blast is over");
+    }
+
+    [Fact]
     public void ButterflyBubblesShowTheirOwnFrameOfTheMonarchOutOfStepWithEachOther()
     {
         using var game = new GameViewFixture().PastGuard();
