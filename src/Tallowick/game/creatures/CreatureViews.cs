@@ -39,6 +39,7 @@ public sealed class CreatureViews
         centipedes = new ReleasedCentipedes(root, frames, art[SpriteNames.Dot].Texture, effects.Context);
         beetles = new ReleasedBeetles(art, pool, boardView, effects.Context);
         butterflies = new ReleasedButterflies(root, inBubbles, effects);
+        // Loaded with the game, so a first blast or beetle does not stall its frame.
         explosion = BubbleCreatures.LadybugFrames(art, true);
         _ = art[SpriteNames.RhinocerosBeetle];
     }
@@ -70,8 +71,9 @@ public sealed class CreatureViews
         for (int i = 0; i < group.bubbles.Count; i++)
         {
             BoardBubble bubble = group.bubbles[i];
-            if (group.cascade is not null && BubbleCreatures.Of(bubble) is BubbleContent.Centipede or BubbleContent.Rhinoceros or BubbleContent.Butterfly)
-                tracked.Add(new Tracked(group.cascade, BubbleCreatures.Of(bubble), bubble.id, null));
+            BubbleContent released = BubbleCreatures.Of(bubble);
+            if (group.cascade is not null && released is BubbleContent.Centipede or BubbleContent.Rhinoceros or BubbleContent.Butterfly)
+                tracked.Add(new Tracked(group.cascade, released, bubble.id, null));
             if (bubble.hasLadybug) LadybugExplosion(pop, bubble.position);
         }
     }
