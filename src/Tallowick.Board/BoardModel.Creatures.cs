@@ -9,6 +9,9 @@ public sealed partial class BoardModel
     readonly BeetleSwarm beetles;
     readonly ButterflySwarm butterflies;
 
+    /// <summary>Seconds a ladybug's blast plays: the round waits for it before it can be won.</summary>
+    public const float LadybugBlastDuration = SettleTimes.LadybugBlastDuration;
+
     /// <summary>Crawling centipedes, in release order.</summary>
     public List<CentipedeCrawl> Centipedes => centipedes.Creatures;
     /// <summary>Beetles seeking or carrying, in release order.</summary>

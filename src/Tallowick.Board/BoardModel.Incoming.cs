@@ -78,6 +78,17 @@ public sealed partial class BoardModel
     /// <summary>The same for the cascade the board is working for right now; −1 between actions.</summary>
     public int IncomingSpecialSourceForCurrentAction() => incoming.SourceFor(cascades.ActiveCascade);
 
+    /// <summary>The same for the cascade a released centipede works for; the view ties its crawl to that special.</summary>
+    public int IncomingSpecialSourceForAbility(CentipedeCrawl crawl) => SourceForAbility(crawl);
+
+    /// <summary>The same for the cascade a beetle works for.</summary>
+    public int IncomingSpecialSourceForAbility(BeetleCarry beetle) => SourceForAbility(beetle);
+
+    /// <summary>The same for the cascade a butterfly pair works for.</summary>
+    public int IncomingSpecialSourceForAbility(ButterflyFlight flight) => SourceForAbility(flight);
+
+    int SourceForAbility(IAbility ability) => incoming.SourceFor(ability.Cascade);
+
     /// <summary>Every bubble that leaves the board by a pop, a drop or a carry reports the cascade responsible.</summary>
     internal void ResolveIncomingSpecial(BoardBubble bubble, CascadeResult? action) => incoming.Resolve(bubble, action);
 }

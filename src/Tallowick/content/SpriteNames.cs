@@ -22,12 +22,10 @@ public static class SpriteNames
     public const string IceShard = "ice_shard";
     public const string Confetti = "confetti";
 
-    // Plain marks of what an incoming special carries, until the creatures have views of their own.
-    public const string MarkSlowClock = "mark_slow_clock";
-    public const string MarkLadybug = "mark_ladybug";
-    public const string MarkCentipede = "mark_centipede";
-    public const string MarkRhinoceros = "mark_rhinoceros";
-    public const string MarkButterfly = "mark_butterfly";
+    // Creatures on the board; the ladybug's frames are drawn by the game (LadybugDrawing), never files.
+    public const string RhinocerosBeetle = "rhinoceros_beetle";
+    public const int LadybugIdleFrames = 8;
+    public const int LadybugExplodeFrames = 17;
 
     // HUD, top bar and the widget builders.
     public const string GameplayJungleFrame = "gameplay_jungle_frame";
@@ -75,6 +73,28 @@ public static class SpriteNames
     static readonly string[] Bubbles = MakeBubbles();
     static readonly string[] Specials = MakeSpecials();
 
+    static readonly string[] LadybugIdleNames = MakeFrames("Ladybug/Idle/", LadybugIdleFrames);
+    static readonly string[] LadybugExplodeNames = MakeFrames("Ladybug/Explode/", LadybugExplodeFrames);
+
+    /// <summary>"Ladybug/Idle/" + the frame in two digits: the ladybug resting in its bubble.</summary>
+    public static string LadybugIdle(int frame) => LadybugIdleNames[frame];
+
+    /// <summary>"Ladybug/Explode/" + the frame in two digits: the ladybug's blast.</summary>
+    public static string LadybugExplode(int frame) => LadybugExplodeNames[frame];
+
+    /// <summary>The explosion's frames in order, for an animated effect.</summary>
+    public static IReadOnlyList<string> LadybugExplosion => LadybugExplodeNames;
+
+    /// <summary>Sprite names the game draws itself at start-up: none of them may be a file.</summary>
+    public static IReadOnlyList<string> Drawn { get; } = [.. LadybugIdleNames, .. LadybugExplodeNames];
+
+    static string[] MakeFrames(string folder, int count)
+    {
+        var names = new string[count];
+        for (int i = 0; i < count; i++) names[i] = folder + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        return names;
+    }
+
     /// <summary>"bubble_" + colour, for colours 0 to <see cref="BubbleColors"/> − 1.</summary>
     public static string Bubble(int color) => Bubbles[color];
 
@@ -98,7 +118,7 @@ public static class SpriteNames
     [
         Background, ShotDiffusedGlow, Danger, Ring, Dot, HoneyBee,
         Spark, FireFlame, FireSmoke, IceShard, Confetti,
-        MarkSlowClock, MarkLadybug, MarkCentipede, MarkRhinoceros, MarkButterfly,
+        RhinocerosBeetle,
         GameplayJungleFrame, GameplayScorePanel, CoinCounterGarden, BugCounterGarden, MapHomeBlue, MapLeafMarker, Pause, Button, HomeLeafButton,
         MapBossStagBeetle, MapBossMantis, MapBossHornet,
         MapBugGarden, GlimmerbogHeader, MenuPlay, MenuStore, MenuSettings, MenuScoreboard, GardenLevelPanel, Panel, Arrow,

@@ -96,7 +96,7 @@ public sealed partial class GameView
     {
         BoardModel? board = Model;
         boardView.Sync(board, playfield, aimInput.Direction, elapsedRound);
-        creatureMarks.Sync(board);
+        effects.Creatures.Sync(board, elapsedRound);
         if (board is null) return;
 
         if (hud is not null)

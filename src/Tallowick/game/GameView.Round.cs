@@ -25,6 +25,8 @@ public sealed partial class GameView
         WatchBoss(board);
         board.Detached += OnDetached;
         board.CascadeCompleted += OnCascade;
+        board.BeetlePickedUp += OnBeetlePickedUp;
+        board.ButterflyFlapped += OnButterflyFlapped;
         if (tuning.hooks is { debugLogging: true }) board.CascadeCompleted += LogHook;
 
         CurrentPage = Page.Playing;
@@ -62,6 +64,10 @@ public sealed partial class GameView
         if (PopFeedback.BeesIn(group) > 0) UpdateTopBar();
         effects.Popped(group, Model!, hud);
     }
+
+    void OnBeetlePickedUp(BeetleCarry beetle) => effects.BeetlePickedUp(Model!, beetle, hud, elapsedRound);
+
+    void OnButterflyFlapped(ButterflyFlight flight) => effects.ButterflyFlapped(Model!, flight, hud);
 
     void OnDetached(List<BoardBubble> bubbles) => effects.Detached(bubbles, Model!);
 

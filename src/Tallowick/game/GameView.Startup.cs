@@ -36,7 +36,7 @@ public sealed partial class GameView
         feedback = new PopFeedback(audio, session);
         ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
         Economy.RetryPending();
-        effects = new RoundFeedback(art, platform.World.Root, clip, pool, boardView, ui, canvas, cam, audio, feedback, presentation);
+        effects = new RoundFeedback(art, platform.World.Root, clip, pool, boardView, ui, canvas, cam, audio, feedback, BugFrames, presentation);
         effects.Effects.Enabled = !options.NoEffects;
 
         Layout();
@@ -76,8 +76,8 @@ public sealed partial class GameView
         background.Layer = Layers.Backdrop;
         clip = new BoardEntryClip(platform.Assets, session);
         pool = new BubblePool(art, platform.World.Root, clip, session);
-        boardView = new BoardView(art, pool, clip, playfield);
-        creatureMarks = new CreatureMarks(art);
+        LadybugDrawing.MakeSprites(platform.Assets);
+        boardView = new BoardView(art, pool, clip, playfield, new BubbleCreatures(art, BugFrames));
         swap = new BallSwap(pool, boardView.Loaded, cam, canvas);
         aimInput = new AimControl(this, cam, canvas, new AimGuide(art, pool, clip));
     }

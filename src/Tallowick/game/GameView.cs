@@ -28,7 +28,6 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     BoardEntryClip clip = null!;
     BubblePool pool = null!;
     BoardView boardView = null!;
-    CreatureMarks creatureMarks = null!;
     BallSwap swap = null!;
     AimControl aimInput = null!;
     PopFeedback feedback = null!;
@@ -108,8 +107,8 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
 
     /// <summary>Views of the bubbles on the board, by bubble id.</summary>
     internal IReadOnlyDictionary<int, BubbleVisual> BoardViews => boardView.BubbleViews;
-    /// <summary>Sprites showing the creatures out on the board.</summary>
-    internal int CreatureSprites => creatureMarks.Shown;
+    /// <summary>Views of the creatures out on the board: centipede strips, beetles and butterfly pairs.</summary>
+    internal int CreatureSprites => effects.Creatures.Shown;
     /// <summary>Views of the shots in flight, by shot id.</summary>
     internal IReadOnlyDictionary<int, BubbleVisual> ShotViews => boardView.ShotViews;
     internal BubbleVisual LoadedBall => boardView.Loaded;

@@ -50,6 +50,11 @@ public static class ContentCheck
             for (int d = 0; d < set.DirectionCount; d++)
                 for (int f = 0; f < set.FrameCount; f++)
                     if (!drawn.Contains(set.PathOf(d, f))) missing.Add(set.PathOf(d, f) + " (not drawn)");
+        // So are the ladybug's frames: each sprite name the game draws must be one its drawing makes.
+        var drawnArt = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (name, _) in LadybugDrawing.Drawings()) drawnArt.Add(name);
+        foreach (string name in SpriteNames.Drawn)
+            if (!drawnArt.Contains(name)) missing.Add(ResourceKinds.ArtFolder + name + " (not drawn)");
         foreach (string font in AssetCatalog.Fonts) requested.Add(font + ResourceKinds.FontExtension);
         foreach (string shader in AssetCatalog.Shaders) Require(shader + ResourceKinds.ShaderExtension);
         foreach (string page in AssetCatalog.Pages) Require(page);

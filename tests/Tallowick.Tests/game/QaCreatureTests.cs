@@ -56,6 +56,8 @@ public sealed class QaCreatureTests
     public void ASteadyFrameWithCreaturesOutAllocatesNothing(string demo, string pop)
     {
         using var game = new GameViewFixture().PastGuard();
+        // The insects' frames are drawn on a worker and uploaded at their first use, which must fall in the first run.
+        game.View.BugFrames.WaitUntilReady();
         // The session's first pop of a special lays out its leaves and fills the pools once; the demo's second
         // run is the steady one measured.
         for (int run = 0; run < 2; run++)

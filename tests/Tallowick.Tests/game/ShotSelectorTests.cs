@@ -115,21 +115,22 @@ public sealed class ShotSelectorTests
         Assert.Equal("Art/" + SpriteNames.Bubble(game.Board.CurrentColor), next.Art!.Name);
     }
 
-    public static TheoryData<string, string> Marks => new()
+    public static TheoryData<string, string> Contents => new()
     {
-        { "slow", SpriteNames.MarkSlowClock },
-        { "ladybug", SpriteNames.MarkLadybug },
-        { "centipede", SpriteNames.MarkCentipede },
-        { "rhinoceros", SpriteNames.MarkRhinoceros },
-        { "butterfly", SpriteNames.MarkButterfly },
-        { "electric power", SpriteNames.Special(ShotType.Electric) },
+        { "slow", "Slow bubble clock" },
+        { "ladybug", "Ladybug idle" },
+        { "centipede", "Centipede in bubble" },
+        { "rhinoceros", "Rhinoceros beetle in bubble" },
+        { "butterfly", "Monarch butterfly in bubble" },
+        { "electric power", "Chain power Electric" },
     };
 
     [Theory]
-    [MemberData(nameof(Marks))]
-    public void ABubbleCarryingASpecialShowsItsMarkAndLosesItWithTheMark(string special, string art)
+    [MemberData(nameof(Contents))]
+    public void ABubbleCarryingASpecialShowsItAndLosesItWithTheMark(string special, string shown)
     {
         using var game = new GameViewFixture().PastGuard();
+        game.View.BugFrames.WaitUntilReady();
         BoardBubble bubble = game.Board.Bubbles[0];
         switch (special)
         {
@@ -143,12 +144,20 @@ public sealed class ShotSelectorTests
         game.Host.Step(0f);
 
         BubbleVisual view = game.View.BoardViews[bubble.id];
-        Assert.True(view.symbol.ActiveSelf);
-        Assert.Equal("Art/" + art, view.symbol.Art!.Name);
+        Assert.Equal(shown, Showing(view));
 
         bubble.isSlow = bubble.hasLadybug = bubble.hasCentipede = bubble.hasRhinoceros = bubble.hasButterfly = false;
         bubble.power = ShotType.Regular;
         game.Host.Step(0f);
-        Assert.Equal(bubble.hasBee, view.symbol.ActiveSelf);
+        Assert.Equal(bubble.hasBee ? "Bubble contents" : "", Showing(view));
+        Assert.Equal(0f, view.symbol.LocalRotation);
+    }
+
+    /// <summary>What a bubble's contents show: the clock, the miniature centipede or the contents sprite by name.</summary>
+    static string Showing(BubbleVisual view)
+    {
+        if (view.slowClock is { ActiveSelf: true }) return view.slowClock.Name;
+        if (view.centipede is { Shown: true }) return view.centipede.Renderer.Name;
+        return view.symbol.ActiveSelf ? view.symbol.Name : "";
     }
 }

@@ -20,11 +20,13 @@ public sealed class BoardView
     readonly ViewsById<BubbleVisual> bubbles, shots;
     readonly SpriteRenderer launcher, danger;
     readonly BossBoardView boss;
+    readonly BubbleCreatures creatures;
     /// <summary>1 as a ball leaves, settling back to 0.</summary>
     float recoil;
 
-    public BoardView(GameArt art, BubblePool pool, BoardEntryClip clip, Playfield field)
+    public BoardView(GameArt art, BubblePool pool, BoardEntryClip clip, Playfield field, BubbleCreatures creatures)
     {
+        this.creatures = creatures;
         this.pool = pool;
         this.clip = clip;
         bubbles = new ViewsById<BubbleVisual>(pool.Return);
@@ -39,6 +41,9 @@ public sealed class BoardView
 
     /// <summary>The boss's shells, hives and arm.</summary>
     public BossBoardView Boss => boss;
+
+    /// <summary>The creatures inside the board's bubbles.</summary>
+    public BubbleCreatures Creatures => creatures;
 
     /// <summary>The ball in the launcher.</summary>
     public BubbleVisual Loaded { get; }
@@ -115,6 +120,7 @@ public sealed class BoardView
             if (!ReferenceEquals(mark, view.mark)) pool.SetMark(view, mark, bubble.hasBee);
             if (PowerBubbles.Holds(bubble) && ReferenceEquals(mark, SpriteNames.Special(bubble.power)))
                 PowerBubbles.Pulse(view, bubble, roundTime);
+            creatures.Show(view, bubble, roundTime);
             boss.Decorate(view, bubble);
             view.go.LocalPosition = bubble.position;
             if (bubble.type == ShotType.Multicolor && bubble.color >= 0) view.bubble.Color = pool.Tint(bubble.color);

@@ -5,7 +5,8 @@ namespace Tallowick;
 /// <summary>The pool of bubble views with their colour and shot art; a view is hidden on return, never destroyed.</summary>
 public sealed class BubblePool
 {
-    const float ContentsWidth = 0.5f;
+    /// <summary>The bee's width inside its glass.</summary>
+    public const float ContentsWidth = 0.5f;
 
     readonly GameArt art;
     readonly SceneObject root;
@@ -67,6 +68,7 @@ public sealed class BubblePool
     void SetColor(BubbleVisual view, int color)
     {
         view.color = color;
+        view.ClearCreature();
         GameArt.SetArt(view.bubble, art[color < 0 ? SpriteNames.Special(ShotType.Multicolor) : SpriteNames.Bubble(Math.Min(color, 4))], 1f);
         view.bubble.Color = Tint(color);
         view.symbol.ActiveSelf = false;

@@ -20,6 +20,23 @@ public sealed class BubbleVisual
     public int color;
     /// <summary>The special's mark the contents show; null when they show the bee or nothing.</summary>
     public string? mark;
+    /// <summary>The creature or clock its contents show now.</summary>
+    public BubbleContent creature;
+    /// <summary>"Slow bubble clock" and its four parts; made the first time this view shows a clock.</summary>
+    public SceneObject? slowClock;
+    public SpriteRenderer[]? clockParts;
+    /// <summary>The miniature centipede, "Centipede in bubble"; made the first time this view shows one.</summary>
+    public CentipedeView? centipede;
+
+    /// <summary>Puts the clock and the miniature centipede away; the contents are the bubble pool's again.</summary>
+    public void ClearCreature()
+    {
+        creature = BubbleContent.None;
+        if (slowClock is not null) slowClock.ActiveSelf = false;
+        if (centipede is not null) centipede.Shown = false;
+        symbol.LocalRotation = 0f;
+    }
+
     /// <summary>The ring of a boss's shell or hive, "Boss bubble decoration"; made on first need.</summary>
     public SpriteRenderer? decoration;
 }

@@ -25,6 +25,8 @@ public sealed class Effect
     /// <summary>A falling effect lives until it leaves the screen.</summary>
     public bool falling;
     public bool smoke, flame, ripple;
+    /// <summary>Pictures shown in turn over its life; null for one picture that fades.</summary>
+    public IReadOnlyList<SpriteArt>? frames;
     /// <summary>Lets go of the incoming special this effect keeps on screen.</summary>
     public Action? release;
 }

@@ -69,13 +69,16 @@ public sealed class EffectSystem
     }
 
     /// <summary>A new effect of the named art, tinted and sized; none once <see cref="Cap"/> effects live.</summary>
-    public Effect? EffectAt(string artName, Vector2 position, Vector2 velocity, RgbaColor color, float size, float growth, float duration)
+    public Effect? EffectAt(string artName, Vector2 position, Vector2 velocity, RgbaColor color, float size, float growth, float duration) =>
+        EffectAt(art[artName], position, velocity, color, size, growth, duration);
+
+    /// <summary>The same with a picture in hand (a frame drawn by the game).</summary>
+    public Effect? EffectAt(SpriteArt picture, Vector2 position, Vector2 velocity, RgbaColor color, float size, float growth, float duration)
     {
         if (live.Count >= Cap || !Enabled) return null;
         if (!spare.TryPop(out Effect? effect)) effect = MakeSpare();
         SpriteRenderer sprite = effect.sprite;
         clip.Set(sprite, false);
-        SpriteArt picture = art[artName];
         sprite.Name = EffectName;
         sprite.Art = picture;
         sprite.SortingOrder = DrawOrder;
@@ -96,6 +99,7 @@ public sealed class EffectSystem
         effect.spin = 0f;
         effect.stretch = Vector2.One;
         effect.falling = effect.smoke = effect.flame = effect.ripple = false;
+        effect.frames = null;
         effect.release = context.Retain();
         live.Add(effect);
         return effect;
@@ -110,6 +114,14 @@ public sealed class EffectSystem
         if (flame) Flames++;
         if (smoke) Smoke++;
         if (ripple) Ripples++;
+    }
+
+    /// <summary>The effect runs through its pictures over its life, one after another, instead of fading out.</summary>
+    public static void Play(Effect effect, IReadOnlyList<SpriteArt> frames)
+    {
+        effect.frames = frames;
+        effect.sprite.Art = frames[0];
+        effect.divisor = frames[0].UnitWidth;
     }
 
     /// <summary>Clips an effect at the board's entry line, as the bubbles it stands for are.</summary>
@@ -151,13 +163,14 @@ public sealed class EffectSystem
             float eased = effect.ripple ? 1f - (1f - clamped) * (1f - clamped) * (1f - clamped) : MathF.Min(f, 1f);
             float w = (effect.size + effect.growth * eased) / effect.divisor;
             sprite.LocalScale = new Vector2(effect.stretch.X * w, effect.stretch.Y * w);
+            if (effect.frames is { } frames) sprite.Art = frames[Math.Min(frames.Count - 1, (int)(clamped * frames.Count))];
             sprite.Color = effect.color.WithAlpha(effect.color.A * Opacity(effect, f));
         }
     }
 
     static float Opacity(Effect effect, float f)
     {
-        if (effect.falling) return 1f;
+        if (effect.falling || effect.frames is not null) return 1f;
         float o = MathF.Max(0f, 1f - f);
         if (effect.ripple) return o * o;
         if (effect.smoke) return MathF.Pow(o, 1.3f) * MathF.Min(1f, effect.time / 0.12f);

@@ -6,7 +6,7 @@ namespace Tallowick;
 /// Bubbles cut loose tumble off the bottom of the screen instead of vanishing, and on a hooked board the bugs
 /// they held are shaken out and flutter away.
 /// </summary>
-public sealed class FallingBubbles(EffectSystem effects, BubblePool pool)
+public sealed class FallingBubbles(EffectSystem effects, BubblePool pool, BubbleCreatures creatures)
 {
     const int MaxBugsPerDrop = 6;
 
@@ -51,13 +51,18 @@ public sealed class FallingBubbles(EffectSystem effects, BubblePool pool)
             if (bug is null) continue;
             bug.gravity = 0.2f;
             bug.sprite.Name = "Disturbed falling bug";
+            // A butterfly flutters out as the monarch's first frame, once the map's frames are drawn.
+            if (bubble.hasButterfly && creatures.ButterflyFrame(0) is { } monarch)
+            {
+                bug.sprite.Art = monarch;
+                bug.divisor = monarch.UnitWidth;
+            }
         }
     }
 
     static string? BugArt(BoardBubble bubble) =>
-        bubble.hasLadybug ? SpriteNames.MarkLadybug
-        : bubble.hasRhinoceros ? SpriteNames.MarkRhinoceros
-        : bubble.hasButterfly ? SpriteNames.MarkButterfly
-        : bubble.hasBee ? SpriteNames.HoneyBee
+        bubble.hasLadybug ? SpriteNames.LadybugIdle(0)
+        : bubble.hasRhinoceros ? SpriteNames.RhinocerosBeetle
+        : bubble.hasButterfly || bubble.hasBee ? SpriteNames.HoneyBee
         : null;
 }

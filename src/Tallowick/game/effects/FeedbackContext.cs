@@ -48,6 +48,22 @@ public sealed class FeedbackContext
         return made.Release;
     }
 
+    /// <summary>
+    /// The release of a view that shows something of an incoming special outside any feedback (a creature out on
+    /// the board): it keeps <paramref name="sourceId"/> reserved, and the special that set off its action when
+    /// that is another. It shares the retention of the feedback made for the same special, so that feedback
+    /// takes nothing new. The context in force is left as it was.
+    /// </summary>
+    public Action? RetainVisual(BoardModel board, int sourceId, int actionSourceId)
+    {
+        BoardModel? heldBoard = this.board;
+        int heldSource = this.sourceId, heldAction = this.actionSourceId;
+        Set(board, sourceId, actionSourceId);
+        Action? release = Retain();
+        Set(heldBoard, heldSource, heldAction);
+        return release;
+    }
+
     void Ended(Retention retention)
     {
         live.Remove(retention);

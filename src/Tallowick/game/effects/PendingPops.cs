@@ -58,8 +58,8 @@ public sealed class PendingPops
         return false;
     }
 
-    /// <summary>A group has popped: its views leave the board for the animation.</summary>
-    public void Add(PopGroup group, BoardModel board, BoardView boardView, RoundConfig config)
+    /// <summary>A group has popped: its views leave the board for the animation, held by the pop returned.</summary>
+    public PendingPop Add(PopGroup group, BoardModel board, BoardView boardView, RoundConfig config)
     {
         int source = board.IncomingSpecialSourceFor(group.cascade);
         if (source < 0) source = FirstIncomingSpecial(group);
@@ -90,6 +90,7 @@ public sealed class PendingPops
         }
         effects.Context.Clear();
         live.Add(pop);
+        return pop;
     }
 
     static int FirstIncomingSpecial(PopGroup group)

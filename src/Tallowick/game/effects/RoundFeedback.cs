@@ -20,12 +20,13 @@ public sealed class RoundFeedback
     readonly FireTrails fire;
     readonly FallingBubbles falling;
     readonly PopFeedback pop;
+    readonly CreatureViews creatures;
     readonly BoardView boardView;
     readonly ScreenPoints points;
 
     /// <param name="random">The presentation's own random source; never the board's.</param>
     public RoundFeedback(GameArt art, SceneObject root, BoardEntryClip clip, BubblePool pool, BoardView boardView,
-        Widgets ui, Canvas canvas, Camera camera, GameAudio audio, PopFeedback pop, Random random)
+        Widgets ui, Canvas canvas, Camera camera, GameAudio audio, PopFeedback pop, MapBugFrames bugFrames, Random random)
     {
         this.boardView = boardView;
         this.pop = pop;
@@ -36,10 +37,11 @@ public sealed class RoundFeedback
         leaves = new ScoreLeaves(ui, canvas, points, random);
         bees = new BeeFlights(ui, leaves.Layer, points, context, random, pop.BeeArrived);
         pops = new PendingPops(art, effects, shotEffects, pool, clip, leaves, bees, audio);
-        cheers = new ShotCelebrations(pops, leaves);
+        creatures = new CreatureViews(art, root, pool, boardView, bugFrames, effects, leaves, bees, audio);
+        cheers = new ShotCelebrations(pops, leaves, creatures);
         hooks = new CascadeCelebrations(effects, pops, leaves, audio);
         fire = new FireTrails(effects);
-        falling = new FallingBubbles(effects, pool);
+        falling = new FallingBubbles(effects, pool, boardView.Creatures);
         // The effects' pictures are loaded with the game: a first pop that loaded them would stall its frame.
         foreach (string name in EffectArt) _ = art[name];
     }
@@ -51,6 +53,8 @@ public sealed class RoundFeedback
     ];
 
     public EffectSystem Effects => effects;
+    /// <summary>The creatures out on the board, their blasts and gusts.</summary>
+    public CreatureViews Creatures => creatures;
     public PendingPops Pops => pops;
     public BeeFlights Bees => bees;
     public ScoreLeaves Leaves => leaves;
@@ -82,7 +86,7 @@ public sealed class RoundFeedback
 
     public void Popped(PopGroup group, BoardModel board, RoundHud? hud)
     {
-        pops.Add(group, board, boardView, board.Config);
+        creatures.Popped(pops.Add(group, board, boardView, board.Config));
         pop.Popped(group, hud);
     }
 
@@ -90,6 +94,11 @@ public sealed class RoundFeedback
         falling.Dropped(bubbles, board, boardView, board.Config.hooks is { enabled: true });
 
     public void ShotCompleted(CascadeResult action) => cheers.Completed(action);
+
+    public void BeetlePickedUp(BoardModel board, BeetleCarry beetle, RoundHud? hud, float roundTime) =>
+        creatures.BeetlePickedUp(board, beetle, hud, roundTime);
+
+    public void ButterflyFlapped(BoardModel board, ButterflyFlight flight, RoundHud? hud) => creatures.ButterflyFlapped(board, flight, hud);
 
     public void CascadeCompleted(CascadeResult hook, BoardModel board) => hooks.Completed(hook, board);
 
@@ -106,13 +115,14 @@ public sealed class RoundFeedback
         hooks.Animate(board);
         bees.Animate(dt);
         leaves.Animate(dt);
-        cheers.Animate(points.PlayArea(field.Muzzle.Y, board?.EntryY ?? field.EntryLine));
+        cheers.Animate(board, points.PlayArea(field.Muzzle.Y, board?.EntryY ?? field.EntryLine));
     }
 
     /// <summary>The round's feedback goes: views and sprites back to their pools, counters to zero.</summary>
     public void Clear()
     {
         pops.Clear();
+        creatures.Clear();
         effects.Clear();
         bees.Clear();
         leaves.Clear();

@@ -2,9 +2,10 @@ namespace Tallowick;
 
 /// <summary>
 /// The cheer of a big shot ("Swish!", "Awesome!", …): a completed shot worth a phrase waits until every pop of
-/// its cascade has finished bursting, then its phrase floats up from where the shot struck.
+/// its cascade has finished bursting and the creatures and blasts they set off have left the screen, then its
+/// phrase floats up from where the shot struck.
 /// </summary>
-public sealed class ShotCelebrations(PendingPops pops, ScoreLeaves leaves)
+public sealed class ShotCelebrations(PendingPops pops, ScoreLeaves leaves, CreatureViews creatures)
 {
     readonly List<CascadeResult> waiting = new();
 
@@ -15,16 +16,18 @@ public sealed class ShotCelebrations(PendingPops pops, ScoreLeaves leaves)
     public void Completed(CascadeResult action)
     {
         if (ScoreFeedback.Phrase(action.TotalScore).Length > 0) waiting.Add(action);
+        else creatures.Forget(action);
     }
 
     /// <param name="playArea">The canvas rectangle the phrase must stay inside.</param>
-    public void Animate(RectF playArea)
+    public void Animate(BoardModel? board, RectF playArea)
     {
         for (int i = waiting.Count - 1; i >= 0; i--)
         {
             CascadeResult action = waiting[i];
-            if (pops.AnyOf(action)) continue;
+            if (pops.AnyOf(action) || creatures.HasViews(board, action)) continue;
             waiting.RemoveAt(i);
+            creatures.Forget(action);
             leaves.ShowPhrase(action.Position, action.TotalScore, playArea);
         }
     }

@@ -5,6 +5,11 @@ namespace Tallowick;
 /// <summary>The HUD's line that sums a popped group up, such as "MATCH · 3 POPPED   +450".</summary>
 static class ChainLine
 {
+    /// <summary>A beetle lifted a bubble, worth twice an ordinary pop.</summary>
+    public static readonly string Carry = "BEETLE CARRY ×2 · +" + BeetleCarry.PointsPerBubble.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A butterfly pair's gust recoloured the board.</summary>
+    public const string Breeze = "BUTTERFLY BREEZE";
+
     /// <summary>Writes the line through a stack buffer, so a pop adds no garbage.</summary>
     public static void Write(UiText text, PopGroup group)
     {

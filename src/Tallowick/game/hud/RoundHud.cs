@@ -248,6 +248,13 @@ public sealed class RoundHud
         ChainLine.Write(comboText, group);
     }
 
+    /// <summary>The chain line tells of a creature's feat ("BUTTERFLY BREEZE"): a fixed text, for 1.2 s.</summary>
+    public void ShowChain(string line)
+    {
+        chainTime = ChainLineSeconds;
+        comboText.SetText(line);
+    }
+
     /// <summary>The next ball at rest in its button.</summary>
     public void ShowNextBall(int color)
     {

@@ -157,6 +157,15 @@ sealed class QaCommands
             case "butterfly-demo":
                 fixtures.ButterflyDemo();
                 return;
+            case "ladybug-demo":
+                fixtures.CreatureDemo(BoardModel.IncomingKind.Ladybug);
+                return;
+            case "centipede-demo":
+                fixtures.CreatureDemo(BoardModel.IncomingKind.Centipede);
+                return;
+            case "creatures-demo":
+                fixtures.CreaturesDemo();
+                return;
             case "gift-demo":
                 fixtures.GiftDemo(false);
                 return;

@@ -130,6 +130,34 @@ sealed class QaFixtures(GameView game, QaMechanics mechanics)
         for (int i = 0; i < targets.Length; i++) DemoBubble(10002 + i, (i + c + 1) % 5, targets[i]);
     }
 
+    /// <summary>The rhinoceros demonstration's board with a ladybug or a centipede in the bubble the shot pops.</summary>
+    public void CreatureDemo(BoardModel.IncomingKind kind)
+    {
+        RhinocerosDemo();
+        BoardBubble special = game.Model!.Bubbles[0];
+        special.hasRhinoceros = false;
+        special.hasLadybug = kind == BoardModel.IncomingKind.Ladybug;
+        special.hasCentipede = kind == BoardModel.IncomingKind.Centipede;
+    }
+
+    /// <summary>Every creature and the slow clock in a bubble of its own, side by side low on the board.</summary>
+    public void CreaturesDemo()
+    {
+        game.StartRound();
+        BoardModel board = game.Model!;
+        board.ClearBubbles();
+        float s = Spacing;
+        for (int i = 0; i < 5; i++)
+        {
+            BoardBubble bubble = DemoBubble(12000 + i, i, new Vector2(s * (i - 2) * 1.3f, 0.5f));
+            bubble.isSlow = i == 0;
+            bubble.hasLadybug = i == 1;
+            bubble.hasCentipede = i == 2;
+            bubble.hasRhinoceros = i == 3;
+            bubble.hasButterfly = i == 4;
+        }
+    }
+
     /// <summary>A butterfly bubble and its partner low down under three rows of mixed colours.</summary>
     public void ButterflyDemo()
     {

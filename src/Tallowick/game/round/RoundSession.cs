@@ -45,6 +45,7 @@ public sealed class RoundSession
         Model = board;
         BossReward.Reset();
         board.Popped += CountFreedBees;
+        board.BeetlePickedUp += CountCarriedBee;
         board.Ended += RecordEnd;
         return board;
     }
@@ -71,6 +72,14 @@ public sealed class RoundSession
         int bees = 0;
         for (int i = 0; i < group.bubbles.Count; i++)
             if (group.bubbles[i].hasBee) bees++;
+        CountCaught(bees);
+    }
+
+    // A bee in a bubble a beetle carries off is freed as surely as a popped one.
+    void CountCarriedBee(BeetleCarry beetle) => CountCaught(beetle.Target is { hasBee: true } ? 1 : 0);
+
+    void CountCaught(int bees)
+    {
         if (bees == 0) return;
         Progress.AddCaughtBugs(bees);
         // A pop never waits for the disk: the credit is written in the background and shown once it is.

@@ -11,7 +11,7 @@ namespace Tallowick;
 public static class MapBugDrawing
 {
     /// <summary>Raise when a drawing changes: the frame cache is kept under this number.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
     /// <summary>Side of a frame's square, in SVG units (and texels when rasterised).</summary>
     public const int Side = 64;
 
@@ -194,26 +194,36 @@ public static class MapBugDrawing
         pen.Oval(28f, 27f, 4f, 2.5f, "A9B0BD", -30f, 0.6f);
     }
 
+    // The board lays these frames along a bending strip, so their framing is fixed: facing east, the body band
+    // between rows 25 and 43 about row 34, ten segments from the head's centre at x 49 to the tail's at x 18,
+    // the tail tip at x 8 and the head tip at x 60; the body is 8 pixels wide.
+    public const float CentipedeHeadX = 49f, CentipedeTailX = 18f, CentipedeTipX = 60f, CentipedeTailTipX = 8f;
+    public const float CentipedeCenterY = 34f, CentipedeTopY = 25f, CentipedeBottomY = 43f;
+    const int CentipedeSegments = 10;
+
     static void Centipede(Pen pen, float pose)
     {
-        const int Segments = 8;
-        for (int i = 0; i < Segments; i++)
+        const float Gap = (CentipedeHeadX - CentipedeTailX) / (CentipedeSegments - 1);
+        for (int i = 0; i < CentipedeSegments; i++)
         {
-            float x = 8f + i * 6f;
-            float y = 32f + 3f * MathF.Sin((pose + i / (float)Segments) * MathF.Tau);
-            float step = 2.5f * MathF.Cos((pose * 2f + i / 2f) * MathF.PI);
-            pen.Line(x, y, x + step, y - 9f, "5B2A12", 1.1f);
-            pen.Line(x, y, x - step, y + 9f, "5B2A12", 1.1f);
+            float x = CentipedeHeadX - i * Gap;
+            float step = 2f * MathF.Cos((pose * 2f + i / 2f) * MathF.PI);
+            pen.Line(x, CentipedeCenterY, x + step, CentipedeTopY + 0.8f, "5B2A12", 1f);
+            pen.Line(x, CentipedeCenterY, x - step, CentipedeBottomY - 0.8f, "5B2A12", 1f);
         }
-        for (int i = 0; i < Segments; i++)
+        pen.Line(CentipedeTailX, CentipedeCenterY, CentipedeTailTipX, CentipedeCenterY - 3f, "5B2A12", 1.1f);
+        pen.Line(CentipedeTailX, CentipedeCenterY, CentipedeTailTipX, CentipedeCenterY + 3f, "5B2A12", 1.1f);
+        for (int i = CentipedeSegments - 1; i >= 1; i--)
         {
-            float x = 8f + i * 6f;
-            float y = 32f + 3f * MathF.Sin((pose + i / (float)Segments) * MathF.Tau);
-            pen.Oval(x, y, 4.2f, 4.6f, i % 2 == 0 ? "B5541E" : "9E4517");
+            float x = CentipedeHeadX - i * Gap;
+            float y = CentipedeCenterY + 0.8f * MathF.Sin((pose + i / (float)CentipedeSegments) * MathF.Tau);
+            pen.Oval(x, y, 2.6f, 4f, i % 2 == 0 ? "B5541E" : "9E4517");
+            pen.Oval(x - 0.6f, y - 1.6f, 1.2f, 1f, "F2A36B", 0f, 0.6f);
         }
-        float hy = 32f + 3f * MathF.Sin((pose + 1f) * MathF.Tau);
-        pen.Oval(55f, hy, 4.5f, 4.2f, "6E2A0E");
-        pen.Line(58f, hy - 2f, 62f, hy - 6f, "5B2A12", 0.9f);
-        pen.Line(58f, hy + 2f, 62f, hy + 6f, "5B2A12", 0.9f);
+        pen.Oval(CentipedeHeadX + 1f, CentipedeCenterY, 4.4f, 4f, "6E2A0E");
+        pen.Oval(CentipedeHeadX + 3f, CentipedeCenterY - 1.8f, 1f, 1f, "FFFFFF");
+        pen.Oval(CentipedeHeadX + 3f, CentipedeCenterY + 1.8f, 1f, 1f, "FFFFFF");
+        pen.Line(CentipedeHeadX + 4.5f, CentipedeCenterY - 2f, CentipedeTipX, CentipedeCenterY - 6f, "5B2A12", 0.9f);
+        pen.Line(CentipedeHeadX + 4.5f, CentipedeCenterY + 2f, CentipedeTipX, CentipedeCenterY + 6f, "5B2A12", 0.9f);
     }
 }
