@@ -134,9 +134,8 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         // Waiting on another process, not on game time: start-up rasterises art and renders sound first.
         for (int i = 0; i < 400 && !output().Contains(DemoScene.RunningLine); i++) Thread.Sleep(50);
         Assert.Contains(DemoScene.RunningLine, output());
-        string? window = Xdotool($"search --onlyvisible --name {GameIdentity.Name}").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-        Assert.False(string.IsNullOrWhiteSpace(window), "the game's window is not visible");
-        return window!;
+        // The window may be mapped a moment after the first frame on a busy machine.
+        return Tallowick.Tests.Xdotool.WaitForWindow(display.Name!);
     }
 
     string Xdotool(string arguments) => Tallowick.Tests.Xdotool.Run(display.Name!, arguments);
