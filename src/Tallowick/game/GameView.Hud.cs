@@ -13,7 +13,7 @@ public sealed partial class GameView
     void BuildHud()
     {
         DestroyHud();
-        hud = new RoundHud(ui, pool, safe, Model!, CurrentLevel, PauseAction, SwapAction, SelectShot);
+        hud = new RoundHud(ui, pool, safe, Model!, CurrentLevel, PauseAction, SwapAction, SelectShot, aids);
         EconomyChanged();
     }
 

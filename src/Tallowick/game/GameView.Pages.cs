@@ -34,7 +34,7 @@ public sealed partial class GameView : IPageFlow
         pages[(int)Page.Home] = new HomePage(frame, ui, canvas, this);
         pages[(int)Page.Tutorial] = tutorial;
         pages[(int)Page.Paused] = new PausePage(frame, ui, this);
-        pages[(int)Page.Settings] = new SettingsPage(frame, ui, audio, this, OpenPolicy);
+        pages[(int)Page.Settings] = new SettingsPage(frame, ui, audio, aids, this, OpenPolicy);
         pages[(int)Page.Result] = result;
         pages[(int)Page.LevelMap] = levelMapPage;
         preLevel = new PreLevelPage(frame, ui, session, this, () => CurrentPage == Page.PreLevel && entryPending);

@@ -28,6 +28,7 @@ public sealed partial class GameView
 
         session = new RoundSession(config ?? RoundConfigAsset.Load(), new LevelProgress(preferences), economyOverride ?? EconomySession.Current);
 
+        aids = new PlayerAids(preferences);
         BuildCameras();
         safe = new UiElement("Safe area", canvas);
         BuildSceneSprites();
@@ -74,7 +75,7 @@ public sealed partial class GameView
         background = art.Sprite("Background", SpriteNames.Background, 0f, 0f, Playfield.VisibleWidth, -20);
         background.Layer = Layers.Backdrop;
         clip = new BoardEntryClip(platform.Assets, session);
-        pool = new BubblePool(art, platform.World.Root, clip, session);
+        pool = new BubblePool(art, platform.World.Root, clip, session, aids);
         boardView = new BoardView(art, pool, clip, playfield);
         creatureMarks = new CreatureMarks(art);
         swap = new BallSwap(pool, boardView.Loaded, cam, canvas);

@@ -72,6 +72,7 @@ public sealed class AimGuide
             ghost.go.LocalPosition = prediction.Position;
             ghost.go.UniformScale = BoardView.BubbleSize;
             ghost.bubble.Color = ghost.bubble.Color.WithAlpha(GhostAlpha);
+            pool.ShowColorMark(ghost, BubblePool.MarkedColor(board.SelectedType, board.CurrentColor));
             clip.Set(ghost, true);
             if (path.Count > 0) path[^1] = prediction.Position;
         }
