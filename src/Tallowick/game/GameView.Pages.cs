@@ -29,7 +29,7 @@ public sealed partial class GameView : IPageFlow
         frame = new PageFrame(ui, canvas, safe, platform.Clock, OnPageOpened, OnPageCleared);
         links = new PolicyLinks(Economy.Privacy, Opener);
         tutorial = new TutorialPage(frame, ui, preferences, this);
-        result = new ResultPage(frame, ui, session, audio, this, new Confetti(ui, presentation));
+        result = new ResultPage(frame, ui, session, audio, this, new Confetti(ui, presentation, aids));
         levelMapPage = new LevelMapPage(frame, ui, this);
         pages[(int)Page.Home] = new HomePage(frame, ui, canvas, this);
         pages[(int)Page.Tutorial] = tutorial;

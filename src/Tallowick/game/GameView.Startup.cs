@@ -45,6 +45,7 @@ public sealed partial class GameView
         effects.Jar = topBar.JarEntrance;
         UpdateTopBar();
         BuildPages();
+        BuildFieldGuide();
         notice = new SaveNotice(ui, canvas, safe, preferences.Notices);
         Economy.Wallet.Changed += EconomyChanged;
 
@@ -79,6 +80,6 @@ public sealed partial class GameView
         boardView = new BoardView(art, pool, clip, playfield);
         creatureMarks = new CreatureMarks(art);
         swap = new BallSwap(pool, boardView.Loaded, cam, canvas);
-        aimInput = new AimControl(this, cam, canvas, new AimGuide(art, pool, clip));
+        aimInput = new AimControl(this, cam, canvas, new AimGuide(art, pool, clip, aids));
     }
 }
