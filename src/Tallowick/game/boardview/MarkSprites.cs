@@ -29,6 +29,9 @@ public sealed class MarkSprites
     /// <summary>Sprites shown this frame.</summary>
     public int Shown => used;
 
+    /// <summary>The sprite placed <paramref name="index"/>th this frame.</summary>
+    public SpriteRenderer this[int index] => sprites[index];
+
     public void Begin() => used = 0;
 
     /// <summary>Shows the next sprite at a board point, turned by degrees.</summary>

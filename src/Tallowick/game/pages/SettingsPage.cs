@@ -14,7 +14,7 @@ public sealed class SettingsPage(PageFrame frame, Widgets ui, GameAudio audio, P
 
     public void Build()
     {
-        UiImage panel = frame.Modal("JUST YOUR STYLE", "Settings", "Make yourself comfortable.", 1120f);
+        UiImage panel = frame.Modal("JUST YOUR STYLE", "Settings", "Make yourself comfortable.", 1040f);
         float y = 245f;
         SettingRow(panel, SpriteNames.Sound, "Sound effects", audio.SoundOn, y, ToggleSound);
         SettingRow(panel, SpriteNames.Music, "Music", audio.MusicOn, y -= RowStep, ToggleMusic);
