@@ -31,6 +31,16 @@ static class AidBoards
         return placed;
     }
 
+    /// <summary>The pair with its hangers, changed as a case asks, with an aim held at the slot under the pair for a frame.</summary>
+    public static List<BoardBubble> AimedAtPair(GameViewFixture game, Action<BoardModel, List<BoardBubble>>? change = null)
+    {
+        List<BoardBubble> placed = PairWithHangers(game.Board);
+        change?.Invoke(game.Board, placed);
+        AimStraightUp(game);
+        game.Host.Step();
+        return placed;
+    }
+
     /// <summary>Holds an aim straight up the middle of the board (pressed, not released).</summary>
     public static void AimStraightUp(GameViewFixture game)
     {

@@ -23,9 +23,7 @@ public sealed class AimAssistTests
     {
         using GameViewFixture game = AidBoards.Game(AssistKey);
         BoardModel board = game.Board;
-        change(board, AidBoards.PairWithHangers(board));
-        AidBoards.AimStraightUp(game);
-        game.Host.Step();
+        AidBoards.AimedAtPair(game, change);
 
         var pops = new List<BoardBubble>();
         var drops = new List<BoardBubble>();
@@ -51,9 +49,7 @@ public sealed class AimAssistTests
     public void TheLoadedColourUnderThePairOutlinesThePairAndItsHangers()
     {
         using GameViewFixture game = AidBoards.Game(AssistKey);
-        List<BoardBubble> placed = AidBoards.PairWithHangers(game.Board);
-        AidBoards.AimStraightUp(game);
-        game.Host.Step();
+        List<BoardBubble> placed = AidBoards.AimedAtPair(game);
 
         AimAssist assist = game.View.AimAssist;
         Assert.Equal(new[] { placed[3], placed[4] }, assist.Pops);
@@ -64,9 +60,7 @@ public sealed class AimAssistTests
     public void ABubbleLeavingTheBoardTakesItsOutlineAtOnceAndReleasingTheAimTakesThemAll()
     {
         using GameViewFixture game = AidBoards.Game(AssistKey);
-        List<BoardBubble> placed = AidBoards.PairWithHangers(game.Board);
-        AidBoards.AimStraightUp(game);
-        game.Host.Step();
+        List<BoardBubble> placed = AidBoards.AimedAtPair(game);
         Assert.Equal(3, game.View.AimAssist.DropRingsShown);
 
         game.Board.Bubbles.Remove(placed[7]);
@@ -83,9 +77,7 @@ public sealed class AimAssistTests
     public void WithTheAssistOffNothingIsOutlined()
     {
         using GameViewFixture game = AidBoards.Game();
-        AidBoards.PairWithHangers(game.Board);
-        AidBoards.AimStraightUp(game);
-        game.Host.Step();
+        AidBoards.AimedAtPair(game);
         Assert.Equal(0, game.View.AimAssist.PopRingsShown + game.View.AimAssist.DropRingsShown);
         Assert.Empty(game.View.AimAssist.Pops);
 
