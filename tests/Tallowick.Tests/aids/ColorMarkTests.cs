@@ -82,6 +82,19 @@ public sealed class ColorMarkTests
     }
 
     [Fact]
+    public void BothBallsKeepTheirSymbolsWhileTheSwapCarriesThem()
+    {
+        using GameViewFixture game = AidBoards.Game(MarksKey);
+        int loaded = game.Board.CurrentColor, next = game.Board.NextColor;
+        game.Tap("Swap balls");
+        game.Host.Step(0.05f);
+        Assert.True(game.View.Swapping);
+        Assert.True(game.View.LoadedBall.colorMark!.ActiveSelf);
+        Assert.Equal(ArtOf(loaded), game.View.LoadedBall.colorMark.Art!.Name);
+        Assert.Equal(next, game.View.HudMarks.Next.Shown);
+    }
+
+    [Fact]
     public void TheBossCrimsonKeepsItsColoursSymbol()
     {
         using var game = new GameViewFixture(settings: p => p.SetInt(MarksKey, 1)).PastGuard();

@@ -90,7 +90,7 @@ public sealed class BubblePool
     public void ShowColorMark(BubbleVisual view, int color)
     {
         SpriteRenderer? mark = view.colorMark;
-        if (!aids.ColorMarks || color < 0)
+        if (!aids.ColorMarks || color < 0 || color >= SpriteNames.BubbleColors)
         {
             if (mark is not null) mark.ActiveSelf = false;
             return;

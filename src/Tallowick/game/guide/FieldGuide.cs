@@ -112,7 +112,9 @@ public sealed class FieldGuide
     static bool EntryAt(BoardModel board, Vector2 at, out FieldGuideEntry entry, out Vector2 place)
     {
         if (CreatureAt(board, at, out entry, out place)) return true;
-        if (board.BossType == BossKind.Mantis && board.ClawActive && board.ClawBounds.ContainsWithin(at, 0f))
+        // The arm as it is drawn: where it blocks, or the faint bar of where it is coming.
+        if (board.BossType == BossKind.Mantis && (board.ClawActive || board.ClawWarning)
+            && (board.ClawActive ? board.ClawBounds : board.ClawWarningBounds).ContainsWithin(at, 0f))
         {
             entry = FieldGuideEntry.MantisArm;
             place = at;
