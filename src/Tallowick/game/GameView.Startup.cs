@@ -39,13 +39,13 @@ public sealed partial class GameView
         Economy.RetryPending();
         effects = new RoundFeedback(art, platform.World.Root, clip, pool, boardView, ui, canvas, cam, audio, feedback, presentation);
         effects.Effects.Enabled = !options.NoEffects;
+        BuildFieldGuide();
 
         Layout();
         topBar = new TopBar(ui, canvas, safe, Economy.Wallet, GoHome, ShowShop, ShowBeeExchange);
         effects.Jar = topBar.JarEntrance;
         UpdateTopBar();
         BuildPages();
-        BuildFieldGuide();
         notice = new SaveNotice(ui, canvas, safe, preferences.Notices);
         Economy.Wallet.Changed += EconomyChanged;
 
