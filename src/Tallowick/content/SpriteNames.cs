@@ -70,7 +70,8 @@ public static class SpriteNames
     /// <summary>Bubble colours 0–4 each have their own glass.</summary>
     public const int BubbleColors = 5;
 
-    static readonly string[] Bubbles = MakeBubbles();
+    static readonly string[] Bubbles = MakeNames("bubble_");
+    static readonly string[] ColorMarks = MakeNames("color_mark_");
     static readonly string[] Specials = MakeSpecials();
 
     static readonly string[] LadybugIdleNames = MakeFrames("Ladybug/Idle/", LadybugIdleFrames);
@@ -98,6 +99,9 @@ public static class SpriteNames
     /// <summary>"bubble_" + colour, for colours 0 to <see cref="BubbleColors"/> − 1.</summary>
     public static string Bubble(int color) => Bubbles[color];
 
+    /// <summary>"color_mark_" + colour: the symbol that tells a colour apart without its hue.</summary>
+    public static string ColorMark(int color) => ColorMarks[color];
+
     /// <summary>The boss's picture, on the map and beside the round's score.</summary>
     public static string Boss(BossKind kind) => kind switch
     {
@@ -124,13 +128,13 @@ public static class SpriteNames
         MapBugGarden, GlimmerbogHeader, MenuPlay, MenuStore, MenuSettings, MenuScoreboard, GardenLevelPanel, Panel, Arrow,
         Sound, Music, Vibration, StarEmpty, StarFilled,
         MapBugGardenTitle, MapTreasureChest, MapBugSplat, LevelWatchAd,
-        .. Bubbles, .. Specials,
+        .. Bubbles, .. ColorMarks, .. Specials,
     ];
 
-    static string[] MakeBubbles()
+    static string[] MakeNames(string prefix)
     {
         var names = new string[BubbleColors];
-        for (int color = 0; color < names.Length; color++) names[color] = "bubble_" + color.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (int color = 0; color < names.Length; color++) names[color] = prefix + color.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return names;
     }
 

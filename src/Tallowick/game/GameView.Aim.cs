@@ -15,6 +15,8 @@ public sealed partial class GameView : IAimTarget
     internal IReadOnlyList<Vector2> AimPath => aimInput.Guide.Path;
     /// <summary>The ghost of the landing place, once one was shown.</summary>
     internal BubbleVisual? LandingGhost => aimInput.Guide.LandingGhost;
+    /// <summary>The aim assist's outlines.</summary>
+    internal AimAssist AimAssist => aimInput.Guide.Assist;
     /// <summary>Dots shown by the last aim preview.</summary>
     public int DotsShown => aimInput.Guide.DotsShown;
 

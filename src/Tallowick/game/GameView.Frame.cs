@@ -46,6 +46,7 @@ public sealed partial class GameView
         audio.PollMusic();
         SyncViews();
         UpdateHud();
+        UpdateFieldGuide();
         OpenResultWhenSettled();
         notice!.Poll();
         // While the test network's screen is up, its own buttons answer it.
@@ -83,6 +84,7 @@ public sealed partial class GameView
     {
         BoardModel? board = Model;
         bool fireballLoaded = CurrentPage == Page.Playing && board is { SelectedType: ShotType.Fireball };
+        effects.Effects.Calm = aids.ReduceMotion;
         effects.Animate(dt, board, playfield, fireballLoaded);
         AnimateBoss(dt);
         if (CurrentPage == Page.Result) result.Animate(dt);

@@ -8,12 +8,14 @@ public sealed partial class GameView
     internal UiElement? Hud => hud?.Root;
     internal UiButton? SwapButton => hud?.SwapButton;
     internal IReadOnlyList<UiButton> ShotButtons => hud is null ? [] : hud.ShotButtons;
+    /// <summary>The colour symbols over the next ball and the regular shot's icon.</summary>
+    internal (HudColorMark Next, HudColorMark Regular) HudMarks => (hud!.NextBallMark, hud.RegularShotMark);
 
     /// <summary>Builds the HUD afresh for the current board; every line is written on the next update.</summary>
     void BuildHud()
     {
         DestroyHud();
-        hud = new RoundHud(ui, pool, safe, Model!, CurrentLevel, PauseAction, SwapAction, SelectShot);
+        hud = new RoundHud(ui, pool, safe, Model!, CurrentLevel, PauseAction, SwapAction, SelectShot, aids);
         EconomyChanged();
     }
 

@@ -29,12 +29,12 @@ public sealed partial class GameView : IPageFlow
         frame = new PageFrame(ui, canvas, safe, platform.Clock, OnPageOpened, OnPageCleared);
         links = new PolicyLinks(Economy.Privacy, Opener);
         tutorial = new TutorialPage(frame, ui, preferences, this);
-        result = new ResultPage(frame, ui, session, audio, this, new Confetti(ui, presentation));
+        result = new ResultPage(frame, ui, session, audio, this, new Confetti(ui, presentation, aids));
         levelMapPage = new LevelMapPage(frame, ui, this);
         pages[(int)Page.Home] = new HomePage(frame, ui, canvas, this);
         pages[(int)Page.Tutorial] = tutorial;
         pages[(int)Page.Paused] = new PausePage(frame, ui, this);
-        pages[(int)Page.Settings] = new SettingsPage(frame, ui, audio, this, OpenPolicy);
+        pages[(int)Page.Settings] = new SettingsPage(frame, ui, audio, aids, this, OpenPolicy);
         pages[(int)Page.Result] = result;
         pages[(int)Page.LevelMap] = levelMapPage;
         preLevel = new PreLevelPage(frame, ui, session, this, () => CurrentPage == Page.PreLevel && entryPending);

@@ -28,6 +28,7 @@ public sealed partial class GameView
 
         session = new RoundSession(config ?? RoundConfigAsset.Load(), new LevelProgress(preferences), economyOverride ?? EconomySession.Current);
 
+        aids = new PlayerAids(preferences);
         BuildCameras();
         safe = new UiElement("Safe area", canvas);
         BuildSceneSprites();
@@ -38,6 +39,7 @@ public sealed partial class GameView
         Economy.RetryPending();
         effects = new RoundFeedback(art, platform.World.Root, clip, pool, boardView, ui, canvas, cam, audio, feedback, BugFrames, presentation);
         effects.Effects.Enabled = !options.NoEffects;
+        BuildFieldGuide();
 
         Layout();
         topBar = new TopBar(ui, canvas, safe, Economy.Wallet, GoHome, ShowShop, ShowBeeExchange);
@@ -75,10 +77,10 @@ public sealed partial class GameView
         background = art.Sprite("Background", SpriteNames.Background, 0f, 0f, Playfield.VisibleWidth, -20);
         background.Layer = Layers.Backdrop;
         clip = new BoardEntryClip(platform.Assets, session);
-        pool = new BubblePool(art, platform.World.Root, clip, session);
+        pool = new BubblePool(art, platform.World.Root, clip, session, aids);
         LadybugDrawing.MakeSprites(platform.Assets);
         boardView = new BoardView(art, pool, clip, playfield, new BubbleCreatures(art, BugFrames));
         swap = new BallSwap(pool, boardView.Loaded, cam, canvas);
-        aimInput = new AimControl(this, cam, canvas, new AimGuide(art, pool, clip));
+        aimInput = new AimControl(this, cam, canvas, new AimGuide(art, pool, clip, aids));
     }
 }

@@ -24,6 +24,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     // The parts, made at start-up.
     RoundSession session = null!;
     GameAudio audio = null!;
+    PlayerAids aids = null!;
     GameArt art = null!;
     BoardEntryClip clip = null!;
     BubblePool pool = null!;
@@ -119,6 +120,8 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     public bool SoundOn => audio.SoundOn;
     public bool MusicOn => audio.MusicOn;
     public bool VibrationOn => audio.VibrationOn;
+    /// <summary>The player aids: colour marks, aim assist and reduced motion.</summary>
+    public PlayerAids Aids => aids;
     internal AudioSource EffectsChannel => audio.EffectsChannel;
     internal AudioSource MusicChannel => audio.MusicChannel;
     /// <summary>The music and the round's effects made at start-up have all been taken.</summary>

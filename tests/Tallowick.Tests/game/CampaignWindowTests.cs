@@ -60,7 +60,7 @@ public sealed class CampaignWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         Click(window, Window(375f, 666.7f - 220f), Page.Home); // Back
         Click(window, Window(375f, 1333.3f * 0.255f), Page.Settings);
         Shot(window, "settings");
-        Click(window, Window(375f, 666.7f - 355f), Page.Home); // Done
+        Click(window, Window(375f, 666.7f - 405f), Page.Home); // Done
 
         Click(window, Window(375f, 1333.3f * 0.44f), Page.LevelMap); // Play
         SKBitmap mapBefore = Shot(window, "map-level1");

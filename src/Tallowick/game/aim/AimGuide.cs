@@ -4,7 +4,8 @@ namespace Tallowick;
 
 /// <summary>
 /// The aim guide: dots along the path with its wall bounces, and the landing ghost or the ring at its end; the ring
-/// turns gold around a landing that would bring a hook down.
+/// turns gold around a landing that would bring a hook down; with the aim assist on, what the landing pops and
+/// drops is outlined.
 /// </summary>
 public sealed class AimGuide
 {
@@ -20,12 +21,14 @@ public sealed class AimGuide
     readonly SpriteRenderer[] dots = new SpriteRenderer[DotCount];
     readonly List<Vector2> path = new(16);
     readonly HookAimPreview hookAim = new();
+    readonly AimAssist assist;
     BubbleVisual? ghost;
 
-    public AimGuide(GameArt art, BubblePool pool, BoardEntryClip clip)
+    public AimGuide(GameArt art, BubblePool pool, BoardEntryClip clip, PlayerAids aids)
     {
         this.pool = pool;
         this.clip = clip;
+        assist = new AimAssist(art, clip, aids);
         halo = art.Sprite("Predicted impact", SpriteNames.Ring, 0f, 0f, 0.94f, 8);
         halo.ActiveSelf = false;
         for (int i = 0; i < DotCount; i++)
@@ -52,6 +55,9 @@ public sealed class AimGuide
     /// <summary>The hook count behind the announcement.</summary>
     public HookAimPreview HookAim => hookAim;
 
+    /// <summary>The outlines of what the aimed landing pops and drops.</summary>
+    public AimAssist Assist => assist;
+
     /// <summary>Dots shown by the last preview.</summary>
     public int DotsShown { get; private set; }
 
@@ -72,6 +78,7 @@ public sealed class AimGuide
             ghost.go.LocalPosition = prediction.Position;
             ghost.go.UniformScale = BoardView.BubbleSize;
             ghost.bubble.Color = ghost.bubble.Color.WithAlpha(GhostAlpha);
+            pool.ShowColorMark(ghost, BubblePool.MarkedColor(board.SelectedType, board.CurrentColor));
             clip.Set(ghost, true);
             if (path.Count > 0) path[^1] = prediction.Position;
         }
@@ -83,6 +90,7 @@ public sealed class AimGuide
         PlaceDots();
 
         AnnouncesHook = hookAim.Announces(board, prediction, roundTime);
+        assist.Draw(board, prediction, roundTime);
         bool endsOnSomething = prediction.HitId >= 0 || prediction.Blocked;
         halo.ActiveSelf = AnnouncesHook || (!prediction.HasLanding && endsOnSomething);
         if (halo.ActiveSelf)
@@ -98,6 +106,7 @@ public sealed class AimGuide
         for (int i = 0; i < dots.Length; i++) dots[i].ActiveSelf = false;
         halo.ActiveSelf = false;
         if (ghost is not null) ghost.go.ActiveSelf = false;
+        assist.Hide();
     }
 
     // Evenly spaced dots from the muzzle to the end of the path; long paths stretch the spacing so they reach it.

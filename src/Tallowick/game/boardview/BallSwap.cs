@@ -49,6 +49,7 @@ public sealed class BallSwap(BubblePool pool, BubbleVisual loaded, Camera cam, C
         var turned = new Vector2(cos * half.X - Ellipse * sin * half.Y, cos * half.Y + Ellipse * sin * half.X);
 
         pool.SetShotArt(loaded, fromColor, ShotType.Regular, false);
+        pool.ShowColorMark(loaded, fromColor);
         loaded.go.LocalPosition = cam.ScreenToWorld(centre + turned);
         loaded.go.UniformScale = BoardView.LoadedSize - 0.12f * b;
 

@@ -89,6 +89,7 @@ public sealed class BoardView
         SyncShots(board);
 
         pool.SetShotArt(Loaded, board.CurrentColor, board.SelectedType, false);
+        pool.ShowColorMark(Loaded, BubblePool.MarkedColor(board.SelectedType, board.CurrentColor));
         Loaded.go.LocalPosition = field.Muzzle;
         Loaded.go.UniformScale = LoadedSize - 0.11f * recoil;
         launcher.LocalRotation = -MathF.Atan2(aim.X, aim.Y) * (180f / MathF.PI);
@@ -124,6 +125,7 @@ public sealed class BoardView
             boss.Decorate(view, bubble);
             view.go.LocalPosition = bubble.position;
             if (bubble.type == ShotType.Multicolor && bubble.color >= 0) view.bubble.Color = pool.Tint(bubble.color);
+            pool.ShowColorMark(view, BubblePool.MarkedColor(bubble.type, bubble.color));
             clip.Set(view, true);
         }
     }
@@ -145,6 +147,7 @@ public sealed class BoardView
                 pool.SetShotArt(view, shot.color, shot.type, false);
                 shots.Add(shot.id, view);
             }
+            pool.ShowColorMark(view, BubblePool.MarkedColor(shot.type, shot.color));
             view.go.LocalPosition = shot.position;
             if (fireball) view.go.UniformScale = FireballSize + 0.035f * MathF.Sin(shot.age * 30f);
         }

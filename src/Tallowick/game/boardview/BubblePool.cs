@@ -7,20 +7,29 @@ public sealed class BubblePool
 {
     /// <summary>The bee's width inside its glass.</summary>
     public const float ContentsWidth = 0.5f;
+    // A colour mark alone fills the middle of the glass; beside a bee or a special's mark it sits low and aside.
+    const float MarkAloneWidth = 0.44f, MarkBesideWidth = 0.3f;
+    static readonly Vector2 MarkBeside = new(0.27f, -0.27f);
 
     readonly GameArt art;
     readonly SceneObject root;
     readonly BoardEntryClip clip;
     readonly RoundSession session;
+    readonly PlayerAids aids;
     readonly Stack<BubbleVisual> free = new();
 
-    public BubblePool(GameArt art, SceneObject root, BoardEntryClip clip, RoundSession session)
+    public BubblePool(GameArt art, SceneObject root, BoardEntryClip clip, RoundSession session, PlayerAids aids)
     {
         this.art = art;
         this.root = root;
         this.clip = clip;
         this.session = session;
+        this.aids = aids;
     }
+
+    /// <summary>The colour whose symbol a ball of this type shows: a colour's own glass has one, a special's glass none (−1).</summary>
+    public static int MarkedColor(ShotType type, int color) =>
+        (type is ShotType.Regular or ShotType.Multicolor) && color >= 0 && color < SpriteNames.BubbleColors ? color : -1;
 
     /// <summary>
     /// The glass tint of a colour: the pink turns crimson on boss levels and the green art is always drawn
@@ -73,6 +82,37 @@ public sealed class BubblePool
         view.bubble.Color = Tint(color);
         view.symbol.ActiveSelf = false;
         view.symbol.Color = RgbaColor.White;
+        if (view.colorMark is not null) view.colorMark.ActiveSelf = false;
+    }
+
+    /// <summary>
+    /// The colour's symbol on a view while colour marks are on, after its contents are set (the symbol moves aside
+    /// for a bee, a mark or a creature); hidden for −1. The boss's crimson is still colour 0 and keeps its symbol.
+    /// </summary>
+    public void ShowColorMark(BubbleVisual view, int color)
+    {
+        SpriteRenderer? mark = view.colorMark;
+        if (!aids.ColorMarks || color < 0 || color >= SpriteNames.BubbleColors)
+        {
+            if (mark is not null) mark.ActiveSelf = false;
+            return;
+        }
+        if (mark is null)
+        {
+            mark = view.colorMark = new SpriteRenderer("Colour mark", view.go);
+            view.colorMarkShown = -1;
+        }
+        bool beside = view.symbol.ActiveSelf || view.creature != BubbleContent.None;
+        if (color != view.colorMarkShown || beside != view.colorMarkBeside)
+        {
+            view.colorMarkShown = color;
+            view.colorMarkBeside = beside;
+            GameArt.SetArt(mark, art[SpriteNames.ColorMark(color)], beside ? MarkBesideWidth : MarkAloneWidth);
+            mark.LocalPosition = beside ? MarkBeside : Vector2.Zero;
+        }
+        mark.ActiveSelf = true;
+        mark.SortingOrder = view.bubble.SortingOrder + 2;
+        mark.Color = RgbaColor.White.WithAlpha(view.bubble.Color.A);
     }
 
     /// <summary>The art of a bubble or ball: its colour, a special ball's own glass, and a bee when it carries one.</summary>

@@ -37,6 +37,11 @@ public sealed class BubbleVisual
         symbol.LocalRotation = 0f;
     }
 
+    /// <summary>The colour's own symbol, "Colour mark", while colour marks are on; made on first need.</summary>
+    public SpriteRenderer? colorMark;
+    /// <summary>The colour and place the colour mark was last drawn for.</summary>
+    public int colorMarkShown = -1;
+    public bool colorMarkBeside;
     /// <summary>The ring of a boss's shell or hive, "Boss bubble decoration"; made on first need.</summary>
     public SpriteRenderer? decoration;
 }

@@ -11,6 +11,9 @@ public sealed class EffectSystem
 {
     public const int Cap = 900;
     public const int DrawOrder = 7;
+    /// <summary>With reduced motion: the most sparks a burst throws, how fast they fly, how far a ring grows.</summary>
+    public const int CalmSparks = 4;
+    public const float CalmPace = 0.4f, CalmGrowth = 0.3f;
     const string EffectName = "Pooled effect";
 
     readonly GameArt art;
@@ -54,6 +57,12 @@ public sealed class EffectSystem
     public int Ripples { get; private set; }
     /// <summary>Sprites ever made for effects; it stops growing once the pool has what a round needs.</summary>
     public int SpritesMade { get; private set; }
+
+    /// <summary>
+    /// Reduced motion: bursts throw a few slow sparks and rings hardly spread, so nothing sweeps across the
+    /// screen; the place and colour of every pop are still shown.
+    /// </summary>
+    public bool Calm { get; set; }
 
     /// <summary>Off, no effect is made (a plain run to weigh what effects cost).</summary>
     public bool Enabled { get; set; } = true;
@@ -130,10 +139,12 @@ public sealed class EffectSystem
     /// <summary>A ring (when asked) and a star of sparks and dots flying out from a point.</summary>
     public void Burst(Vector2 position, RgbaColor color, int count, float duration, bool ring)
     {
-        if (ring) EffectAt(SpriteNames.Ring, position, Vector2.Zero, color, 0.75f, 1.3f, duration);
+        if (ring) EffectAt(SpriteNames.Ring, position, Vector2.Zero, color, 0.75f, Calm ? CalmGrowth : 1.3f, duration);
+        if (Calm) count = Math.Min(count, CalmSparks);
+        float pace = Calm ? CalmPace : 1f;
         for (int i = 0; i < count; i++)
         {
-            float speed = Range(0.65f, 1.4f);
+            float speed = Range(0.65f, 1.4f) * pace;
             float size = Range(0.055f, 0.12f);
             float angle = MathF.Tau * i / count;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));

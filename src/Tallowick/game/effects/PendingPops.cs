@@ -170,7 +170,8 @@ public sealed class PendingPops
     void ExceptionalClear(PendingPop pop, float launcherY)
     {
         ExceptionalClears++;
-        if (effects.Ripples >= 2) return;
+        // The ripple sweeps the whole board; with reduced motion the large pop's sound and leaves tell it alone.
+        if (effects.Ripples >= 2 || effects.Calm) return;
         Vector2 sum = Vector2.Zero;
         for (int i = 0; i < pop.views.Count; i++) sum += pop.views[i].go.LocalPosition;
         Vector2 mean = sum / pop.views.Count;

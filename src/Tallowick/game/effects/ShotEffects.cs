@@ -63,7 +63,7 @@ public sealed class ShotEffects(EffectSystem effects)
             PowerActivation power = powers[pop.powersDrawn++];
             if (pop.powersDrawn > MaxPulses) continue;
             RgbaColor color = power.type == ShotType.Fireball ? FirePulse.WithAlpha(0.32f) : PowerPulse;
-            Effect? pulse = effects.EffectAt(SpriteNames.Ring, power.position, Vector2.Zero, color, 0.5f, 1.5f, 0.32f);
+            Effect? pulse = effects.EffectAt(SpriteNames.Ring, power.position, Vector2.Zero, color, 0.5f, effects.Calm ? EffectSystem.CalmGrowth : 1.5f, 0.32f);
             if (pulse is null) continue;
             effects.Mark(pulse, ripple: true);
             pulse.gravity = 0f;

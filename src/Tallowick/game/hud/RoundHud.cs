@@ -22,6 +22,7 @@ public sealed class RoundHud
         "1–2 narrow lightning paths",
     ];
     public const float NextBallSize = 68f;
+    const float RegularIconSize = 84f;
     const string AllIn = "All bubbles are in";
     const float ChainLineSeconds = 1.2f;
     const float RefusalSeconds = 2.5f;
@@ -38,6 +39,7 @@ public sealed class RoundHud
     readonly UiText scoreText, remainingText, waitingText, beeCountText, comboText, slowText, shotHint;
     readonly UiImage beeFill, nextBall, regularShotIcon;
     readonly UiButton swapButton;
+    readonly HudColorMark nextMark, regularMark;
     readonly List<UiButton> shotButtons = new();
     readonly List<UiImage> shotRings = new();
     readonly List<UiText> shotLabels = new();
@@ -51,7 +53,8 @@ public sealed class RoundHud
     /// <param name="pause">The pause button's action.</param>
     /// <param name="swap">The next ball's action: trade it with the loaded one.</param>
     /// <param name="chooseShot">The shot selectors' action: load that ball.</param>
-    public RoundHud(Widgets ui, BubblePool pool, UiElement safe, BoardModel board, long level, Action pause, Action swap, Action<ShotType> chooseShot)
+    /// <param name="aids">Whether the balls carry their colour's symbol.</param>
+    public RoundHud(Widgets ui, BubblePool pool, UiElement safe, BoardModel board, long level, Action pause, Action swap, Action<ShotType> chooseShot, PlayerAids aids)
     {
         this.ui = ui;
         this.pool = pool;
@@ -88,6 +91,8 @@ public sealed class RoundHud
         shotHint.Outline = TextOutline;
 
         regularShotIcon = BuildShotSelectors(chooseShot);
+        nextMark = new HudColorMark(ui, aids, nextBall, NextBallSize);
+        regularMark = new HudColorMark(ui, aids, regularShotIcon, RegularIconSize);
         if (board.Boss is not null) BossLine = new BossLine(ui, root, board.BossType);
 
         shownScore = shownRemaining = shownWaiting = shownBees = shownBeesTotal = shownSlowSecond = shownCurrentColor = int.MinValue;
@@ -98,6 +103,9 @@ public sealed class RoundHud
     /// <summary>The boss's portrait and status in a boss round; null in other rounds.</summary>
     public BossLine? BossLine { get; }
     public IReadOnlyList<UiButton> ShotButtons => shotButtons;
+    /// <summary>The colour symbols over the next ball and the regular shot's icon.</summary>
+    public HudColorMark NextBallMark => nextMark;
+    public HudColorMark RegularShotMark => regularMark;
     /// <summary>How full the bee meter is drawn (0–1).</summary>
     public float BeeFill => beeFill.FillAmount;
 
@@ -140,7 +148,7 @@ public sealed class RoundHud
             UiElement host = button.Host;
             ui.Img("Soft shot glow", SpriteNames.ShotDiffusedGlow, host, new Vector2(0f, 11f), new Vector2(132f, 132f), Centre, SoftBlack);
             shotRings.Add(ui.Img("Shot selection", SpriteNames.Ring, host, new Vector2(0f, 11f), new Vector2(100f, 100f), Centre, GameColors.Gold));
-            UiImage icon = ui.Img("Shot icon", i == 0 ? SpriteNames.Bubble(0) : SpriteNames.Special(type), host, new Vector2(0f, 11f), new Vector2(84f, 84f), Centre);
+            UiImage icon = ui.Img("Shot icon", i == 0 ? SpriteNames.Bubble(0) : SpriteNames.Special(type), host, new Vector2(0f, 11f), new Vector2(RegularIconSize, RegularIconSize), Centre);
             icon.Shadow = IconShadow;
             if (i == 0) regularIcon = icon;
             // A special ball's button dims while none is owned.
@@ -218,6 +226,7 @@ public sealed class RoundHud
             regularShotIcon.Art = ui.Art[SpriteNames.Bubble(Math.Clamp(shownCurrentColor, 0, 4))];
             regularShotIcon.Color = pool.Tint(shownCurrentColor);
         }
+        regularMark.Show(shownCurrentColor);
         comboText.Color = GameColors.Mint.WithAlpha(MathF.Min(1f, 3f * chainTime));
     }
 
@@ -262,6 +271,8 @@ public sealed class RoundHud
         nextBall.Color = pool.Tint(color);
         nextBall.AnchoredPosition = Vector2.Zero;
         nextBall.SizeDelta = new Vector2(NextBallSize, NextBallSize);
+        nextMark.Fit(NextBallSize);
+        nextMark.Show(color);
     }
 
     /// <summary>The canvas point of the next ball at rest.</summary>
@@ -273,6 +284,8 @@ public sealed class RoundHud
         nextBall.Art = ui.Art[SpriteNames.Bubble(Math.Clamp(color, 0, 4))];
         nextBall.Color = pool.Tint(color);
         nextBall.SizeDelta = new Vector2(size, size);
+        nextMark.Fit(size);
+        nextMark.Show(color);
         nextBall.AnchoredPosition = (canvasPoint - NextBallHome) / nextBall.Parent!.CanvasScale;
     }
 }

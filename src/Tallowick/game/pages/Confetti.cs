@@ -21,14 +21,17 @@ public sealed class Confetti
 
     readonly Widgets ui;
     readonly Random random;
+    readonly PlayerAids aids;
     readonly Piece[] pieces = new Piece[Pieces];
     UiElement? layer;
     float time;
 
-    public Confetti(Widgets ui, Random random)
+    /// <param name="aids">With reduced motion no shower falls: the card says the round was won.</param>
+    public Confetti(Widgets ui, Random random, PlayerAids aids)
     {
         this.ui = ui;
         this.random = random;
+        this.aids = aids;
         for (int i = 0; i < Pieces; i++) pieces[i] = new Piece();
     }
 
@@ -38,6 +41,11 @@ public sealed class Confetti
     /// <summary>Starts the shower over a page; the pieces go with the page.</summary>
     public void Start(UiElement page)
     {
+        if (aids.ReduceMotion)
+        {
+            layer = null;
+            return;
+        }
         layer = new UiElement("Confetti", page) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
         time = 0f;
         for (int i = 0; i < Pieces; i++)

@@ -4,20 +4,28 @@ using static Tallowick.Widgets;
 
 namespace Tallowick;
 
-/// <summary>The settings page: sound effects, music and vibration, stored at once and acting at once.</summary>
+/// <summary>The settings page: sound effects, music, vibration and the player aids, stored at once and acting at once.</summary>
 /// <param name="openPolicy">Opens the privacy policy page; null when this build has none, which disables the button.</param>
-public sealed class SettingsPage(PageFrame frame, Widgets ui, GameAudio audio, IPageFlow flow, Action? openPolicy) : IPage
+public sealed class SettingsPage(PageFrame frame, Widgets ui, GameAudio audio, PlayerAids aids, IPageFlow flow, Action? openPolicy) : IPage
 {
     static readonly Vector2 WideButtonSize = new(490f, 78f);
+    const float RowStep = 90f;
+    static readonly string[] AidIcons = [SpriteNames.ColorMark(0), SpriteNames.Ring, SpriteNames.Spark];
 
     public void Build()
     {
-        UiImage panel = frame.Modal("JUST YOUR STYLE", "Settings", "Make yourself comfortable.", 850f);
-        SettingRow(panel, SpriteNames.Sound, "Sound effects", audio.SoundOn, 45f, ToggleSound);
-        SettingRow(panel, SpriteNames.Music, "Music", audio.MusicOn, -55f, ToggleMusic);
-        SettingRow(panel, SpriteNames.Vibration, "Vibration", audio.VibrationOn, -155f, ToggleVibration);
-        ui.Button("Privacy policy", "Privacy policy", panel, new Vector2(0f, -255f), WideButtonSize, openPolicy, true);
-        ui.Button("Done", "Done", panel, new Vector2(0f, -355f), WideButtonSize, flow.CloseSettings, true);
+        UiImage panel = frame.Modal("JUST YOUR STYLE", "Settings", "Make yourself comfortable.", 1040f);
+        float y = 245f;
+        SettingRow(panel, SpriteNames.Sound, "Sound effects", audio.SoundOn, y, ToggleSound);
+        SettingRow(panel, SpriteNames.Music, "Music", audio.MusicOn, y -= RowStep, ToggleMusic);
+        SettingRow(panel, SpriteNames.Vibration, "Vibration", audio.VibrationOn, y -= RowStep, ToggleVibration);
+        for (int i = 0; i < PlayerAids.Count; i++)
+        {
+            var aid = (PlayerAid)i;
+            SettingRow(panel, AidIcons[i], PlayerAids.Labels[i], aids[aid], y -= RowStep, () => ToggleAid(aid));
+        }
+        ui.Button("Privacy policy", "Privacy policy", panel, new Vector2(0f, y -= 100f), WideButtonSize, openPolicy, true);
+        ui.Button("Done", "Done", panel, new Vector2(0f, y - 100f), WideButtonSize, flow.CloseSettings, true);
     }
 
     void SettingRow(UiElement panel, string icon, string label, bool on, float y, Action action)
@@ -43,6 +51,12 @@ public sealed class SettingsPage(PageFrame frame, Widgets ui, GameAudio audio, I
     void ToggleVibration()
     {
         audio.ToggleVibration();
+        Build();
+    }
+
+    void ToggleAid(PlayerAid aid)
+    {
+        aids.Toggle(aid);
         Build();
     }
 }
