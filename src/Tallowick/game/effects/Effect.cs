@@ -10,6 +10,8 @@ public sealed class Effect
     public Effect(SpriteRenderer sprite) => this.sprite = sprite;
 
     public readonly SpriteRenderer sprite;
+    /// <summary>When set, the effect plays these pictures over its life instead of fading one.</summary>
+    public SpriteArt[]? frames;
     /// <summary>Units per second; gravity pulls it down.</summary>
     public Vector2 velocity;
     public float time, duration;

@@ -21,9 +21,10 @@ public sealed class EffectSystem
     readonly List<Effect> live = new(Cap);
     readonly Stack<Effect> spare = new();
 
-    public EffectSystem(GameArt art, SceneObject root, BoardEntryClip clip, FeedbackContext context, Random random)
+    public EffectSystem(GameArt art, EffectFrames frames, SceneObject root, BoardEntryClip clip, FeedbackContext context, Random random)
     {
         this.art = art;
+        Frames = frames;
         this.root = root;
         this.clip = clip;
         this.context = context;
@@ -42,6 +43,9 @@ public sealed class EffectSystem
         SpritesMade++;
         return new Effect(sprite);
     }
+
+    /// <summary>The frame sets of the animated effects.</summary>
+    public EffectFrames Frames { get; }
 
     /// <summary>The presentation's own random source, never the board's.</summary>
     public Random Random => random;
@@ -96,6 +100,7 @@ public sealed class EffectSystem
         effect.spin = 0f;
         effect.stretch = Vector2.One;
         effect.falling = effect.smoke = effect.flame = effect.ripple = false;
+        effect.frames = null;
         effect.release = context.Retain();
         live.Add(effect);
         return effect;
@@ -112,6 +117,15 @@ public sealed class EffectSystem
         if (ripple) Ripples++;
     }
 
+    /// <summary>The effect plays a frame set over its life; the set's pictures carry their own fade.</summary>
+    public static void Play(Effect effect, SpriteArt[] frames)
+    {
+        effect.frames = frames;
+        effect.sprite.Art = frames[0];
+        effect.divisor = frames[0].UnitWidth;
+        effect.sprite.UniformScale = effect.size / effect.divisor;
+    }
+
     /// <summary>Clips an effect at the board's entry line, as the bubbles it stands for are.</summary>
     public void ClipAtEntry(Effect effect) => clip.Set(effect.sprite, true);
 
@@ -125,7 +139,9 @@ public sealed class EffectSystem
             float size = Range(0.055f, 0.12f);
             float angle = MathF.Tau * i / count;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            EffectAt(i % 3 == 0 ? SpriteNames.Spark : SpriteNames.Dot, position, direction * speed, color, size, -0.02f, duration);
+            bool spark = i % 3 == 0;
+            Effect? particle = EffectAt(spark ? SpriteNames.Spark : SpriteNames.Dot, position, direction * speed, color, size, -0.02f, duration);
+            if (spark && particle is not null) Play(particle, Frames.Spark);
         }
     }
 
@@ -144,6 +160,7 @@ public sealed class EffectSystem
                 End(i);
                 continue;
             }
+            if (effect.frames is { } frames) sprite.Art = frames[Math.Min(frames.Length - 1, (int)(f * frames.Length))];
             sprite.LocalPosition += effect.velocity * dt;
             effect.velocity.Y -= effect.gravity * dt;
             sprite.LocalRotation += effect.spin * dt;
@@ -157,7 +174,7 @@ public sealed class EffectSystem
 
     static float Opacity(Effect effect, float f)
     {
-        if (effect.falling) return 1f;
+        if (effect.falling || effect.frames is not null) return 1f;
         float o = MathF.Max(0f, 1f - f);
         if (effect.ripple) return o * o;
         if (effect.smoke) return MathF.Pow(o, 1.3f) * MathF.Min(1f, effect.time / 0.12f);
