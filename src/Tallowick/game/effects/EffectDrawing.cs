@@ -20,7 +20,8 @@ public static class EffectDrawing
         // The tongue stretches up early, then sinks as the flame dies down.
         float tip = 8f + 30f * age * age - 6f * flicker;
         float sway = 9f * flicker;
-        float fade = 1f - SmoothStep(0.4f, 1f, age);
+        // Dims from the start, as a flame left behind a fireball should, with a last flare before it goes.
+        float fade = (1f - age) * (0.9f + 0.1f * lick);
         // Young fire burns yellow-white; it cools through orange to a dull red.
         string outer = Blend("FF9A3C", "D6283A", age);
         string inner = Blend("FFE36E", "FF8A3A", age);
@@ -93,12 +94,6 @@ public static class EffectDrawing
         svg.Append(CultureInfo.InvariantCulture,
             $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{width}\" height=\"{height}\" viewBox=\"0 0 {drawingWidth} {drawingHeight}\">");
         return svg;
-    }
-
-    static float SmoothStep(float from, float to, float x)
-    {
-        float t = Math.Clamp((x - from) / (to - from), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 
     /// <summary>A six-digit colour part way from one to the other.</summary>
