@@ -42,6 +42,9 @@ public sealed partial class GameView
     GalleryRun? gallery;
     internal GalleryRun? Gallery => gallery;
 
+    /// <summary>A gallery run holds its picture's instant: the window saves it and closes.</summary>
+    public bool RunComplete => gallery is { Caught: true };
+
     void ApplySetup()
     {
         string? setup = options.Setup;

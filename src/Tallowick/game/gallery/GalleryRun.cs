@@ -3,7 +3,7 @@ namespace Tallowick;
 /// <summary>
 /// A run of the game that makes one gallery picture: the round is played on a steady clock of two board steps a
 /// frame, so a picture comes out the same on a fast machine and a slow one, and once the shot's moment has come
-/// and its delay has passed the clock stops: whichever frame the window saves shows that instant.
+/// and its delay has passed the clock stops and the run is complete: the window saves that instant and closes.
 /// </summary>
 public sealed class GalleryRun(GalleryShot shot)
 {
@@ -28,14 +28,15 @@ public sealed class GalleryRun(GalleryShot shot)
         return shot is null ? null : new GalleryRun(shot);
     }
 
-    /// <summary>The frame's time: a steady frame while the picture is on its way, nothing once it is held.</summary>
+    /// <summary>The frame's time: the longest frame until the stage takes, then a steady one while the picture is on its way, nothing once it is held.</summary>
     public float Step(GameView game)
     {
         if (Caught) return 0f;
         if (!staged)
         {
+            // Waiting for the stage (the field to come down, say) needs no steady clock: it goes at the longest frame.
             staged = shot.Stage(game);
-            return FrameTime;
+            return GameView.MaxFrameTime;
         }
         if (sinceMoment < 0f && shot.Moment(game)) sinceMoment = 0f;
         if (sinceMoment < 0f) return FrameTime;
