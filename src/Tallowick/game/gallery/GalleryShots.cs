@@ -13,7 +13,7 @@ public static class GalleryShots
             Moment: game => game.Feedback.Leaves.Live.Count >= 3, Delay: 0.12f),
         new("bees", "freed bees in flight to the jar",
             Stage: game => FieldInView(game) && BeesInLowRows(game) && Autoplay(game),
-            Moment: game => game.Feedback.Bees.Count >= 2, Delay: 0.45f),
+            Moment: game => game.Feedback.Bees.Count >= 2, Delay: 0.25f),
         new("phrase", "the celebration phrase of a big shot",
             Stage: game => FieldInView(game) && PaintLowRows(game) && Autoplay(game),
             Moment: game => game.Feedback.Leaves.PhraseShowing, Delay: 0.3f),
@@ -42,7 +42,7 @@ public static class GalleryShots
                 game.StartAutoPlay();
                 return true;
             },
-            Moment: WonResult, Delay: 0.7f, FrameBudget: 9000),
+            Moment: WonResult, Delay: 1.3f, FrameBudget: 9000),
     ];
 
     public static GalleryShot? Find(string name)
@@ -63,8 +63,8 @@ public static class GalleryShots
         return true;
     }
 
-    /// <summary>The lowest bubbles, those within two rows of the lowest one.</summary>
-    static bool InLowRows(BoardModel board, BoardBubble bubble, float lowest) => bubble.position.Y < lowest + 2.1f * board.RowSpacing;
+    /// <summary>The lowest two rows of bubbles.</summary>
+    static bool InLowRows(BoardModel board, BoardBubble bubble, float lowest) => bubble.position.Y < lowest + 1.1f * board.RowSpacing;
 
     static float Lowest(BoardModel board)
     {
