@@ -10,7 +10,8 @@ public sealed class EffectFramesTests
     {
         using var game = new GameViewFixture(tune: c => c.hooks!.enabled = false).PastGuard();
         EffectSystem effects = game.View.Feedback.Effects;
-        SpriteArt[] frames = effects.Frames.Flame;
+        effects.Frames.WaitUntilReady();
+        SpriteArt[] frames = effects.Frames.Flame!;
         game.View.Feedback.Fire.FlameAt(Vector2.Zero, Vector2.UnitY, 0.5f, 1.2f);
         Effect flame = Assert.Single(effects.Live);
         Assert.Same(frames[0], flame.sprite.Art);
@@ -43,11 +44,26 @@ public sealed class EffectFramesTests
     {
         using var game = new GameViewFixture(tune: c => c.hooks!.enabled = false).PastGuard();
         EffectSystem effects = game.View.Feedback.Effects;
+        effects.Frames.WaitUntilReady();
         effects.Burst(Vector2.Zero, RgbaColor.White, 7, 0.48f, ring: false);
         int sparks = 0;
         foreach (Effect particle in effects.Live)
             if (particle.frames == effects.Frames.Spark) sparks++;
         Assert.Equal(3, sparks);
+    }
+
+    [Fact]
+    public void UntilItsFramesAreDrawnAFlameFadesItsStillPicture()
+    {
+        using var game = new GameViewFixture(tune: c => c.hooks!.enabled = false).PastGuard();
+        var frames = new EffectFrames(game.Host.Platform.Assets);
+        Effect flame = game.View.Feedback.Effects.EffectAt(SpriteNames.FireFlame, Vector2.Zero, Vector2.Zero, RgbaColor.White, 0.5f, 0f, 1f)!;
+        SpriteArt still = flame.sprite.Art!;
+        EffectSystem.Play(flame, null);
+        Assert.Null(flame.frames);
+        Assert.Same(still, flame.sprite.Art);
+        frames.WaitUntilReady();
+        Assert.Equal(EffectFrames.FlameSet.Count, frames.Flame!.Length);
     }
 
     public static TheoryData<string, string> Sets() => new()

@@ -11,10 +11,13 @@ namespace Tallowick;
 /// </summary>
 public static class EffectDrawing
 {
+    /// <summary>Natural sizes of the frames, in pixels: the still pictures' shapes, drawn at a quarter of their size.</summary>
+    public const int FlameWidth = 32, FlameHeight = 48, PuffSide = 32, SparkSide = 16;
+
     /// <summary>The SVG of a flame at the given age: 128 × 192 drawing units, the tip up, shown 32 × 48 pixels.</summary>
     public static string Flame(float age)
     {
-        var svg = Begin(32, 48, 128, 192);
+        var svg = Begin(FlameWidth, FlameHeight, 128, 192);
         float flicker = MathF.Sin(age * MathF.Tau * 2.5f);
         float lick = MathF.Sin(age * MathF.Tau * 4f + 1.3f);
         // The tongue stretches up early, then sinks as the flame dies down.
@@ -44,7 +47,7 @@ public static class EffectDrawing
     /// <summary>The SVG of a smoke puff at the given age: lobes that drift apart and grow soft; white, tinted when drawn.</summary>
     public static string Smoke(float age)
     {
-        var svg = Begin(32, 32, 128, 128);
+        var svg = Begin(PuffSide, PuffSide, 128, 128);
         // Fades in over its first moments and thins out over the rest of its life.
         float fade = MathF.Min(1f, age / 0.04f) * MathF.Pow(1f - age, 1.3f);
         float spread = 1f + 0.35f * age;
@@ -66,7 +69,7 @@ public static class EffectDrawing
     /// <summary>The SVG of a spark at the given age: a four-pointed star that twinkles and turns as it dies.</summary>
     public static string Spark(float age)
     {
-        var svg = Begin(16, 16, 128, 128);
+        var svg = Begin(SparkSide, SparkSide, 128, 128);
         float twinkle = 0.55f + 0.45f * MathF.Abs(MathF.Cos(age * MathF.Tau * 1.5f));
         float fade = 1f - age * age;
         float arm = 60f * twinkle, waist = 6f + 4f * (1f - twinkle);

@@ -117,9 +117,13 @@ public sealed class EffectSystem
         if (ripple) Ripples++;
     }
 
-    /// <summary>The effect plays a frame set over its life; the set's pictures carry their own fade.</summary>
-    public static void Play(Effect effect, SpriteArt[] frames)
+    /// <summary>
+    /// The effect plays a frame set over its life; the set's pictures carry their own fade. A set still being
+    /// drawn (null) leaves it its still picture.
+    /// </summary>
+    public static void Play(Effect effect, SpriteArt[]? frames)
     {
+        if (frames is null) return;
         effect.frames = frames;
         effect.sprite.Art = frames[0];
         effect.divisor = frames[0].UnitWidth;
@@ -148,6 +152,7 @@ public sealed class EffectSystem
     /// <param name="screenBottom">The board y below which a falling effect has left the screen.</param>
     public void Animate(float dt, float screenBottom)
     {
+        Frames.Poll();
         for (int i = live.Count - 1; i >= 0; i--)
         {
             Effect effect = live[i];
