@@ -15,6 +15,12 @@ public interface IGameScene
     /// <summary>The window was minimised (true) or restored (false): the desktop's form of going to the background.</summary>
     void PauseChanged(bool paused);
 
+    /// <summary>
+    /// A scripted run has got what it came for: the host takes the next frame as its last (saving the asked-for
+    /// screenshot) instead of running out its number of frames.
+    /// </summary>
+    bool RunComplete => false;
+
     /// <summary>Once, when the window closes.</summary>
     void Stop();
 }

@@ -41,7 +41,7 @@ public static class WindowHost
         while (true)
         {
             frame++;
-            bool last = options.Frames is int n && frame >= n;
+            bool last = (options.Frames is int n && frame >= n) || session.SceneComplete;
             watch.Restart();
             session.RunFrame(last ? options.ScreenshotPath : null);
             if (session.CloseRequested) break;

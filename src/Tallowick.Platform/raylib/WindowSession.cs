@@ -33,6 +33,9 @@ public sealed class WindowSession : IDisposable
     /// <summary>The player closed the window.</summary>
     public bool CloseRequested => state.CloseRequested;
 
+    /// <summary>The scene's scripted run has reached its end.</summary>
+    public bool SceneComplete => scene.RunComplete;
+
     /// <summary>Whether the last asked-for screenshot was written.</summary>
     public bool LastCaptureSaved => device.LastCaptureSaved;
 

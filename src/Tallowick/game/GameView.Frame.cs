@@ -19,7 +19,7 @@ public sealed partial class GameView
         // The video network's reports, handed over from its threads.
         mainThread.RunPending();
         ReadControls();
-        float dt = MathF.Min(platform.Clock.FrameTime, MaxFrameTime);
+        float dt = gallery?.Step(this) ?? MathF.Min(platform.Clock.FrameTime, MaxFrameTime);
         StepsLastFrame = 0;
         if (CurrentPage == Page.Playing)
         {

@@ -32,19 +32,28 @@ public sealed partial class GameView
 
     internal void StopAutoPlay() => autoplay = false;
 
-    public static bool IsKnownSetup(string? setup) => setup is null or AutoplaySetup or AimSetup or ShowcaseSetup or RoundSetup;
+    public static bool IsKnownSetup(string? setup) =>
+        setup is null or AutoplaySetup or AimSetup or ShowcaseSetup or RoundSetup || GalleryRun.For(setup) is not null;
 
     /// <summary>The run opens on a round instead of the home page, without the first-round tutorial.</summary>
-    bool StraightIntoRound => options.Setup is AimSetup or ShowcaseSetup or RoundSetup;
+    bool StraightIntoRound => options.Setup is AimSetup or ShowcaseSetup or RoundSetup || gallery is not null;
+
+    /// <summary>A run that makes one gallery picture ("gallery:pop"), or null.</summary>
+    GalleryRun? gallery;
+    internal GalleryRun? Gallery => gallery;
+
+    /// <summary>A gallery run holds its picture's instant: the window saves it and closes.</summary>
+    public bool RunComplete => gallery is { Caught: true };
 
     void ApplySetup()
     {
         string? setup = options.Setup;
         if (!IsKnownSetup(setup))
         {
-            Console.Error.WriteLine($"Tallowick: unknown set-up \"{setup}\" (known: {AutoplaySetup}, {AimSetup}, {ShowcaseSetup}, {RoundSetup}); showing the home page");
+            Console.Error.WriteLine($"Tallowick: unknown set-up \"{setup}\" (known: {AutoplaySetup}, {AimSetup}, {ShowcaseSetup}, {RoundSetup}, {GalleryRun.SetupPrefix}<picture>); showing the home page");
             return;
         }
+        gallery = GalleryRun.For(setup);
         autoplay = setup is AutoplaySetup or ShowcaseSetup;
         holdAim = setup is AimSetup or ShowcaseSetup;
     }

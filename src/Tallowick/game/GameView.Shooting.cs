@@ -39,9 +39,6 @@ public sealed partial class GameView
         return true;
     }
 
-    /// <summary>Fires where the shared automatic aim finds the best group, as automatic play does.</summary>
-    public void AutoShot()
-    {
-        if (Model is not null && autoAim.TryChoose(Model, Muzzle, out Vector2 direction)) Shoot(direction);
-    }
+    /// <summary>Fires where the shared automatic aim finds the best group, as automatic play does; false when nothing was fired.</summary>
+    public bool AutoShot() => Model is not null && autoAim.TryChoose(Model, Muzzle, out Vector2 direction) && Shoot(direction);
 }

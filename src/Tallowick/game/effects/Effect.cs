@@ -10,6 +10,8 @@ public sealed class Effect
     public Effect(SpriteRenderer sprite) => this.sprite = sprite;
 
     public readonly SpriteRenderer sprite;
+    /// <summary>When set, the effect plays these pictures over its life instead of fading one.</summary>
+    public SpriteArt[]? frames;
     /// <summary>Units per second; gravity pulls it down.</summary>
     public Vector2 velocity;
     public float time, duration;
@@ -25,8 +27,6 @@ public sealed class Effect
     /// <summary>A falling effect lives until it leaves the screen.</summary>
     public bool falling;
     public bool smoke, flame, ripple;
-    /// <summary>Pictures shown in turn over its life; null for one picture that fades.</summary>
-    public IReadOnlyList<SpriteArt>? frames;
     /// <summary>Lets go of the incoming special this effect keeps on screen.</summary>
     public Action? release;
 }

@@ -24,9 +24,10 @@ public sealed class EffectSystem
     readonly List<Effect> live = new(Cap);
     readonly Stack<Effect> spare = new();
 
-    public EffectSystem(GameArt art, SceneObject root, BoardEntryClip clip, FeedbackContext context, Random random)
+    public EffectSystem(GameArt art, EffectFrames frames, SceneObject root, BoardEntryClip clip, FeedbackContext context, Random random)
     {
         this.art = art;
+        Frames = frames;
         this.root = root;
         this.clip = clip;
         this.context = context;
@@ -45,6 +46,9 @@ public sealed class EffectSystem
         SpritesMade++;
         return new Effect(sprite);
     }
+
+    /// <summary>The frame sets of the animated effects.</summary>
+    public EffectFrames Frames { get; }
 
     /// <summary>The presentation's own random source, never the board's.</summary>
     public Random Random => random;
@@ -125,12 +129,17 @@ public sealed class EffectSystem
         if (ripple) Ripples++;
     }
 
-    /// <summary>The effect runs through its pictures over its life, one after another, instead of fading out.</summary>
-    public static void Play(Effect effect, IReadOnlyList<SpriteArt> frames)
+    /// <summary>
+    /// The effect plays a frame set over its life; the set's pictures carry their own fade. A set still being
+    /// drawn (null) leaves it its still picture.
+    /// </summary>
+    public static void Play(Effect effect, SpriteArt[]? frames)
     {
+        if (frames is null) return;
         effect.frames = frames;
         effect.sprite.Art = frames[0];
         effect.divisor = frames[0].UnitWidth;
+        effect.sprite.UniformScale = effect.size / effect.divisor;
     }
 
     /// <summary>Clips an effect at the board's entry line, as the bubbles it stands for are.</summary>
@@ -148,13 +157,16 @@ public sealed class EffectSystem
             float size = Range(0.055f, 0.12f);
             float angle = MathF.Tau * i / count;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            EffectAt(i % 3 == 0 ? SpriteNames.Spark : SpriteNames.Dot, position, direction * speed, color, size, -0.02f, duration);
+            bool spark = i % 3 == 0;
+            Effect? particle = EffectAt(spark ? SpriteNames.Spark : SpriteNames.Dot, position, direction * speed, color, size, -0.02f, duration);
+            if (spark && particle is not null) Play(particle, Frames.Spark);
         }
     }
 
     /// <param name="screenBottom">The board y below which a falling effect has left the screen.</param>
     public void Animate(float dt, float screenBottom)
     {
+        Frames.Poll();
         for (int i = live.Count - 1; i >= 0; i--)
         {
             Effect effect = live[i];
@@ -167,6 +179,7 @@ public sealed class EffectSystem
                 End(i);
                 continue;
             }
+            if (effect.frames is { } frames) sprite.Art = frames[Math.Min(frames.Length - 1, (int)(f * frames.Length))];
             sprite.LocalPosition += effect.velocity * dt;
             effect.velocity.Y -= effect.gravity * dt;
             sprite.LocalRotation += effect.spin * dt;
@@ -174,7 +187,6 @@ public sealed class EffectSystem
             float eased = effect.ripple ? 1f - (1f - clamped) * (1f - clamped) * (1f - clamped) : MathF.Min(f, 1f);
             float w = (effect.size + effect.growth * eased) / effect.divisor;
             sprite.LocalScale = new Vector2(effect.stretch.X * w, effect.stretch.Y * w);
-            if (effect.frames is { } frames) sprite.Art = frames[Math.Min(frames.Count - 1, (int)(clamped * frames.Count))];
             sprite.Color = effect.color.WithAlpha(effect.color.A * Opacity(effect, f));
         }
     }

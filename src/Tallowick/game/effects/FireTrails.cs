@@ -135,6 +135,7 @@ public sealed class FireTrails(EffectSystem effects)
         Effect? flame = effects.EffectAt(SpriteNames.FireFlame, position, 1.2f * direction, RgbaColor.White, size, -0.7f * size, duration);
         if (flame is null) return;
         effects.Mark(flame, flame: true);
+        EffectSystem.Play(flame, effects.Frames.Flame);
         flame.sprite.Name = "Fireball flame";
         flame.gravity = 0f;
         flame.stretch = new Vector2(1f, effects.Range(1.3f, 1.85f));
@@ -150,6 +151,7 @@ public sealed class FireTrails(EffectSystem effects)
         Effect? puff = effects.EffectAt(SpriteNames.FireSmoke, position, velocity, SmokeColor, effects.Range(0.38f, 0.56f), effects.Range(0.9f, 1.45f), effects.Range(2.6f, 3.4f));
         if (puff is null) return;
         effects.Mark(puff, smoke: true);
+        EffectSystem.Play(puff, effects.Frames.Smoke);
         puff.sprite.Name = "Fireball smoke";
         puff.gravity = -0.07f;
         puff.spin = effects.Range(-18f, 18f);

@@ -32,7 +32,7 @@ public sealed class RoundFeedback
         this.pop = pop;
         var context = new FeedbackContext();
         points = new ScreenPoints(camera, canvas);
-        effects = new EffectSystem(art, root, clip, context, random);
+        effects = new EffectSystem(art, new EffectFrames(art.Assets), root, clip, context, random);
         shotEffects = new ShotEffects(effects);
         leaves = new ScoreLeaves(ui, canvas, points, random);
         bees = new BeeFlights(ui, leaves.Layer, points, context, random, pop.BeeArrived);

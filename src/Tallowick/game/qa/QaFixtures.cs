@@ -51,7 +51,7 @@ sealed class QaFixtures(GameView game, QaMechanics mechanics)
         return bubble;
     }
 
-    static RoundConfig CopyConfig(RoundConfig source) =>
+    internal static RoundConfig CopyConfig(RoundConfig source) =>
         JsonSerializer.Deserialize<RoundConfig>(JsonSerializer.SerializeToUtf8Bytes(source, ConfigCopyOptions), ConfigCopyOptions)!;
 
     float Spacing => game.Model!.Config.spacing;
