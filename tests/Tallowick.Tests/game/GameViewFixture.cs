@@ -134,8 +134,9 @@ sealed class GameViewFixture : IDisposable
     {
         // The music is made on a worker thread at start-up and handed over on the first frame after it is done;
         // early in a busy test run that can fall inside the measure. Taking it is a start-up cost, so it is taken
-        // first.
+        // first. The effects' frame sets are drawn on a worker and uploaded the same way.
         WaitForMusic();
+        View.Feedback.Effects.Frames.WaitUntilReady();
         long allocated = 0;
         int reportsBefore = View.Qa.StateReportsBuilt;
         for (int i = 0; i < frames; i++)
