@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Tallowick;
@@ -94,6 +95,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>The group search into a caller's list, for searches that must not allocate.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ConnectedOnBoard(BoardBubble? hit, int color, List<BoardBubble> board, List<BoardBubble> group)
     {
         group.Clear();

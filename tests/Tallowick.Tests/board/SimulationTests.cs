@@ -25,6 +25,20 @@ public class SimulationTests
         Assert.Matches(@"^rate: [0-9.]+ rounds/s", lines[32]);
     }
 
+    /// <summary>
+    /// The table recorded before the aim and the contact search were sped up: making simulate faster must not
+    /// change a single shot it chooses, so every figure of every level stays the same.
+    /// </summary>
+    [Fact]
+    public void ThirtyLevelsOfTwentySeedsPrintTheRecordedTable()
+    {
+        string recorded = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "fixtures", "simulate",
+            "simulate-levels-1-30-seeds-1-20.txt"));
+        var (_, lines, _) = Simulate("--levels", "1-30", "--seeds", "1-20");
+
+        Assert.Equal(recorded.TrimEnd('\n'), string.Join('\n', lines[..^1]));
+    }
+
     [Fact]
     public void BossAndGiftLevelsAreNamedInTheirRows()
     {
