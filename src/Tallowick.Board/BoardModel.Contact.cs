@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tallowick;
 
@@ -39,6 +39,8 @@ public sealed partial class BoardModel
     }
 
     /// <summary>First contact on a leg while every bubble sinks at DescentSpeed × speedScale; ties go to the lower id.</summary>
+    // The contact search and the loops around it run millions of times in headless play, long before tiered
+    // compilation would reach them, so they are compiled fully optimised on their first call.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float FirstHitSegment(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
         float speedScale, out BoardBubble? hit, bool armorOnly = false)
