@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tallowick;
 
@@ -18,6 +19,7 @@ public sealed class AutoAim
     readonly List<BoardBubble> group = new(16);
 
     /// <summary>Picks the best direction from muzzle; false when no path ends on a bubble.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryChoose(BoardModel board, Vector2 muzzle, out Vector2 direction)
     {
         direction = default;

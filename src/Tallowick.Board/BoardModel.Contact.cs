@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tallowick;
 
@@ -12,6 +13,8 @@ public sealed partial class BoardModel
     const int VisibleSearchNarrowings = 12;
     const int VisibleSearchHalvings = 18;
     const float MinCenterDistance = 0.000000001f;
+    const float SweepBoxSlack = 1.05f;
+    const float SweepBoxPad = 0.01f;
 
     /// <summary>True when the whole bubble is still above the entry line.</summary>
     public bool IsFullyHiddenIncoming(BoardBubble bubble) =>
@@ -36,6 +39,9 @@ public sealed partial class BoardModel
     }
 
     /// <summary>First contact on a leg while every bubble sinks at DescentSpeed × speedScale; ties go to the lower id.</summary>
+    // The contact search and the loops around it run millions of times in headless play, long before tiered
+    // compilation would reach them, so they are compiled fully optimised on their first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float FirstHitSegment(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
         float speedScale, out BoardBubble? hit, bool armorOnly = false)
     {
@@ -45,13 +51,22 @@ public sealed partial class BoardModel
         var relative = new Vector2(v.X, v.Y + sink);
         var centerVelocity = new Vector2(0f, -sink);
         float reach = Config.bubbleRadius + Config.projectileRadius;
+        // Only a bubble whose centre lies within reach of the swept leg can be touched; the box around the leg is
+        // a little wider than that, so skipping what lies outside it never changes the answer.
+        float margin = reach * SweepBoxSlack + SweepBoxPad;
+        Vector2 far = p + relative * maxTime;
+        float left = MathF.Min(p.X, far.X) - margin, right = MathF.Max(p.X, far.X) + margin;
+        float low = MathF.Min(p.Y, far.Y) - margin + fallen, high = MathF.Max(p.Y, far.Y) + margin + fallen;
         var bubbles = Bubbles;
         for (int i = 0; i < bubbles.Count; i++)
         {
             var bubble = bubbles[i];
+            Vector2 position = bubble.position;
+            if (position.X < left || position.X > right || position.Y < low || position.Y > high)
+                continue;
             if (armorOnly && bubble.armorHits == 0)
                 continue;
-            var center = new Vector2(bubble.position.X, bubble.position.Y - fallen);
+            var center = new Vector2(position.X, position.Y - fallen);
             float t = CircleTime(p, relative, center, reach, maxTime);
             if (!(t <= maxTime))
                 continue;
@@ -75,6 +90,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>First time from first on which the shot touches the visible part of a moving bubble; +∞ when it never does.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float VisibleBubbleTime(Vector2 origin, Vector2 velocity, Vector2 center, Vector2 centerVelocity,
         float first, float maxTime)
     {

@@ -13,6 +13,8 @@ public sealed partial class BoardModel
     readonly List<int> clusterQueue = new(128);
     readonly List<bool> clusterSupported = new(32);
     readonly List<BoardBubble> detachedScratch = new(32);
+    readonly List<List<BoardBubble>> droppedLists = [new(32)];
+    int dropDepth;
 
     /// <summary>Every bubble of board (the board's own list by default) in no supported cluster, in board order.</summary>
     public List<BoardBubble> FindDetachedBubbles(HashSet<int>? excluded = null, List<BoardBubble>? board = null)
@@ -76,7 +78,23 @@ public sealed partial class BoardModel
             SupplyRemoved(detachedScratch[i]);
         }
         if (detachedScratch.Count > 0)
-            RaiseDetached(new List<BoardBubble>(detachedScratch), action);
+        {
+            // A handler may drop again (or ask for a preview, which reuses the scratch list): each depth of
+            // nesting has a list of its own, emptied once its event is over.
+            if (dropDepth == droppedLists.Count) droppedLists.Add(new List<BoardBubble>(detachedScratch.Capacity));
+            List<BoardBubble> dropped = droppedLists[dropDepth];
+            dropped.AddRange(detachedScratch);
+            dropDepth++;
+            try
+            {
+                RaiseDetached(dropped, action);
+            }
+            finally
+            {
+                dropDepth--;
+                dropped.Clear();
+            }
+        }
         cascades.HookRecovery();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tallowick;
 
@@ -94,6 +95,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>The group search into a caller's list, for searches that must not allocate.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ConnectedOnBoard(BoardBubble? hit, int color, List<BoardBubble> board, List<BoardBubble> group)
     {
         group.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tallowick;
 
@@ -11,6 +12,7 @@ public sealed partial class BoardModel
     /// Fills points with the origin and the end of every leg; the result names what the path ends on. A loaded
     /// fireball's path goes on past its first unarmoured bubble and looks only for armour after it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public TrajectoryContact QueryTrajectory(Vector2 origin, Vector2 direction, List<Vector2> points)
     {
         points.Clear();

@@ -92,7 +92,10 @@ public sealed partial class BoardModel
         remove => fired -= value;
     }
 
-    /// <summary>Unsupported bubbles dropped (a fresh list); they are already off the board. Never raised for an empty drop.</summary>
+    /// <summary>
+    /// Unsupported bubbles dropped; they are already off the board. Never raised for an empty drop. The list is the
+    /// board's own and is emptied when the event is over: a handler that keeps the bubbles copies them.
+    /// </summary>
     public event Action<List<BoardBubble>>? Detached
     {
         add => detached += value;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tallowick;
 
 /// <summary>
@@ -49,6 +50,7 @@ internal sealed class FieldDescent
     }
 
     /// <summary>Lowers every bubble by the frame's fall and returns how far they fell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Lower(List<BoardBubble> bubbles, float dt, float slowSeconds)
     {
         float fallen = Speed * FallTime(dt, slowSeconds);

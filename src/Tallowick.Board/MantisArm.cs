@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tallowick;
 
@@ -77,6 +78,7 @@ internal sealed class MantisArm
     /// <paramref name="v"/> <paramref name="elapsed"/> seconds into the frame meets the arm; +∞ when it does not.
     /// The path is marched in small steps and the first crossing narrowed down, as the arm itself moves.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float ClawTime(Vector2 p, Vector2 v, float elapsed, float limit, float bossTime)
     {
         if (!(limit >= 0f)) return float.PositiveInfinity;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tallowick;
 
 /// <summary>
@@ -30,6 +31,7 @@ internal sealed class RoundOutcome
         return State != RoundState.Playing;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool AnyAtDangerLine(List<BoardBubble> bubbles, float dangerY, float radius)
     {
         for (int i = 0; i < bubbles.Count; i++)

@@ -25,6 +25,9 @@ internal sealed class RowSupply
     int[]? previousRowColors;
     int[]? rowColors;
     int rowId;
+    readonly BoardBubble[] made;
+    // Each row draws from its own seed; one generator is reset for every row.
+    readonly SeededRandom rowRandom = new(0);
     /// <summary>Bubbles created so far: the supply index of the next one.</summary>
     int supplied;
     /// <summary>How far the field must still descend before the next row enters.</summary>
@@ -44,6 +47,10 @@ internal sealed class RowSupply
         Waiting = plan.Pacing.InitialSupply;
         if (plan.Gift) giftSlot = GiftPattern.CenterSlot(AuthoredSupply, Columns);
         Bees = new BeeSupply(config.beesPerRound, Waiting, seed, giftSlot);
+        // Every bubble the supply will bring is made with the round, so a row entering in play allocates
+        // nothing. Each is handed out once: a view may still read one after it has left the board.
+        made = new BoardBubble[Waiting];
+        for (int i = 0; i < made.Length; i++) made[i] = new BoardBubble();
     }
 
     public BeeSupply Bees { get; }
@@ -122,7 +129,7 @@ internal sealed class RowSupply
         if (!bossPicture || supplied + count > AuthoredSupply)
         {
             bool bossExtension = (boss is not null || plan.Gift) && (bossPicture || supplied >= AuthoredSupply);
-            StrategicRowGenerator.GenerateInto(colors, strategicSeed, plan.Level, rowId, plan.RowPalette,
+            StrategicRowGenerator.GenerateInto(colors, rowRandom, strategicSeed, plan.Level, rowId, plan.RowPalette,
                 PreviousRowColors(columns), bossExtension);
             LastStrategicRowArchetype = StrategicRowGenerator.ArchetypeFor(plan.Level, rowId, bossExtension);
             StrategicRowsGenerated++;
@@ -170,15 +177,13 @@ internal sealed class RowSupply
     /// </summary>
     BoardBubble AddSupplyBubble(int column, int color, float y)
     {
-        var bubble = new BoardBubble
-        {
-            id = ids.Take(),
-            row = rowId,
-            column = column,
-            color = color,
-            hasBee = Bees.Take(supplied++),
-            position = SupplyPlace(column, y),
-        };
+        BoardBubble bubble = made[supplied];
+        bubble.id = ids.Take();
+        bubble.row = rowId;
+        bubble.column = column;
+        bubble.color = color;
+        bubble.hasBee = Bees.Take(supplied++);
+        bubble.position = SupplyPlace(column, y);
         bubbles.Add(bubble);
         return bubble;
     }

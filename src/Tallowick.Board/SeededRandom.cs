@@ -14,7 +14,10 @@ public sealed class SeededRandom
     int inext;
     int inextp;
 
-    public SeededRandom(int seed)
+    public SeededRandom(int seed) => Reset(seed);
+
+    /// <summary>Starts the sequence of <paramref name="seed"/> afresh, as a new generator would.</summary>
+    public void Reset(int seed)
     {
         int subtraction = seed == int.MinValue ? MBig : Math.Abs(seed);
         int mj = MSeed - subtraction;

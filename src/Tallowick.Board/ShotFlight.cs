@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tallowick;
 
@@ -73,6 +74,7 @@ internal sealed class ShotFlight
     }
 
     /// <summary>Moves one shot through a frame; true when the shot has ended and must leave the list.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool AdvanceShot(Shot shot, float dt, float slowSeconds)
     {
         float remaining = dt;

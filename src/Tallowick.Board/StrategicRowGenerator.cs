@@ -46,12 +46,15 @@ public static class StrategicRowGenerator
     {
         if (count <= 0) return [];
         var row = new int[count];
-        GenerateInto(row, seed, level, rowIndex, palette, previous, bossExtension);
+        GenerateInto(row, new SeededRandom(0), seed, level, rowIndex, palette, previous, bossExtension);
         return row;
     }
 
-    /// <summary>Fills <paramref name="row"/> (its length is the bubble count) like <see cref="Generate"/>.</summary>
-    internal static void GenerateInto(Span<int> row, int seed, long level, int rowIndex,
+    /// <summary>
+    /// Fills <paramref name="row"/> (its length is the bubble count) like <see cref="Generate"/>, drawing from
+    /// <paramref name="random"/> reset to the row's own seed.
+    /// </summary>
+    internal static void GenerateInto(Span<int> row, SeededRandom random, int seed, long level, int rowIndex,
         ReadOnlySpan<int> palette, ReadOnlySpan<int> previous, bool bossExtension)
     {
         int count = row.Length;
@@ -59,7 +62,7 @@ public static class StrategicRowGenerator
         if (palette.IsEmpty) throw new ArgumentException("A row requires at least one color", nameof(palette));
 
         StrategicRowArchetype kind = ArchetypeFor(level, rowIndex, bossExtension);
-        var random = new SeededRandom(RowSeed(seed, level, rowIndex));
+        random.Reset(RowSeed(seed, level, rowIndex));
         Span<int> candidate = count <= StackRowLimit ? stackalloc int[count] : new int[count];
         bool found = false;
         int bestScore = int.MinValue;

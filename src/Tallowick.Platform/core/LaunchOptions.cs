@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Tallowick;
 
 /// <summary>
-/// The command line: <c>[set-up] [--frames N] [--screenshot file.png] [--size WxH] [--uncapped] [--measure] [--no-effects]</c>.
+/// The command line: <c>[set-up] [--frames N] [--screenshot file.png] [--size WxH] [--uncapped] [--measure] [--no-effects] [--qa]</c>.
 /// With --frames the game runs that many frames and exits, saving the last one as a screenshot when asked.
 /// </summary>
 public sealed record LaunchOptions
@@ -30,8 +30,10 @@ public sealed record LaunchOptions
     public string? IconFile { get; init; }
     /// <summary>Where the window's size, place and fullscreen state are kept between runs, or nowhere.</summary>
     public string? WindowStateFile { get; init; }
+    /// <summary>A test tool is attached from the start: the state report is written from the first half second.</summary>
+    public bool Qa { get; init; }
 
-    public const string Usage = "usage: Tallowick [set-up] [--frames N] [--screenshot file.png] [--size WIDTHxHEIGHT] [--uncapped] [--measure] [--no-effects]";
+    public const string Usage = "usage: Tallowick [set-up] [--frames N] [--screenshot file.png] [--size WIDTHxHEIGHT] [--uncapped] [--measure] [--no-effects] [--qa]";
 
     /// <summary>Reads the arguments; a malformed one is an error message, never a guess.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args, out string? error)
@@ -67,6 +69,9 @@ public sealed record LaunchOptions
                     break;
                 case "--no-effects":
                     options = options with { NoEffects = true };
+                    break;
+                case "--qa":
+                    options = options with { Qa = true };
                     break;
                 default:
                     if (arg.StartsWith('-') || options.Setup is not null) return Fail($"unknown argument \"{arg}\"", out error);

@@ -73,7 +73,7 @@ public sealed class Platform
         Canvas.TickTree(Canvas, dt);
         Audio.Advance(dt);
         scene.Frame();
-        render.BeginFrame(Display.WindowWidth, Display.WindowHeight);
+        render.BeginFrame(Display.WindowWidth, Display.WindowHeight, World.FrameClear());
         World.Render(render);
         Canvas.Render();
         render.EndFrame();

@@ -50,7 +50,8 @@ public interface IRenderDevice
     /// <summary>Compiles a fragment program; null when it cannot be built (the caller treats that as no effect).</summary>
     ShaderProgram? LoadShader(string name, string fragmentFile, IReadOnlyList<string> uniforms);
 
-    void BeginFrame(int windowWidth, int windowHeight);
+    /// <summary>Starts a frame with the whole window filled with <paramref name="clear"/>.</summary>
+    void BeginFrame(int windowWidth, int windowHeight, RgbaColor clear);
     void ClearRect(RectF windowRect, RgbaColor color);
     /// <summary>Limits drawing to a window rectangle (null = whole window).</summary>
     void SetScissor(RectF? windowRect);

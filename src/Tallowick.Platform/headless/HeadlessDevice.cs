@@ -135,8 +135,9 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
         return new ShaderProgram(name, locations);
     }
 
-    public void BeginFrame(int windowWidth, int windowHeight)
+    public void BeginFrame(int windowWidth, int windowHeight, RgbaColor clear)
     {
+        FrameClear = clear;
         quads = lines = triangles = 0;
         scissor = null;
         shader = null;
@@ -147,7 +148,13 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
         }
     }
 
-    public void ClearRect(RectF windowRect, RgbaColor color) { }
+    public void ClearRect(RectF windowRect, RgbaColor color) => ClearRects++;
+
+    /// <summary>The colour the last frame began with.</summary>
+    public RgbaColor FrameClear { get; private set; }
+
+    /// <summary>Rectangles cleared with a quad since the device was made: each is a pass over its pixels.</summary>
+    public int ClearRects { get; private set; }
     public void SetScissor(RectF? windowRect) => scissor = windowRect;
     public void SetShader(ShaderProgram? program) => shader = program;
     public void SetShaderFloat(ShaderProgram program, int location, float value) { }

@@ -6,10 +6,11 @@ namespace Tallowick;
 /// <summary>Frames, scissors, shaders and batched quads, triangles and text lines.</summary>
 public sealed unsafe partial class RaylibDevice
 {
-    public void BeginFrame(int windowWidth, int windowHeight)
+    public void BeginFrame(int windowWidth, int windowHeight, RgbaColor clear)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        var (r, g, b, a) = clear.ToBytes();
+        Raylib.ClearBackground(new Color(r, g, b, a));
         scissor = null;
         shader = null;
     }

@@ -16,8 +16,9 @@ public static class WindowHost
         WindowSession? session = null;
         try
         {
+            long opening = Stopwatch.GetTimestamp();
             session = WindowSession.Open(scene, options);
-            return session is null ? 1 : RunFrames(session, options);
+            return session is null ? 1 : RunFrames(session, options, opening);
         }
         catch (AssetException e)
         {
@@ -31,9 +32,9 @@ public static class WindowHost
         }
     }
 
-    static int RunFrames(WindowSession session, LaunchOptions options)
+    static int RunFrames(WindowSession session, LaunchOptions options, long opening)
     {
-
+        long opened = Stopwatch.GetTimestamp();
         var stats = new FrameStats(options.Frames ?? 100_000);
         var watch = new Stopwatch();
         int frame = 0;
@@ -44,6 +45,7 @@ public static class WindowHost
             bool last = (options.Frames is int n && frame >= n) || session.SceneComplete;
             watch.Restart();
             session.RunFrame(last ? options.ScreenshotPath : null);
+            if (frame == 1 && options.Measure) Console.WriteLine(LaunchTimes.Summary(opening, opened));
             if (session.CloseRequested) break;
             if (options.Measure && frame > WarmUpFrames) stats.Record(watch.Elapsed.TotalMilliseconds);
             if (!last) continue;

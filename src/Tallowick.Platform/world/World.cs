@@ -45,12 +45,36 @@ public sealed class World
     /// <summary>Renderers drawn in the last frame, back to front.</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>
+    /// The colour the frame begins with: the background of the first camera drawn when it clears the whole window
+    /// opaquely, so that clear is the frame's own and no quad covers the window again; black otherwise.
+    /// </summary>
+    internal RgbaColor FrameClear()
+    {
+        SortCamerasByDepth();
+        Camera? first = FirstCamera();
+        return first is not null && ClearedByFrame(first) ? first.Background : RgbaColor.Black;
+    }
+
+    Camera? FirstCamera()
+    {
+        for (int c = 0; c < cameras.Count; c++)
+            if (cameras[c].Enabled) return cameras[c];
+        return null;
+    }
+
+    static bool ClearedByFrame(Camera camera) =>
+        camera.ClearsColor && camera.CoversWindow && camera.Viewport == FullViewport && camera.Background.A >= 1f;
+
+    static readonly RectF FullViewport = new(0f, 0f, 1f, 1f);
+
     internal void Render(IRenderDevice device)
     {
         drawList.Clear();
         Gather(Root, System.Numerics.Matrix3x2.Identity);
         drawList.Sort(BackToFront);
         SortCamerasByDepth();
+        Camera? first = FirstCamera();
         int drawn = 0;
         for (int c = 0; c < cameras.Count; c++)
         {
@@ -58,7 +82,7 @@ public sealed class World
             if (!camera.Enabled) continue;
             RectF window = display.ToWindow(camera.PixelRect);
             device.SetScissor(window);
-            if (camera.ClearsColor) device.ClearRect(window, camera.Background);
+            if (camera.ClearsColor && !(camera == first && ClearedByFrame(camera))) device.ClearRect(window, camera.Background);
             drawn += DrawFor(camera, device);
         }
         device.SetShader(null);

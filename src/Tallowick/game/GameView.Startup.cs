@@ -50,7 +50,7 @@ public sealed partial class GameView
         notice = new SaveNotice(ui, canvas, safe, preferences.Notices);
         Economy.Wallet.Changed += EconomyChanged;
 
-        Qa = new QaChannel(this, QaDirectory);
+        Qa = new QaChannel(this, QaDirectory, QaChannel.AskedForBy(options));
         ApplySetup();
         if (StraightIntoRound)
         {

@@ -205,6 +205,40 @@ public sealed class BoardStepTests
         Assert.Equal(RoundState.Playing, board.State);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void RowsEnteringInPlayAllocateNothing(long level)
+    {
+        // The first rows of another round run every path a row takes, so lazily made helpers are in place.
+        StepUntilRowsEntered(NewRound(level), 2);
+        BoardModel board = NewRound(level);
+        int rows = 0;
+
+        long allocated = SteadyAllocation.During(() => rows = StepUntilRowsEntered(board, 3));
+
+        Assert.Equal(3, rows);
+        Assert.Equal(0, allocated);
+    }
+
+    static BoardModel NewRound(long level) =>
+        new(RoundConfigAsset.Load(), Playfield.Portrait.EntryLine, Playfield.Portrait.DangerLine, 7, level);
+
+    /// <summary>Steps the round until <paramref name="rows"/> rows have entered or it ends; the rows that entered.</summary>
+    static int StepUntilRowsEntered(BoardModel board, int rows)
+    {
+        int entered = 0;
+        int waiting = board.Waiting;
+        for (int i = 0; i < 20_000 && entered < rows && board.State == RoundState.Playing; i++)
+        {
+            board.Step(BoardFixture.Dt);
+            if (board.Waiting != waiting) entered++;
+            waiting = board.Waiting;
+        }
+        return entered;
+    }
+
     /// <summary>
     /// A full board far above a released centipede, four beetles and a butterfly pair: the centipede crawls out of
     /// the side before it reaches the rows, the beetles fly up and carry bubbles off, the butterflies gust.

@@ -43,6 +43,34 @@ public class DetachmentTests
     }
 
     [Fact]
+    public void ADropHandsItsBubblesOverWithoutAllocatingAndTakesTheListBackAfterTheEvent()
+    {
+        static BoardModel FreePair(List<int> seen, List<List<BoardBubble>> lists)
+        {
+            var board = Place([new(0f, 0f), new(0.86f, 0f)]);
+            board.Detached += dropped =>
+            {
+                for (int i = 0; i < dropped.Count; i++) seen.Add(dropped[i].id);
+                lists.Add(dropped);
+            };
+            return board;
+        }
+        var seen = new List<int>(8);
+        var lists = new List<List<BoardBubble>>(4);
+        FreePair(seen, lists).DropDetachedBubbles();
+        BoardModel board = FreePair(seen, lists);
+        int[] pair = [board.Bubbles[0].id, board.Bubbles[1].id];
+        seen.Clear();
+
+        long allocated = SteadyAllocation.During(board.DropDetachedBubbles);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(pair, seen);
+        Assert.Empty(board.Bubbles);
+        Assert.Empty(lists[^1]);
+    }
+
+    [Fact]
     public void AMulticolourBubbleJoinsGroupsOfEitherColour()
     {
         var board = Build((0, -1.72f, 0f), (0, -0.86f, 0f), (-1, 0f, 0f), (3, 0.86f, 0f), (3, 1.72f, 0f));
@@ -94,7 +122,7 @@ public class DetachmentTests
         Assert.Equal(6, board.Bubbles.Count);
 
         List<BoardBubble>? dropped = null;
-        board.Detached += list => dropped = list;
+        board.Detached += list => dropped = [.. list];
         Assert.NotNull(board.Hit(hit, c, ShotType.Regular));
         Assert.Equal(3, board.Bubbles.Count);
         Assert.Single(dropped!);

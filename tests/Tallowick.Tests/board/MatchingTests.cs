@@ -93,7 +93,7 @@ public class MatchingTests
         board.Detached += list =>
         {
             order.Add("detached");
-            dropped = list;
+            dropped = [.. list];
             offBoardWhenRaised = list.TrueForAll(b => !board.Bubbles.Contains(b));
         };
         Assert.True(board.Fire(Muzzle, new Vector2(0f, 1f)));

@@ -10,9 +10,15 @@ public class SimulationTests
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), error.ToString());
     }
 
+    /// <summary>
+    /// The table is also held to the one recorded before the aim and the contact search were sped up: making
+    /// simulate faster must not change a single shot it chooses, so every figure of every level stays the same.
+    /// </summary>
     [Fact]
-    public void ThirtyLevelsOfTwentySeedsPrintATableAndTheirRate()
+    public void ThirtyLevelsOfTwentySeedsPrintTheRecordedTableAndTheirRate()
     {
+        string recorded = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "fixtures", "simulate",
+            "simulate-levels-1-30-seeds-1-20.txt"));
         var (code, lines, error) = Simulate("--levels", "1-30", "--seeds", "1-20");
 
         Assert.Equal(0, code);
@@ -23,6 +29,7 @@ public class SimulationTests
             Assert.StartsWith($"{level} ", lines[level]);
         Assert.Matches(@"^total\s+600\s", lines[31]);
         Assert.Matches(@"^rate: [0-9.]+ rounds/s", lines[32]);
+        Assert.Equal(recorded.TrimEnd('\n'), string.Join('\n', lines[..^1]));
     }
 
     [Fact]

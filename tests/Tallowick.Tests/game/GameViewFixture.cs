@@ -19,10 +19,11 @@ sealed class GameViewFixture : IDisposable
     /// <param name="home">A prepared preferences folder: a restart keeps what the last run stored.</param>
     /// <param name="gamepad">A fake pad the game reads; none unless given.</param>
     /// <param name="durableSaves">Save as the game does: the wallet in its two files, both stores through one background writer.</param>
+    /// <param name="qa">Start with a test tool attached, as <c>--qa</c> does, so the state report is written from the start.</param>
     public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
         Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null, bool intoRound = true, TempDirectory? home = null,
         bool durableSaves = false, OnlinePrivacy? privacy = null, IRewardedAdService? ads = null, EconomyConfig? economyConfig = null, string? savedWallet = null,
-        IGamepad? gamepad = null)
+        IGamepad? gamepad = null, bool qa = true)
     {
         this.home = home ?? new TempDirectory();
         ownsHome = home is null;
@@ -37,7 +38,7 @@ sealed class GameViewFixture : IDisposable
         RoundConfig config = RoundConfigAsset.Load();
         config.seed = Seed;
         tune?.Invoke(config);
-        View = new GameView(new LaunchOptions { Setup = setup }, Preferences, economy) { Config = config, QaDirectory = this.home.Path, Opener = Opened };
+        View = new GameView(new LaunchOptions { Setup = setup, Qa = qa }, Preferences, economy) { Config = config, QaDirectory = this.home.Path, Opener = Opened };
         Host = new HeadlessHost(View, width, height, gamepad);
         if (!intoRound) return;
         View.StartLevel(View.CurrentLevel);

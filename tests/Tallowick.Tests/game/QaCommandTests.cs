@@ -348,6 +348,40 @@ public sealed class QaCommandTests
         Assert.Equal(1, game.View.ShotsFired);
     }
 
+    [Theory]
+    [InlineData("mechanics-pause")]
+    [InlineData("not a command")]
+    [InlineData(null)]
+    public void APlayersGameWritesNoReportUntilACommandFileArrives(string? command)
+    {
+        using var game = new GameViewFixture(qa: false).PastGuard();
+        game.Host.Run(2f);
+        Assert.False(game.View.Qa.Attached);
+        Assert.Equal(0, game.View.Qa.StateReportsBuilt);
+        Assert.False(File.Exists(Path.Combine(game.View.QaDirectory, QaChannel.StateFileName)));
+
+        // Any file the tool drops counts, even one the channel refuses unread.
+        if (command is null) File.WriteAllBytes(CommandPath(game), new byte[QaChannel.MaxCommandBytes + 1]);
+        else WriteCommand(game, command);
+        RunToNextPoll(game);
+
+        Assert.True(game.View.Qa.Attached);
+        Assert.True(File.Exists(Path.Combine(game.View.QaDirectory, QaChannel.StateFileName)));
+        int reports = game.View.Qa.StateReportsBuilt;
+        RunToNextPoll(game);
+        Assert.True(game.View.Qa.StateReportsBuilt > reports, "the report goes on once a tool is there");
+    }
+
+    [Fact]
+    public void StartingWithQaAttachesTheToolFromTheFirstReport()
+    {
+        Assert.True(QaChannel.AskedForBy(LaunchOptions.Parse(["--qa"], out _)));
+        using var game = new GameViewFixture().PastGuard();
+        Assert.True(game.View.Qa.Attached);
+        RunToNextPoll(game);
+        Assert.True(File.Exists(Path.Combine(game.View.QaDirectory, QaChannel.StateFileName)));
+    }
+
     [Fact]
     public void TheCommandFileIsOnlyLookedForEveryHalfSecond()
     {

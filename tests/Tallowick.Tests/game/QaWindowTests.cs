@@ -81,7 +81,7 @@ public sealed class QaWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.False(File.Exists(CommandFile));
     }
 
-    void StartGame() => game = new GameProcess(display.Name!, GameProcess.BuiltGame, "", folder: home.Path, home: home.Path);
+    void StartGame() => game = new GameProcess(display.Name!, GameProcess.BuiltGame, "--qa", folder: home.Path, home: home.Path);
 
     /// <summary>Drops a command as a tool should (written aside, then renamed into place) and waits until the game took it.</summary>
     void Drop(string command)

@@ -43,7 +43,7 @@ public sealed class ShopWindowTests : IDisposable
         Skip.IfNot(File.Exists(ImportPath), "ImageMagick's import is not installed (apt-get install imagemagick)");
 
         // A short test video that reports quickly, through the testers' variable.
-        game = new GameProcess(display.Name!, "dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "Tallowick.dll")}\" --frames 9000",
+        game = new GameProcess(display.Name!, "dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "Tallowick.dll")}\" --frames 9000 --qa",
             folder: home, home: home, errorsToo: false,
             environment: new Dictionary<string, string> { [LocalTestNetworkSettings.EnvironmentVariable] = "seconds=2;latency=100" });
         window = Xdotool.WaitForWindow(display.Name!);

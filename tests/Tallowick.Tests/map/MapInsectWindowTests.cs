@@ -24,7 +24,7 @@ public sealed class MapInsectWindowTests : IClassFixture<XvfbDisplay>, IDisposab
         var preferences = new PreferenceStore(Path.Combine(home.Path, PreferenceStore.FileName), DiskFileSystem.Instance);
         preferences.SetText(LevelProgress.SaveKey, "12");
         preferences.Flush();
-        game = new GameProcess(display.Name!, GameProcess.BuiltGame, "", folder: home.Path, home: home.Path);
+        game = new GameProcess(display.Name!, GameProcess.BuiltGame, "--qa", folder: home.Path, home: home.Path);
         string window = Xdotool.WaitForWindow(display.Name!);
         WaitForState(_ => true);
         Directory.CreateDirectory(Data);

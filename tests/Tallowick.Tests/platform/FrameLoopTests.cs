@@ -66,10 +66,12 @@ public sealed class FrameLoopTests
     [InlineData(new string[0], null, null, null, 540, 960)]
     [InlineData(new[] { "--frames", "30", "--screenshot", "out/a.png" }, null, 30, "out/a.png", 540, 960)]
     [InlineData(new[] { "round", "--screenshot", "a.png", "--size", "1100x700" }, "round", 1, "a.png", 1100, 700)]
+    [InlineData(new[] { "--qa", "round" }, "round", null, null, 540, 960)]
     public void TheCommandLineNamesFramesScreenshotSizeAndSetUp(string[] args, string? setup, int? frames, string? shot, int w, int h)
     {
         LaunchOptions options = LaunchOptions.Parse(args, out string? error);
         Assert.Null(error);
+        Assert.Equal(args.Contains("--qa"), options.Qa);
         Assert.Equal(setup, options.Setup);
         Assert.Equal(frames, options.Frames);
         Assert.Equal(shot, options.ScreenshotPath);

@@ -34,6 +34,35 @@ public sealed class WorldTests
         Assert.Equal(4.5f, camera.HalfWidth, 0.001f); // 60 px a unit across 540 px
     }
 
+    public static TheoryData<string, bool, bool, float, int> Clears => new()
+    {
+        // name, covers the window, full viewport, background alpha, quads cleared per frame
+        { "an opaque backdrop is the frame's own clear", true, true, 1f, 0 },
+        { "a see-through backdrop is blended over black", true, true, 0.5f, 1 },
+        { "a camera on part of the window clears its part", true, false, 1f, 1 },
+        { "a camera inside the game's column clears the column", false, true, 1f, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clears))]
+    public void TheWindowIsClearedOnceWhenTheFirstCameraFillsIt(string _, bool covers, bool fullViewport, float alpha, int quads)
+    {
+        var wide = new HeadlessHost(new EmptyScene(), 1100, 700);
+        var night = new RgbaColor(0.1f, 0.2f, 0.3f, alpha);
+        Camera backdrop = covers ? wide.World().CreateBackdropCamera("Backdrop", night) : wide.World().CreateCamera("Column");
+        backdrop.ClearsColor = true;
+        backdrop.Background = night;
+        backdrop.Depth = -1;
+        if (!fullViewport) backdrop.Viewport = new RectF(0f, 0f, 1f, 0.5f);
+        wide.World().CreateCamera("Board camera");
+
+        wide.Step();
+        wide.Step();
+
+        Assert.Equal(2 * quads, wide.Device.ClearRects);
+        Assert.Equal(quads == 0 ? night : RgbaColor.Black, wide.Device.FrameClear);
+    }
+
     [Fact]
     public void AViewportAndACameraPositionMoveTheMapping()
     {

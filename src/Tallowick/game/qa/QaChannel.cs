@@ -3,7 +3,9 @@ namespace Tallowick;
 /// <summary>
 /// The QA channel: an outside tool drops one command into "qa-command.txt" and reads "qa-state.json", both in
 /// the persistent data folder. Every frame only counts time and keeps a frame sample; every half second the
-/// command file is looked for and the state report rewritten (in the background).
+/// command file is looked for and, once a tool is attached, the state report rewritten (in the background).
+/// A tool is attached when the game was started with it (<c>--qa</c> or <c>TALLOWICK_QA=1</c>) or once a command
+/// file has arrived in this run; a player's game never writes the report.
 /// </summary>
 public sealed class QaChannel : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class QaChannel : IDisposable
     public const string StatusInputGuarded = "input guarded";
     public const string StatusLaunched = "launched";
     public const string StatusLaunchRejected = "launch rejected";
+    public const string EnvironmentVariable = "TALLOWICK_QA";
 
     readonly string directory;
     readonly FrameSamples frames = new();
@@ -28,12 +31,20 @@ public sealed class QaChannel : IDisposable
     string? commandPath;
     float reportClock;
 
-    public QaChannel(GameView game, string directory)
+    public QaChannel(GameView game, string directory, bool attached)
     {
         this.directory = directory;
+        Attached = attached;
         commands = new QaCommands(game, mechanics, frames);
         report = new QaReport(game, mechanics, frames, directory);
     }
+
+    /// <summary>A tool is watching: the state report is rewritten every half second.</summary>
+    public bool Attached { get; private set; }
+
+    /// <summary>Whether the environment asks for the channel from the start.</summary>
+    public static bool AskedForBy(LaunchOptions options) =>
+        options.Qa || Environment.GetEnvironmentVariable(EnvironmentVariable) == "1";
 
     public string MechanicsMode => mechanics.Mode;
     public string MechanicsCommandText => mechanics.Command;
@@ -66,7 +77,7 @@ public sealed class QaChannel : IDisposable
         {
             reportClock = 0f;
             PollCommandFile();
-            report.Request();
+            if (Attached) report.Request();
         }
         report.Pump();
     }
@@ -121,6 +132,8 @@ public sealed class QaChannel : IDisposable
             return;
         }
         string? text = QaCommandFile.Take(path, out string? refusal);
+        // Whatever arrived, a tool is there and waits for the report that answers it.
+        Attached = true;
         if (refusal is not null)
         {
             mechanics.Command = "";
