@@ -20,6 +20,7 @@ public sealed class BoardView
     readonly ViewsById<BubbleVisual> bubbles, shots;
     readonly SpriteRenderer launcher, danger;
     readonly BossBoardView boss;
+    readonly GiftPresents gifts;
     /// <summary>1 as a ball leaves, settling back to 0.</summary>
     float recoil;
 
@@ -34,7 +35,8 @@ public sealed class BoardView
         danger = art.Sprite("Danger line", SpriteNames.Danger, 0f, field.DangerLine, 6.55f, -1);
         danger.Color = GameColors.Palette[0];
         Loaded = pool.Borrow(0, field.Muzzle, LoadedSize, 5);
-        boss = new BossBoardView(art);
+        boss = new BossBoardView(art, pool);
+        gifts = new GiftPresents(art);
     }
 
     /// <summary>The boss's shells, hives and arm.</summary>
@@ -75,7 +77,7 @@ public sealed class BoardView
         Loaded.go.ActiveSelf = board is not null;
         if (board is null)
         {
-            boss.Hide();
+            boss.Clear();
             return;
         }
         boss.Sync(board);
@@ -115,9 +117,10 @@ public sealed class BoardView
             if (!ReferenceEquals(mark, view.mark)) pool.SetMark(view, mark, bubble.hasBee);
             if (PowerBubbles.Holds(bubble) && ReferenceEquals(mark, SpriteNames.Special(bubble.power)))
                 PowerBubbles.Pulse(view, bubble, roundTime);
-            boss.Decorate(view, bubble);
             view.go.LocalPosition = bubble.position;
             if (bubble.type == ShotType.Multicolor && bubble.color >= 0) view.bubble.Color = pool.Tint(bubble.color);
+            boss.Decorate(view, bubble, board);
+            gifts.Show(view, bubble, roundTime);
             clip.Set(view, true);
         }
     }
@@ -160,6 +163,7 @@ public sealed class BoardView
     /// <summary>Every bubble and shot view goes back to the pool.</summary>
     public void Clear()
     {
+        boss.Clear();
         bubbles.Clear();
         shots.Clear();
     }

@@ -66,6 +66,9 @@ public sealed class BubblePool
     /// <summary>Glass art and tint of a colour (−1 multicolour); the contents are hidden until the marks say otherwise.</summary>
     void SetColor(BubbleVisual view, int color)
     {
+        // A pooled view may come from a shelled, hive or gift bubble: what it wore goes until the board says again.
+        if (view.bossDecoration is not null) view.bossDecoration.ActiveSelf = false;
+        if (view.giftIcon is not null) view.giftIcon.ActiveSelf = false;
         view.color = color;
         GameArt.SetArt(view.bubble, art[color < 0 ? SpriteNames.Special(ShotType.Multicolor) : SpriteNames.Bubble(Math.Min(color, 4))], 1f);
         view.bubble.Color = Tint(color);

@@ -20,6 +20,8 @@ public sealed class BubbleVisual
     public int color;
     /// <summary>The special's mark the contents show; null when they show the bee or nothing.</summary>
     public string? mark;
-    /// <summary>The ring of a boss's shell or hive, "Boss bubble decoration"; made on first need.</summary>
-    public SpriteRenderer? decoration;
+    /// <summary>A boss's shell or hive over the glass, "Boss bubble decoration"; made on first need.</summary>
+    public SpriteRenderer? bossDecoration;
+    /// <summary>The present of a gift bubble, "Present in bubble"; made on first need.</summary>
+    public SpriteRenderer? giftIcon;
 }

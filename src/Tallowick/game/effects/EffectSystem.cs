@@ -69,13 +69,16 @@ public sealed class EffectSystem
     }
 
     /// <summary>A new effect of the named art, tinted and sized; none once <see cref="Cap"/> effects live.</summary>
-    public Effect? EffectAt(string artName, Vector2 position, Vector2 velocity, RgbaColor color, float size, float growth, float duration)
+    public Effect? EffectAt(string artName, Vector2 position, Vector2 velocity, RgbaColor color, float size, float growth, float duration) =>
+        live.Count >= Cap || !Enabled ? null : EffectAt(art[artName], position, velocity, color, size, growth, duration);
+
+    /// <summary>A new effect of a picture made at run time (a piece cut from a sprite); none once <see cref="Cap"/> effects live.</summary>
+    public Effect? EffectAt(SpriteArt picture, Vector2 position, Vector2 velocity, RgbaColor color, float size, float growth, float duration)
     {
         if (live.Count >= Cap || !Enabled) return null;
         if (!spare.TryPop(out Effect? effect)) effect = MakeSpare();
         SpriteRenderer sprite = effect.sprite;
         clip.Set(sprite, false);
-        SpriteArt picture = art[artName];
         sprite.Name = EffectName;
         sprite.Art = picture;
         sprite.SortingOrder = DrawOrder;

@@ -19,6 +19,8 @@ public sealed class RoundFeedback
     readonly CascadeCelebrations hooks;
     readonly FireTrails fire;
     readonly FallingBubbles falling;
+    readonly ShellChips shells;
+    readonly GiftFireflies fireflies;
     readonly PopFeedback pop;
     readonly BoardView boardView;
     readonly ScreenPoints points;
@@ -40,6 +42,9 @@ public sealed class RoundFeedback
         hooks = new CascadeCelebrations(effects, pops, leaves, audio);
         fire = new FireTrails(effects);
         falling = new FallingBubbles(effects, pool);
+        shells = new ShellChips(art, effects);
+        fireflies = new GiftFireflies(art, root, effects);
+        pops.GiftOpened += fireflies.Open;
         // The effects' pictures are loaded with the game: a first pop that loaded them would stall its frame.
         foreach (string name in EffectArt) _ = art[name];
     }
@@ -56,6 +61,8 @@ public sealed class RoundFeedback
     public ScoreLeaves Leaves => leaves;
     public ShotEffects ShotEffects => shotEffects;
     public FireTrails Fire => fire;
+    public ShellChips Shells => shells;
+    public GiftFireflies Fireflies => fireflies;
     public int CascadeCelebrations => hooks.Shown;
     public int ExceptionalClears => pops.ExceptionalClears;
 
@@ -99,6 +106,7 @@ public sealed class RoundFeedback
     /// <param name="fireballLoaded">A fireball waits in the launcher of a round in play.</param>
     public void Animate(float dt, BoardModel? board, Playfield field, bool fireballLoaded)
     {
+        fireflies.Animate(dt);
         pop.Animate(dt);
         fire.Animate(dt, board, fireballLoaded, 2.38f - field.HalfHeight);
         pops.Animate(dt, field.Muzzle.Y);
@@ -112,6 +120,7 @@ public sealed class RoundFeedback
     /// <summary>The round's feedback goes: views and sprites back to their pools, counters to zero.</summary>
     public void Clear()
     {
+        fireflies.Clear();
         pops.Clear();
         effects.Clear();
         bees.Clear();
