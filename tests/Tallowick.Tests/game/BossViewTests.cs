@@ -106,18 +106,34 @@ public sealed class BossViewTests
         Assert.False(game.View.BoardViews[plain.id].bossDecoration is { ActiveSelf: true });
     }
 
+    /// <summary>
+    /// A boss round whose picture is one row, with a row of the board's own at <paramref name="rowY"/> that keeps the
+    /// round going once the picture is gone.
+    /// </summary>
+    static (GameViewFixture Game, List<BoardBubble> Picture) OneRowBoss(long level, float rowY)
+    {
+        GameViewFixture game = GameViewBossTests.BossRound(level, config => config.totalBubbles = 7);
+        var picture = game.Board.Bubbles.ToList();
+        for (int i = -1; i <= 1; i++) game.Board.PlaceBubble(1, new Vector2(0.86f * i, rowY));
+        return (game, picture);
+    }
+
+    /// <summary>Fireballs at the picture until it has gone: more than half of it gone enrages the boss.</summary>
+    static void ClearPicture(BoardModel board, List<BoardBubble> picture)
+    {
+        for (int pass = 0; pass < 3; pass++)
+            foreach (BoardBubble b in picture) board.Hit(b.id, 0, ShotType.Fireball);
+    }
+
     [Fact]
     public void TheEnragePulseBrightensTheGlassAndShellsThenLetsThemGo()
     {
-        // A picture of one row: four of its bubbles gone enrage the stag beetle.
-        using GameViewFixture game = GameViewBossTests.BossRound(9, config => config.totalBubbles = 7);
+        var (game, picture) = OneRowBoss(9, 1f);
+        using GameViewFixture _ = game;
         BoardModel board = game.Board;
-        var picture = board.Bubbles.ToList();
-        for (int i = -1; i <= 1; i++) board.PlaceBubble(1, new Vector2(0.86f * i, 1f));
         BoardBubble shelled = board.Bubbles[^1];
         shelled.armorHits = BoardModel.ShellHits;
-        for (int pass = 0; pass < 3; pass++)
-            foreach (BoardBubble b in picture) board.Hit(b.id, 0, ShotType.Fireball);
+        ClearPicture(board, picture);
         game.Host.Step();
         Assert.True(board.Enraged);
         BubbleVisual view = game.View.BoardViews[shelled.id];
@@ -139,11 +155,9 @@ public sealed class BossViewTests
     [Fact]
     public void TheArmReachesInFromTheLeftThenOnceEnragedFromTheRightMirrored()
     {
-        using GameViewFixture game = GameViewBossTests.BossRound(19, config => config.totalBubbles = 7);
+        var (game, picture) = OneRowBoss(19, 3f);
+        using GameViewFixture _ = game;
         BoardModel board = game.Board;
-        var picture = board.Bubbles.ToList();
-        // A row of the board's own, high up, keeps the round going once the picture is gone.
-        for (int i = -1; i <= 1; i++) board.PlaceBubble(1, new Vector2(0.86f * i, 3f));
         MantisArmView view = ArmView(game);
         Assert.EndsWith(SpriteNames.BossMantisClaw, view.Arm.Art!.Name);
         Assert.EndsWith(SpriteNames.Ring, view.Warning.Art!.Name);
@@ -153,8 +167,7 @@ public sealed class BossViewTests
         Assert.InRange(board.ClawBounds.Width, 0.1f, BoardModel.Wall - 0.1f);
         Assert.False(view.Arm.FlipX);
 
-        for (int pass = 0; pass < 3; pass++)
-            foreach (BoardBubble b in picture) board.Hit(b.id, 0, ShotType.Fireball);
+        ClearPicture(board, picture);
         RunUntil(game, 8.3f);
         Assert.Equal(MantisArmState.RetractLeft, board.ClawState);
         // The left arm draws back while the band already warns of the right half.

@@ -117,6 +117,11 @@ public sealed class GiftViewTests
         Assert.All(flies.Fireflies, f => Assert.Equal(0.5f, f.body.Color.A, 2));
         Assert.Equal(1, game.Board.VisualsFor(777));
         Fly(game, 0.2f);
+        AssertAllGone(game, flies);
+    }
+
+    static void AssertAllGone(GameViewFixture game, GiftFireflies flies)
+    {
         Assert.Equal(0, flies.ActiveGiftFireflies);
         Assert.All(flies.Fireflies, f => Assert.False(f.root.ActiveSelf));
         Assert.Equal(0, game.Board.VisualsFor(777));
@@ -149,9 +154,7 @@ public sealed class GiftViewTests
 
         game.View.ClearBoard();
 
-        Assert.Equal(0, flies.ActiveGiftFireflies);
-        Assert.All(flies.Fireflies, f => Assert.False(f.root.ActiveSelf));
-        Assert.Equal(0, game.Board.VisualsFor(777));
+        AssertAllGone(game, flies);
     }
 
     [Fact]

@@ -3,22 +3,12 @@ using System.Numerics;
 namespace Tallowick;
 
 /// <summary>One firefly of a gift's burst: a group of glow, wings, body and glowing tail, placed and turned as one.</summary>
-public sealed class GiftFirefly
+public sealed class GiftFirefly(SceneObject root, SpriteRenderer glow, SpriteRenderer leftWing, SpriteRenderer rightWing, SpriteRenderer body, SpriteRenderer head)
 {
-    public GiftFirefly(SceneObject root, SpriteRenderer glow, SpriteRenderer leftWing, SpriteRenderer rightWing, SpriteRenderer body, SpriteRenderer head)
-    {
-        this.root = root;
-        this.glow = glow;
-        this.leftWing = leftWing;
-        this.rightWing = rightWing;
-        this.body = body;
-        this.head = head;
-    }
-
-    public readonly SceneObject root;
-    public readonly SpriteRenderer glow, leftWing, rightWing, body;
+    public readonly SceneObject root = root;
+    public readonly SpriteRenderer glow = glow, leftWing = leftWing, rightWing = rightWing, body = body;
     /// <summary>The glowing tail.</summary>
-    public readonly SpriteRenderer head;
+    public readonly SpriteRenderer head = head;
     /// <summary>Where the burst began, and the unit direction this firefly flies off in.</summary>
     public Vector2 origin, direction;
     /// <summary>Seconds since the burst.</summary>
