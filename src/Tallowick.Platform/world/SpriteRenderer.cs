@@ -18,6 +18,11 @@ public sealed class SpriteRenderer : Renderer
         if (art is null) return;
         float hw = art.UnitWidth * 0.5f, hh = art.UnitHeight * 0.5f;
         Matrix3x2 m = FrameMatrix;
+        if (art.Corners is { } corners)
+        {
+            DrawPiece(device, mapping, art, corners, m);
+            return;
+        }
         Vector2 tl = mapping.ToWindow(Vector2.Transform(new Vector2(-hw, hh), m));
         Vector2 tr = mapping.ToWindow(Vector2.Transform(new Vector2(hw, hh), m));
         Vector2 br = mapping.ToWindow(Vector2.Transform(new Vector2(hw, -hh), m));
@@ -30,5 +35,23 @@ public sealed class SpriteRenderer : Renderer
             new DrawVertex(tr, new Vector2(u1, art.UvMin.Y), c),
             new DrawVertex(br, new Vector2(u1, art.UvMax.Y), c),
             new DrawVertex(bl, new Vector2(u0, art.UvMax.Y), c));
+    }
+
+    /// <summary>A four-cornered piece: each corner placed and textured by its fraction of the piece's bounds.</summary>
+    void DrawPiece(IRenderDevice device, in CameraMapping mapping, SpriteArt art, Vector2[] corners, Matrix3x2 m)
+    {
+        RgbaColor c = Color;
+        // Mirrored, the corners run the other way round; taken in reverse they keep the winding the device draws.
+        int second = FlipX ? 3 : 1, fourth = FlipX ? 1 : 3;
+        device.DrawQuad(art.Texture, Corner(mapping, art, corners[0], m, c), Corner(mapping, art, corners[second], m, c),
+            Corner(mapping, art, corners[2], m, c), Corner(mapping, art, corners[fourth], m, c));
+    }
+
+    DrawVertex Corner(in CameraMapping mapping, SpriteArt art, Vector2 f, Matrix3x2 m, RgbaColor c)
+    {
+        float fx = FlipX ? 1f - f.X : f.X;
+        var local = new Vector2((fx - 0.5f) * art.UnitWidth, (0.5f - f.Y) * art.UnitHeight);
+        var uv = new Vector2(art.UvMin.X + f.X * (art.UvMax.X - art.UvMin.X), art.UvMin.Y + f.Y * (art.UvMax.Y - art.UvMin.Y));
+        return new DrawVertex(mapping.ToWindow(Vector2.Transform(local, m)), uv, c);
     }
 }

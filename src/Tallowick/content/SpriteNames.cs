@@ -43,6 +43,15 @@ public static class SpriteNames
     public const string MapBossMantis = "map_boss_mantis";
     public const string MapBossHornet = "map_boss_hornet";
 
+    // What a boss adds to the board: the stag beetle's shells, the hornet's hives, the mantis's arm.
+    public const string BossShellIntact = "boss_shell_intact";
+    public const string BossShellCracked = "boss_shell_cracked";
+    public const string BossHive = "boss_hive";
+    public const string BossMantisClaw = "boss_mantis_claw";
+
+    // The present inside a gift level's gift bubble.
+    public const string GiftPresent = "gift_present";
+
     // Pages.
     public const string MapBugGarden = "map_bug_garden";
     public const string GlimmerbogHeader = "glimmerbog_header";
@@ -125,6 +134,8 @@ public static class SpriteNames
         RhinocerosBeetle,
         GameplayJungleFrame, GameplayScorePanel, CoinCounterGarden, BugCounterGarden, MapHomeBlue, MapLeafMarker, Pause, Button, HomeLeafButton,
         MapBossStagBeetle, MapBossMantis, MapBossHornet,
+        BossShellIntact, BossShellCracked, BossHive, BossMantisClaw,
+        GiftPresent,
         MapBugGarden, GlimmerbogHeader, MenuPlay, MenuStore, MenuSettings, MenuScoreboard, GardenLevelPanel, Panel, Arrow,
         Sound, Music, Vibration, StarEmpty, StarFilled,
         MapBugGardenTitle, MapTreasureChest, MapBugSplat, LevelWatchAd,

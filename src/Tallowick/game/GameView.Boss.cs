@@ -1,10 +1,12 @@
 namespace Tallowick;
 
-// The boss of a round on screen: the enrage flare of the HUD's boss line and the sounds of shells and the arm.
+// The boss of a round on screen: the enrage pulse, the shells' chips and the arm's blocked shots, with their sounds.
 public sealed partial class GameView
 {
-    /// <summary>Seconds left of the flare that follows the boss's enrage.</summary>
-    float bossFlash;
+    static readonly RgbaColor ClawSpark = GameColors.Hex("FFD568");
+
+    /// <summary>The boss's shells, hives, arm and enrage pulse on the board.</summary>
+    internal BossBoardView BossView => boardView.Boss;
 
     void WatchBoss(BoardModel board)
     {
@@ -13,11 +15,25 @@ public sealed partial class GameView
         board.ClawBlocked += OnClawBlocked;
     }
 
-    void OnBossEnraged() => bossFlash = BossLine.FlashSeconds;
+    void OnBossEnraged() => boardView.Boss.Enrage();
 
-    void OnArmorHit(BoardBubble bubble) => audio.Play(ClipNames.Pop0);
+    void OnArmorHit(BoardBubble bubble)
+    {
+        BoardModel board = Model!;
+        if (boardView.BubbleViews.TryGetValue(bubble.id, out BubbleVisual? view)) boardView.Boss.Decorate(view, bubble, board);
+        // The chips belong to the cascade's incoming special, if it has one, and keep it reserved while they fall.
+        FeedbackContext context = effects.Effects.Context;
+        context.Set(board, board.IncomingSpecialSourceForCurrentAction());
+        effects.Shells.Knock(bubble);
+        context.Clear();
+        audio.Play(ClipNames.Pop0);
+    }
 
-    void OnClawBlocked(System.Numerics.Vector2 point) => audio.Play(ClipNames.Pop0);
+    void OnClawBlocked(System.Numerics.Vector2 point)
+    {
+        effects.Effects.Burst(point, ClawSpark, 6, 0.35f, true);
+        audio.Play(ClipNames.Pop0);
+    }
 
-    void AnimateBoss(float dt) => bossFlash = MathF.Max(0f, bossFlash - dt);
+    void AnimateBoss(float dt) => boardView.Boss.Animate(dt);
 }

@@ -33,7 +33,7 @@ public sealed partial class GameView
         if (board is null || hud is null) return;
         bool available = CurrentPage == Page.Playing && board.State == RoundState.Playing && !Swapping;
         hud.Update(board, DisplayedBees, available, Economy.Wallet);
-        hud.BossLine?.Update(board, bossFlash);
+        hud.BossLine?.Update(board, boardView.Boss.Flash);
     }
 
     /// <summary>The wallet changed: the top bar, the owned counts and the HUD follow.</summary>

@@ -85,7 +85,6 @@ public sealed partial class GameView
     public void ClearBoard()
     {
         Qa.ForgetRound();
-        bossFlash = 0f;
         effects.Clear();
         swap.Stop();
         aimInput.Guide.HookAim.Clear();

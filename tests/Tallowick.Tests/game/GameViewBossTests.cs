@@ -9,7 +9,7 @@ public sealed class GameViewBossTests
     static readonly RgbaColor Calm = GameColors.Hex("FFF4CE");
     static readonly RgbaColor Rage = GameColors.Hex("FFAD78");
 
-    static GameViewFixture BossRound(long level, Action<RoundConfig>? tune = null)
+    internal static GameViewFixture BossRound(long level, Action<RoundConfig>? tune = null)
     {
         var game = new GameViewFixture(tune: tune).PastGuard();
         game.View.Qa.RunCommand("boss-demo:" + level);
@@ -108,30 +108,6 @@ public sealed class GameViewBossTests
         BoardModel board = game.Board;
         Assert.True(board.ReinforcementsSpawned > 0);
         Assert.Equal($"HIVES · {16 - board.ReinforcementsSpawned} REINFORCEMENTS LEFT", Status(game).Text);
-        Assert.True(board.Bubbles.Where(b => b.isHive).All(b => game.View.BoardViews[b.id].decoration!.ActiveSelf));
-    }
-
-    [Fact]
-    public void ShellsWearARingThatNarrowsWhenCrackedAndGoesWhenBroken()
-    {
-        using GameViewFixture game = BossRound(9);
-        BoardModel board = game.Board;
-        board.ClearBubbles();
-        float s = board.Config.spacing;
-        for (int i = -1; i <= 1; i++) board.PlaceBubble(3, new Vector2(s * i, 0f));
-        BoardBubble shell = board.Bubbles[1];
-        shell.armorHits = BoardModel.ShellHits;
-        game.Host.Step();
-        SpriteRenderer ring = game.View.BoardViews[shell.id].decoration!;
-        Vector2 intact = ring.LocalScale;
-        Assert.True(ring.ActiveSelf);
-
-        board.Hit(shell.id, 0, ShotType.Regular);
-        game.Host.Step();
-        Assert.True(ring.ActiveSelf && ring.LocalScale.X < intact.X);
-
-        board.Hit(shell.id, 0, ShotType.Regular);
-        game.Host.Step();
-        Assert.False(ring.ActiveSelf);
+        Assert.True(board.Bubbles.Where(b => b.isHive).All(b => game.View.BoardViews[b.id].bossDecoration!.ActiveSelf));
     }
 }

@@ -21,6 +21,7 @@ public sealed class BoardView
     readonly SpriteRenderer launcher, danger;
     readonly BossBoardView boss;
     readonly BubbleCreatures creatures;
+    readonly GiftPresents gifts;
     /// <summary>1 as a ball leaves, settling back to 0.</summary>
     float recoil;
 
@@ -36,7 +37,8 @@ public sealed class BoardView
         danger = art.Sprite("Danger line", SpriteNames.Danger, 0f, field.DangerLine, 6.55f, -1);
         danger.Color = GameColors.Palette[0];
         Loaded = pool.Borrow(0, field.Muzzle, LoadedSize, 5);
-        boss = new BossBoardView(art);
+        boss = new BossBoardView(art, pool);
+        gifts = new GiftPresents(art);
     }
 
     /// <summary>The boss's shells, hives and arm.</summary>
@@ -80,7 +82,7 @@ public sealed class BoardView
         Loaded.go.ActiveSelf = board is not null;
         if (board is null)
         {
-            boss.Hide();
+            boss.Clear();
             return;
         }
         boss.Sync(board);
@@ -122,9 +124,10 @@ public sealed class BoardView
             if (PowerBubbles.Holds(bubble) && ReferenceEquals(mark, SpriteNames.Special(bubble.power)))
                 PowerBubbles.Pulse(view, bubble, roundTime);
             creatures.Show(view, bubble, roundTime);
-            boss.Decorate(view, bubble);
             view.go.LocalPosition = bubble.position;
             if (bubble.type == ShotType.Multicolor && bubble.color >= 0) view.bubble.Color = pool.Tint(bubble.color);
+            boss.Decorate(view, bubble, board);
+            gifts.Show(view, bubble, roundTime);
             pool.ShowColorMark(view, BubblePool.MarkedColor(bubble.type, bubble.color));
             clip.Set(view, true);
         }
@@ -169,6 +172,7 @@ public sealed class BoardView
     /// <summary>Every bubble and shot view goes back to the pool.</summary>
     public void Clear()
     {
+        boss.Clear();
         bubbles.Clear();
         shots.Clear();
     }

@@ -76,6 +76,9 @@ public sealed class BubblePool
     /// <summary>Glass art and tint of a colour (−1 multicolour); the contents are hidden until the marks say otherwise.</summary>
     void SetColor(BubbleVisual view, int color)
     {
+        // A pooled view may come from a shelled, hive or gift bubble: what it wore goes until the board says again.
+        if (view.bossDecoration is not null) view.bossDecoration.ActiveSelf = false;
+        if (view.giftIcon is not null) view.giftIcon.ActiveSelf = false;
         view.color = color;
         view.ClearCreature();
         GameArt.SetArt(view.bubble, art[color < 0 ? SpriteNames.Special(ShotType.Multicolor) : SpriteNames.Bubble(Math.Min(color, 4))], 1f);
@@ -87,7 +90,7 @@ public sealed class BubblePool
 
     /// <summary>
     /// The colour's symbol on a view while colour marks are on, after its contents are set (the symbol moves aside
-    /// for a bee, a mark or a creature); hidden for −1. The boss's crimson is still colour 0 and keeps its symbol.
+    /// for a bee, a mark, a creature or a present); hidden for −1. The boss's crimson is still colour 0 and keeps its symbol.
     /// </summary>
     public void ShowColorMark(BubbleVisual view, int color)
     {
@@ -102,7 +105,7 @@ public sealed class BubblePool
             mark = view.colorMark = new SpriteRenderer("Colour mark", view.go);
             view.colorMarkShown = -1;
         }
-        bool beside = view.symbol.ActiveSelf || view.creature != BubbleContent.None;
+        bool beside = view.symbol.ActiveSelf || view.creature != BubbleContent.None || view.giftIcon is { ActiveSelf: true };
         if (color != view.colorMarkShown || beside != view.colorMarkBeside)
         {
             view.colorMarkShown = color;

@@ -42,6 +42,8 @@ public sealed class BubbleVisual
     /// <summary>The colour and place the colour mark was last drawn for.</summary>
     public int colorMarkShown = -1;
     public bool colorMarkBeside;
-    /// <summary>The ring of a boss's shell or hive, "Boss bubble decoration"; made on first need.</summary>
-    public SpriteRenderer? decoration;
+    /// <summary>A boss's shell or hive over the glass, "Boss bubble decoration"; made on first need.</summary>
+    public SpriteRenderer? bossDecoration;
+    /// <summary>The present of a gift bubble, "Present in bubble"; made on first need.</summary>
+    public SpriteRenderer? giftIcon;
 }

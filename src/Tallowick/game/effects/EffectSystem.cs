@@ -85,7 +85,7 @@ public sealed class EffectSystem
     public Effect? EffectAt(string artName, Vector2 position, Vector2 velocity, RgbaColor color, float size, float growth, float duration) =>
         EffectAt(art[artName], position, velocity, color, size, growth, duration);
 
-    /// <summary>The same with a picture in hand (a frame drawn by the game).</summary>
+    /// <summary>A new effect of a picture in hand (a frame drawn by the game, a piece cut from a sprite); none once <see cref="Cap"/> effects live.</summary>
     public Effect? EffectAt(SpriteArt picture, Vector2 position, Vector2 velocity, RgbaColor color, float size, float growth, float duration)
     {
         if (live.Count >= Cap || !Enabled) return null;

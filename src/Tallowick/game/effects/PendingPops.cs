@@ -44,6 +44,9 @@ public sealed class PendingPops
     // Pops that can be swelling at once in a busy cascade, made with the game.
     const int PreparedPops = 8;
 
+    /// <summary>A popped gift bubble has burst at this board point, inside its pop's feedback.</summary>
+    public event Action<Vector2>? GiftOpened;
+
     public IReadOnlyList<PendingPop> Live => live;
     public int Count => live.Count;
     /// <summary>Groups of six or more this round; the QA report counts them.</summary>
@@ -152,6 +155,7 @@ public sealed class PendingPops
             Vector2 at = view.go.LocalPosition;
             leaves.ShowPoints(at, group.PointsForBubble(i));
             if (group.bubbles[i].hasBee) bees.Release(at);
+            if (group.bubbles[i].hasGift) GiftOpened?.Invoke(at);
             if (group.type == ShotType.Freeze)
             {
                 shots.Shatter(at, ShotEffects.ParticleCount(group, i, OrdinaryShards, pop.board.Config));

@@ -19,6 +19,8 @@ public sealed class RoundFeedback
     readonly CascadeCelebrations hooks;
     readonly FireTrails fire;
     readonly FallingBubbles falling;
+    readonly ShellChips shells;
+    readonly GiftFireflies fireflies;
     readonly PopFeedback pop;
     readonly CreatureViews creatures;
     readonly BoardView boardView;
@@ -42,6 +44,9 @@ public sealed class RoundFeedback
         hooks = new CascadeCelebrations(effects, pops, leaves, audio);
         fire = new FireTrails(effects);
         falling = new FallingBubbles(effects, pool, boardView.Creatures);
+        shells = new ShellChips(art, effects);
+        fireflies = new GiftFireflies(art, root, effects);
+        pops.GiftOpened += fireflies.Open;
         // The effects' pictures are loaded with the game: a first pop that loaded them would stall its frame.
         foreach (string name in EffectArt) _ = art[name];
     }
@@ -60,6 +65,8 @@ public sealed class RoundFeedback
     public ScoreLeaves Leaves => leaves;
     public ShotEffects ShotEffects => shotEffects;
     public FireTrails Fire => fire;
+    public ShellChips Shells => shells;
+    public GiftFireflies Fireflies => fireflies;
     public int CascadeCelebrations => hooks.Shown;
     public int ExceptionalClears => pops.ExceptionalClears;
 
@@ -108,6 +115,7 @@ public sealed class RoundFeedback
     /// <param name="fireballLoaded">A fireball waits in the launcher of a round in play.</param>
     public void Animate(float dt, BoardModel? board, Playfield field, bool fireballLoaded)
     {
+        fireflies.Animate(dt);
         pop.Animate(dt);
         fire.Animate(dt, board, fireballLoaded, 2.38f - field.HalfHeight);
         pops.Animate(dt, field.Muzzle.Y);
@@ -121,6 +129,7 @@ public sealed class RoundFeedback
     /// <summary>The round's feedback goes: views and sprites back to their pools, counters to zero.</summary>
     public void Clear()
     {
+        fireflies.Clear();
         pops.Clear();
         creatures.Clear();
         effects.Clear();
