@@ -17,7 +17,11 @@ public sealed partial class GameView
     public bool Shoot(Vector2 direction)
     {
         if (CurrentPage != Page.Playing || Model is null || Swapping) return false;
-        if (Model.Fire(Muzzle, direction)) return true;
+        if (Model.Fire(Muzzle, direction))
+        {
+            recorder.Fired(direction);
+            return true;
+        }
         if (session.Stock.TakeRefusal() is string why) hud?.ShowRefusal(why);
         return false;
     }
@@ -26,7 +30,7 @@ public sealed partial class GameView
     public void SelectShot(ShotType type)
     {
         if (CurrentPage != Page.Playing || Model is null || Swapping) return;
-        Model.SelectShot(type);
+        if (Model.SelectShot(type)) recorder.Chose(type);
         aimInput.Cancel();
     }
 
@@ -35,6 +39,7 @@ public sealed partial class GameView
     {
         if (CurrentPage != Page.Playing || Model is null || Swapping) return false;
         if (!swap.Start(Model)) return false;
+        recorder.Swapped();
         aimInput.Cancel();
         return true;
     }
