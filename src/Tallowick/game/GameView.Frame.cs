@@ -32,6 +32,8 @@ public sealed partial class GameView
                 accumulator -= FixedStep;
                 StepsLastFrame++;
             }
+            // A round may end inside a step; its recording keeps the board as that whole step left it.
+            if (Model is { State: not RoundState.Playing }) FinishRecording();
             // A playback takes its commands from the recording; the player's aim, keys and the set-ups stay out of it.
             if (playback is null)
             {

@@ -48,7 +48,6 @@ public sealed partial class GameView
     void OnRoundEnded(RoundState state)
     {
         // The session has recorded the round before this handler runs.
-        FinishRecording();
         GuardInput();
         UpdateTopBar();
         resultAt = Now + (effects.FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
