@@ -27,8 +27,8 @@ public sealed partial class GameView
             accumulator += dt * PlaySpeed;
             while (accumulator >= FixedStep)
             {
-                PlayDueCommands();
-                Model?.Step(FixedStep);
+                if (playback is not null) playback.Step(this);
+                else Model?.Step(FixedStep);
                 accumulator -= FixedStep;
                 StepsLastFrame++;
             }

@@ -84,9 +84,6 @@ public sealed partial class GameView : IReplayView
         WatchRound(playback.Board, session.Config);
     }
 
-    /// <summary>Before each board step of a playback: the commands given before it.</summary>
-    void PlayDueCommands() => playback?.ApplyDue(this);
-
     /// <summary>After a frame's steps: commands after the last step, and once the recording is done, its verdict.</summary>
     void FollowPlayback()
     {

@@ -133,12 +133,13 @@ public sealed class PlayedRoundReplayTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheWindowPlaysARecordingBackToItsBoardAndCreditsNothing(bool doubleSpeed)
+    [InlineData(9, 600f, false)]
+    [InlineData(9, 600f, true)]
+    [InlineData(3, 15f, true)]
+    public void TheWindowPlaysARecordingBackToItsBoardAndCreditsNothing(long level, float seconds, bool doubleSpeed)
     {
         using var game = new GameViewFixture(settings: p => p.SetText(LevelProgress.SaveKey, "40"));
-        Play(game, 9, 600f);
+        Play(game, level, seconds);
         ReplayRecording recording = Kept(game);
 
         using var replay = new GameViewFixture(intoRound: false, replay: recording, doubleSpeed: doubleSpeed,
@@ -146,7 +147,7 @@ public sealed class PlayedRoundReplayTests
         LevelProgress progress = replay.View.Progress;
         EconomyWallet wallet = replay.View.Economy.Wallet;
         (int bees, int coins, int fireballs, int stars, long unlocked) before =
-            (progress.BugsCaught, wallet.Coins, wallet.Owned(ShotType.Fireball), progress.BestStars(9), progress.Unlocked);
+            (progress.BugsCaught, wallet.Coins, wallet.Owned(ShotType.Fireball), progress.BestStars(level), progress.Unlocked);
         Assert.Equal(Page.Playing, replay.View.CurrentPage);
         float played = 0f;
         while (!replay.View.Playback!.Finished && played < 700f)
@@ -162,7 +163,7 @@ public sealed class PlayedRoundReplayTests
         Assert.InRange(played, recorded / (doubleSpeed ? 2f : 1f) - 0.2f, recorded / (doubleSpeed ? 2f : 1f) + 0.2f);
         // A playback shows no result page and earns nothing: no bees, coins, balls, stars or levels.
         Assert.Equal(Page.Playing, replay.View.CurrentPage);
-        Assert.Equal(before, (progress.BugsCaught, wallet.Coins, wallet.Owned(ShotType.Fireball), progress.BestStars(9), progress.Unlocked));
+        Assert.Equal(before, (progress.BugsCaught, wallet.Coins, wallet.Owned(ShotType.Fireball), progress.BestStars(level), progress.Unlocked));
         replay.View.ReplayWriter.WaitIdle();
         string folder = replay.View.Replays.Folder;
         Assert.Empty(Directory.Exists(folder) ? Directory.GetFiles(folder) : []);
