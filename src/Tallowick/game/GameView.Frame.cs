@@ -64,7 +64,7 @@ public sealed partial class GameView
         Qa.Tick(platform.Clock.FrameTime, CurrentPage == Page.Playing);
         // What this frame changed goes to the disk in the background, and what has been written is settled.
         preferences.Writer?.Pump();
-        PumpReplays();
+        Replays.Pump();
     }
 
     void OpenResultWhenSettled()

@@ -13,7 +13,8 @@ public sealed partial class GameView
     void BuildHud()
     {
         DestroyHud();
-        hud = new RoundHud(ui, pool, safe, Model!, CurrentLevel, PauseAction, SwapAction, SelectShot);
+        hud = new RoundHud(ui, pool, safe, Model!, Model!.Plan.Level, PauseAction, SwapAction, SelectShot);
+        if (playback is not null) hud.ShowPlayback(DoubleSpeed);
         EconomyChanged();
     }
 
@@ -29,7 +30,7 @@ public sealed partial class GameView
     {
         BoardModel? board = Model;
         if (board is null || hud is null) return;
-        bool available = CurrentPage == Page.Playing && board.State == RoundState.Playing && !Swapping;
+        bool available = PlayerControls && board.State == RoundState.Playing;
         hud.Update(board, DisplayedBees, available, Economy.Wallet);
         hud.BossLine?.Update(board, bossFlash);
     }

@@ -4,9 +4,6 @@ namespace Tallowick;
 public sealed partial class GameView : IReplayView
 {
     readonly RoundRecorder recorder = new();
-    ReplayLibrary replays = null!;
-    // The preferences' background writer, or the game's shared one when they have none (a test's store).
-    OrderedFileWriter replayWriter = null!;
     ReplayPlayback? playback;
     bool playbackReported;
 
@@ -20,7 +17,7 @@ public sealed partial class GameView : IReplayView
     internal RoundRecorder Recorder => recorder;
 
     /// <summary>The recordings kept beside the preferences.</summary>
-    internal ReplayLibrary Replays => replays;
+    internal ReplayLibrary Replays { get; private set; } = null!;
 
     /// <summary>The recording being played back in the window, or null in play.</summary>
     internal ReplayPlayback? Playback => playback;
@@ -30,25 +27,15 @@ public sealed partial class GameView : IReplayView
 
     void StartReplays()
     {
-        replayWriter = preferences.Writer ?? OrderedFileWriter.Shared;
         string folder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(preferences.FilePath))!, ReplayLibrary.FolderName);
-        replays = new ReplayLibrary(folder, DiskFileSystem.Instance, replayWriter);
+        Replays = new ReplayLibrary(folder, DiskFileSystem.Instance, preferences.Writer);
     }
-
-    /// <summary>Once a frame, after the preferences' pump: a writer of the replays' own hands over what was kept.</summary>
-    void PumpReplays()
-    {
-        if (replayWriter != preferences.Writer) replayWriter.Pump();
-    }
-
-    /// <summary>The writer the recordings go through, for tests that wait for them on disk.</summary>
-    internal OrderedFileWriter ReplayWriter => replayWriter;
 
     /// <summary>At close: the round in play is kept, and every replay asked for is on disk.</summary>
     void StopReplays()
     {
         FinishRecording();
-        replayWriter.WaitIdle();
+        Replays.Dispose();
         preferences.Writer?.WaitIdle();
     }
 
@@ -66,7 +53,7 @@ public sealed partial class GameView : IReplayView
     /// <summary>The round is over (ended, left or closed): its recording is handed to the background writer.</summary>
     void FinishRecording()
     {
-        if (recorder.Finish() is ReplayRecording recording) replays.Keep(recording);
+        if (recorder.Finish() is ReplayRecording recording) Replays.Keep(recording);
     }
 
     /// <summary>Opens on the recording given at start, played on a board of its seed and level.</summary>

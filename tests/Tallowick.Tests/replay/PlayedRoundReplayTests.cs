@@ -68,7 +68,7 @@ public sealed class PlayedRoundReplayTests
         game.Host.Step(0f);
         var played = new Played(game.Board.State, game.Board.Score, BoardHash.Of(game.Board), shots, specialsOwned - SpecialsOwned(game));
         if (played.State == RoundState.Playing) game.View.GoHome();
-        game.View.ReplayWriter.WaitIdle();
+        game.View.Replays.WaitIdle();
         return played;
     }
 
@@ -149,7 +149,16 @@ public sealed class PlayedRoundReplayTests
         (int bees, int coins, int fireballs, int stars, long unlocked) before =
             (progress.BugsCaught, wallet.Coins, wallet.Owned(ShotType.Fireball), progress.BestStars(level), progress.Unlocked);
         Assert.Equal(Page.Playing, replay.View.CurrentPage);
-        float played = 0f;
+        // The recording plays the board: the player's shots, swaps and balls are refused and their buttons disabled.
+        replay.Host.Step(1f / 60f);
+        float played = 1f / 60f;
+        Assert.False(replay.View.Shoot(System.Numerics.Vector2.UnitY));
+        Assert.False(replay.View.SwapBalls());
+        replay.View.SelectShot(ShotType.Fireball);
+        Assert.Equal(ShotType.Regular, replay.Board.SelectedType);
+        Assert.False(replay.View.SwapButton!.Interactable);
+        Assert.All(replay.View.ShotButtons, button => Assert.False(button.Interactable));
+        Assert.Equal(doubleSpeed ? "REPLAY\nDOUBLE SPEED" : "REPLAY", ((UiText)replay.View.Hud!.FindDeep("Aim hint")!).Text);
         while (!replay.View.Playback!.Finished && played < 700f)
         {
             replay.Host.Step(1f / 60f);
@@ -164,7 +173,7 @@ public sealed class PlayedRoundReplayTests
         // A playback shows no result page and earns nothing: no bees, coins, balls, stars or levels.
         Assert.Equal(Page.Playing, replay.View.CurrentPage);
         Assert.Equal(before, (progress.BugsCaught, wallet.Coins, wallet.Owned(ShotType.Fireball), progress.BestStars(level), progress.Unlocked));
-        replay.View.ReplayWriter.WaitIdle();
+        replay.View.Replays.WaitIdle();
         string folder = replay.View.Replays.Folder;
         Assert.Empty(Directory.Exists(folder) ? Directory.GetFiles(folder) : []);
     }

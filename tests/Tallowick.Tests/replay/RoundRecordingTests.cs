@@ -33,7 +33,7 @@ public sealed class RoundRecordingTests
         using var game = new GameViewFixture();
         game.ShootUpInto(fixture, 2f);
         game.View.GoHome();
-        game.View.ReplayWriter.WaitIdle();
+        game.View.Replays.WaitIdle();
 
         // The round the fixture replaced had not run a step, and the fixture's own round is no recording either.
         string folder = game.View.Replays.Folder;

@@ -8,7 +8,7 @@ namespace Tallowick;
 /// written whole beside its place and renamed over it, on the background writer, so a crash leaves the old file or
 /// the new one; a file that does not read as a replay is never trusted, and its slot is simply written again.
 /// </summary>
-public sealed class ReplayLibrary
+public sealed class ReplayLibrary : IDisposable
 {
     public const int RecentKept = 20;
     public const string FolderName = "replays";
@@ -18,17 +18,20 @@ public sealed class ReplayLibrary
     readonly string folder;
     readonly IFileSystem files;
     readonly OrderedFileWriter writer;
+    // Made here when the game's saves have no background writer to share (a test's preferences).
+    readonly OrderedFileWriter? own;
 
     // The writer's thread only: what the folder holds, read before the first write.
     bool scanned;
     long nextRound;
     readonly Dictionary<long, int> bestScores = [];
 
-    public ReplayLibrary(string folder, IFileSystem files, OrderedFileWriter writer)
+    /// <param name="writer">The background writer of the game's saves; without one the library keeps a writer of its own.</param>
+    public ReplayLibrary(string folder, IFileSystem files, OrderedFileWriter? writer)
     {
         this.folder = folder;
         this.files = files;
-        this.writer = writer;
+        this.writer = writer ?? (own = new OrderedFileWriter("Tallowick replays"));
     }
 
     public string Folder => folder;
@@ -41,6 +44,18 @@ public sealed class ReplayLibrary
 
     /// <summary>Hands a finished round to the background writer; asked for on the frame, written off it.</summary>
     public void Keep(ReplayRecording recording) => writer.Request(new Save(this, recording));
+
+    /// <summary>Once a frame on the owner's thread: a writer of the library's own hands over what was kept.</summary>
+    public void Pump() => own?.Pump();
+
+    /// <summary>Blocks until every recording kept so far is on disk (or has failed): at close, and for tests.</summary>
+    public void WaitIdle() => writer.WaitIdle();
+
+    public void Dispose()
+    {
+        WaitIdle();
+        own?.Dispose();
+    }
 
     /// <summary>Writer's thread: the recording takes the next round's slot, and the level's best place if it beat it.</summary>
     void Write(ReplayRecording recording)
