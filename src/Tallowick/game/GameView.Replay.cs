@@ -76,7 +76,8 @@ public sealed partial class GameView : IReplayView
     {
         if (playback is null || !playback.Finished) return;
         playback.ApplyDue(this);
-        if (playbackReported) return;
+        // A scripted run (a set number of frames) tells whoever started it how the playback ended.
+        if (playbackReported || options.Frames is null) return;
         playbackReported = true;
         ReplayRecording recording = playback.Recording;
         Console.WriteLine(FormattableString.Invariant(
