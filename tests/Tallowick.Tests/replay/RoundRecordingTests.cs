@@ -23,6 +23,32 @@ public sealed class RoundRecordingTests
         Assert.Equal(before + 4, game.View.Recorder.Count);
     }
 
+    [Fact]
+    public void AKeyboardRoundIsRecordedAndPlaysBackToItsBoard()
+    {
+        using var game = new GameViewFixture().PastGuard();
+        game.Host.Device.PressKey(Key.Left);
+        game.Host.Run(0.3f);
+        game.Host.Device.ReleaseKey(Key.Left);
+        game.Host.TapKey(Key.Space);
+        game.Host.Run(1f);
+        game.Host.TapKey(Key.Tab);
+        game.Host.Run(1f);
+        game.Host.TapKey(Key.Three);
+        game.Host.Run(0.5f);
+        game.Host.TapKey(Key.Space);
+        game.Host.Run(2f);
+        ulong hash = BoardHash.Of(game.Board);
+        game.View.GoHome();
+        game.View.Replays.WaitIdle();
+
+        ReplayRecording? recording = ReplayCommandLine.Load(game.View.Replays.RecentPath(0), game.View.Config!, out string problem);
+        Assert.True(recording is not null, problem);
+        Assert.Equal([ReplayAction.Fire, ReplayAction.Swap, ReplayAction.Choose, ReplayAction.Fire], recording!.Commands.Select(c => c.Action));
+        Assert.Equal(hash, recording.Hash);
+        Assert.Equal(0, ReplayCommandLine.Verify(recording, game.View.Config!, TextWriter.Null));
+    }
+
     [Theory]
     [InlineData("mechanics-phrase:5")]
     [InlineData("rhino-demo")]
