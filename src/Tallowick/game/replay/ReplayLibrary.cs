@@ -111,7 +111,7 @@ public sealed class ReplayLibrary : IDisposable
 
         public void Settle(object captured, Exception? error)
         {
-            if (error is not null) GameLog.Error($"Tallowick: a replay could not be kept in {library.folder}: {error.Message}");
+            if (error is not null) GameLog.Error($"A replay could not be kept in {library.folder}: {error.Message}");
         }
     }
 }
