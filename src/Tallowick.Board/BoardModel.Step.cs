@@ -4,10 +4,14 @@ namespace Tallowick;
 
 public sealed partial class BoardModel
 {
+    /// <summary>Steps the round has run: the clock a recording times the player's commands on.</summary>
+    public int Steps { get; private set; }
+
     /// <summary>Advances the round by <paramref name="dt"/> seconds; ignored for a non-positive or non-finite frame.</summary>
     public void Step(float dt)
     {
         if (!float.IsFinite(dt) || dt <= 0f || State != RoundState.Playing) return;
+        Steps++;
 
         // The slow effect this frame may use is what was left at its start.
         float slowSeconds = descent.StartFrame(dt);

@@ -8,6 +8,8 @@ public static class Program
             return Simulation.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == GalleryCommand.Command)
             return GalleryCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == ReplayCommandLine.Command)
+            return ReplayCommandLine.Run(args[1..], Console.Out, Console.Error);
         return GameLauncher.Run(args, options => options.Setup switch
         {
             DemoScene.Setup => new DemoScene(),

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Tallowick;
 
 /// <summary>The round's tuning as the game ships it: the "RoundConfig" asset.</summary>
@@ -15,4 +17,19 @@ public static class RoundConfigAsset
         RoundConfigRanges.Check(config) is { } wrong
             ? throw new AssetException($"Malformed asset {source}: \"{wrong.Key}\" is {wrong.Value}; allowed: {wrong.Range}")
             : config;
+
+    static readonly JsonSerializerOptions VersionOptions = new() { IncludeFields = true };
+
+    /// <summary>
+    /// The tuning's version as a recording keeps it: a fingerprint of every value, so a round recorded on other
+    /// tuning is told apart from one this tuning can play again.
+    /// </summary>
+    public static string Version(RoundConfig config)
+    {
+        const ulong Offset = 14695981039346656037UL, Prime = 1099511628211UL;
+        ulong hash = Offset;
+        foreach (byte b in JsonSerializer.SerializeToUtf8Bytes(config, VersionOptions))
+            hash = (hash ^ b) * Prime;
+        return ReplayFormat.HashText(hash);
+    }
 }

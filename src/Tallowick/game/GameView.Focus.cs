@@ -7,6 +7,7 @@ public sealed partial class GameView
     public void Pause()
     {
         if (CurrentPage != Page.Playing) return;
+        recorder.Paused();
         Enter(Page.Paused);
         UpdateTopBar();
     }
@@ -15,6 +16,7 @@ public sealed partial class GameView
     public void Resume()
     {
         if (CurrentPage != Page.Paused) return;
+        recorder.Resumed();
         CurrentPage = Page.Playing;
         ClearOverlay();
         GuardInput();

@@ -24,16 +24,27 @@ public sealed partial class GameView
         if (CurrentPage == Page.Playing)
         {
             elapsedRound += dt;
-            accumulator += dt;
+            accumulator += dt * PlaySpeed;
             while (accumulator >= FixedStep)
             {
-                Model?.Step(FixedStep);
+                if (playback is not null) playback.Step(this);
+                else Model?.Step(FixedStep);
                 accumulator -= FixedStep;
                 StepsLastFrame++;
             }
-            HandleInput();
-            HandleRoundCommands(dt);
-            RunSetup(dt);
+            // A round may end inside a step; its recording keeps the board as that whole step left it.
+            if (Model is { State: not RoundState.Playing }) FinishRecording();
+            // A playback takes its commands from the recording; the player's aim, keys and the set-ups stay out of it.
+            if (playback is null)
+            {
+                HandleInput();
+                HandleRoundCommands(dt);
+                RunSetup(dt);
+            }
+            else
+            {
+                FollowPlayback();
+            }
             if (CurrentPage is Page.Playing or Page.Result) Animate(dt);
         }
         else
@@ -54,11 +65,13 @@ public sealed partial class GameView
         Qa.Tick(platform.Clock.FrameTime, CurrentPage == Page.Playing);
         // What this frame changed goes to the disk in the background, and what has been written is settled.
         preferences.Writer?.Pump();
+        Replays.Pump();
     }
 
     void OpenResultWhenSettled()
     {
-        if (CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || effects.Playing) return;
+        // A playback earns nothing and shows no result: its board stays as the recording left it.
+        if (playback is not null || CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || effects.Playing) return;
         resultAt = -1;
         ShowResult();
     }

@@ -15,7 +15,8 @@ public sealed partial class GameView
     void BuildHud()
     {
         DestroyHud();
-        hud = new RoundHud(ui, pool, safe, Model!, CurrentLevel, PauseAction, SwapAction, SelectShot, aids);
+        hud = new RoundHud(ui, pool, safe, Model!, Model!.Plan.Level, PauseAction, SwapAction, SelectShot, aids);
+        if (playback is not null) hud.ShowPlayback(DoubleSpeed);
         EconomyChanged();
     }
 
@@ -31,7 +32,7 @@ public sealed partial class GameView
     {
         BoardModel? board = Model;
         if (board is null || hud is null) return;
-        bool available = CurrentPage == Page.Playing && board.State == RoundState.Playing && !Swapping;
+        bool available = PlayerControls && board.State == RoundState.Playing;
         hud.Update(board, DisplayedBees, available, Economy.Wallet);
         hud.BossLine?.Update(board, boardView.Boss.Flash);
     }

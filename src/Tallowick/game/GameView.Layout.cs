@@ -22,7 +22,8 @@ public sealed partial class GameView
         safe.SizeDelta = Vector2.Zero;
         cam.Viewport = RectF.FromCorners(anchorMin, anchorMax);
 
-        playfield = Playfield.ForArea(area.Width, area.Height);
+        // A playback keeps the field its round was recorded on, whatever the window's shape.
+        playfield = playback?.Field ?? Playfield.ForArea(area.Width, area.Height);
         cam.OrthographicSize = playfield.HalfHeight;
         backdropCamera.OrthographicSize = Playfield.ForArea(lastWidth, lastHeight).HalfHeight;
 
@@ -33,7 +34,11 @@ public sealed partial class GameView
 
         boardView.Layout(playfield);
 
-        Model?.Reframe(playfield.EntryLine, playfield.DangerLine);
+        if (playback is null)
+        {
+            Model?.Reframe(playfield.EntryLine, playfield.DangerLine);
+            recorder.Reframed(playfield);
+        }
         topBar?.Fit(anchorMin, anchorMax);
         notice?.Fit(anchorMin, anchorMax);
         testAds?.Fit();

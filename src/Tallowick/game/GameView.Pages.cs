@@ -164,6 +164,8 @@ public sealed partial class GameView : IPageFlow
     void LeaveRound()
     {
         keysHint.Hide();
+        FinishRecording();
+        playback = null;
         ClearBoard();
         session.Leave();
         resultAt = -1;

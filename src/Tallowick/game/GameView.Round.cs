@@ -1,6 +1,6 @@
 namespace Tallowick;
 
-// A round: its start with the board's events, the round-ended, shot and cascade handlers and clearing the board.
+// A round: its start with the board's events and its recording, the round-ended, shot and cascade handlers and clearing the board.
 public sealed partial class GameView
 {
     /// <summary>Seconds after the end of a round before its result shows; longer while bubbles still fall.</summary>
@@ -12,12 +12,22 @@ public sealed partial class GameView
     /// <summary>A round on a tuning of its own (the QA fixtures'); the next round is back on the game's.</summary>
     internal void StartRound(RoundConfig tuning)
     {
+        FinishRecording();
         entryPending = false;
         ClearBoard();
         elapsedRound = 0f;
         resultAt = -1;
 
         BoardModel board = session.Start(playfield, tuning);
+        RecordRound(board, tuning);
+        WatchRound(board, tuning);
+        keysHint.RoundStarted();
+        if (!tutorial.Seen && !StraightIntoRound) ShowTutorial();
+    }
+
+    /// <summary>The screen follows the round's board through its events; play begins.</summary>
+    void WatchRound(BoardModel board, RoundConfig tuning)
+    {
         board.Popped += OnPop;
         board.Fired += OnFired;
         board.Ended += OnRoundEnded;
@@ -33,8 +43,6 @@ public sealed partial class GameView
         BuildHud();
         ClearOverlay();
         GuardInput();
-        keysHint.RoundStarted();
-        if (!tutorial.Seen && !StraightIntoRound) ShowTutorial();
     }
 
     void OnRoundEnded(RoundState state)

@@ -51,8 +51,13 @@ public sealed partial class GameView
         Economy.Wallet.Changed += EconomyChanged;
 
         Qa = new QaChannel(this, QaDirectory, QaChannel.AskedForBy(options));
+        StartReplays();
         ApplySetup();
-        if (StraightIntoRound)
+        if (Replay is not null)
+        {
+            StartPlayback(Replay);
+        }
+        else if (StraightIntoRound)
         {
             StartRound();
             if (options.Frames is not null) Console.WriteLine(FormattableString.Invariant($"round: started level {CurrentLevel}"));

@@ -131,7 +131,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     /// <summary>Tear-down when the window closes.</summary>
     public void Stop()
     {
-        preferences.Writer?.WaitIdle();
+        StopReplays();
         Qa.ForgetRound();
         Qa.Dispose();
         clip.Destroy();

@@ -23,7 +23,7 @@ sealed class GameViewFixture : IDisposable
     public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
         Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null, bool intoRound = true, TempDirectory? home = null,
         bool durableSaves = false, OnlinePrivacy? privacy = null, IRewardedAdService? ads = null, EconomyConfig? economyConfig = null, string? savedWallet = null,
-        IGamepad? gamepad = null, bool qa = true)
+        IGamepad? gamepad = null, bool qa = true, ReplayRecording? replay = null, bool doubleSpeed = false)
     {
         this.home = home ?? new TempDirectory();
         ownsHome = home is null;
@@ -38,7 +38,7 @@ sealed class GameViewFixture : IDisposable
         RoundConfig config = RoundConfigAsset.Load();
         config.seed = Seed;
         tune?.Invoke(config);
-        View = new GameView(new LaunchOptions { Setup = setup, Qa = qa }, Preferences, economy) { Config = config, QaDirectory = this.home.Path, Opener = Opened };
+        View = new GameView(new LaunchOptions { Setup = setup, Qa = qa }, Preferences, economy) { Config = config, QaDirectory = this.home.Path, Opener = Opened, Replay = replay, DoubleSpeed = doubleSpeed };
         Host = new HeadlessHost(View, width, height, gamepad);
         if (!intoRound) return;
         View.StartLevel(View.CurrentLevel);

@@ -22,11 +22,18 @@ public sealed class BallSwap(BubblePool pool, BubbleVisual loaded, Camera cam, C
     /// <summary>Trades the board's balls; false when the board refuses.</summary>
     public bool Start(BoardModel board)
     {
-        fromColor = board.CurrentColor;
-        toColor = board.NextColor;
+        int from = board.CurrentColor, to = board.NextColor;
         if (!board.SwapColors()) return false;
-        time = 0f;
+        Show(from, to);
         return true;
+    }
+
+    /// <summary>Animates a trade the board has already made, from the colours it had before.</summary>
+    public void Show(int from, int to)
+    {
+        fromColor = from;
+        toColor = to;
+        time = 0f;
     }
 
     public void Animate(float dt)

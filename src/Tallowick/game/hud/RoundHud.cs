@@ -36,7 +36,7 @@ public sealed class RoundHud
     readonly Widgets ui;
     readonly BubblePool pool;
     readonly UiElement root;
-    readonly UiText scoreText, remainingText, waitingText, beeCountText, comboText, slowText, shotHint;
+    readonly UiText scoreText, remainingText, waitingText, beeCountText, comboText, slowText, shotHint, aimHint;
     readonly UiImage beeFill, nextBall, regularShotIcon;
     readonly UiButton swapButton;
     readonly HudColorMark nextMark, regularMark;
@@ -84,7 +84,7 @@ public sealed class RoundHud
         (swapButton, nextBall) = BuildSwapButton(swap);
 
         ui.Label("Danger caption", "D A N G E R  L I N E", root, new Vector2(0f, 343f), new Vector2(330f, 28f), 13, new Vector2(0.5f, 0f), GameColors.Palette[0]);
-        ui.Label("Aim hint", "DRAG TO AIM\nRELEASE TO SHOOT", root, new Vector2(117f, 211f), new Vector2(180f, 70f), 16, Vector2.Zero, GameColors.Hex("D3E5B6"));
+        aimHint = ui.Label("Aim hint", "DRAG TO AIM\nRELEASE TO SHOOT", root, new Vector2(117f, 211f), new Vector2(180f, 70f), 16, Vector2.Zero, GameColors.Hex("D3E5B6"));
         comboText = ui.Label("Chain feedback", "", root, new Vector2(0f, 391f), new Vector2(650f, 40f), 23, new Vector2(0.5f, 0f), GameColors.Mint, bold: true);
         slowText = ui.Label("Slow countdown", "", root, new Vector2(0f, 438f), new Vector2(430f, 30f), 18, new Vector2(0.5f, 0f), GameColors.Mint, bold: true);
         shotHint = ui.Label("Shot hint", "", root, new Vector2(0f, 138f), new Vector2(680f, 28f), 16, new Vector2(0.5f, 0f), GameColors.Cream);
@@ -173,6 +173,9 @@ public sealed class RoundHud
     }
 
     public void Destroy() => root.Destroy();
+
+    /// <summary>A recording plays on this board: the hint says so in place of how to aim.</summary>
+    public void ShowPlayback(bool doubleSpeed) => aimHint.Text = doubleSpeed ? "REPLAY\nDOUBLE SPEED" : "REPLAY";
 
     /// <param name="bees">Bees that have reached the jar this round.</param>
     /// <param name="available">Whether the player can act on the balls now (playing, no swap under way).</param>

@@ -122,6 +122,7 @@ sealed class QaFixtures(GameView game, QaMechanics mechanics)
         game.StartRound();
         BoardModel board = game.Model!;
         board.ClearBubbles();
+        game.LeaveUnrecorded();
         int c = board.CurrentColor;
         float s = Spacing;
         DemoBubble(10000, c, new Vector2(0f, -0.5f)).hasRhinoceros = true;
@@ -164,6 +165,7 @@ sealed class QaFixtures(GameView game, QaMechanics mechanics)
         game.StartRound();
         BoardModel board = game.Model!;
         board.ClearBubbles();
+        game.LeaveUnrecorded();
         int c = board.CurrentColor;
         float s = Spacing, r = board.RowSpacing;
         DemoBubble(11000, c, new Vector2(0f, -0.5f)).hasButterfly = true;
@@ -203,6 +205,7 @@ sealed class QaFixtures(GameView game, QaMechanics mechanics)
         game.StartRound(hooked);
         BoardModel board = game.Model!;
         board.ClearBubbles();
+        game.LeaveUnrecorded();
         int c = board.CurrentColor;
         float s = Spacing, r = board.RowSpacing;
         DemoBubble(21000, c, new Vector2(0f, -0.5f)).power = ShotType.Fireball;

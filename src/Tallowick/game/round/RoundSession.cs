@@ -31,6 +31,12 @@ public sealed class RoundSession
     /// <summary>The round being played, from <see cref="Start"/> until <see cref="Leave"/>.</summary>
     public BoardModel? Model { get; private set; }
 
+    /// <summary>The board shown is a recording played back, which earns the player nothing.</summary>
+    public bool Replaying { get; private set; }
+
+    /// <summary>The seed of the round being played.</summary>
+    public int Seed { get; private set; }
+
     /// <summary>What a level number means, on this tuning.</summary>
     public LevelPlan PlanFor(long level) => LevelPlan.For(Config, level);
 
@@ -40,14 +46,24 @@ public sealed class RoundSession
     /// </summary>
     public BoardModel Start(Playfield field, RoundConfig tuning)
     {
-        int seed = tuning.seed != 0 ? tuning.seed : Environment.TickCount;
-        var board = new BoardModel(tuning, field.EntryLine, field.DangerLine, seed, CurrentLevel, Stock);
+        Seed = tuning.seed != 0 ? tuning.seed : Environment.TickCount;
+        var board = new BoardModel(tuning, field.EntryLine, field.DangerLine, Seed, CurrentLevel, Stock);
         Model = board;
+        Replaying = false;
         BossReward.Reset();
         board.Popped += CountFreedBees;
         board.BeetlePickedUp += CountCarriedBee;
         board.Ended += RecordEnd;
         return board;
+    }
+
+    /// <summary>A board played back from a recording: shown as the round, but nothing of it is credited to the player.</summary>
+    public void ShowReplay(ReplayPlayback playback)
+    {
+        Model = playback.Board;
+        Replaying = true;
+        Seed = playback.Recording.Seed;
+        BossReward.Reset();
     }
 
     /// <summary>The round is over for the screen; its board is forgotten.</summary>
@@ -59,7 +75,7 @@ public sealed class RoundSession
     /// </summary>
     public void AwardBossReward()
     {
-        if (Model is not BoardModel board || BossReward.Saved) return;
+        if (Model is not BoardModel board || Replaying || BossReward.Saved) return;
         int stars = board.State == RoundState.Won ? LevelProgress.RateScore(true, board.Score, board.InitialSupply) : 0;
         BossReward.Award(PlanFor(CurrentLevel).RewardBalls(stars), Economy.Wallet);
     }

@@ -1,10 +1,11 @@
-namespace Tallowick.Tests;
+namespace Tallowick;
 
 /// <summary>
 /// A fingerprint of everything a replay must reproduce: every bubble's id, colour, marks and exact position in
 /// board order, the shots in flight, the creatures out, the colour queue, the score, the supply and the state.
+/// A recorded round keeps the hash its board ended on, so a playback can tell it reached the same board.
 /// </summary>
-static class BoardHash
+public static class BoardHash
 {
     const ulong Offset = 14695981039346656037UL;
     const ulong Prime = 1099511628211UL;
