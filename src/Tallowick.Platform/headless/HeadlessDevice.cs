@@ -109,8 +109,6 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
 
     // ----- Rendering -----
 
-    public GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
-
     public byte[]? RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight) => null;
 
     public GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);

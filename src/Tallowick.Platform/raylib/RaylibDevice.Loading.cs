@@ -6,9 +6,6 @@ namespace Tallowick;
 /// <summary>Textures from rasterised art, fonts with their advances, and the clip shader.</summary>
 public sealed unsafe partial class RaylibDevice
 {
-    public GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight) =>
-        CreateTexture(name, RasterizeArt(name, svgText, pixelWidth, pixelHeight), pixelWidth, pixelHeight);
-
     public byte[] RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight) =>
         SvgRasterizer.Rasterize(svgText, pixelWidth, pixelHeight, name);
 

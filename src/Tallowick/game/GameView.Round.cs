@@ -33,6 +33,7 @@ public sealed partial class GameView
         BuildHud();
         ClearOverlay();
         GuardInput();
+        ArtReadyFor(Page.Playing);
         keysHint.RoundStarted();
         if (!tutorial.Seen && !StraightIntoRound) ShowTutorial();
     }

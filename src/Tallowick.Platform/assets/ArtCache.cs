@@ -1,0 +1,127 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Tallowick;
+
+/// <summary>
+/// Rasterised art kept between runs, one file per picture, named by a hash of the SVG text, the texel size and
+/// the rasteriser's version. Each entry carries its size and a checksum of its pixels: an entry that does not
+/// match (cut short, bit-rotted, another size) is ignored and made again. Entries are written to a temporary
+/// file and renamed into place, so a reader never sees half of one. Safe to use from several threads.
+/// </summary>
+public sealed class ArtCache
+{
+    /// <summary>Bumped whenever the rasteriser's output changes, so older pixels are never reused.</summary>
+    public const int RendererVersion = 1;
+
+    const string Extension = ".art";
+    static readonly byte[] Magic = "TWART\0\0\u0001"u8.ToArray();
+    const int HeaderBytes = 8 + 4 + 4 + 4 + 32;
+
+    /// <summary>The version and the drawing libraries' own versions: a library update also makes the art again.</summary>
+    static readonly string RendererStamp = string.Join('|', RendererVersion,
+        typeof(SkiaSharp.SKBitmap).Assembly.GetName().Version, typeof(Svg.Skia.SKSvg).Assembly.GetName().Version);
+
+    public ArtCache(string folder) => Folder = folder;
+
+    public string Folder { get; }
+
+    /// <summary>The cache under the user's cache folder; null when the system reports none.</summary>
+    public static ArtCache? ForUser()
+    {
+        try
+        {
+            return new ArtCache(GameDirectories.Cache);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The entry name of a picture: it changes with the SVG text, the size and the rasteriser.</summary>
+    public static string KeyOf(string svgText, int width, int height)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(string.Concat(RendererStamp, "\n", width.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "x", height.ToString(System.Globalization.CultureInfo.InvariantCulture), "\n", svgText));
+        return Convert.ToHexStringLower(SHA256.HashData(bytes), 0, 20);
+    }
+
+    /// <summary>The entry name of pixels a drawing of the game's own makes, by its name and version.</summary>
+    public static string KeyOfDrawing(string name, int version, int width, int height) =>
+        KeyOf(string.Concat(name, "@", version.ToString(System.Globalization.CultureInfo.InvariantCulture)), width, height);
+
+    public string PathOf(string key) => Path.Combine(Folder, key + Extension);
+
+    /// <summary>The pixels of an entry when it is whole and of this size; null otherwise.</summary>
+    public byte[]? TryRead(string key, int width, int height)
+    {
+        string file = PathOf(key);
+        long expected = (long)width * height * 4;
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (stream.Length != HeaderBytes + expected) return null;
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            stream.ReadExactly(header);
+            if (!header[..8].SequenceEqual(Magic)
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height
+                || BinaryPrimitives.ReadInt32LittleEndian(header[16..]) != expected)
+                return null;
+            var pixels = new byte[expected];
+            stream.ReadExactly(pixels);
+            Span<byte> sum = stackalloc byte[32];
+            SHA256.HashData(pixels, sum);
+            return sum.SequenceEqual(header[20..]) ? pixels : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Keeps pixels under a key. A cache that cannot be written only costs the next start its rasterising again,
+    /// so failures are swallowed. Never call it from the frame thread: it writes a file.
+    /// </summary>
+    public void Write(string key, int width, int height, ReadOnlySpan<byte> pixels)
+    {
+        if (pixels.Length != (long)width * height * 4) throw new ArgumentException($"{width} × {height} RGBA pixels expected", nameof(pixels));
+        string file = PathOf(key);
+        // One temporary name per writer, so two runs filling the same entry do not write into one file.
+        string temporary = file + "." + Guid.NewGuid().ToString("N") + AtomicFile.TemporarySuffix;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            Magic.CopyTo(header);
+            BinaryPrimitives.WriteInt32LittleEndian(header[8..], width);
+            BinaryPrimitives.WriteInt32LittleEndian(header[12..], height);
+            BinaryPrimitives.WriteInt32LittleEndian(header[16..], pixels.Length);
+            SHA256.HashData(pixels, header[20..]);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(header);
+                stream.Write(pixels);
+            }
+            File.Move(temporary, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+        }
+    }
+
+    static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}
