@@ -41,9 +41,11 @@ public sealed class ArtCache
     }
 
     /// <summary>The entry name of a picture: it changes with the SVG text, the size and the rasteriser.</summary>
-    public static string KeyOf(string svgText, int width, int height)
+    public static string KeyOf(string svgText, int width, int height) => KeyOf(RendererStamp, svgText, width, height);
+
+    internal static string KeyOf(string rendererStamp, string svgText, int width, int height)
     {
-        byte[] bytes = Encoding.UTF8.GetBytes(string.Concat(RendererStamp, "\n", width.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        byte[] bytes = Encoding.UTF8.GetBytes(string.Concat(rendererStamp, "\n", width.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "x", height.ToString(System.Globalization.CultureInfo.InvariantCulture), "\n", svgText));
         return Convert.ToHexStringLower(SHA256.HashData(bytes), 0, 20);
     }

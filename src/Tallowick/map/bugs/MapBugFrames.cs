@@ -38,7 +38,8 @@ public sealed class MapBugFrames
     public void WaitUntilReady()
     {
         Start();
-        rendering!.Wait();
+        // On the task's handle: waiting on a task not yet started would run it on this, the frame, thread.
+        ((IAsyncResult)rendering!).AsyncWaitHandle.WaitOne();
     }
 
     /// <summary>The picture of a frame name; null for a name the drawing does not make, or while still rasterising.</summary>
