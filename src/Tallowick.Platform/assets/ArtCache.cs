@@ -5,7 +5,7 @@ using System.Text;
 namespace Tallowick;
 
 /// <summary>
-/// Rasterised art kept between runs, one file per picture, named by a hash of the SVG text, the texel size and
+/// Rasterised art kept between runs (a picture's mipmap chain, or a sheet of frames), one file per picture, named by a hash of the SVG text, the texel size and
 /// the rasteriser's version. Each entry carries its size and a checksum of its pixels: an entry that does not
 /// match (cut short, bit-rotted, another size) is ignored and made again. Entries are written to a temporary
 /// file and renamed into place, so a reader never sees half of one. Safe to use from several threads.
@@ -56,11 +56,11 @@ public sealed class ArtCache
 
     public string PathOf(string key) => Path.Combine(Folder, key + Extension);
 
-    /// <summary>The pixels of an entry when it is whole and of this size; null otherwise.</summary>
-    public byte[]? TryRead(string key, int width, int height)
+    /// <summary>The bytes of an entry when it is whole and of this size (<paramref name="byteCount"/> bytes for width × height); null otherwise.</summary>
+    public byte[]? TryRead(string key, int width, int height, int byteCount)
     {
         string file = PathOf(key);
-        long expected = (long)width * height * 4;
+        long expected = byteCount;
         try
         {
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
@@ -90,7 +90,6 @@ public sealed class ArtCache
     /// </summary>
     public void Write(string key, int width, int height, ReadOnlySpan<byte> pixels)
     {
-        if (pixels.Length != (long)width * height * 4) throw new ArgumentException($"{width} × {height} RGBA pixels expected", nameof(pixels));
         string file = PathOf(key);
         // One temporary name per writer, so two runs filling the same entry do not write into one file.
         string temporary = file + "." + Guid.NewGuid().ToString("N") + AtomicFile.TemporarySuffix;

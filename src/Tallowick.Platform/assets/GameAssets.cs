@@ -100,18 +100,23 @@ public sealed class GameAssets
     public FontFace Font(string resourcePath)
     {
         if (fonts.TryGetValue(resourcePath, out FontFace? cached)) return cached;
-        string own = PathOf(resourcePath, ResourceKinds.FontExtension);
-        string[] fallbacks = resourcePath.EndsWith("Bold", StringComparison.Ordinal) ? FallbackBoldFonts : FallbackFonts;
-        FontFace? face = null;
-        foreach (string file in Enumerable.Prepend(fallbacks, own))
-        {
-            if (!File.Exists(file)) continue;
-            face = render.LoadFont(resourcePath, file);
-            break;
-        }
-        face ??= render.BuiltInFont(resourcePath);
+        FontFace face = FontFile(resourcePath) is string file ? render.LoadFont(resourcePath, file) : render.BuiltInFont(resourcePath);
         fonts[resourcePath] = face;
         return face;
+    }
+
+    /// <summary>Starts making a font on a worker, so <see cref="Font"/> finds it ready.</summary>
+    public void PrepareFont(string resourcePath)
+    {
+        if (!fonts.ContainsKey(resourcePath) && FontFile(resourcePath) is string file) render.PrepareFont(file);
+    }
+
+    string? FontFile(string resourcePath)
+    {
+        string own = PathOf(resourcePath, ResourceKinds.FontExtension);
+        if (File.Exists(own)) return own;
+        string[] fallbacks = resourcePath.EndsWith("Bold", StringComparison.Ordinal) ? FallbackBoldFonts : FallbackFonts;
+        return Array.Find(fallbacks, File.Exists);
     }
 
     /// <summary>

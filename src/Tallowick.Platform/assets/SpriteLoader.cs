@@ -78,14 +78,18 @@ public sealed class SpriteLoader
         requestedPending++;
     }
 
+    // The picture's mipmap chain, from the cache or rasterised and kept there.
     byte[]? Pixels(string source, string svgText, int width, int height, ArtCache? cache)
     {
         if (Environment.CurrentManagedThreadId == frameThread) Interlocked.Increment(ref frameThreadWork);
         string key = ArtCache.KeyOf(svgText, width, height);
-        if (cache?.TryRead(key, width, height) is { } kept) return kept;
+        int bytes = MipChain.Bytes(width, height);
+        if (cache?.TryRead(key, width, height, bytes) is { } kept) return kept;
         byte[]? pixels = render.RasterizeArt(source, svgText, width, height);
-        if (pixels is not null) cache?.Write(key, width, height, pixels);
-        return pixels;
+        if (pixels is null) return null;
+        byte[] chain = MipChain.Build(pixels, width, height);
+        cache?.Write(key, width, height, chain);
+        return chain;
     }
 
     /// <summary>Uploads every picture code has asked for, waiting for its worker; nothing to do in a steady frame.</summary>
@@ -125,7 +129,7 @@ public sealed class SpriteLoader
             sprites.Remove(job.Art.Name);
             ExceptionDispatchInfo.Capture(failure).Throw();
         }
-        job.Art.Texture = render.CreateTexture(job.Source, job.Pixels.Result, job.Width, job.Height);
+        job.Art.Texture = render.CreateMipmappedTexture(job.Source, job.Pixels.Result, job.Width, job.Height);
         job.Art.Loaded = true;
         Uploads++;
     }

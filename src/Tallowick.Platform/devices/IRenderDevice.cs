@@ -32,11 +32,17 @@ public interface IRenderDevice
     /// </summary>
     byte[]? RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight);
 
-    /// <summary>A texture from pixels <see cref="RasterizeArt"/> made.</summary>
+    /// <summary>A texture from pixels <see cref="RasterizeArt"/> made; its mipmaps are built here.</summary>
     GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight);
+
+    /// <summary>A texture from a whole mipmap chain (<see cref="MipChain"/>), uploaded as it is.</summary>
+    GameTexture CreateMipmappedTexture(string name, byte[]? chain, int pixelWidth, int pixelHeight);
 
     /// <summary>Frees a texture made by <see cref="CreateTexture"/>; drawing it afterwards is a fault of the caller.</summary>
     void DestroyTexture(GameTexture texture);
+
+    /// <summary>Starts reading and rasterising a TrueType font on a worker; a later <see cref="LoadFont"/> of the file takes it.</summary>
+    void PrepareFont(string ttfFile);
 
     /// <summary>Loads a TrueType font for drawing and reads its glyph advances for layout.</summary>
     FontFace LoadFont(string name, string ttfFile);

@@ -131,9 +131,13 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
 
     public GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
 
+    public GameTexture CreateMipmappedTexture(string name, byte[]? chain, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
+
     public void DestroyTexture(GameTexture texture) => DestroyedTextures++;
 
     public int DestroyedTextures { get; private set; }
+
+    public void PrepareFont(string ttfFile) { }
 
     public FontFace LoadFont(string name, string ttfFile) => BuiltInFont(name);
 

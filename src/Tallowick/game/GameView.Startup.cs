@@ -67,9 +67,10 @@ public sealed partial class GameView
 
     bool startedUp;
 
-    // Every sprite of the catalog starts on the workers now; the first frame waits only for what it shows.
+    // The fonts and every sprite of the catalog start on the workers now; the first frame waits only for what it shows.
     void PrepareArt()
     {
+        foreach (string font in AssetCatalog.Fonts) platform.Assets.PrepareFont(font);
         SpriteLoader sprites = platform.Assets.Sprites;
         sprites.DrawnSizes = SpriteSizes.ByPath;
         sprites.Cache ??= ArtCache.ForUser();

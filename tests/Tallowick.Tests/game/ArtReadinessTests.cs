@@ -46,3 +46,36 @@ public sealed class ArtReadinessTests
         Assert.Equal(0, sprites.FrameThreadWork);
     }
 }
+
+/// <summary>Textures are made for the size they are drawn: on a 4K portrait screen no sprite is stretched past its texels.</summary>
+public sealed class ArtDrawnSizeTests
+{
+    [Theory]
+    [InlineData(GameView.ShowcaseSetup, 20f)]
+    [InlineData(null, 1f)]
+    public void NoSpriteIsDrawnLargerThanItsTextureOnALargestScreen(string? setup, float seconds)
+    {
+        using var game = new GameViewFixture(ArtSizing.LargestColumnWidth, ArtSizing.LargestColumnHeight, setup: setup, intoRound: setup is not null);
+        GameAssets assets = game.Host.Platform.Assets;
+        var names = new Dictionary<GameTexture, string>();
+        foreach (string name in SpriteNames.All) names[assets.Art(name).Texture] = name;
+        game.Host.Step();
+        game.Host.Device.Recording = true;
+        var worst = new Dictionary<string, float>();
+        for (float t = 0f; t < seconds; t += 0.25f)
+        {
+            game.Host.Device.Records.Clear();
+            game.Host.Run(0.25f);
+            foreach (HeadlessDevice.DrawRecord record in game.Host.Device.Records)
+            {
+                if (!names.TryGetValue(record.Texture, out string? name)) continue;
+                float stretch = MathF.Max(record.Bounds.Width / record.Texture.Width, record.Bounds.Height / record.Texture.Height);
+                worst[name] = MathF.Max(stretch, worst.GetValueOrDefault(name));
+            }
+        }
+        Assert.NotEmpty(worst);
+        // A fifth over is a pop's swell or an effect's last moments; past that the picture would blur.
+        string[] stretched = [.. worst.Where(w => w.Value > 1.2f).Select(w => $"{w.Key} ×{w.Value:F2}")];
+        Assert.True(stretched.Length == 0, "drawn larger than their textures: " + string.Join(", ", stretched));
+    }
+}

@@ -28,9 +28,9 @@ public sealed class ArtCacheTests : IDisposable
     {
         byte[] pixels = Pattern(4, 2);
         cache.Write("k", 4, 2, pixels);
-        Assert.Equal(pixels, cache.TryRead("k", 4, 2));
-        Assert.Null(cache.TryRead("k", 2, 4));
-        Assert.Null(cache.TryRead("missing", 4, 2));
+        Assert.Equal(pixels, cache.TryRead("k", 4, 2, 32));
+        Assert.Null(cache.TryRead("k", 2, 4, 32));
+        Assert.Null(cache.TryRead("missing", 4, 2, 32));
         Assert.Empty(Directory.GetFiles(cache.Folder, "*.tmp"));
     }
 
@@ -53,7 +53,7 @@ public sealed class ArtCacheTests : IDisposable
             "grown" => [.. bytes, 0],
             _ => [],
         });
-        Assert.Null(cache.TryRead("k", 4, 2));
+        Assert.Null(cache.TryRead("k", 4, 2, 32));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class ArtCacheTests : IDisposable
         repaired.Make("Art/box", Svg, requested: true);
         repaired.UploadRequested();
         Assert.Equal(1, repairedDevice.Rasterizations);
-        Assert.NotNull(cache.TryRead(key, art.Texture.Width, art.Texture.Height));
+        Assert.NotNull(cache.TryRead(key, art.Texture.Width, art.Texture.Height, MipChain.Bytes(art.Texture.Width, art.Texture.Height)));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class MapBugFrames
         var broken = new bool[paths.Count];
         failed = broken;
         int height = Texels * paths.Count;
-        if (cache?.TryRead(CacheKey, Texels, height) is { } kept) return Split(kept, paths.Count);
+        if (cache?.TryRead(CacheKey, Texels, height, FrameBytes * paths.Count) is { } kept) return Split(kept, paths.Count);
         var pixels = new byte[]?[paths.Count];
         (string Path, string Svg)[] drawings = Drawings().ToArray();
         Parallel.For(0, drawings.Length, i =>
