@@ -24,6 +24,8 @@ public static class SpriteSizes
         // The danger line spans the field; the electric arc's pieces are drawn with it too.
         (SpriteNames.Danger, 700f),
         (SpriteNames.FireSmoke, 256f),
+        // Stretched whole as a plain bar (the bee meter, the mantis's arm), not only nine-sliced.
+        (SpriteNames.Button, 240f),
     ];
 
     /// <summary>Drawn sizes by resource path ("Art/" + name), as the sprite loader takes them.</summary>
