@@ -55,8 +55,12 @@ public sealed class GameAssets
     /// <summary>Whether "Art/" + name exists, without loading it.</summary>
     public bool HasArt(string name) => Sprites.TryGet(ResourceKinds.ArtFolder + name, out _) || File.Exists(PathOf(ResourceKinds.ArtFolder + name, ResourceKinds.SpriteExtension));
 
-    SpriteArt LoadSprite(string resourcePath, string errorName, bool requested) =>
-        Sprites.Get(resourcePath, () => ReadSvg(resourcePath, errorName), requested);
+    SpriteArt LoadSprite(string resourcePath, string errorName, bool requested)
+    {
+        if (!Sprites.TryGet(resourcePath, out SpriteArt art)) return Sprites.Make(resourcePath, ReadSvg(resourcePath, errorName), requested);
+        if (requested) Sprites.Request(resourcePath);
+        return art;
+    }
 
     string ReadSvg(string resourcePath, string errorName)
     {

@@ -44,17 +44,6 @@ public sealed class SpriteLoader
 
     internal bool TryGet(string resourcePath, out SpriteArt art) => sprites.TryGetValue(resourcePath, out art!);
 
-    /// <summary>The sprite of a path, made from its SVG text the first time; <paramref name="requested"/> wants it drawn this frame.</summary>
-    internal SpriteArt Get(string resourcePath, Func<string> svgText, bool requested)
-    {
-        if (sprites.TryGetValue(resourcePath, out SpriteArt? known))
-        {
-            if (requested) Request(resourcePath);
-            return known;
-        }
-        return Make(resourcePath, svgText(), requested);
-    }
-
     internal SpriteArt Make(string resourcePath, string svgText, bool requested)
     {
         string source = resourcePath + ResourceKinds.SpriteExtension;
@@ -71,7 +60,8 @@ public sealed class SpriteLoader
         return art;
     }
 
-    void Request(string resourcePath)
+    /// <summary>Code holds a sprite made earlier: if it is still on its way, it must be on screen by the end of the frame.</summary>
+    internal void Request(string resourcePath)
     {
         if (!pending.TryGetValue(resourcePath, out PendingArt? job) || job.Requested) return;
         job.Requested = true;
