@@ -57,13 +57,15 @@ public sealed class ArtCache
     public string PathOf(string key) => Path.Combine(Folder, key + Extension);
 
     /// <summary>The bytes of an entry when it is whole and of this size (<paramref name="byteCount"/> bytes for width × height); null otherwise.</summary>
-    public byte[]? TryRead(string key, int width, int height, int byteCount)
+    public byte[]? TryRead(string key, int width, int height, int byteCount) => TryReadParts(key, width, height, byteCount, 1)?[0];
+
+    /// <summary>An entry written by <see cref="WriteParts"/>, read back into parts of the same size; null unless whole.</summary>
+    public byte[][]? TryReadParts(string key, int width, int height, int partBytes, int parts)
     {
-        string file = PathOf(key);
-        long expected = byteCount;
+        long expected = (long)partBytes * parts;
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            using var stream = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             if (stream.Length != HeaderBytes + expected) return null;
             Span<byte> header = stackalloc byte[HeaderBytes];
             stream.ReadExactly(header);
@@ -72,11 +74,17 @@ public sealed class ArtCache
                 || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height
                 || BinaryPrimitives.ReadInt32LittleEndian(header[16..]) != expected)
                 return null;
-            var pixels = new byte[expected];
-            stream.ReadExactly(pixels);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var result = new byte[parts][];
+            for (int i = 0; i < parts; i++)
+            {
+                result[i] = new byte[partBytes];
+                stream.ReadExactly(result[i]);
+                hash.AppendData(result[i]);
+            }
             Span<byte> sum = stackalloc byte[32];
-            SHA256.HashData(pixels, sum);
-            return sum.SequenceEqual(header[20..]) ? pixels : null;
+            hash.GetHashAndReset(sum);
+            return sum.SequenceEqual(header[20..]) ? result : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -88,7 +96,10 @@ public sealed class ArtCache
     /// Keeps pixels under a key. A cache that cannot be written only costs the next start its rasterising again,
     /// so failures are swallowed. Never call it from the frame thread: it writes a file.
     /// </summary>
-    public void Write(string key, int width, int height, ReadOnlySpan<byte> pixels)
+    public void Write(string key, int width, int height, byte[] pixels) => WriteParts(key, width, height, [pixels]);
+
+    /// <summary>Keeps several arrays as one entry, one after the other (a sheet of frames), without joining them in memory.</summary>
+    public void WriteParts(string key, int width, int height, IReadOnlyList<byte[]> parts)
     {
         string file = PathOf(key);
         // One temporary name per writer, so two runs filling the same entry do not write into one file.
@@ -96,16 +107,23 @@ public sealed class ArtCache
         try
         {
             Directory.CreateDirectory(Folder);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            long length = 0;
+            foreach (byte[] part in parts)
+            {
+                hash.AppendData(part);
+                length += part.Length;
+            }
             Span<byte> header = stackalloc byte[HeaderBytes];
             Magic.CopyTo(header);
             BinaryPrimitives.WriteInt32LittleEndian(header[8..], width);
             BinaryPrimitives.WriteInt32LittleEndian(header[12..], height);
-            BinaryPrimitives.WriteInt32LittleEndian(header[16..], pixels.Length);
-            SHA256.HashData(pixels, header[20..]);
+            BinaryPrimitives.WriteInt32LittleEndian(header[16..], checked((int)length));
+            hash.GetHashAndReset(header[20..]);
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(header);
-                stream.Write(pixels);
+                foreach (byte[] part in parts) stream.Write(part);
             }
             File.Move(temporary, file, overwrite: true);
         }

@@ -86,10 +86,11 @@ public sealed class MapBugFrames
         var broken = new bool[paths.Count];
         failed = broken;
         int height = Texels * paths.Count;
-        if (cache?.TryRead(CacheKey, Texels, height, FrameBytes * paths.Count) is { } kept) return Split(kept, paths.Count);
+        if (cache?.TryReadParts(CacheKey, Texels, height, FrameBytes, paths.Count) is { } kept) return kept;
         var pixels = new byte[]?[paths.Count];
         (string Path, string Svg)[] drawings = Drawings().ToArray();
-        Parallel.For(0, drawings.Length, i =>
+        // A few workers: each holds a drawing library's buffers, and the frames are not needed until the map opens.
+        Parallel.For(0, drawings.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i =>
         {
             var (path, svg) = drawings[i];
             int index = indexOf[path];
@@ -103,21 +104,11 @@ public sealed class MapBugFrames
                 broken[index] = true;
             }
         });
-        if (cache is not null && Array.TrueForAll(pixels, p => p is { Length: FrameBytes }))
-        {
-            var all = new byte[(long)FrameBytes * pixels.Length];
-            for (int i = 0; i < pixels.Length; i++) pixels[i].AsSpan().CopyTo(all.AsSpan(i * FrameBytes));
-            cache.Write(CacheKey, Texels, height, all);
-        }
+        if (cache is not null && Array.TrueForAll(pixels, p => p is { Length: FrameBytes })) cache.WriteParts(CacheKey, Texels, height, pixels!);
         return pixels;
     }
 
-    static byte[]?[] Split(byte[] all, int count)
-    {
-        var frames = new byte[]?[count];
-        for (int i = 0; i < count; i++) frames[i] = all.AsSpan(i * FrameBytes, FrameBytes).ToArray();
-        return frames;
-    }
+    static int Workers => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary>Every frame name the sets load, each once, with the drawing it is rasterised from.</summary>
     public static IEnumerable<(string Path, string Svg)> Drawings()
