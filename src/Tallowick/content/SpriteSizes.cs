@@ -14,8 +14,6 @@ public static class SpriteSizes
         (SpriteNames.Bubble(3), 128f), (SpriteNames.Bubble(4), 128f),
         (SpriteNames.Special(ShotType.Multicolor), 128f), (SpriteNames.Special(ShotType.Fireball), 128f),
         (SpriteNames.Special(ShotType.Freeze), 128f), (SpriteNames.Special(ShotType.Electric), 128f),
-        (SpriteNames.MarkSlowClock, 100f), (SpriteNames.MarkLadybug, 100f), (SpriteNames.MarkCentipede, 100f),
-        (SpriteNames.MarkRhinoceros, 100f), (SpriteNames.MarkButterfly, 100f),
         // The ripple of a pop grows to about three bubbles.
         (SpriteNames.Ring, 320f),
         (SpriteNames.Dot, 64f),
@@ -24,8 +22,8 @@ public static class SpriteSizes
         // The danger line spans the field; the electric arc's pieces are drawn with it too.
         (SpriteNames.Danger, 700f),
         (SpriteNames.FireSmoke, 256f),
-        // Stretched whole as a plain bar (the bee meter, the mantis's arm), not only nine-sliced.
-        (SpriteNames.Button, 240f),
+        // Stretched whole as a plain bar or card (the bee meter, the mantis's arm, the keys card), not only nine-sliced.
+        (SpriteNames.Button, 700f),
     ];
 
     /// <summary>Drawn sizes by resource path ("Art/" + name), as the sprite loader takes them.</summary>
