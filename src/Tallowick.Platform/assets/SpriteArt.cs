@@ -55,7 +55,10 @@ public sealed class SpriteArt
     }
 
     public string Name { get; }
-    public GameTexture Texture { get; }
+    /// <summary>A clear stand-in until the picture's pixels are uploaded.</summary>
+    public GameTexture Texture { get; internal set; }
+    /// <summary>The picture's own pixels are on the GPU.</summary>
+    public bool Loaded { get; internal set; } = true;
     /// <summary>Natural size in reference pixels.</summary>
     public float Width { get; }
     public float Height { get; }
