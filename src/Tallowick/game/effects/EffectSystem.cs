@@ -81,6 +81,15 @@ public sealed class EffectSystem
         return false;
     }
 
+    /// <summary>Live effects whose sprite carries that name (the same string instance the effect was given).</summary>
+    public int CountNamed(string name)
+    {
+        int count = 0;
+        for (int i = 0; i < live.Count; i++)
+            if (ReferenceEquals(live[i].sprite.Name, name)) count++;
+        return count;
+    }
+
     /// <summary>A new effect of the named art, tinted and sized; none once <see cref="Cap"/> effects live.</summary>
     public Effect? EffectAt(string artName, Vector2 position, Vector2 velocity, RgbaColor color, float size, float growth, float duration) =>
         EffectAt(art[artName], position, velocity, color, size, growth, duration);
