@@ -54,7 +54,7 @@ public sealed class RoundFeedback
     static readonly string[] EffectArt =
     [
         SpriteNames.Ring, SpriteNames.Dot, SpriteNames.Spark, SpriteNames.FireFlame, SpriteNames.FireSmoke,
-        SpriteNames.IceShard, SpriteNames.Confetti,
+        SpriteNames.IceShard, SpriteNames.Confetti, SpriteNames.LightningGlow,
     ];
 
     public EffectSystem Effects => effects;
