@@ -212,4 +212,35 @@ public sealed class ResultConfettiTests
         game.Host.Step();
         Assert.Null(game.View.OverlayRoot!.FindDeep("Confetti"));
     }
+
+    [Fact]
+    public void TheShowerFallsInFrontOfTheCardAndTurnsSeeThroughOverIt()
+    {
+        using var game = new GameViewFixture(tune: PageWalk.ShortRounds);
+        game.PlayToResult(shoot: true);
+        UiElement confetti = game.View.OverlayRoot!.FindDeep("Confetti")!;
+        UiElement card = game.View.OverlayRoot!.FindDeep("Level celebration")!;
+        UiElement cardBranch = card;
+        while (!ReferenceEquals(cardBranch.Parent, confetti.Parent)) cardBranch = cardBranch.Parent!;
+        Assert.True(confetti.SiblingIndex > cardBranch.SiblingIndex, "the shower is drawn after the card");
+
+        game.Host.Run(2f);
+        int over = 0, beside = 0;
+        for (int i = 0; i < confetti.ChildCount; i++)
+        {
+            var piece = (UiImage)confetti.Child(i);
+            if (!piece.ActiveSelf) continue;
+            if (card.CanvasRect.Contains(piece.CanvasPointAt(Widgets.Centre)))
+            {
+                over++;
+                Assert.Equal(Confetti.OverCard, piece.Color.A, 3);
+            }
+            else
+            {
+                beside++;
+                Assert.Equal(1f, piece.Color.A, 3);
+            }
+        }
+        Assert.True(over > 0 && beside > 0, $"{over} pieces over the card, {beside} beside it");
+    }
 }

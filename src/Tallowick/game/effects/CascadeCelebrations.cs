@@ -9,7 +9,7 @@ public sealed class CascadeCelebrations(EffectSystem effects, PendingPops pops, 
 {
     const float BurstSeconds = 0.5f;
     /// <summary>The burst is seen over a whole settled cascade, not one bubble: its particles are far bigger than a pop's.</summary>
-    const float BurstScale = 2.6f;
+    const float BurstScale = 3f;
 
     readonly List<CascadeResult> waiting = new();
     readonly List<Action?> releases = new();

@@ -4,8 +4,8 @@ namespace Tallowick;
 
 /// <summary>
 /// The gallery's pictures of the board's creatures, staged on the QA demonstration boards: the five in their
-/// bubbles, then each one out of its popped bubble. Every stage waits for the insects' frame sets, which are drawn
-/// on a worker as the game starts, so the monarch and the centipede are never missing from a picture.
+/// bubbles, then each one out of its popped bubble. Every stage first waits for the insects' frame sets, which are
+/// drawn on a worker as the game starts, so the monarch and the centipede are never missing from a picture.
 /// </summary>
 static class CreatureShots
 {
@@ -31,7 +31,7 @@ static class CreatureShots
     /// <summary>Builds a demonstration board once the insects' frames are ready.</summary>
     static bool Demo(GameView game, Action<QaFixtures> build)
     {
-        if (!game.BugFrames.Ready) return false;
+        game.BugFrames.WaitUntilReady();
         build(new QaFixtures(game, new QaMechanics()));
         return true;
     }
