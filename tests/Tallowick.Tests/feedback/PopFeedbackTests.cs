@@ -225,21 +225,20 @@ public sealed class ResultConfettiTests
         Assert.True(confetti.SiblingIndex > cardBranch.SiblingIndex, "the shower is drawn after the card");
 
         game.Host.Run(2f);
+        // A piece's opacity follows where the last layout put it, a frame behind its fall.
+        var placed = new Vector2[confetti.ChildCount];
+        for (int i = 0; i < placed.Length; i++) placed[i] = confetti.Child(i).CanvasPointAt(Widgets.Centre);
+        RectF cardRect = card.CanvasRect;
+        game.Host.Step();
         int over = 0, beside = 0;
-        for (int i = 0; i < confetti.ChildCount; i++)
+        for (int i = 0; i < placed.Length; i++)
         {
             var piece = (UiImage)confetti.Child(i);
             if (!piece.ActiveSelf) continue;
-            if (card.CanvasRect.Contains(piece.CanvasPointAt(Widgets.Centre)))
-            {
-                over++;
-                Assert.Equal(Confetti.OverCard, piece.Color.A, 3);
-            }
-            else
-            {
-                beside++;
-                Assert.Equal(1f, piece.Color.A, 3);
-            }
+            bool onCard = cardRect.Contains(placed[i]);
+            if (onCard) over++;
+            else beside++;
+            Assert.Equal(onCard ? Confetti.OverCard : 1f, piece.Color.A, 3);
         }
         Assert.True(over > 0 && beside > 0, $"{over} pieces over the card, {beside} beside it");
     }
