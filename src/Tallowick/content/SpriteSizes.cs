@@ -19,8 +19,10 @@ public static class SpriteSizes
         (SpriteNames.Dot, 64f),
         (SpriteNames.Spark, 64f),
         (SpriteNames.ShotDiffusedGlow, 160f),
-        // The danger line spans the field; the electric arc's pieces are drawn with it too.
+        // The danger line spans the field.
         (SpriteNames.Danger, 700f),
+        // A piece of a bolt of lightning runs about a bubble and a bit.
+        (SpriteNames.LightningGlow, 160f),
         (SpriteNames.FireSmoke, 256f),
         // Stretched whole as a plain bar or card (the bee meter, the mantis's arm, the keys card), not only nine-sliced.
         (SpriteNames.Button, 700f),

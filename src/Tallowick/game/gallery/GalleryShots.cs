@@ -43,6 +43,7 @@ public static class GalleryShots
                 return true;
             },
             Moment: WonResult, Delay: 1.3f, FrameBudget: 9000),
+        .. CreatureShots.All,
     ];
 
     public static GalleryShot? Find(string name)
