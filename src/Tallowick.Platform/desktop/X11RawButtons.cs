@@ -8,7 +8,7 @@ namespace Tallowick;
 /// counts only when the pointer is inside our window and the window lies on top there (where the click really
 /// went); its release always counts, wherever the pointer went meanwhile. Read without waiting, after each pump.
 /// </summary>
-internal sealed unsafe class X11RawButtons : IButtonEventSource
+internal sealed unsafe class X11RawButtons : IRawButtons
 {
     const int PrimaryButton = 1;
     // The thumb's back button is X button 8; 11 is the one raylib calls Back.
@@ -32,7 +32,6 @@ internal sealed unsafe class X11RawButtons : IButtonEventSource
         this.inputOpcode = inputOpcode;
     }
 
-    /// <summary>Presses of the primary button taken as ours so far.</summary>
     public int PressesTaken { get; private set; }
 
     /// <summary>
@@ -106,7 +105,7 @@ internal sealed unsafe class X11RawButtons : IButtonEventSource
         }
     }
 
-    /// <summary>Waits for the server to send everything it has for us, then reads it: what a poll saw is here now.</summary>
+    /// <summary>A round trip to the server: its reply comes after every event it sent before, so what a poll saw is here now.</summary>
     public void CatchUp(InputEventQueue queue)
     {
         x.Sync(display, 0);

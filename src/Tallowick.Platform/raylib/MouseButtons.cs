@@ -1,31 +1,33 @@
-using Raylib_cs;
-
 namespace Tallowick;
 
 /// <summary>
 /// The one source of the window's button edges: the X server's raw events where it sends them, else raylib's
 /// state at each pump. Never both, so a held click is one click. Every press raylib sees is one the server sent to
-/// our window, so the raw events must have one for it too; should they not (a server that sends none, or a desktop
-/// where our test of "over our window" is wrong), polling takes over for good, from that press on.
+/// our window, so by then the raw events must hold the button down too, or have had a press in this very pump (a
+/// click quicker than the pump); should they not (a server that sends none, or a desktop where the test of "over
+/// our window" is wrong), polling takes over for good, from that press on.
 /// </summary>
 public sealed class MouseButtons : IButtonEventSource
 {
-    X11RawButtons? raw;
-    readonly PolledButtons polled = new();
-    int rawPressesMatched;
+    IRawButtons? raw;
+    readonly IPolledButtons polled;
 
-    MouseButtons(X11RawButtons? raw) => this.raw = raw;
+    internal MouseButtons(IRawButtons? raw, IPolledButtons polled)
+    {
+        this.raw = raw;
+        this.polled = polled;
+    }
 
     /// <summary>Whether quick clicks are read from the platform's own events rather than polled.</summary>
     public bool ReadsEvents => raw is not null;
 
-    /// <summary>The sources for the open window; on X11 the raw events where libX11, libXi and XInput 2.1 exist.</summary>
+    /// <summary>The sources for the open window; on X11 its raw events where libX11, libXi and XInput 2.1 exist.</summary>
     public static MouseButtons ForWindow()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new MouseButtons(null);
-        var r = X11RawButtons.Open(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out string? why);
-        Console.Error.WriteLine($"DEBUG raw {why}");
-        return new MouseButtons(r);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new MouseButtons(null, new PolledButtons());
+        X11RawButtons? raw = X11RawButtons.Open(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), out string? problem);
+        if (raw is null) GameLog.Info($"{problem}; the quickest clicks may be missed");
+        return new MouseButtons(raw, new PolledButtons());
     }
 
     public void Take(InputEventQueue queue)
@@ -35,20 +37,19 @@ public sealed class MouseButtons : IButtonEventSource
             polled.Take(queue);
             return;
         }
+        int pressesBefore = raw.PressesTaken;
         raw.Take(queue);
         // raylib's view is followed all along, so that a hand-over starts from the button as it is.
-        if (!polled.Follow() || !polled.PrimaryDown) return;
-        // The raw press may still be on its way: waiting for the server's reply to a round trip brings it.
-        if (raw.PressesTaken == rawPressesMatched) raw.CatchUp(queue);
-        if (raw.PressesTaken != rawPressesMatched)
-        {
-            rawPressesMatched = raw.PressesTaken;
-            return;
-        }
+        if (!polled.Follow() || !polled.PrimaryDown || RawAgrees(pressesBefore)) return;
+        raw.CatchUp(queue);
+        if (RawAgrees(pressesBefore)) return;
+        GameLog.Info("the X server's raw button events missed a click; the mouse is read at each pump from now on");
         raw.Dispose();
         raw = null;
-        queue.Add(new InputEvent(InputEventKind.PointerDown, Raylib.GetMousePosition()));
+        polled.AddPress(queue);
     }
+
+    bool RawAgrees(int pressesBefore) => raw!.PrimaryDown || raw.PressesTaken != pressesBefore;
 
     public bool PrimaryDown => raw?.PrimaryDown ?? polled.PrimaryDown;
 
@@ -56,5 +57,6 @@ public sealed class MouseButtons : IButtonEventSource
     {
         raw?.Dispose();
         raw = null;
+        polled.Dispose();
     }
 }

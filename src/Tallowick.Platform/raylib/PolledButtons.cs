@@ -6,7 +6,7 @@ namespace Tallowick;
 /// The portable source: raylib's button state after each pump of the window's events. A press and release that
 /// arrive in one pump leave no trace in it, so it misses only the quickest clicks.
 /// </summary>
-public sealed class PolledButtons : IButtonEventSource
+internal sealed class PolledButtons : IPolledButtons
 {
     bool down;
 
@@ -17,14 +17,15 @@ public sealed class PolledButtons : IButtonEventSource
             queue.Add(new InputEvent(InputEventKind.Back, Raylib.GetMousePosition()));
     }
 
-    /// <summary>Keeps up with the primary button without reporting it; true when it changed since the last look.</summary>
-    internal bool Follow()
+    public bool Follow()
     {
         bool now = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (now == down) return false;
         down = now;
         return true;
     }
+
+    public void AddPress(InputEventQueue queue) => queue.Add(new InputEvent(InputEventKind.PointerDown, Raylib.GetMousePosition()));
 
     public bool PrimaryDown => down;
 

@@ -54,6 +54,14 @@ public sealed class QuickClickWindowTests : IClassFixture<XvfbDisplay>, IDisposa
         }
         Assert.True(changed == 8, $"{changed} of 8 quick clicks changed the sound: {game.Output}");
 
+        // The raw events come from the whole screen: a click beside the window is not the game's.
+        Xdotool.Run(display.Name!, "mousemove 1275 1015");
+        Thread.Sleep(200);
+        Xdotool.Run(display.Name!, "click 1");
+        Thread.Sleep(1200);
+        Assert.Equal(sound, WaitForSound(_ => true, TimeSpan.FromSeconds(3)));
+        MoveTo(window, toggle);
+
         // Counted twice (once from the events, once from the polled state), the toggle would end where it began.
         HeldClick(150);
         Assert.Equal(!sound, WaitForSound(s => s != sound, TimeSpan.FromSeconds(3)));
