@@ -5,68 +5,83 @@ namespace Tallowick.Tests;
 
 /// <summary>
 /// Real X clicks on the built game under Xvfb: a click whose press and release come together (xdotool's plain
-/// click) counts every time, and a click held across frames still counts once.
+/// click) counts every time, a click held across frames still counts once, and a click on a window lying over
+/// the game's is not the game's.
 /// </summary>
 public sealed class QuickClickWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     readonly XvfbDisplay display;
-    readonly TempDirectory home = new();
-    GameProcess? game;
+    readonly List<Copy> copies = [];
+    readonly List<string> windows = [];
 
     public QuickClickWindowTests(XvfbDisplay display) => this.display = display;
 
     public void Dispose()
     {
-        game?.Dispose();
-        home.Dispose();
+        foreach (Copy copy in copies) copy.Dispose();
     }
-
-    string StateFile => Path.Combine(home.Path, GameDirectories.PersistentDataFolderName, QaChannel.StateFileName);
 
     [SkippableFact]
     public void EveryZeroMillisecondClickOnTheSoundToggleCountsAndAHeldOneCountsOnce()
     {
-        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
-        Skip.IfNot(File.Exists(Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
-        (Vector2 settings, Vector2 toggle) = ButtonsInTheWindow();
-
-        game = new GameProcess(display.Name!, GameProcess.BuiltGame, "--qa --size 540x960 --frames 20000", folder: home.Path, home: home.Path);
-        string window = Xdotool.WaitForWindow(display.Name!);
-        bool sound = WaitForSound(_ => true, TimeSpan.FromSeconds(40)) ?? throw new Xunit.Sdk.XunitException("no state report: " + game.Output);
-
-        Thread.Sleep(600); // past the home page's input guard
-        MoveTo(window, settings);
-        HeldClick(150);
-        WaitForLine("page: Settings");
-        Thread.Sleep(600); // past the settings page's input guard
-        MoveTo(window, toggle);
+        SkipWithoutTools();
+        Copy game = StartOnSettings();
 
         int changed = 0;
         for (int i = 0; i < 8; i++)
         {
+            bool expected = !game.Sound;
             Xdotool.Run(display.Name!, "click 1");
-            bool expected = !sound;
-            if (WaitForSound(s => s == expected, TimeSpan.FromSeconds(3)) == expected)
-            {
-                changed++;
-                sound = expected;
-            }
+            if (game.WaitForSound(s => s == expected, TimeSpan.FromSeconds(3)) == expected) changed++;
         }
-        Assert.True(changed == 8, $"{changed} of 8 quick clicks changed the sound: {game.Output}");
-
-        // The raw events come from the whole screen: a click beside the window is not the game's.
-        Xdotool.Run(display.Name!, "mousemove 1275 1015");
-        Thread.Sleep(200);
-        Xdotool.Run(display.Name!, "click 1");
-        Thread.Sleep(1200);
-        Assert.Equal(sound, WaitForSound(_ => true, TimeSpan.FromSeconds(3)));
-        MoveTo(window, toggle);
+        Assert.True(changed == 8, $"{changed} of 8 quick clicks changed the sound: {game.Process.Output}");
 
         // Counted twice (once from the events, once from the polled state), the toggle would end where it began.
+        bool before = game.Sound;
         HeldClick(150);
-        Assert.Equal(!sound, WaitForSound(s => s != sound, TimeSpan.FromSeconds(3)));
+        Assert.Equal(!before, game.WaitForSound(s => s != before, TimeSpan.FromSeconds(3)));
         Thread.Sleep(1200); // two more reports: a late second count would show here
-        Assert.Equal(!sound, WaitForSound(_ => true, TimeSpan.FromSeconds(3)));
+        Assert.Equal(!before, game.Sound);
+    }
+
+    [SkippableFact]
+    public void AQuickClickOnAWindowLyingOverTheGamesIsNotTheGames()
+    {
+        SkipWithoutTools();
+        Copy below = StartOnSettings();
+        // A second copy (its own data folder) opens in the same place, over the first.
+        Copy above = StartOnSettings();
+        bool belowBefore = below.Sound, aboveBefore = above.Sound;
+
+        Xdotool.Run(display.Name!, "click 1");
+
+        Assert.Equal(!aboveBefore, above.WaitForSound(s => s != aboveBefore, TimeSpan.FromSeconds(3)));
+        Thread.Sleep(1200); // two more reports of the copy below
+        Assert.Equal(belowBefore, below.Sound);
+    }
+
+    void SkipWithoutTools()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        Skip.IfNot(File.Exists(Xdotool.Path), "xdotool is not installed (apt-get install xdotool)");
+    }
+
+    /// <summary>A new copy of the game in a 540 × 960 window, on its settings page with the pointer on the sound toggle.</summary>
+    Copy StartOnSettings()
+    {
+        (Vector2 settings, Vector2 toggle) = ButtonsInTheWindow();
+        var copy = new Copy(display.Name!);
+        copies.Add(copy);
+        string window = copy.WaitForWindow(windows);
+        windows.Add(window);
+        _ = copy.WaitForSound(_ => true, TimeSpan.FromSeconds(40)) ?? throw new Xunit.Sdk.XunitException("no state report: " + copy.Process.Output);
+        Thread.Sleep(600); // past the home page's input guard
+        MoveTo(window, settings);
+        HeldClick(150);
+        copy.WaitForLine("page: Settings");
+        Thread.Sleep(600); // past the settings page's input guard
+        MoveTo(window, toggle);
+        return copy;
     }
 
     /// <summary>Where the home page's Settings button and the sound toggle lie in a 540 × 960 window.</summary>
@@ -92,31 +107,71 @@ public sealed class QuickClickWindowTests : IClassFixture<XvfbDisplay>, IDisposa
         Xdotool.Run(display.Name!, "mouseup 1");
     }
 
-    void WaitForLine(string line)
+    /// <summary>One running copy of the built game with a data folder of its own, watched through its state report.</summary>
+    sealed class Copy : IDisposable
     {
-        for (int i = 0; i < 200 && !game!.Output.Contains(line, StringComparison.Ordinal); i++) Thread.Sleep(50);
-        Assert.True(game!.Output.Contains(line, StringComparison.Ordinal), $"the game never printed \"{line}\": {game.Output}");
-    }
+        readonly TempDirectory home = new();
+        readonly string displayName;
 
-    /// <summary>The sound setting from the state report once it satisfies <paramref name="wanted"/>, else the last one seen.</summary>
-    bool? WaitForSound(Func<bool, bool> wanted, TimeSpan within)
-    {
-        bool? last = null;
-        var deadline = DateTime.UtcNow + within;
-        while (DateTime.UtcNow < deadline)
+        public Copy(string displayName)
         {
-            if (File.Exists(StateFile))
-            {
-                try
-                {
-                    using JsonDocument state = JsonDocument.Parse(File.ReadAllText(StateFile));
-                    last = state.RootElement.GetProperty("sound").GetBoolean();
-                    if (wanted(last.Value)) return last;
-                }
-                catch (IOException) { } // replaced while being read: the next look sees the new one
-            }
-            Thread.Sleep(50); // the report is rewritten every half second of the game's own time
+            this.displayName = displayName;
+            Process = new GameProcess(displayName, GameProcess.BuiltGame, "--qa --size 540x960 --frames 20000", folder: home.Path, home: home.Path);
         }
-        return last;
+
+        public GameProcess Process { get; }
+
+        string StateFile => Path.Combine(home.Path, GameDirectories.PersistentDataFolderName, QaChannel.StateFileName);
+
+        /// <summary>The sound setting in the latest state report.</summary>
+        public bool Sound => WaitForSound(_ => true, TimeSpan.FromSeconds(3)) ?? throw new Xunit.Sdk.XunitException("no state report");
+
+        /// <summary>The window of this copy: the game window on the display that is not one of <paramref name="others"/>.</summary>
+        public string WaitForWindow(IReadOnlyCollection<string> others)
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                string? window = Xdotool.Run(displayName, $"search --onlyvisible --name {GameIdentity.Name}")
+                    .Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(w => !others.Contains(w));
+                if (window is not null) return window;
+                Thread.Sleep(50); // waiting for an external window, not game time
+            }
+            Assert.Fail("the game's window did not appear: " + Process.Output);
+            return "";
+        }
+
+        public void WaitForLine(string line)
+        {
+            for (int i = 0; i < 200 && !Process.Output.Contains(line, StringComparison.Ordinal); i++) Thread.Sleep(50);
+            Assert.True(Process.Output.Contains(line, StringComparison.Ordinal), $"the game never printed \"{line}\": {Process.Output}");
+        }
+
+        /// <summary>The sound setting from the state report once it satisfies <paramref name="wanted"/>, else the last one seen.</summary>
+        public bool? WaitForSound(Func<bool, bool> wanted, TimeSpan within)
+        {
+            bool? last = null;
+            var deadline = DateTime.UtcNow + within;
+            while (DateTime.UtcNow < deadline)
+            {
+                if (File.Exists(StateFile))
+                {
+                    try
+                    {
+                        using JsonDocument state = JsonDocument.Parse(File.ReadAllText(StateFile));
+                        last = state.RootElement.GetProperty("sound").GetBoolean();
+                        if (wanted(last.Value)) return last;
+                    }
+                    catch (IOException) { } // replaced while being read: the next look sees the new one
+                }
+                Thread.Sleep(50); // the report is rewritten every half second of the game's own time
+            }
+            return last;
+        }
+
+        public void Dispose()
+        {
+            Process.Dispose();
+            home.Dispose();
+        }
     }
 }
