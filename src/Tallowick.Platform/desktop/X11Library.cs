@@ -122,8 +122,9 @@ internal sealed unsafe class X11Library
         public int Type;
     }
 
+    /// <summary>What every extension event begins with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    public struct XGenericEventCookie
+    public struct XGenericEventHead
     {
         public int Type;
         public nuint Serial;
@@ -131,20 +132,21 @@ internal sealed unsafe class X11Library
         public nint Display;
         public int Extension;
         public int EventType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XGenericEventCookie
+    {
+        public XGenericEventHead Head;
         public uint Cookie;
         public void* Data;
     }
 
-    /// <summary>The head of XIRawEvent, up to the button number.</summary>
+    /// <summary>XIRawEvent up to the button number.</summary>
     [StructLayout(LayoutKind.Sequential)]
     public struct XIRawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EventType;
+        public XGenericEventHead Head;
         public nuint Time;
         public int DeviceId;
         public int SourceId;

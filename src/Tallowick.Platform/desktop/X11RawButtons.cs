@@ -97,8 +97,8 @@ internal sealed unsafe class X11RawButtons : IRawButtons
             x.NextEvent(display, &e);
             if (e.Type != X11Library.GenericEvent) continue;
             var cookie = (X11Library.XGenericEventCookie*)&e;
-            if (cookie->Extension != inputOpcode || x.GetEventData(display, cookie) == 0) continue;
-            int kind = cookie->EventType;
+            if (cookie->Head.Extension != inputOpcode || x.GetEventData(display, cookie) == 0) continue;
+            int kind = cookie->Head.EventType;
             int button = ((X11Library.XIRawEvent*)cookie->Data)->Detail;
             x.FreeEventData(display, cookie);
             if (kind is X11Library.RawButtonPress or X11Library.RawButtonRelease) Handle(queue, kind == X11Library.RawButtonPress, button);
