@@ -11,27 +11,41 @@ namespace Tallowick.Tests;
 public sealed class QuickClickWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     readonly XvfbDisplay display;
+    string? displayName;
+    WindowManager? manager;
     readonly List<Copy> copies = [];
     readonly List<string> windows = [];
 
-    public QuickClickWindowTests(XvfbDisplay display) => this.display = display;
+    public QuickClickWindowTests(XvfbDisplay display)
+    {
+        this.display = display;
+        displayName = display.Name;
+    }
 
     public void Dispose()
     {
         foreach (Copy copy in copies) copy.Dispose();
+        manager?.Dispose();
     }
 
-    [SkippableFact]
-    public void EveryZeroMillisecondClickOnTheSoundToggleCountsAndAHeldOneCountsOnce()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryZeroMillisecondClickOnTheSoundToggleCountsAndAHeldOneCountsOnce(bool underAWindowManager)
     {
         SkipWithoutTools();
+        if (underAWindowManager)
+        {
+            manager = WindowManager.Start();
+            displayName = manager.Display.Name;
+        }
         Copy game = StartOnSettings();
 
         int changed = 0;
         for (int i = 0; i < 8; i++)
         {
             bool expected = !game.Sound;
-            Xdotool.Run(display.Name!, "click 1");
+            Xdotool.Run(displayName!, "click 1");
             if (game.WaitForSound(s => s == expected, TimeSpan.FromSeconds(3)) == expected) changed++;
         }
         Assert.True(changed == 8, $"{changed} of 8 quick clicks changed the sound: {game.Process.Output}");
@@ -53,11 +67,50 @@ public sealed class QuickClickWindowTests : IClassFixture<XvfbDisplay>, IDisposa
         Copy above = StartOnSettings();
         bool belowBefore = below.Sound, aboveBefore = above.Sound;
 
-        Xdotool.Run(display.Name!, "click 1");
+        Xdotool.Run(displayName!, "click 1");
 
         Assert.Equal(!aboveBefore, above.WaitForSound(s => s != aboveBefore, TimeSpan.FromSeconds(3)));
         Thread.Sleep(1200); // two more reports of the copy below
         Assert.Equal(belowBefore, below.Sound);
+    }
+
+    /// <summary>Openbox on a display of its own: a window manager changes focus and placement for everything on its display.</summary>
+    sealed class WindowManager : IDisposable
+    {
+        const string OpenboxPath = "/usr/bin/openbox";
+        readonly System.Diagnostics.Process process;
+
+        WindowManager(XvfbDisplay display, System.Diagnostics.Process process)
+        {
+            Display = display;
+            this.process = process;
+        }
+
+        public XvfbDisplay Display { get; }
+
+        public static WindowManager Start()
+        {
+            Skip.IfNot(File.Exists(OpenboxPath), "Openbox is not installed (apt-get install openbox)");
+            var own = new XvfbDisplay();
+            if (own.Name is null || !own.Owned)
+            {
+                own.Dispose();
+                throw new SkipException("no private display for the window manager: " + (own.Problem ?? "DISPLAY is set"));
+            }
+            var start = new System.Diagnostics.ProcessStartInfo(OpenboxPath) { RedirectStandardError = true, RedirectStandardOutput = true };
+            start.Environment["DISPLAY"] = own.Name;
+            var manager = new WindowManager(own, System.Diagnostics.Process.Start(start)!);
+            Thread.Sleep(500); // the manager takes the screen
+            return manager;
+        }
+
+        public void Dispose()
+        {
+            process.Kill();
+            process.WaitForExit();
+            process.Dispose();
+            Display.Dispose();
+        }
     }
 
     void SkipWithoutTools()
@@ -70,7 +123,7 @@ public sealed class QuickClickWindowTests : IClassFixture<XvfbDisplay>, IDisposa
     Copy StartOnSettings()
     {
         (Vector2 settings, Vector2 toggle) = ButtonsInTheWindow();
-        var copy = new Copy(display.Name!);
+        var copy = new Copy(displayName!);
         copies.Add(copy);
         string window = copy.WaitForWindow(windows);
         windows.Add(window);
@@ -96,15 +149,15 @@ public sealed class QuickClickWindowTests : IClassFixture<XvfbDisplay>, IDisposa
 
     void MoveTo(string window, Vector2 at)
     {
-        Xdotool.Run(display.Name!, $"mousemove --window {window} {(int)at.X} {(int)at.Y}");
+        Xdotool.Run(displayName!, $"mousemove --window {window} {(int)at.X} {(int)at.Y}");
         Thread.Sleep(200); // the pointer has arrived before the button goes down
     }
 
     void HeldClick(int milliseconds)
     {
-        Xdotool.Run(display.Name!, "mousedown 1");
+        Xdotool.Run(displayName!, "mousedown 1");
         Thread.Sleep(milliseconds);
-        Xdotool.Run(display.Name!, "mouseup 1");
+        Xdotool.Run(displayName!, "mouseup 1");
     }
 
     /// <summary>One running copy of the built game with a data folder of its own, watched through its state report.</summary>
