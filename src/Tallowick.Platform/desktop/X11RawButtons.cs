@@ -35,10 +35,10 @@ internal sealed unsafe class X11RawButtons : IRawButtons
     public int PressesTaken { get; private set; }
 
     /// <summary>
-    /// The source for this process's window of that size, or null (with the reason) when libX11, libXi, the
-    /// display, XInput 2.1 or the window is not to be found.
+    /// The source for this process's window, or null (with the reason) when libX11, libXi, the display,
+    /// XInput 2.1 or the window is not to be found.
     /// </summary>
-    public static X11RawButtons? Open(int width, int height, out string? problem)
+    public static X11RawButtons? Open(out string? problem)
     {
         X11Library? x = X11Library.Load();
         if (x is null)
@@ -54,7 +54,7 @@ internal sealed unsafe class X11RawButtons : IRawButtons
         }
         x.QuietErrorsOn(display);
         nuint root = x.DefaultRootWindow(display);
-        nuint windowId = X11WindowSearch.Find(x, display, root, Environment.ProcessId, width, height);
+        nuint windowId = X11WindowSearch.Find(x, display, root, Environment.ProcessId);
         int opcode = 0;
         problem = windowId == 0 ? "the game's window was not found on the X display" : Select(x, display, out opcode);
         if (problem is not null)
@@ -116,7 +116,7 @@ internal sealed unsafe class X11RawButtons : IRawButtons
     {
         if (button == PrimaryButton)
         {
-            if (press == down) return; // a second mouse's press while the first is held
+            if (press == down) return; // the release of a press not ours, or a second mouse's press while one is held
             if (press && !OverOurWindow()) return;
             if (!press) PointerOnWindow(out _);
             down = press;

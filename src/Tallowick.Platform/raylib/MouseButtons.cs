@@ -25,7 +25,7 @@ public sealed class MouseButtons : IButtonEventSource
     public static MouseButtons ForWindow()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new MouseButtons(null, new PolledButtons());
-        X11RawButtons? raw = X11RawButtons.Open(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), out string? problem);
+        X11RawButtons? raw = X11RawButtons.Open(out string? problem);
         if (raw is null) GameLog.Info($"{problem}; the quickest clicks may be missed");
         return new MouseButtons(raw, new PolledButtons());
     }
