@@ -14,6 +14,8 @@ sealed class QaFixtures(GameView game, QaMechanics mechanics)
     const int PhraseColumns = 5;
     const int GiftDemoLevel = 10;
     const int GiftBoxRows = 13;
+    /// <summary>Enough starting rows for a boss's whole picture.</summary>
+    const int BossPictureRows = 13;
 
     static readonly JsonSerializerOptions ConfigCopyOptions = new() { IncludeFields = true };
 
@@ -189,6 +191,35 @@ sealed class QaFixtures(GameView game, QaMechanics mechanics)
         box.startingRows = GiftBoxRows;
         game.StartRound(box);
         mechanics.GiftDemoConfig = box;
+    }
+
+    /// <summary>The first bubble holding a gift takes a fireball's hit, without contact or approach.</summary>
+    public void PopGift()
+    {
+        BoardModel? board = game.Model;
+        if (board is null) return;
+        List<BoardBubble> bubbles = board.Bubbles;
+        for (int i = 0; i < bubbles.Count; i++)
+        {
+            if (!bubbles[i].hasGift) continue;
+            board.Hit(bubbles[i].id, board.CurrentColor, ShotType.Fireball, null, null, 0f);
+            return;
+        }
+    }
+
+    /// <summary>A boss level's round; with the full picture all of the boss is on the board from the start.</summary>
+    public void BossDemo(long level, bool fullPicture)
+    {
+        game.StopAutoPlay();
+        game.ChooseLevel(level);
+        if (!fullPicture)
+        {
+            game.StartRound();
+            return;
+        }
+        RoundConfig picture = CopyConfig(game.Config!);
+        picture.startingRows = BossPictureRows;
+        game.StartRound(picture);
     }
 
     /// <summary>
