@@ -10,8 +10,6 @@ static class BossGalleryShots
     const long StagBeetle = 9, Mantis = 19, Hornet = 29;
     /// <summary>Shells cracked for the cracking picture; the last of them is hit twice, so its halves fall too.</summary>
     const int CrackedShells = 4;
-    /// <summary>Bubbles burnt a frame while the picture is taken apart to enrage the boss.</summary>
-    const int BurntPerFrame = 3;
 
     public static IReadOnlyList<GalleryShot> All { get; } =
     [
@@ -20,7 +18,7 @@ static class BossGalleryShots
             Moment: GalleryShots.FieldInView, Delay: 0.3f),
         new("stag-cracked", "stag beetle shells cracked by a hit, their chips falling, one broken into halves",
             Stage: game => BossPicture(game, StagBeetle) && GalleryShots.FieldInView(game) && CrackLowShells(game),
-            Moment: _ => true, Delay: 0.2f),
+            Moment: _ => true, Delay: 0.6f),
         new("mantis-warning", "the orange band warning of the mantis arm over the left half",
             Stage: game => BossPicture(game, Mantis),
             Moment: game => game.Model is { ClawWarningSide: < 0 }, Delay: 0.6f),
@@ -28,13 +26,13 @@ static class BossGalleryShots
             Stage: game => BossPicture(game, Mantis),
             Moment: game => game.Model is { ClawState: MantisArmState.HoldLeft }, Delay: 0.2f),
         new("mantis-right", "the enraged mantis's arm, mirrored, out over the right half",
-            Stage: game => BossPicture(game, Mantis) && Enraged(game),
+            Stage: game => BossPicture(game, Mantis) && GalleryShots.FieldInView(game) && Enraged(game),
             Moment: game => game.Model is { ClawState: MantisArmState.HoldRight }, Delay: 0.2f),
         new("hornet-hives", "the hornet's paper hives and the reinforcement bubbles they grew",
             Stage: game => BossPicture(game, Hornet),
             Moment: game => game.Model is { ReinforcementsSpawned: >= 2 }, Delay: 0.3f, FrameBudget: 2400),
         new("enrage", "the enrage pulse flaring through the glass, the shells and the boss's portrait",
-            Stage: game => BossPicture(game, StagBeetle) && Enraged(game),
+            Stage: game => BossPicture(game, StagBeetle) && GalleryShots.FieldInView(game) && Enraged(game),
             Moment: _ => true, Delay: 0.55f),
         new("gift-present", "the present rocking in the bubble at the heart of the gift box",
             Stage: game => GiftBox(game),
@@ -70,7 +68,7 @@ static class BossGalleryShots
         BoardBubble? last = null;
         for (int n = 0; n < CrackedShells; n++)
         {
-            last = Lowest(board, b => b.armorHits == BoardModel.ShellHits);
+            last = LowestWholeShell(board);
             if (last is null) break;
             board.Hit(last.id, board.CurrentColor, ShotType.Regular);
         }
@@ -78,25 +76,38 @@ static class BossGalleryShots
         return true;
     }
 
-    /// <summary>Burns the picture from its lowest bubbles up, a few a frame, until the boss is enraged.</summary>
+    /// <summary>
+    /// Burns the picture from its top, out of sight above the field, to one bubble short of the enrage; once that
+    /// burst's leaves and bees are gone, one more bubble enrages the boss with the field still in view.
+    /// </summary>
     static bool Enraged(GameView game)
     {
         BoardModel board = game.Model!;
         if (board.Enraged) return true;
-        for (int n = 0; n < BurntPerFrame; n++)
+        bool lastOne = board.OriginalCleared >= board.EnrageThreshold - 1;
+        if (lastOne && (game.Feedback.Playing || game.Feedback.Leaves.Live.Count > 0)) return false;
+        do
         {
-            BoardBubble? lowest = Lowest(board, b => b.isOriginalSupply && b.armorHits == 0);
-            if (lowest is null) break;
-            board.Hit(lowest.id, board.CurrentColor, ShotType.Fireball);
-        }
+            BoardBubble? highest = Highest(board);
+            if (highest is null) break;
+            board.Hit(highest.id, board.CurrentColor, ShotType.Fireball);
+        } while (!lastOne && board.OriginalCleared < board.EnrageThreshold - 1);
         return false;
     }
 
-    static BoardBubble? Lowest(BoardModel board, Func<BoardBubble, bool> fits)
+    static BoardBubble? Highest(BoardModel board)
+    {
+        BoardBubble? highest = null;
+        foreach (BoardBubble bubble in board.Bubbles)
+            if (bubble.isOriginalSupply && bubble.armorHits == 0 && (highest is null || bubble.position.Y > highest.position.Y)) highest = bubble;
+        return highest;
+    }
+
+    static BoardBubble? LowestWholeShell(BoardModel board)
     {
         BoardBubble? lowest = null;
         foreach (BoardBubble bubble in board.Bubbles)
-            if (fits(bubble) && (lowest is null || bubble.position.Y < lowest.position.Y)) lowest = bubble;
+            if (bubble.armorHits == BoardModel.ShellHits && (lowest is null || bubble.position.Y < lowest.position.Y)) lowest = bubble;
         return lowest;
     }
 }
