@@ -10,12 +10,14 @@ static class BossGalleryShots
     const long StagBeetle = 9, Mantis = 19, Hornet = 29;
     /// <summary>Shells cracked for the cracking picture; the last of them is hit twice, so its halves fall too.</summary>
     const int CrackedShells = 4;
+    /// <summary>Rows below the entry line the present comes down before its pictures are taken.</summary>
+    const float PresentDepth = 1.5f;
 
     public static IReadOnlyList<GalleryShot> All { get; } =
     [
         new("stag-shells", "the stag beetle's shells, whole, over a third of its bubbles",
-            Stage: game => BossPicture(game, StagBeetle),
-            Moment: GalleryShots.FieldInView, Delay: 0.3f),
+            Stage: game => BossPicture(game, StagBeetle) && GalleryShots.FieldInView(game),
+            Moment: _ => true, Delay: 0.3f),
         new("stag-cracked", "stag beetle shells cracked by a hit, their chips falling, one broken into halves",
             Stage: game => BossPicture(game, StagBeetle) && GalleryShots.FieldInView(game) && CrackLowShells(game),
             Moment: _ => true, Delay: 0.6f),
@@ -35,10 +37,10 @@ static class BossGalleryShots
             Stage: game => BossPicture(game, StagBeetle) && GalleryShots.FieldInView(game) && Enraged(game),
             Moment: _ => true, Delay: 0.55f),
         new("gift-present", "the present rocking in the bubble at the heart of the gift box",
-            Stage: game => GiftBox(game),
-            Moment: GalleryShots.FieldInView, Delay: 0.4f),
-        new("gift-fireflies", "the ring flash and the forty fireflies of an opened present",
-            Stage: game => GiftBox(game) && GalleryShots.FieldInView(game) && OpenPresent(game),
+            Stage: game => GiftBox(game) && PresentInView(game),
+            Moment: _ => true, Delay: 0.4f),
+        new("gift-fireflies", "the forty fireflies weaving out of an opened present",
+            Stage: game => GiftBox(game) && PresentInView(game) && OpenPresent(game),
             Moment: game => game.Feedback.Fireflies.ActiveGiftFireflies > 0, Delay: 0.9f),
     ];
 
@@ -53,6 +55,15 @@ static class BossGalleryShots
     {
         if (game.Model is not { Plan.Gift: true }) new QaFixtures(game, new QaMechanics()).GiftDemo(fullBox: true);
         return true;
+    }
+
+    /// <summary>The box's heart, with its present, has come down out from under the top bar.</summary>
+    static bool PresentInView(GameView game)
+    {
+        BoardModel board = game.Model!;
+        foreach (BoardBubble bubble in board.Bubbles)
+            if (bubble.hasGift) return bubble.position.Y < board.EntryY - PresentDepth * board.RowSpacing;
+        return false;
     }
 
     static bool OpenPresent(GameView game)
