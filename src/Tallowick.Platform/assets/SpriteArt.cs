@@ -17,7 +17,7 @@ public sealed class SpriteArt
         Vector2[]? corners = null)
     {
         Name = name;
-        this.texture = texture;
+        Texture = texture;
         Width = width;
         Height = height;
         Borders = borders;
@@ -51,29 +51,14 @@ public sealed class SpriteArt
             corners = new Vector2[4];
             for (int i = 0; i < 4; i++) corners[i] = (pixels[i] - min) / size;
         }
-        // The piece reads its texture through the whole picture: cut before that picture's pixels arrive, it
-        // would otherwise keep the clear stand-in for good.
-        return new SpriteArt(name, source.Texture, size.X, size.Y, Borders.Uniform(0f), Uv(min), Uv(max), corners) { whole = source };
+        return new SpriteArt(name, source.Texture, size.X, size.Y, Borders.Uniform(0f), Uv(min), Uv(max), corners);
     }
-
-    GameTexture texture;
-    bool loaded = true;
-    /// <summary>The picture a piece was cut from; null for a whole picture.</summary>
-    SpriteArt? whole;
 
     public string Name { get; }
     /// <summary>A clear stand-in until the picture's pixels are uploaded.</summary>
-    public GameTexture Texture
-    {
-        get => whole?.Texture ?? texture;
-        internal set => texture = value;
-    }
+    public GameTexture Texture { get; internal set; }
     /// <summary>The picture's own pixels are on the GPU.</summary>
-    public bool Loaded
-    {
-        get => whole?.Loaded ?? loaded;
-        internal set => loaded = value;
-    }
+    public bool Loaded { get; internal set; } = true;
     /// <summary>Natural size in reference pixels.</summary>
     public float Width { get; }
     public float Height { get; }

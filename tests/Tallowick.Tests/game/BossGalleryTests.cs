@@ -3,22 +3,13 @@ namespace Tallowick.Tests;
 /// <summary>Each boss and gift picture of the gallery, once held, shows on screen what it is named for.</summary>
 public sealed class BossGalleryTests
 {
-    public static TheoryData<string> Names()
-    {
-        var names = new TheoryData<string>();
-        foreach (GalleryShot shot in BossGalleryShots.All) names.Add(shot.Name);
-        return names;
-    }
+    public static TheoryData<string> Names() => GalleryTests.NamesOf(BossGalleryShots.All);
 
     [Theory]
     [MemberData(nameof(Names))]
     public void TheHeldPictureShowsWhatItIsNamedFor(string name)
     {
-        using var game = new GameViewFixture(setup: GalleryRun.SetupPrefix + name, intoRound: false);
-        GalleryRun run = game.View.Gallery!;
-        for (int frames = 0; !run.Caught && frames < run.Shot.FrameBudget; frames++) game.Host.Step();
-        Assert.True(run.Caught, $"{name}: no moment within {run.Shot.FrameBudget} frames");
-
+        using GameViewFixture game = GalleryTests.Held(name);
         BoardModel board = game.View.Model!;
         Assert.Equal(RoundState.Playing, board.State);
         MantisArmView arm = game.View.BossView.Arm;

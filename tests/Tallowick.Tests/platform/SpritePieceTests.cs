@@ -45,23 +45,6 @@ public sealed class SpritePieceTests
     }
 
     [Fact]
-    public void APieceCutBeforeItsPictureArrivesShowsThePictureOnceItHas()
-    {
-        var standIn = new GameTexture(1, 1);
-        var shell = new SpriteArt("shell", standIn, 200f, 100f, Borders.Uniform(0f)) { Loaded = false };
-        SpriteArt chip = SpriteArt.Cut(shell, "chip", [new(40f, 60f), new(44f, 40f), new(70f, 44f), new(68f, 70f)]);
-        Assert.Same(standIn, chip.Texture);
-        Assert.False(chip.Loaded);
-
-        var pixels = new GameTexture(200, 100);
-        shell.Texture = pixels;
-        shell.Loaded = true;
-
-        Assert.Same(pixels, chip.Texture);
-        Assert.True(chip.Loaded);
-    }
-
-    [Fact]
     public void APieceIsARectangleOrAQuadrilateral() =>
         Assert.Throws<ArgumentException>(() => SpriteArt.Cut(Packed, "triangle", [Vector2.Zero, Vector2.One, new Vector2(0f, 1f)]));
 }

@@ -180,17 +180,8 @@ sealed class QaFixtures(GameView game, QaMechanics mechanics)
     /// <summary>The first gift level; with the full box its whole picture is on the board from the start.</summary>
     public void GiftDemo(bool fullBox)
     {
-        game.StopAutoPlay();
-        game.ChooseLevel(GiftDemoLevel);
-        if (!fullBox)
-        {
-            game.StartRound();
-            return;
-        }
-        RoundConfig box = CopyConfig(game.Config!);
-        box.startingRows = GiftBoxRows;
-        game.StartRound(box);
-        mechanics.GiftDemoConfig = box;
+        RoundConfig? box = StartLevel(GiftDemoLevel, fullBox ? GiftBoxRows : null);
+        if (box is not null) mechanics.GiftDemoConfig = box;
     }
 
     /// <summary>The first bubble holding a gift takes a fireball's hit, without contact or approach.</summary>
@@ -208,18 +199,22 @@ sealed class QaFixtures(GameView game, QaMechanics mechanics)
     }
 
     /// <summary>A boss level's round; with the full picture all of the boss is on the board from the start.</summary>
-    public void BossDemo(long level, bool fullPicture)
+    public void BossDemo(long level, bool fullPicture) => StartLevel(level, fullPicture ? BossPictureRows : null);
+
+    /// <summary>A round of the level on the game's tuning, or on a copy starting with that many rows (then returned).</summary>
+    RoundConfig? StartLevel(long level, int? startingRows)
     {
         game.StopAutoPlay();
         game.ChooseLevel(level);
-        if (!fullPicture)
+        if (startingRows is not int rows)
         {
             game.StartRound();
-            return;
+            return null;
         }
-        RoundConfig picture = CopyConfig(game.Config!);
-        picture.startingRows = BossPictureRows;
-        game.StartRound(picture);
+        RoundConfig tall = CopyConfig(game.Config!);
+        tall.startingRows = rows;
+        game.StartRound(tall);
+        return tall;
     }
 
     /// <summary>
