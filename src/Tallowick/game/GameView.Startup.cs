@@ -91,7 +91,9 @@ public sealed partial class GameView
     {
         if (!startedUp && page != Page.Playing) return;
         platform.Assets.Sprites.UploadAll();
-        if (page == Page.LevelMap) BugFrames.UploadAll();
+        if (page is Page.LevelMap or Page.Playing) BugFrames.UploadAll();
+        // Flames, smoke and sparks play frame sets a worker draws at start-up.
+        if (page == Page.Playing) effects.Effects.Frames.WaitUntilReady();
     }
 
     void BuildCameras()
