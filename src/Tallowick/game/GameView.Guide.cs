@@ -13,7 +13,8 @@ public sealed partial class GameView
 
     void UpdateFieldGuide()
     {
-        BoardModel? board = CurrentPage == Page.Playing && Now >= inputAfter ? Model : null;
+        // A gallery picture has no player at the pointer: the display's idle pointer must not open a card on it.
+        BoardModel? board = CurrentPage == Page.Playing && Now >= inputAfter && gallery is null ? Model : null;
         fieldGuide.Update(board, ShotButtons, platform.Input.Position, aimInput.Aiming);
     }
 

@@ -57,6 +57,16 @@ public sealed class BossGalleryTests
         }
     }
 
+    [Fact]
+    public void APointerRestingOnAShellOpensNoFieldGuideCardInThePicture()
+    {
+        using GameViewFixture game = GalleryTests.Held("stag-shells");
+        BoardBubble shell = game.View.Model!.Bubbles.First(b => b.armorHits > 0);
+        game.Host.MovePointer(game.Screen(shell.position));
+        for (int i = 0; i < 5; i++) game.Host.Step();
+        Assert.Null(game.View.FieldGuide.Card.Showing);
+    }
+
     static List<(string Name, string Art)> Decorations(GameViewFixture game)
     {
         var shown = new List<(string, string)>();
