@@ -11,10 +11,11 @@ namespace Tallowick;
 /// </summary>
 public sealed class OrderedFileWriter : IDisposable
 {
-    sealed class Job(IOrderedSave save, object captured)
+    // Jobs and batch lists are kept for reuse, so handing a save over allocates nothing once the writer is warm.
+    sealed class Job
     {
-        public readonly IOrderedSave Save = save;
-        public object Captured = captured;
+        public IOrderedSave Save = null!;
+        public object Captured = null!;
         public Exception? Error;
     }
 
@@ -27,7 +28,9 @@ public sealed class OrderedFileWriter : IDisposable
     // Under the gate: the batch waiting for the thread, the batch being written, and outcomes not yet settled.
     List<Job> waiting = [];
     List<Job>? writing;
+    List<Job>? spareBatch;
     readonly Queue<Job> finished = new();
+    readonly Stack<Job> spareJobs = new();
     Thread? thread;
     bool stopping;
 
@@ -99,7 +102,9 @@ public sealed class OrderedFileWriter : IDisposable
         {
             IOrderedSave save = requested[i];
             object captured = save.Capture();
-            lock (gate) Merge(save, captured);
+            object? replaced;
+            lock (gate) replaced = Merge(save, captured);
+            if (replaced is not null) save.Discard(replaced);
         }
         requested.Clear();
         lock (gate)
@@ -109,15 +114,22 @@ public sealed class OrderedFileWriter : IDisposable
         }
     }
 
-    void Merge(IOrderedSave save, object captured)
+    // Under the gate. Returns the older picture a newer one replaced, if any.
+    object? Merge(IOrderedSave save, object captured)
     {
-        foreach (Job job in waiting)
+        foreach (Job waitingJob in waiting)
         {
-            if (job.Save != save) continue;
-            job.Captured = captured;
-            return;
+            if (waitingJob.Save != save) continue;
+            object replaced = waitingJob.Captured;
+            waitingJob.Captured = captured;
+            return replaced;
         }
-        waiting.Add(new Job(save, captured));
+        Job job = spareJobs.Count > 0 ? spareJobs.Pop() : new Job();
+        job.Save = save;
+        job.Captured = captured;
+        job.Error = null;
+        waiting.Add(job);
+        return null;
     }
 
     // Settled one at a time, so a settle that drains the writer again (a listener saving at once) finds the rest.
@@ -130,7 +142,17 @@ public sealed class OrderedFileWriter : IDisposable
             {
                 if (!finished.TryDequeue(out job!)) return;
             }
-            job.Save.Settle(job.Captured, job.Error);
+            IOrderedSave save = job.Save;
+            object captured = job.Captured;
+            Exception? error = job.Error;
+            lock (gate)
+            {
+                job.Save = null!;
+                job.Captured = null!;
+                job.Error = null;
+                spareJobs.Push(job);
+            }
+            save.Settle(captured, error);
         }
     }
 
@@ -160,7 +182,8 @@ public sealed class OrderedFileWriter : IDisposable
                 if (waiting.Count == 0) return;
                 batch = waiting;
                 writing = batch;
-                waiting = [];
+                waiting = spareBatch ?? [];
+                spareBatch = null;
             }
             foreach (Job job in batch)
             {
@@ -177,6 +200,8 @@ public sealed class OrderedFileWriter : IDisposable
             lock (gate)
             {
                 writing = null;
+                batch.Clear();
+                spareBatch = batch;
                 Monitor.PulseAll(gate);
             }
         }
