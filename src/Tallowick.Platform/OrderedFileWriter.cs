@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tallowick;
 
 /// <summary>
@@ -11,11 +13,11 @@ namespace Tallowick;
 /// </summary>
 public sealed class OrderedFileWriter : IDisposable
 {
-    // Jobs and batch lists are kept for reuse, so handing a save over allocates nothing once the writer is warm.
-    sealed class Job
+    // Jobs are values in lists kept for reuse, so handing a save over allocates nothing once the writer is warm.
+    struct Job(IOrderedSave save, object captured)
     {
-        public IOrderedSave Save = null!;
-        public object Captured = null!;
+        public readonly IOrderedSave Save = save;
+        public object Captured = captured;
         public Exception? Error;
     }
 
@@ -30,7 +32,6 @@ public sealed class OrderedFileWriter : IDisposable
     List<Job>? writing;
     List<Job>? spareBatch;
     readonly Queue<Job> finished = new();
-    readonly Stack<Job> spareJobs = new();
     Thread? thread;
     bool stopping;
 
@@ -117,18 +118,15 @@ public sealed class OrderedFileWriter : IDisposable
     // Under the gate. Returns the older picture a newer one replaced, if any.
     object? Merge(IOrderedSave save, object captured)
     {
-        foreach (Job waitingJob in waiting)
+        Span<Job> jobs = CollectionsMarshal.AsSpan(waiting);
+        for (int i = 0; i < jobs.Length; i++)
         {
-            if (waitingJob.Save != save) continue;
-            object replaced = waitingJob.Captured;
-            waitingJob.Captured = captured;
+            if (jobs[i].Save != save) continue;
+            object replaced = jobs[i].Captured;
+            jobs[i].Captured = captured;
             return replaced;
         }
-        Job job = spareJobs.Count > 0 ? spareJobs.Pop() : new Job();
-        job.Save = save;
-        job.Captured = captured;
-        job.Error = null;
-        waiting.Add(job);
+        waiting.Add(new Job(save, captured));
         return null;
     }
 
@@ -140,19 +138,9 @@ public sealed class OrderedFileWriter : IDisposable
             Job job;
             lock (gate)
             {
-                if (!finished.TryDequeue(out job!)) return;
+                if (!finished.TryDequeue(out job)) return;
             }
-            IOrderedSave save = job.Save;
-            object captured = job.Captured;
-            Exception? error = job.Error;
-            lock (gate)
-            {
-                job.Save = null!;
-                job.Captured = null!;
-                job.Error = null;
-                spareJobs.Push(job);
-            }
-            save.Settle(captured, error);
+            job.Save.Settle(job.Captured, job.Error);
         }
     }
 
@@ -185,8 +173,9 @@ public sealed class OrderedFileWriter : IDisposable
                 waiting = spareBatch ?? [];
                 spareBatch = null;
             }
-            foreach (Job job in batch)
+            for (int i = 0; i < batch.Count; i++)
             {
+                Job job = batch[i];
                 try
                 {
                     job.Save.Write(job.Captured);
