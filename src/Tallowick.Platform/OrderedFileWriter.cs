@@ -28,9 +28,11 @@ public sealed class OrderedFileWriter : IDisposable
     // Owner's thread only: the saves asked for since the last hand-over, in the order first asked for.
     readonly List<IOrderedSave> requested = [];
     // Under the gate: the batch waiting for the thread, the batch being written, and outcomes not yet settled.
-    List<Job> waiting = [];
+    // The waiting and the spare batch trade places with the one being written; both are made with room, so
+    // the first save into either allocates nothing on the owner's thread.
+    List<Job> waiting = new(4);
     List<Job>? writing;
-    List<Job>? spareBatch;
+    List<Job>? spareBatch = new(4);
     readonly Queue<Job> finished = new();
     Thread? thread;
     bool stopping;
@@ -170,7 +172,8 @@ public sealed class OrderedFileWriter : IDisposable
                 if (waiting.Count == 0) return;
                 batch = waiting;
                 writing = batch;
-                waiting = spareBatch ?? [];
+                // No batch is being written, so the spare one is back.
+                waiting = spareBatch!;
                 spareBatch = null;
             }
             for (int i = 0; i < batch.Count; i++)

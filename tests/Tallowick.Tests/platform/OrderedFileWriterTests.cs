@@ -153,7 +153,7 @@ public sealed class OrderedFileWriterTests
         using var writer = new OrderedFileWriter("test");
         var first = new FixedSave();
         var second = new FixedSave();
-        for (int warm = 0; warm < 3; warm++) HandOverBoth(writer, first, second);
+        HandOverBoth(writer, first, second);
 
         long allocated = SteadyAllocation.During(() =>
         {
@@ -161,7 +161,7 @@ public sealed class OrderedFileWriterTests
         });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(53, first.Settles);
+        Assert.Equal(51, first.Settles);
     }
 
     static void HandOverBoth(OrderedFileWriter writer, FixedSave first, FixedSave second)
