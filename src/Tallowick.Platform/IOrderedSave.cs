@@ -15,4 +15,7 @@ public interface IOrderedSave
 
     /// <summary>On the owner's thread, at a pump: the captured state is on disk (no error) or could not be written.</summary>
     void Settle(object captured, Exception? error);
+
+    /// <summary>On the owner's thread: a newer picture took this one's place before it was written, so it never will be.</summary>
+    void Discard(object captured) { }
 }

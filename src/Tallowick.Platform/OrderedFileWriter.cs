@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tallowick;
 
 /// <summary>
@@ -11,7 +13,8 @@ namespace Tallowick;
 /// </summary>
 public sealed class OrderedFileWriter : IDisposable
 {
-    sealed class Job(IOrderedSave save, object captured)
+    // Jobs are values in lists kept for reuse, so handing a save over allocates nothing once the writer is warm.
+    struct Job(IOrderedSave save, object captured)
     {
         public readonly IOrderedSave Save = save;
         public object Captured = captured;
@@ -25,8 +28,11 @@ public sealed class OrderedFileWriter : IDisposable
     // Owner's thread only: the saves asked for since the last hand-over, in the order first asked for.
     readonly List<IOrderedSave> requested = [];
     // Under the gate: the batch waiting for the thread, the batch being written, and outcomes not yet settled.
-    List<Job> waiting = [];
+    // The waiting and the spare batch trade places with the one being written; both are made with room, so
+    // the first save into either allocates nothing on the owner's thread.
+    List<Job> waiting = new(4);
     List<Job>? writing;
+    List<Job>? spareBatch = new(4);
     readonly Queue<Job> finished = new();
     Thread? thread;
     bool stopping;
@@ -99,7 +105,9 @@ public sealed class OrderedFileWriter : IDisposable
         {
             IOrderedSave save = requested[i];
             object captured = save.Capture();
-            lock (gate) Merge(save, captured);
+            object? replaced;
+            lock (gate) replaced = Merge(save, captured);
+            if (replaced is not null) save.Discard(replaced);
         }
         requested.Clear();
         lock (gate)
@@ -109,15 +117,19 @@ public sealed class OrderedFileWriter : IDisposable
         }
     }
 
-    void Merge(IOrderedSave save, object captured)
+    // Under the gate. Returns the older picture a newer one replaced, if any.
+    object? Merge(IOrderedSave save, object captured)
     {
-        foreach (Job job in waiting)
+        Span<Job> jobs = CollectionsMarshal.AsSpan(waiting);
+        for (int i = 0; i < jobs.Length; i++)
         {
-            if (job.Save != save) continue;
-            job.Captured = captured;
-            return;
+            if (jobs[i].Save != save) continue;
+            object replaced = jobs[i].Captured;
+            jobs[i].Captured = captured;
+            return replaced;
         }
         waiting.Add(new Job(save, captured));
+        return null;
     }
 
     // Settled one at a time, so a settle that drains the writer again (a listener saving at once) finds the rest.
@@ -128,7 +140,7 @@ public sealed class OrderedFileWriter : IDisposable
             Job job;
             lock (gate)
             {
-                if (!finished.TryDequeue(out job!)) return;
+                if (!finished.TryDequeue(out job)) return;
             }
             job.Save.Settle(job.Captured, job.Error);
         }
@@ -160,10 +172,13 @@ public sealed class OrderedFileWriter : IDisposable
                 if (waiting.Count == 0) return;
                 batch = waiting;
                 writing = batch;
-                waiting = [];
+                // No batch is being written, so the spare one is back.
+                waiting = spareBatch!;
+                spareBatch = null;
             }
-            foreach (Job job in batch)
+            for (int i = 0; i < batch.Count; i++)
             {
+                Job job = batch[i];
                 try
                 {
                     job.Save.Write(job.Captured);
@@ -177,6 +192,8 @@ public sealed class OrderedFileWriter : IDisposable
             lock (gate)
             {
                 writing = null;
+                batch.Clear();
+                spareBatch = batch;
                 Monitor.PulseAll(gate);
             }
         }

@@ -35,6 +35,18 @@ public static class ImageGeometry
                 new Edges4(rect.Y, rect.Y + bottom, rect.YMax - top, rect.YMax));
     }
 
+    /// <summary>
+    /// The slice edges of a picture stretched over the rect as a whole: its borders scale with it, so the pieces
+    /// together draw exactly what one quad would.
+    /// </summary>
+    public static (Edges4 X, Edges4 Y) FrameSlice(RectF rect, SpriteArt art)
+    {
+        float kx = rect.Width / art.Width, ky = rect.Height / art.Height;
+        Borders b = art.Borders;
+        return (new Edges4(rect.X, rect.X + b.Left * kx, rect.XMax - b.Right * kx, rect.XMax),
+                new Edges4(rect.Y, rect.Y + b.Bottom * ky, rect.YMax - b.Top * ky, rect.YMax));
+    }
+
     /// <summary>Texture coordinates of the slice edges (u left to right, v top to bottom).</summary>
     public static (Edges4 U, Edges4 V) NineSliceUv(SpriteArt art)
     {

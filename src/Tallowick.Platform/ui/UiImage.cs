@@ -10,6 +10,11 @@ public enum ImageType
     Sliced,
     /// <summary>Only the left part shown, as much as the fill amount says.</summary>
     FilledHorizontal,
+    /// <summary>
+    /// Stretched over the rect as <see cref="Simple"/>, but only its borders drawn: for a frame whose middle is
+    /// clear in the art, so the window's middle is not blended over for nothing.
+    /// </summary>
+    Frame,
 }
 
 /// <summary>A picture on the canvas; without art it is a solid rectangle of its colour.</summary>
@@ -37,7 +42,10 @@ public sealed class UiImage : UiGraphic
         switch (Type)
         {
             case ImageType.Sliced:
-                DrawSliced(painter, art, rect, color);
+                DrawPieces(painter, art, ImageGeometry.NineSlice(rect, art.Borders, LayoutScale), color, centre: true);
+                break;
+            case ImageType.Frame:
+                DrawPieces(painter, art, ImageGeometry.FrameSlice(rect, art), color, centre: false);
                 break;
             case ImageType.FilledHorizontal:
                 var (part, uMax) = ImageGeometry.FillHorizontal(rect, FillAmount, art.UvMin.X, art.UvMax.X);
@@ -51,9 +59,9 @@ public sealed class UiImage : UiGraphic
         }
     }
 
-    void DrawSliced(CanvasPainter painter, SpriteArt art, RectF rect, RgbaColor color)
+    static void DrawPieces(CanvasPainter painter, SpriteArt art, (Edges4 X, Edges4 Y) edges, RgbaColor color, bool centre)
     {
-        var (xs, ys) = ImageGeometry.NineSlice(rect, art.Borders, LayoutScale);
+        var (xs, ys) = edges;
         var (us, vs) = ImageGeometry.NineSliceUv(art);
         Span<float> x = [xs.A, xs.B, xs.C, xs.D];
         Span<float> y = [ys.A, ys.B, ys.C, ys.D];
@@ -63,6 +71,7 @@ public sealed class UiImage : UiGraphic
         {
             for (int col = 0; col < 3; col++)
             {
+                if (!centre && row == 1 && col == 1) continue;
                 var piece = new RectF(x[col], y[row], x[col + 1] - x[col], y[row + 1] - y[row]);
                 // Canvas y rises upward while texture v runs downward: the top of a piece maps to the smaller v.
                 painter.Quad(art.Texture, piece, new Vector2(u[col], v[row + 1]), new Vector2(u[col + 1], v[row]), color);

@@ -51,18 +51,18 @@ public sealed partial class LevelMapView : UiElement
     public int VisibleBugCount => insects.VisibleCount;
     public int BugTypeCount => insects.KindCount;
 
-    /// <summary>Where the shown insects are in the window (pixels, y down), for the QA report.</summary>
-    internal List<Vector2> BugWindowPoints()
+    /// <summary>Adds where the shown insects are in the window (pixels, y down) to <paramref name="points"/>, for the QA report.</summary>
+    internal void BugWindowPoints(List<Vector2> points)
     {
-        var points = new List<Vector2>();
         RectF area = bugViewport.CanvasRect;
-        foreach (MapInsect bug in insects.Bugs)
+        IReadOnlyList<MapInsect> bugs = insects.Bugs;
+        for (int i = 0; i < bugs.Count; i++)
         {
+            MapInsect bug = bugs[i];
             if (!bug.Shown || !insects.IsVisible(bug)) continue;
             Vector2 canvasPoint = new Vector2(area.X + area.Width / 2f, area.Y) + bug.Position * bugViewport.CanvasScale;
             points.Add(game.Platform.Display.ToWindow(Canvas.CanvasToScreen(canvasPoint)));
         }
-        return points;
     }
     internal MapTrailGraphic Trail => trail;
     internal Canvas Canvas => game.Platform.Canvas;

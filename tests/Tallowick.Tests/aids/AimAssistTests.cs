@@ -96,7 +96,7 @@ public sealed class AimAssistTests
         AidBoards.AimStraightUp(game);
         for (int i = 0; i < 10; i++) game.Drag(game.Screen(new Vector2(-0.05f + 0.01f * i, -2f)));
 
-        long allocated = game.AllocatedOutsideReports(120, i => game.Drag(game.Screen(new Vector2(-0.05f + 0.001f * i, -2f))));
+        long allocated = game.AllocatedOverFrames(120, i => game.Drag(game.Screen(new Vector2(-0.05f + 0.001f * i, -2f))));
 
         Assert.True(game.View.Aiming);
         Assert.True(game.View.AimAssist.PopRingsShown > 0);

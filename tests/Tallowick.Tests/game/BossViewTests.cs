@@ -215,7 +215,7 @@ public sealed class BossViewTests
         foreach (BoardBubble b in board.Bubbles) seen.Add(b.id);
         int spawnedBefore = board.ReinforcementsSpawned, added = 0;
 
-        long allocated = game.AllocatedOutsideReports(240, _ =>
+        long allocated = game.AllocatedOverFrames(240, _ =>
         {
             game.Host.Step();
             for (int i = 0; i < board.Bubbles.Count; i++)

@@ -289,7 +289,7 @@ public sealed class CreatureViewTests
                     game.Host.Run(0.05f);
         }
 
-        long allocated = game.AllocatedOutsideReports(30, _ => game.Host.Step());
+        long allocated = game.AllocatedOverFrames(30, _ => game.Host.Step());
 
         Assert.Equal(0, allocated);
     }

@@ -128,25 +128,25 @@ sealed class GameViewFixture : IDisposable
     }
 
     /// <summary>
-    /// Managed bytes allocated by the frames that do not write the QA state report (built every half second, and
-    /// allowed to allocate); <paramref name="frame"/> runs one frame of the measured play.
+    /// Managed bytes allocated by <paramref name="frames"/> frames of steady play, the frames that build the QA
+    /// state report included; <paramref name="frame"/> runs one frame of the measured play.
     /// </summary>
-    public long AllocatedOutsideReports(int frames, Action<int> frame)
+    public long AllocatedOverFrames(int frames, Action<int> frame)
     {
         // The music is made on a worker thread at start-up and handed over on the first frame after it is done;
         // early in a busy test run that can fall inside the measure. Taking it is a start-up cost, so it is taken
-        // first. The effects' frame sets are drawn on a worker and uploaded the same way.
+        // first. The effects' frame sets are drawn on a worker and uploaded the same way, and the first report
+        // makes the report's buffers.
         WaitForMusic();
         View.Feedback.Effects.Frames.WaitUntilReady();
+        View.Qa.WriteStateReport();
         long allocated = 0;
         int reportsBefore = View.Qa.StateReportsBuilt;
         for (int i = 0; i < frames; i++)
         {
-            int reports = View.Qa.StateReportsBuilt;
             long start = SteadyAllocation.Start();
             frame(i);
-            long used = SteadyAllocation.Since(start);
-            if (View.Qa.StateReportsBuilt == reports) allocated += used;
+            allocated += SteadyAllocation.Since(start);
         }
         Assert.True(View.Qa.StateReportsBuilt > reportsBefore || frames < 30, "the report was built while measuring");
         return allocated;

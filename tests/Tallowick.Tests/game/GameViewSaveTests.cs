@@ -89,7 +89,7 @@ public sealed class GameViewSaveTests
         Assert.NotEmpty(game.Board.Bubbles);
         Assert.True(game.View.Feedback.Bees.Count > 0);
 
-        long allocated = game.AllocatedOutsideReports(120, _ => game.Host.Step());
+        long allocated = game.AllocatedOverFrames(120, _ => game.Host.Step());
 
         Assert.Equal(0, allocated);
     }

@@ -125,7 +125,7 @@ public sealed class GameViewShellTests
         game.Press(game.Screen(new Vector2(-0.5f, -2.5f)));
         for (int i = 0; i < 10; i++) game.Drag(game.Screen(new Vector2(-1.5f + 0.1f * i, -1f)));
 
-        long allocated = game.AllocatedOutsideReports(120, i => game.Drag(game.Screen(new Vector2(-1.5f + 0.02f * i, -1f))));
+        long allocated = game.AllocatedOverFrames(120, i => game.Drag(game.Screen(new Vector2(-1.5f + 0.02f * i, -1f))));
 
         Assert.True(game.View.Aiming);
         Assert.Equal(0, allocated);

@@ -223,14 +223,14 @@ public sealed class KeyAndPadCommandTests
         long rowFrames = 0;
 
         // A new row entering the field makes views for its bubbles, whichever way the aim is held: those frames
-        // are the board's, not the steering's, and are left out like the QA report's.
-        long allocated = game.AllocatedOutsideReports(120, i =>
+        // are the board's, not the steering's, and are left out.
+        long allocated = game.AllocatedOverFrames(120, i =>
         {
-            int bubbles = game.Board.Bubbles.Count, reports = game.View.Qa.StateReportsBuilt;
+            int bubbles = game.Board.Bubbles.Count;
             long start = SteadyAllocation.Start();
             Sweep(i);
             long used = SteadyAllocation.Since(start);
-            if (game.Board.Bubbles.Count > bubbles && game.View.Qa.StateReportsBuilt == reports) rowFrames += used;
+            if (game.Board.Bubbles.Count > bubbles) rowFrames += used;
         }) - rowFrames;
 
         Assert.True(game.View.Aiming);

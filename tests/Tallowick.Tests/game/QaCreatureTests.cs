@@ -72,7 +72,7 @@ public sealed class QaCreatureTests
         BoardModel board = game.Board;
 
         // The pair's gust and the beetles' pick-ups fall inside these frames.
-        long allocated = game.AllocatedOutsideReports(90, _ => game.Host.Step());
+        long allocated = game.AllocatedOverFrames(90, _ => game.Host.Step());
 
         Assert.Equal(0, allocated);
         Assert.True(board.BeetleCarried > 0 || board.ButterflyGusts > 0);

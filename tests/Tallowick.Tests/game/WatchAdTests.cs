@@ -91,7 +91,7 @@ public sealed class WatchAdTests
         else game.Reach("PreLevel");
         game.Host.Run(1f);
 
-        long allocated = game.AllocatedOutsideReports(120, _ => game.Host.Step());
+        long allocated = game.AllocatedOverFrames(120, _ => game.Host.Step());
         Assert.Equal(0, allocated);
     }
 }

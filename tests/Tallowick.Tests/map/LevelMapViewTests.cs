@@ -186,7 +186,7 @@ public sealed class LevelMapViewTests
             game.Host.Run(3f);
         }
         game.Host.Device.HoldArrows(up: true, down: false);
-        long allocated = game.AllocatedOutsideReports(150, _ => game.Host.Step());
+        long allocated = game.AllocatedOverFrames(150, _ => game.Host.Step());
         Assert.Equal(0, allocated);
         Assert.True(Map(game).Trail.BuildCount > 150);
         Assert.True(Map(game).VisibleBugCount > 0);

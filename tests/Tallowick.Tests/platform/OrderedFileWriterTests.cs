@@ -41,6 +41,10 @@ public sealed class OrderedFileWriterTests
         }
 
         public void Settle(object captured, Exception? error) => Settled.Add(((int)captured, error is not null));
+
+        public readonly List<int> Discarded = [];
+
+        public void Discard(object captured) => Discarded.Add((int)captured);
     }
 
     [Fact]
@@ -137,6 +141,47 @@ public sealed class OrderedFileWriterTests
         writer.WaitIdle();
 
         Assert.Equal(["report0", "progress3", "wallet2"], written);
+        // Every picture comes back once, settled or replaced, so an owner can keep its buffers in a pool.
+        Assert.Equal([2], progress.Discarded);
+        Assert.Equal([(3, false)], progress.Settled);
+        Assert.Empty(wallet.Discarded);
+    }
+
+    [Fact]
+    public void HandingOverToAWarmWriterAllocatesNothingOnTheOwnersThread()
+    {
+        using var writer = new OrderedFileWriter("test");
+        var first = new FixedSave();
+        var second = new FixedSave();
+        HandOverBoth(writer, first, second);
+
+        long allocated = SteadyAllocation.During(() =>
+        {
+            for (int frame = 0; frame < 50; frame++) HandOverBoth(writer, first, second);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(51, first.Settles);
+    }
+
+    static void HandOverBoth(OrderedFileWriter writer, FixedSave first, FixedSave second)
+    {
+        writer.Request(first);
+        writer.Request(second);
+        writer.WaitIdle();
+    }
+
+    /// <summary>A save whose picture is made once, so only the writer itself could allocate.</summary>
+    sealed class FixedSave : IOrderedSave
+    {
+        readonly object picture = new();
+        public int Settles;
+
+        public object Capture() => picture;
+
+        public void Write(object captured) { }
+
+        public void Settle(object captured, Exception? error) => Settles++;
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class RoundRecordingTests
         game.Host.Run(1f);
         int before = game.View.Recorder.Count;
 
-        long allocated = game.AllocatedOutsideReports(120, i =>
+        long allocated = game.AllocatedOverFrames(120, i =>
         {
             if (i % 30 == 0) Assert.True(game.View.SwapBalls());
             game.Host.Step();

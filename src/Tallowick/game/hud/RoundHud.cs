@@ -61,7 +61,8 @@ public sealed class RoundHud
         root = new UiElement("HUD", safe);
         root.Stretch();
 
-        new UiImage("Jungle foreground", root, ui.Art[SpriteNames.GameplayJungleFrame]).Stretch(112f, 112f, 110f, 110f);
+        // Its middle is clear in the art: only the leafy borders are drawn over the board.
+        new UiImage("Jungle foreground", root, ui.Art[SpriteNames.GameplayJungleFrame]) { Type = ImageType.Frame }.Stretch(112f, 112f, 110f, 110f);
         ui.Img("Garden score shelter", SpriteNames.GameplayScorePanel, root, new Vector2(0f, -148f), new Vector2(724f, 250f), new Vector2(0.5f, 1f));
         var topLeft = new Vector2(0f, 1f);
         UiText scoreLabel = ui.Label("Score label", "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "  ·  SCORE",

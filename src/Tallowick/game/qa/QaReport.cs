@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Buffers;
 using System.Runtime.ExceptionServices;
 using System.Text.Json;
 
@@ -17,8 +17,18 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
     public const string AllocationNote = "Not sampled; managed heap is not per-frame allocation";
     public const int NoPointer = AimControl.NoPointer;
 
+    // A full board's report is about 58 KB.
+    const int InitialBufferBytes = 96 * 1024;
+    // At most one report is on its way to the disk, one waits for it and one is being rendered.
+    const int BuffersInUse = 3;
+
     readonly OrderedFileWriter writer = new("QA report");
     readonly string statePath = Path.Combine(folder, QaChannel.StateFileName);
+    readonly QaStateReader reader = new(game, mechanics, frames);
+    readonly QaSnapshot records = Sized(new QaSnapshot());
+    readonly Utf8JsonWriter json = new(Stream.Null, QaStateJson.WriterOptions);
+    // Buffers of reports written or replaced, for the next ones; the one being written stays with the writer.
+    readonly Stack<ArrayBufferWriter<byte>> free = new();
 
     /// <summary>Reports assembled and handed to the writer.</summary>
     public int Built { get; private set; }
@@ -40,180 +50,74 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
     object IOrderedSave.Capture()
     {
         Built++;
-        return Bytes();
+        if (Built == 1)
+        {
+            for (int i = 0; i < BuffersInUse; i++) free.Push(new ArrayBufferWriter<byte>(InitialBufferBytes));
+        }
+        ArrayBufferWriter<byte> buffer = free.Pop();
+        Render(buffer);
+        return buffer;
     }
 
     void IOrderedSave.Write(object captured)
     {
         Directory.CreateDirectory(folder);
         // The temporary file is made afresh: a link planted in its place is removed, never written through.
-        AtomicFile.Replace(DiskFileSystem.Instance, statePath, (byte[])captured);
+        AtomicFile.Replace(DiskFileSystem.Instance, statePath, ((ArrayBufferWriter<byte>)captured).WrittenSpan);
     }
 
     void IOrderedSave.Settle(object captured, Exception? error)
     {
+        free.Push((ArrayBufferWriter<byte>)captured);
         if (error is null) Written++;
         // A full disk or a folder the tool locked: the game plays on and the next report tries again.
         else if (error is not (IOException or UnauthorizedAccessException)) ExceptionDispatchInfo.Throw(error);
     }
 
-    public byte[] Bytes() => JsonSerializer.SerializeToUtf8Bytes(Build(), QaStateJson.Default.QaSnapshot);
+    // A newer report took this one's place before it was written.
+    void IOrderedSave.Discard(object captured) => free.Push((ArrayBufferWriter<byte>)captured);
 
-    /// <summary>Everything the state file holds, assembled now.</summary>
+    /// <summary>The report as the file would hold it now.</summary>
+    public byte[] Bytes()
+    {
+        var buffer = new ArrayBufferWriter<byte>(InitialBufferBytes);
+        Render(buffer);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    // The records and the writer are the same for every report; only the buffer changes.
+    void Render(ArrayBufferWriter<byte> buffer)
+    {
+        reader.Fill(records);
+        buffer.ResetWrittenCount();
+        json.Reset(buffer);
+        QaStateFile.Write(json, records);
+        json.Flush();
+    }
+
+    // Room for the fullest board and the longest aim path, so the reused records do not grow mid-round.
+    static QaSnapshot Sized(QaSnapshot records)
+    {
+        records.Bubbles.Capacity = 512;
+        records.Mechanics.Attached.Capacity = 512;
+        records.Mechanics.Prediction.Path.Capacity = 64;
+        records.MapBugWindowPoints.Capacity = 128;
+        return records;
+    }
+
+    /// <summary>Everything the state file holds, assembled now into fresh records.</summary>
     public QaSnapshot Build()
     {
-        BoardModel? board = game.Model;
-        EconomyWallet wallet = game.Economy.Wallet;
-        var snapshot = new QaSnapshot
-        {
-            Mechanics = MechanicsState(),
-            Page = game.CurrentPage.ToString(),
-            AdProvider = game.Economy.Provider.GetType().Name,
-            EconomyError = wallet.LoadError ?? "",
-            AdInFlight = game.Economy.Ads.InFlight,
-            Coins = wallet.Coins,
-            BugsCaught = game.Progress.BugsCaught,
-            Bees = wallet.Bees,
-            Inventory = [wallet.Owned(ShotType.Multicolor), wallet.Owned(ShotType.Fireball), wallet.Owned(ShotType.Freeze), wallet.Owned(ShotType.Electric)],
-            Level = game.CurrentLevel,
-            Unlocked = game.Progress.Unlocked,
-            MapFirstLevel = game.LevelMap?.FirstVisibleLevel ?? 0,
-            MapNodes = game.LevelMap?.NodeCount ?? 0,
-            MapBugTypes = game.LevelMap?.BugTypeCount ?? 0,
-            MapBugs = game.LevelMap?.BugCount ?? 0,
-            MapVisibleBugs = game.LevelMap?.VisibleBugCount ?? 0,
-            MapBugEntries = game.LevelMap?.BugEntryCount ?? 0,
-            MapBugExits = game.LevelMap?.BugExitCount ?? 0,
-            MapBugSquishes = game.LevelMap?.BugSquishCount ?? 0,
-            MapBugWindowPoints = game.LevelMap?.BugWindowPoints() ?? [],
-            RescueFlourishes = game.RescueFlourishes,
-            BeesArrived = game.DisplayedBees,
-            BeesFlying = game.Feedback.Bees.Count,
-            CascadeCelebrations = game.Feedback.CascadeCelebrations,
-            ExceptionalClears = game.Feedback.ExceptionalClears,
-            GiftFireflies = game.Feedback.Fireflies.ActiveGiftFireflies,
-            FireFlames = game.Feedback.Effects.Flames,
-            FireSmoke = game.Feedback.Effects.Smoke,
-            IcePieces = game.Feedback.IceShards,
-            BeeFillAmount = QaStateJson.Finite(game.BeeFillShown),
-            SwapProgress = game.SwapProgress,
-            Swapping = game.Swapping,
-            Aiming = game.Aiming,
-            PointerId = game.PointerId,
-            RoundSeconds = game.ElapsedRound,
-            Sound = game.SoundOn,
-            Music = game.MusicOn,
-            Vibration = game.VibrationOn,
-            Muzzle = game.Muzzle,
-        };
-        frames.Summarise(out float fpsMedian, out float frameP95Ms);
-        snapshot.FpsMedian = fpsMedian;
-        snapshot.FrameP95Ms = frameP95Ms;
-        if (board is not null) ReportBoard(board, snapshot);
-        snapshot.ScoreNumbers = snapshot.Mechanics.Numbers.Count;
-        for (int i = 0; i < snapshot.Mechanics.Numbers.Count; i++) snapshot.ScoreNumberPoints += snapshot.Mechanics.Numbers[i].Points;
+        var snapshot = new QaSnapshot();
+        reader.Fill(snapshot);
         return snapshot;
     }
 
-    static void ReportBoard(BoardModel board, QaSnapshot snapshot)
-    {
-        float danger = board.DangerSeconds;
-        snapshot.DangerSeconds = float.IsFinite(danger) ? danger : NoDanger;
-        snapshot.GiftLevel = board.GiftLevel;
-        snapshot.Boss = board.BossType.ToString();
-        snapshot.Enraged = board.Enraged;
-        snapshot.ClawActive = board.ClawActive;
-        snapshot.ClawWarning = board.ClawWarning;
-        snapshot.Reinforcements = board.ReinforcementsSpawned;
-        BoardRect claw = board.ClawBounds;
-        snapshot.ClawBounds = new RectF(claw.X, claw.Y, claw.Width, claw.Height);
-        snapshot.OriginalCleared = board.OriginalCleared;
-        snapshot.DescentSpeed = QaStateJson.Finite(board.DescentSpeed);
-        snapshot.State = board.State.ToString();
-        snapshot.Selected = board.SelectedType.ToString();
-        snapshot.Score = board.Score;
-        snapshot.Remaining = board.Remaining;
-        snapshot.Waiting = board.Waiting;
-        snapshot.Current = board.CurrentColor;
-        snapshot.Next = board.NextColor;
-        snapshot.Shots = board.Shots.Count;
-        snapshot.BeesTotal = board.BeesTotal;
-        snapshot.BeesWaiting = board.BeesWaiting;
-        snapshot.BeesFreed = board.BeesFreed;
-        snapshot.SlowRemaining = QaStateJson.Finite(board.SlowRemaining);
-        snapshot.DescentScale = QaStateJson.Finite(board.DescentScale);
-        snapshot.SlowTotal = board.SlowTotal;
-        snapshot.SlowWaiting = board.SlowWaiting;
-        snapshot.SlowPopped = board.SlowPopped;
-        snapshot.LadybugTotal = board.LadybugsTotal;
-        snapshot.LadybugWaiting = board.LadybugsWaiting;
-        snapshot.CentipedeTotal = board.CentipedesTotal;
-        snapshot.CentipedeWaiting = board.CentipedesWaiting;
-        snapshot.CentipedeActive = board.Centipedes.Count;
-        snapshot.CentipedeCleared = board.CentipedeCleared;
-        snapshot.RhinocerosTotal = board.RhinocerosTotal;
-        snapshot.RhinocerosWaiting = board.RhinocerosWaiting;
-        snapshot.BeetlesActive = board.Beetles.Count;
-        snapshot.BeetleCarried = board.BeetleCarried;
-        snapshot.ButterflyTotal = board.ButterfliesTotal;
-        snapshot.ButterflyWaiting = board.ButterfliesWaiting;
-        // Each flight is a pair.
-        snapshot.ButterfliesActive = 2 * board.Butterflies.Count;
-        snapshot.ButterflyGusts = board.ButterflyGusts;
-        snapshot.ButterflyBugsCreated = board.ButterflyBugsCreated;
-        snapshot.HookOpportunities = board.HookOpportunities;
-        snapshot.Cascades = board.CompletedCascades;
-        snapshot.CascadeBonus = board.CascadeBonus;
-        snapshot.Comebacks = board.Comebacks;
-        snapshot.ActiveCascades = board.ActiveCascades;
-        snapshot.Bubbles = new List<BoardBubble>(board.Bubbles);
-    }
-
-    /// <summary>The harness's own section: mode and status, supply and pacing, pools, the aim prediction and the last launch.</summary>
+    /// <summary>The harness's own section, assembled now into a fresh record.</summary>
     public QaMechanicsSnapshot MechanicsState()
     {
-        BoardModel? board = game.Model;
-        BubbleVisual? ghost = game.LandingGhost;
-        var section = new QaMechanicsSnapshot
-        {
-            Mode = mechanics.Mode,
-            Command = mechanics.Command,
-            Status = mechanics.Status,
-            AuthoredSupply = board?.AuthoredSupply ?? game.Config!.totalBubbles,
-            FrameSamples = frames.Count,
-            ClipMaterials = game.ClipMaterials,
-            ManagedHeapBytes = GC.GetTotalMemory(false),
-            GhostVisible = ghost is not null && ghost.go.ActiveSelf,
-            GhostPosition = ghost?.go.LocalPosition ?? Vector2.Zero,
-            Prediction = Prediction() ?? new QaLandingSnapshot(),
-            Launch = mechanics.Launch ?? new QaLandingSnapshot(),
-        };
-        if (mechanics.LastAction is { } action)
-        {
-            section.LastActionId = action.Id;
-            section.LastActionTotalScore = action.TotalScore;
-            section.LastActionDropped = action.Dropped;
-        }
-        if (board is null) return section;
-
-        section.InitialSupply = board.InitialSupply;
-        section.PressureTier = board.PressureTier;
-        section.StrategicRows = board.StrategicRowsGenerated;
-        section.RowPitch = board.RowPitch;
-        section.EntryY = board.EntryY;
-        section.Difficulty = board.DifficultyMultiplier;
-        section.Speed = QaStateJson.Finite(board.DescentSpeed);
-        section.PressureMultiplier = board.RemainingPressureMultiplier;
-        section.RowArchetype = board.LastStrategicRowArchetype.ToString();
-        section.IncomingLimit = board.IncomingSpecialLimit;
-        section.IncomingCreated = board.IncomingSpecialsCreated;
-        section.IncomingSource = board.IncomingSpecialSourceId;
-        List<BoardBubble> bubbles = board.Bubbles;
-        for (int i = 0; i < bubbles.Count; i++)
-        {
-            if (bubbles[i].row == -1) section.Attached.Add(bubbles[i]);
-            if (BoardModel.IsIncomingSpecial(bubbles[i])) section.OnboardSpecials++;
-        }
+        var section = new QaMechanicsSnapshot();
+        reader.FillMechanics(section);
         return section;
     }
 
@@ -223,18 +127,9 @@ sealed class QaReport(GameView game, QaMechanics mechanics, FrameSamples frames,
     /// <summary>The same for any game: the harness takes it just before it fires.</summary>
     public static QaLandingSnapshot? Prediction(GameView game)
     {
-        BoardModel? board = game.Model;
-        if (board is null) return null;
-        var path = new List<Vector2>(16);
-        LandingPrediction prediction = board.PredictLanding(game.Muzzle, game.Aim, path);
-        return new QaLandingSnapshot
-        {
-            HasLanding = prediction.HasLanding,
-            Blocked = prediction.Blocked,
-            HitId = prediction.HitId,
-            Position = prediction.Position,
-            FlightTime = QaStateJson.Finite(prediction.FlightTime),
-            Path = path,
-        };
+        if (game.Model is null) return null;
+        var landing = new QaLandingSnapshot();
+        QaStateReader.FillPrediction(game, landing);
+        return landing;
     }
 }

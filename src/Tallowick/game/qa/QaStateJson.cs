@@ -18,6 +18,24 @@ namespace Tallowick;
 internal sealed partial class QaStateJson : JsonSerializerContext
 {
     internal static float Finite(float value) => float.IsFinite(value) ? value : 0f;
+
+    /// <summary>The layout the serializer gives the file, for a writer reused from report to report.</summary>
+    internal static JsonWriterOptions WriterOptions
+    {
+        get
+        {
+            JsonSerializerOptions options = Default.Options;
+            return new JsonWriterOptions
+            {
+                Indented = options.WriteIndented,
+                IndentCharacter = options.IndentCharacter,
+                IndentSize = options.IndentSize,
+                NewLine = options.NewLine,
+                Encoder = options.Encoder,
+                MaxDepth = options.MaxDepth == 0 ? 64 : options.MaxDepth,
+            };
+        }
+    }
 }
 
 /// <summary>The state report is only ever written; nothing in the game reads it back.</summary>
@@ -29,18 +47,31 @@ abstract class WriteOnlyConverter<T> : JsonConverter<T>
 
 sealed class QaPointConverter : WriteOnlyConverter<Vector2>
 {
-    public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
+    public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options) => QaJsonValues.Write(writer, value);
+}
+
+sealed class QaRectConverter : WriteOnlyConverter<RectF>
+{
+    public override void Write(Utf8JsonWriter writer, RectF value, JsonSerializerOptions options) => QaJsonValues.Write(writer, value);
+}
+
+sealed class QaColorConverter : WriteOnlyConverter<RgbaColor>
+{
+    public override void Write(Utf8JsonWriter writer, RgbaColor value, JsonSerializerOptions options) => QaJsonValues.Write(writer, value);
+}
+
+/// <summary>Points, rectangles and colours as the report writes them.</summary>
+static class QaJsonValues
+{
+    public static void Write(Utf8JsonWriter writer, Vector2 value)
     {
         writer.WriteStartObject();
         writer.WriteNumber("x", QaStateJson.Finite(value.X));
         writer.WriteNumber("y", QaStateJson.Finite(value.Y));
         writer.WriteEndObject();
     }
-}
 
-sealed class QaRectConverter : WriteOnlyConverter<RectF>
-{
-    public override void Write(Utf8JsonWriter writer, RectF value, JsonSerializerOptions options)
+    public static void Write(Utf8JsonWriter writer, RectF value)
     {
         writer.WriteStartObject();
         writer.WriteNumber("x", QaStateJson.Finite(value.X));
@@ -49,11 +80,8 @@ sealed class QaRectConverter : WriteOnlyConverter<RectF>
         writer.WriteNumber("height", QaStateJson.Finite(value.Height));
         writer.WriteEndObject();
     }
-}
 
-sealed class QaColorConverter : WriteOnlyConverter<RgbaColor>
-{
-    public override void Write(Utf8JsonWriter writer, RgbaColor value, JsonSerializerOptions options)
+    public static void Write(Utf8JsonWriter writer, RgbaColor value)
     {
         writer.WriteStartObject();
         writer.WriteNumber("r", QaStateJson.Finite(value.R));
