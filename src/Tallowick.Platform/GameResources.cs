@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tallowick;
 
@@ -33,20 +34,27 @@ public static class GameResources
 
     public static bool Exists(string resourcePath, string extension) => File.Exists(PathOf(resourcePath, extension));
 
-    static readonly JsonSerializerOptions RecordOptions = new()
+    static JsonTypeInfo<T> RecordType<T>() => (JsonTypeInfo<T>)RecordOptions.GetTypeInfo(typeof(T));
+
+    /// <summary>How tuning records are read: fields included, comments and trailing commas allowed, unknown keys refused.</summary>
+    public static readonly JsonSerializerOptions RecordOptions = new()
     {
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         // A misspelt key would otherwise fall back to its default without a word.
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
     };
 
     /// <summary>
     /// Reads a tuning asset stored as JSON. Keys left out keep the record's defaults; an unknown key,
     /// a wrong type or a missing file is an <see cref="AssetException"/> naming the file.
     /// </summary>
-    public static T LoadRecord<T>(string resourcePath) where T : class, new()
+    public static T LoadRecord<T>(string resourcePath) where T : class, new() => LoadRecord(resourcePath, RecordType<T>());
+
+    /// <summary>Reads a tuning asset with a reader generated at build time, so start-up does not build one by reflection.</summary>
+    public static T LoadRecord<T>(string resourcePath, JsonTypeInfo<T> record) where T : class, new()
     {
         string file = PathOf(resourcePath, ResourceKinds.TuningExtension);
         string text;
@@ -58,15 +66,21 @@ public static class GameResources
         {
             throw new AssetException($"Missing asset \"{resourcePath}\": cannot read {file} ({e.Message})", e);
         }
-        return ParseRecord<T>(text, file);
+        return ParseRecord(text, file, record);
     }
 
     /// <summary>Parses a tuning record from JSON text; <paramref name="source"/> names it in errors.</summary>
-    public static T ParseRecord<T>(string json, string source) where T : class, new()
+    public static T ParseRecord<T>(string json, string source) where T : class, new() => ParseRecord(json, source, RecordType<T>());
+
+    /// <summary>
+    /// Parses a tuning record with a generated reader; it must be generated with <see cref="RecordOptions"/>'
+    /// settings, so a record reads the same either way.
+    /// </summary>
+    public static T ParseRecord<T>(string json, string source, JsonTypeInfo<T> record) where T : class, new()
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, RecordOptions)
+            return JsonSerializer.Deserialize(json, record)
                 ?? throw new AssetException($"Malformed asset {source}: the file holds null, not a record");
         }
         catch (JsonException e)

@@ -59,21 +59,33 @@ public sealed class ArtCache
     /// <summary>The bytes of an entry when it is whole and of this size (<paramref name="byteCount"/> bytes for width × height); null otherwise.</summary>
     public byte[]? TryRead(string key, int width, int height, int byteCount) => TryReadParts(key, width, height, byteCount, 1)?[0];
 
+    /// <summary>Reads a whole entry of exactly <paramref name="into"/>'s length into it; false (its content undefined) unless whole.</summary>
+    public bool TryReadInto(string key, int width, int height, Span<byte> into)
+    {
+        try
+        {
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            using FileStream? stream = OpenEntry(key, width, height, into.Length, header);
+            if (stream is null) return false;
+            stream.ReadExactly(into);
+            Span<byte> sum = stackalloc byte[32];
+            SHA256.HashData(into, sum);
+            return sum.SequenceEqual(header[20..]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>An entry written by <see cref="WriteParts"/>, read back into parts of the same size; null unless whole.</summary>
     public byte[][]? TryReadParts(string key, int width, int height, int partBytes, int parts)
     {
-        long expected = (long)partBytes * parts;
         try
         {
-            using var stream = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            if (stream.Length != HeaderBytes + expected) return null;
             Span<byte> header = stackalloc byte[HeaderBytes];
-            stream.ReadExactly(header);
-            if (!header[..8].SequenceEqual(Magic)
-                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
-                || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height
-                || BinaryPrimitives.ReadInt32LittleEndian(header[16..]) != expected)
-                return null;
+            using FileStream? stream = OpenEntry(key, width, height, (long)partBytes * parts, header);
+            if (stream is null) return null;
             using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
             var result = new byte[parts][];
             for (int i = 0; i < parts; i++)
@@ -92,14 +104,67 @@ public sealed class ArtCache
         }
     }
 
+    // The entry's file past its header when the header says this size; null for any other entry.
+    FileStream? OpenEntry(string key, int width, int height, long expected, Span<byte> header)
+    {
+        var stream = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        if (stream.Length == HeaderBytes + expected)
+        {
+            stream.ReadExactly(header);
+            if (header[..8].SequenceEqual(Magic)
+                && BinaryPrimitives.ReadInt32LittleEndian(header[8..]) == width
+                && BinaryPrimitives.ReadInt32LittleEndian(header[12..]) == height
+                && BinaryPrimitives.ReadInt32LittleEndian(header[16..]) == expected)
+                return stream;
+        }
+        stream.Dispose();
+        return null;
+    }
+
     /// <summary>
     /// Keeps pixels under a key. A cache that cannot be written only costs the next start its rasterising again,
     /// so failures are swallowed. Never call it from the frame thread: it writes a file.
     /// </summary>
     public void Write(string key, int width, int height, byte[] pixels) => WriteParts(key, width, height, [pixels]);
 
+    /// <summary>Keeps pixels held outside the managed heap under a key, as <see cref="Write(string, int, int, byte[])"/> does.</summary>
+    public void Write(string key, int width, int height, NativePixels pixels)
+    {
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        WriteHeader(header, width, height, pixels.Length);
+        SHA256.HashData(pixels.Span, header[20..]);
+        WriteEntry(key, header, stream => stream.Write(pixels.Span));
+    }
+
     /// <summary>Keeps several arrays as one entry, one after the other (a sheet of frames), without joining them in memory.</summary>
     public void WriteParts(string key, int width, int height, IReadOnlyList<byte[]> parts)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        long length = 0;
+        foreach (byte[] part in parts)
+        {
+            hash.AppendData(part);
+            length += part.Length;
+        }
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        WriteHeader(header, width, height, checked((int)length));
+        hash.GetHashAndReset(header[20..]);
+        WriteEntry(key, header, stream =>
+        {
+            foreach (byte[] part in parts) stream.Write(part);
+        });
+    }
+
+    // Magic, size and length; the caller puts the checksum of the pixels after them.
+    static void WriteHeader(Span<byte> header, int width, int height, int length)
+    {
+        Magic.CopyTo(header);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], width);
+        BinaryPrimitives.WriteInt32LittleEndian(header[12..], height);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], length);
+    }
+
+    void WriteEntry(string key, ReadOnlySpan<byte> header, Action<FileStream> writePixels)
     {
         string file = PathOf(key);
         // One temporary name per writer, so two runs filling the same entry do not write into one file.
@@ -107,23 +172,10 @@ public sealed class ArtCache
         try
         {
             Directory.CreateDirectory(Folder);
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            long length = 0;
-            foreach (byte[] part in parts)
-            {
-                hash.AppendData(part);
-                length += part.Length;
-            }
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            Magic.CopyTo(header);
-            BinaryPrimitives.WriteInt32LittleEndian(header[8..], width);
-            BinaryPrimitives.WriteInt32LittleEndian(header[12..], height);
-            BinaryPrimitives.WriteInt32LittleEndian(header[16..], checked((int)length));
-            hash.GetHashAndReset(header[20..]);
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(header);
-                foreach (byte[] part in parts) stream.Write(part);
+                writePixels(stream);
             }
             File.Move(temporary, file, overwrite: true);
         }

@@ -30,18 +30,25 @@ public static class MipChain
     public static byte[] Build(ReadOnlySpan<byte> pixels, int width, int height)
     {
         var chain = new byte[Bytes(width, height)];
+        Build(pixels, width, height, chain);
+        return chain;
+    }
+
+    /// <summary>The chain written into <paramref name="chain"/>, which holds <see cref="Bytes"/> bytes.</summary>
+    public static void Build(ReadOnlySpan<byte> pixels, int width, int height, Span<byte> chain)
+    {
+        if (chain.Length != Bytes(width, height)) throw new ArgumentException($"{Bytes(width, height)} bytes expected for a {width} × {height} chain", nameof(chain));
         pixels.CopyTo(chain);
         int from = 0, to = width * height * 4;
         for (int w = width, h = height; w > 1 || h > 1;)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            Halve(chain.AsSpan(from, w * h * 4), w, h, chain.AsSpan(to, nw * nh * 4), nw, nh);
+            Halve(chain.Slice(from, w * h * 4), w, h, chain.Slice(to, nw * nh * 4), nw, nh);
             from = to;
             to += nw * nh * 4;
             w = nw;
             h = nh;
         }
-        return chain;
     }
 
     static void Halve(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst, int nw, int nh)

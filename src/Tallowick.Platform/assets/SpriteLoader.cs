@@ -69,17 +69,29 @@ public sealed class SpriteLoader
     }
 
     // The picture's mipmap chain, from the cache or rasterised and kept there.
-    byte[]? Pixels(string source, string svgText, int width, int height, ArtCache? cache)
+    NativePixels? Pixels(string source, string svgText, int width, int height, ArtCache? cache)
     {
         if (Environment.CurrentManagedThreadId == frameThread) Interlocked.Increment(ref frameThreadWork);
         string key = ArtCache.KeyOf(svgText, width, height);
-        int bytes = MipChain.Bytes(width, height);
-        if (cache?.TryRead(key, width, height, bytes) is { } kept) return kept;
-        byte[]? pixels = render.RasterizeArt(source, svgText, width, height);
-        if (pixels is null) return null;
-        byte[] chain = MipChain.Build(pixels, width, height);
-        cache?.Write(key, width, height, chain);
-        return chain;
+        var chain = new NativePixels(MipChain.Bytes(width, height));
+        try
+        {
+            if (cache is not null && cache.TryReadInto(key, width, height, chain.Span)) return chain;
+            byte[]? pixels = render.RasterizeArt(source, svgText, width, height);
+            if (pixels is null)
+            {
+                chain.Dispose();
+                return null;
+            }
+            MipChain.Build(pixels, width, height, chain.Span);
+            cache?.Write(key, width, height, chain);
+            return chain;
+        }
+        catch
+        {
+            chain.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Uploads every picture code has asked for, waiting for its worker; nothing to do in a steady frame.</summary>
@@ -119,7 +131,8 @@ public sealed class SpriteLoader
             sprites.Remove(job.Art.Name);
             ExceptionDispatchInfo.Capture(failure).Throw();
         }
-        job.Art.Texture = render.CreateMipmappedTexture(job.Source, job.Pixels.Result, job.Width, job.Height);
+        using (NativePixels? chain = job.Pixels.Result)
+            job.Art.Texture = render.CreateMipmappedTexture(job.Source, chain is null ? default : chain.Span, job.Width, job.Height);
         job.Art.Loaded = true;
         Uploads++;
     }
@@ -141,6 +154,8 @@ public sealed class SpriteLoader
         if (pending.Remove(resourcePath, out PendingArt? job))
         {
             if (job.Requested) requestedPending--;
+            // Never uploaded: its pixels go as soon as the worker is done with them.
+            job.Pixels.ContinueWith(static made => made.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
             return;
         }
         render.DestroyTexture(art.Texture);

@@ -36,7 +36,7 @@ public interface IRenderDevice
     GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight);
 
     /// <summary>A texture from a whole mipmap chain (<see cref="MipChain"/>), uploaded as it is.</summary>
-    GameTexture CreateMipmappedTexture(string name, byte[]? chain, int pixelWidth, int pixelHeight);
+    GameTexture CreateMipmappedTexture(string name, ReadOnlySpan<byte> chain, int pixelWidth, int pixelHeight);
 
     /// <summary>Frees a texture made by <see cref="CreateTexture"/>; drawing it afterwards is a fault of the caller.</summary>
     void DestroyTexture(GameTexture texture);

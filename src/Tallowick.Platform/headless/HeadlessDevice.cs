@@ -131,7 +131,7 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
 
     public GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
 
-    public GameTexture CreateMipmappedTexture(string name, byte[]? chain, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
+    public GameTexture CreateMipmappedTexture(string name, ReadOnlySpan<byte> chain, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
 
     public void DestroyTexture(GameTexture texture) => DestroyedTextures++;
 

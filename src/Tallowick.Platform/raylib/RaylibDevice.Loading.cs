@@ -17,15 +17,21 @@ public sealed unsafe partial class RaylibDevice
         // The image's memory belongs to raylib: building mipmaps reallocates it.
         Image image = NativeImage(pixels, pixelWidth, pixelHeight, 1);
         Raylib.ImageMipmaps(&image);
-        return Upload(image);
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return Upload(texture);
     }
 
-    public GameTexture CreateMipmappedTexture(string name, byte[]? chain, int pixelWidth, int pixelHeight)
+    public GameTexture CreateMipmappedTexture(string name, ReadOnlySpan<byte> chain, int pixelWidth, int pixelHeight)
     {
-        byte[] levels = chain is { } given && given.Length == MipChain.Bytes(pixelWidth, pixelHeight)
-            ? given
-            : throw new ArgumentException($"{name}: the mipmap chain of {pixelWidth} × {pixelHeight} RGBA pixels expected", nameof(chain));
-        return Upload(NativeImage(levels, pixelWidth, pixelHeight, MipChain.Levels(pixelWidth, pixelHeight)));
+        if (chain.Length != MipChain.Bytes(pixelWidth, pixelHeight))
+            throw new ArgumentException($"{name}: the mipmap chain of {pixelWidth} × {pixelHeight} RGBA pixels expected", nameof(chain));
+        // Uploaded straight from the caller's memory: the GPU keeps its own copy, so no second one is made here.
+        fixed (byte* levels = chain)
+        {
+            var image = new Image { Data = levels, Width = pixelWidth, Height = pixelHeight, Mipmaps = MipChain.Levels(pixelWidth, pixelHeight), Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Upload(Raylib.LoadTextureFromImage(image));
+        }
     }
 
     static Image NativeImage(byte[] bytes, int width, int height, int mipmaps)
@@ -35,10 +41,8 @@ public sealed unsafe partial class RaylibDevice
         return new Image { Data = data, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    GameTexture Upload(Image image)
+    GameTexture Upload(Texture2D texture)
     {
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures.Add(texture);

@@ -45,7 +45,11 @@ public static class WindowHost
             bool last = (options.Frames is int n && frame >= n) || session.SceneComplete;
             watch.Restart();
             session.RunFrame(last ? options.ScreenshotPath : null);
-            if (frame == 1 && options.Measure) Console.WriteLine(LaunchTimes.Summary(opening, opened));
+            if (frame == 1 && options.Measure)
+            {
+                Console.WriteLine(LaunchTimes.Summary(opening, opened));
+                Console.WriteLine(MemoryReport.Summary("the first frame"));
+            }
             if (session.CloseRequested) break;
             if (options.Measure && frame > WarmUpFrames) stats.Record(watch.Elapsed.TotalMilliseconds);
             if (!last) continue;
@@ -56,7 +60,11 @@ public static class WindowHost
             }
             break;
         }
-        if (options.Measure) Console.WriteLine(stats.Summary());
+        if (options.Measure)
+        {
+            Console.WriteLine(stats.Summary());
+            Console.WriteLine(MemoryReport.Summary("the last frame"));
+        }
         return exit;
     }
 }

@@ -8,17 +8,15 @@ public static class RoundConfigAsset
     public const string ResourcePath = "RoundConfig";
 
     /// <summary>Reads the shipped asset; a missing or malformed file, or a value out of its range, is an <see cref="AssetException"/>.</summary>
-    public static RoundConfig Load() => Checked(GameResources.LoadRecord<RoundConfig>(ResourcePath), GameResources.PathOf(ResourcePath, ResourceKinds.TuningExtension));
+    public static RoundConfig Load() => Checked(GameResources.LoadRecord(ResourcePath, TuningJson.Default.RoundConfig), GameResources.PathOf(ResourcePath, ResourceKinds.TuningExtension));
 
     /// <summary>Parses tuning text as the asset would be read; <paramref name="source"/> names it in errors.</summary>
-    public static RoundConfig Parse(string json, string source) => Checked(GameResources.ParseRecord<RoundConfig>(json, source), source);
+    public static RoundConfig Parse(string json, string source) => Checked(GameResources.ParseRecord(json, source, TuningJson.Default.RoundConfig), source);
 
     static RoundConfig Checked(RoundConfig config, string source) =>
         RoundConfigRanges.Check(config) is { } wrong
             ? throw new AssetException($"Malformed asset {source}: \"{wrong.Key}\" is {wrong.Value}; allowed: {wrong.Range}")
             : config;
-
-    static readonly JsonSerializerOptions VersionOptions = new() { IncludeFields = true };
 
     /// <summary>
     /// The tuning's version as a recording keeps it: a fingerprint of every value, so a round recorded on other
@@ -28,7 +26,7 @@ public static class RoundConfigAsset
     {
         const ulong Offset = 14695981039346656037UL, Prime = 1099511628211UL;
         ulong hash = Offset;
-        foreach (byte b in JsonSerializer.SerializeToUtf8Bytes(config, VersionOptions))
+        foreach (byte b in JsonSerializer.SerializeToUtf8Bytes(config, TuningJson.Default.RoundConfig))
             hash = (hash ^ b) * Prime;
         return ReplayFormat.HashText(hash);
     }

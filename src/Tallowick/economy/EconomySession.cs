@@ -49,7 +49,7 @@ public sealed class EconomySession
     {
         try
         {
-            var config = GameResources.LoadRecord<EconomyConfig>(resourcePath);
+            var config = GameResources.LoadRecord(resourcePath, TuningJson.Default.EconomyConfig);
             if (config.Problem() is not string wrong)
                 return config;
             GameLog.Error($"Malformed asset {GameResources.PathOf(resourcePath, ResourceKinds.TuningExtension)}: {wrong}");

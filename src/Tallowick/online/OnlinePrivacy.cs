@@ -76,7 +76,7 @@ public sealed class OnlinePrivacy
         OnlineServiceSettings settings;
         try
         {
-            settings = GameResources.LoadRecord<OnlineServiceSettings>(OnlineServiceSettings.ResourcePath);
+            settings = GameResources.LoadRecord(OnlineServiceSettings.ResourcePath, TuningJson.Default.OnlineServiceSettings);
         }
         catch (AssetException e)
         {

@@ -84,7 +84,7 @@ public static class ContentCheck
         var problems = new List<string>();
         try
         {
-            typeof(GameResources).GetMethod(nameof(GameResources.ParseRecord))!.MakeGenericMethod(record).Invoke(null, [json, file]);
+            typeof(GameResources).GetMethod(nameof(GameResources.ParseRecord), 1, [typeof(string), typeof(string)])!.MakeGenericMethod(record).Invoke(null, [json, file]);
             using JsonDocument document = JsonDocument.Parse(json, new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,

@@ -64,6 +64,25 @@ public sealed class ArtCacheTests : IDisposable
             _ => [],
         });
         Assert.Null(cache.TryRead("k", 4, 2, 32));
+        Assert.False(cache.TryReadInto("k", 4, 2, new byte[32]));
+    }
+
+    [Fact]
+    public void PixelsOutsideTheManagedHeapMakeTheSameEntryAndReadBackIntoPlace()
+    {
+        byte[] pixels = Pattern(4, 2);
+        cache.Write("managed", 4, 2, pixels);
+        using var native = new NativePixels(pixels.Length);
+        pixels.CopyTo(native.Span);
+        cache.Write("native", 4, 2, native);
+        Assert.Equal(File.ReadAllBytes(cache.PathOf("managed")), File.ReadAllBytes(cache.PathOf("native")));
+
+        var into = new byte[32];
+        Assert.True(cache.TryReadInto("native", 4, 2, into));
+        Assert.Equal(pixels, into);
+        Assert.False(cache.TryReadInto("native", 2, 4, into));
+        Assert.False(cache.TryReadInto("native", 4, 2, new byte[31]));
+        Assert.False(cache.TryReadInto("missing", 4, 2, into));
     }
 
     [Fact]

@@ -60,7 +60,11 @@ public sealed class EffectFrames
     {
         var frames = new SpriteArt[set.Count];
         for (int i = 0; i < set.Count; i++)
+        {
             frames[i] = assets.SpriteFromPixels(set.PathOf(i), pixels[i], set.Width * TexelsPerPixel, set.Height * TexelsPerPixel);
+            // Uploaded once: the worker's copy is not needed again.
+            pixels[i] = null;
+        }
         return frames;
     }
 
