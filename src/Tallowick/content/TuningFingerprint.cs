@@ -1,0 +1,21 @@
+using System.Text.Json;
+
+namespace Tallowick;
+
+/// <summary>
+/// A tuning record's version as a recording keeps it: a fingerprint of every value, so a round recorded on other
+/// tuning is told apart from one this tuning can play again.
+/// </summary>
+public static class TuningFingerprint
+{
+    static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+
+    public static string Of<T>(T tuning)
+    {
+        const ulong Offset = 14695981039346656037UL, Prime = 1099511628211UL;
+        ulong hash = Offset;
+        foreach (byte b in JsonSerializer.SerializeToUtf8Bytes(tuning, Options))
+            hash = (hash ^ b) * Prime;
+        return ReplayFormat.HashText(hash);
+    }
+}
