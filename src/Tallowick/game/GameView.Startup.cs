@@ -57,6 +57,10 @@ public sealed partial class GameView
         {
             StartPlayback(Replay);
         }
+        else if (StartSetupDuel())
+        {
+            if (options.Frames is not null) Console.WriteLine("duel: started");
+        }
         else if (StraightIntoRound)
         {
             StartRound();
