@@ -20,7 +20,7 @@ public sealed class DuelTuning
     public float warningSeconds = 2f;
     public long level = 6;
     public int winsNeeded = 2;
-    public DuelBotStrength[] bots = [];
+    public List<DuelBotStrength> bots = [];
 }
 
 /// <summary>One strength of the bot: its only handicaps against a perfect automatic aim.</summary>

@@ -29,9 +29,9 @@ public static class DuelTuningAsset
         if (Outside("warningSeconds", t.warningSeconds, 0, 30) is { } h) return h;
         if (Outside("level", t.level, 1, Simulation.MaxLevel) is { } i) return i;
         if (Outside("winsNeeded", t.winsNeeded, 1, 9) is { } j) return j;
-        if (t.bots is null || t.bots.Length != BotStrengths)
-            return $"\"bots\" holds {t.bots?.Length ?? 0} strengths; allowed: exactly {BotStrengths}, weakest first";
-        for (int n = 0; n < t.bots.Length; n++)
+        if (t.bots is null || t.bots.Count != BotStrengths)
+            return $"\"bots\" holds {t.bots?.Count ?? 0} strengths; allowed: exactly {BotStrengths}, weakest first";
+        for (int n = 0; n < t.bots.Count; n++)
         {
             DuelBotStrength bot = t.bots[n];
             if (bot is null || string.IsNullOrWhiteSpace(bot.name)) return $"\"bots[{n}].name\" is empty";

@@ -72,8 +72,8 @@ public sealed partial class GameView
             StartDuel(SetupDuelSeed, DuelScreen.TwoPlayers);
             return true;
         }
-        DuelBotStrength[] strengths = duel.Tuning.bots;
-        StartDuel(SetupDuelSeed, strengths.Length - 2, strengths[^1]);
+        List<DuelBotStrength> strengths = duel.Tuning.bots;
+        StartDuel(SetupDuelSeed, strengths.Count - 2, strengths[^1]);
         if (options.Setup == DuelResultSetup) duel.PlayOut(Simulation.MaxRoundSteps);
         return true;
     }

@@ -12,9 +12,9 @@ public sealed class DuelBotStrengthTests(ITestOutputHelper output)
     {
         RoundConfig config = RoundConfigAsset.Load();
         DuelTuning tuning = DuelTuningAsset.Load();
-        DuelBotStrength[] bots = tuning.bots;
+        List<DuelBotStrength> bots = tuning.bots;
         output.WriteLine("stronger    weaker      rounds  stronger won  weaker won  drawn  stronger share");
-        for (int strong = 1; strong < bots.Length; strong++)
+        for (int strong = 1; strong < bots.Count; strong++)
         {
             for (int weak = 0; weak < strong; weak++)
             {

@@ -6,7 +6,7 @@ public sealed class DuelTuningAssetTests
     public void TheShippedTuningLoads()
     {
         DuelTuning tuning = DuelTuningAsset.Load();
-        Assert.Equal(DuelTuningAsset.BotStrengths, tuning.bots.Length);
+        Assert.Equal(DuelTuningAsset.BotStrengths, tuning.bots.Count);
     }
 
     const string Bots = """

@@ -20,7 +20,7 @@ public sealed class DuelSetupPage(PageFrame frame, Widgets ui, IDuelFlow flow, D
             new Vector2(540f, 70f), 22, Centre, GardenDetail, bold: true);
 
         ui.Button("Two players", "TWO PLAYERS", menu, new Vector2(0f, 170f), ChoiceSize, () => flow.StartDuel(DuelScreen.TwoPlayers), true);
-        for (int strength = 0; strength < tuning.bots.Length; strength++)
+        for (int strength = 0; strength < tuning.bots.Count; strength++)
         {
             int chosen = strength;
             ui.Button("Bot " + (strength + 1), "VS " + tuning.bots[strength].name.ToUpperInvariant(), menu,

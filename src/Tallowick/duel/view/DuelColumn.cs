@@ -14,6 +14,8 @@ public sealed class DuelColumn
     const float NextBallSize = 0.55f;
     static readonly Vector2 NextBallOffset = new(1.05f, -0.35f);
     const int AimDots = 28;
+    /// <summary>Bubble and shot views a full board needs at most: the column takes them without growing.</summary>
+    public const int ViewCapacity = 160, ShotCapacity = 8;
     const float AimDotSpacing = 0.36f;
     static readonly RgbaColor CoverColor = GameColors.Hex("0C1032");
     static readonly RgbaColor WarningColor = GameColors.Hex("E8483B");
@@ -70,8 +72,8 @@ public sealed class DuelColumn
             dots[i].UniformScale = 0.14f / dot.UnitWidth;
             dots[i].Color = new RgbaColor(1f, 1f, 1f, 0.75f);
         }
-        bubbles = new ViewsById<BubbleVisual>(Release);
-        shots = new ViewsById<BubbleVisual>(Release);
+        bubbles = new ViewsById<BubbleVisual>(Release, ViewCapacity);
+        shots = new ViewsById<BubbleVisual>(Release, ShotCapacity);
     }
 
     /// <summary>Where this board's field sits in the world.</summary>

@@ -37,7 +37,10 @@ public sealed class DuelScreen
         columns = new DuelColumn[DuelRound.Sides];
         for (int side = 0; side < DuelRound.Sides; side++)
             columns[side] = new DuelColumn(side, art, pool, platform.World, new DuelHudLine(ui, platform.Canvas, platform.Display));
+        this.pool = pool;
     }
+
+    readonly BubblePool pool;
 
     public DuelTuning Tuning => tuning;
     public DuelMatch? Match { get; private set; }
@@ -62,6 +65,8 @@ public sealed class DuelScreen
         BotStrength = botStrength;
         this.leftBot = leftBot;
         Match = new DuelMatch(config, tuning, seed);
+        // Two full boards' views are made now, not as the rows come in.
+        pool.Reserve(DuelRound.Sides * (DuelColumn.ViewCapacity + DuelColumn.ShotCapacity + 2));
         StartRound();
         Layout();
     }
@@ -167,6 +172,26 @@ public sealed class DuelScreen
             if (!Match.Over) StartRound();
         }
         MatchOver?.Invoke();
+    }
+
+    /// <summary>The running round for whoever started a scripted run: each side's shots, swaps and score.</summary>
+    public string Summary()
+    {
+        if (Match is null) return "duel: none";
+        DuelRound round = Match.Round;
+        var line = new System.Text.StringBuilder(FormattableString.Invariant($"duel: round {Match.RoundNumber}"));
+        for (int side = 0; side < DuelRound.Sides; side++)
+        {
+            int fired = 0, swapped = 0;
+            foreach (ReplayCommand command in round.Commands)
+            {
+                if (command.Side != side) continue;
+                if (command.Action == ReplayAction.Fire) fired++;
+                if (command.Action == ReplayAction.Swap) swapped++;
+            }
+            line.Append(FormattableString.Invariant($", side {side} fired {fired} swapped {swapped} score {round.Board(side).Score}"));
+        }
+        return line.ToString();
     }
 
     /// <summary>Either player's back key.</summary>
