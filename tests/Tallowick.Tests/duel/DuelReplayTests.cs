@@ -16,12 +16,18 @@ public sealed class DuelReplayTests
         Assert.Contains(recording.Commands, c => c.Side == 0);
         Assert.Contains(recording.Commands, c => c.Side == 1);
 
-        DuelRound again = DuelRound.Replay(recording, config, tuning);
-
-        Assert.Equal(recording.Steps, again.Steps);
+        DuelRound again = PlaysAgain(recording, config, tuning);
         Assert.Equal(round.Winner, again.Winner);
+    }
+
+    /// <summary>Plays a recording again and checks it reached both boards it recorded.</summary>
+    static DuelRound PlaysAgain(DuelRecording recording, RoundConfig config, DuelTuning tuning)
+    {
+        DuelRound again = DuelRound.Replay(recording, config, tuning);
+        Assert.Equal(recording.Steps, again.Steps);
         Assert.Equal(recording.Left, DuelSideEnd.Of(again.Board(0)));
         Assert.Equal(recording.Right, DuelSideEnd.Of(again.Board(1)));
+        return again;
     }
 
     [Fact]
@@ -38,12 +44,7 @@ public sealed class DuelReplayTests
         Assert.Equal(tuning.winsNeeded, Math.Max(match.Wins(0), match.Wins(1)));
         Assert.InRange(match.Recordings.Count, tuning.winsNeeded, 2 * tuning.winsNeeded - 1 + DuelMatch.MaxRounds);
         Assert.Equal(match.Recordings.Count, match.Recordings.Select(r => r.Seed).Distinct().Count());
-        foreach (DuelRecording recording in match.Recordings)
-        {
-            DuelRound again = DuelRound.Replay(recording, config, tuning);
-            Assert.Equal(recording.Left, DuelSideEnd.Of(again.Board(0)));
-            Assert.Equal(recording.Right, DuelSideEnd.Of(again.Board(1)));
-        }
+        foreach (DuelRecording recording in match.Recordings) PlaysAgain(recording, config, tuning);
     }
 
     [Fact]

@@ -164,18 +164,8 @@ public sealed class DuelColumn
         bubbles.ReleaseStale();
         for (int i = 0; i < list.Count; i++)
         {
-            BoardBubble bubble = list[i];
-            if (!bubbles.TryGet(bubble.id, out BubbleVisual view))
-            {
-                view = pool.Borrow(bubble.color, Offset + bubble.position, BoardView.BubbleSize, 3);
-                pool.SetShotArt(view, bubble.color, bubble.type, bubble.hasBee);
-                bubbles.Add(bubble.id, view);
-            }
-            else if (view.color != bubble.color)
-            {
-                pool.SetShotArt(view, bubble.color, bubble.type, bubble.hasBee);
-            }
-            view.go.LocalPosition = Offset + bubble.position;
+            BoardBubble b = list[i];
+            Show(bubbles, b.id, b.color, b.type, b.hasBee, b.position, BoardView.BubbleSize, 3);
         }
     }
 
@@ -188,13 +178,23 @@ public sealed class DuelColumn
         for (int i = 0; i < list.Count; i++)
         {
             Shot shot = list[i];
-            if (!shots.TryGet(shot.id, out BubbleVisual view))
-            {
-                view = pool.Borrow(shot.color, Offset + shot.position, BoardView.ShotSize, 5);
-                pool.SetShotArt(view, shot.color, shot.type, false);
-                shots.Add(shot.id, view);
-            }
-            view.go.LocalPosition = Offset + shot.position;
+            Show(shots, shot.id, shot.color, shot.type, false, shot.position, BoardView.ShotSize, 5);
         }
+    }
+
+    /// <summary>The view of one bubble or shot: borrowed when new, given new art when recoloured, and placed.</summary>
+    void Show(ViewsById<BubbleVisual> views, int id, int color, ShotType type, bool hasBee, Vector2 at, float size, int order)
+    {
+        if (!views.TryGet(id, out BubbleVisual view))
+        {
+            view = pool.Borrow(color, Offset + at, size, order);
+            pool.SetShotArt(view, color, type, hasBee);
+            views.Add(id, view);
+        }
+        else if (view.color != color)
+        {
+            pool.SetShotArt(view, color, type, hasBee);
+        }
+        view.go.LocalPosition = Offset + at;
     }
 }

@@ -75,6 +75,12 @@ public sealed class DuelScreen
     {
         Match = null;
         bots[0] = bots[1] = null;
+        HideBoards();
+    }
+
+    /// <summary>Takes both boards off the screen: between rounds, before the result page and as the duel ends.</summary>
+    void HideBoards()
+    {
         for (int side = 0; side < columns.Length; side++) columns[side].Hide();
     }
 
@@ -84,11 +90,8 @@ public sealed class DuelScreen
         bots[0] = leftBot is null ? null : new DuelBot(leftBot, round.Seed, 0);
         bots[1] = BotStrength == TwoPlayers ? null : new DuelBot(tuning.bots[BotStrength], round.Seed, 1);
         accumulator = overFor = 0f;
-        for (int side = 0; side < aims.Length; side++)
-        {
-            aims[side] = Vector2.UnitY;
-            columns[side].Hide();
-        }
+        for (int side = 0; side < aims.Length; side++) aims[side] = Vector2.UnitY;
+        HideBoards();
         mouseSide = -1;
     }
 
@@ -137,6 +140,7 @@ public sealed class DuelScreen
         Match.FinishRound();
         if (Match.Over)
         {
+            HideBoards();
             MatchOver?.Invoke();
             return;
         }
@@ -171,6 +175,7 @@ public sealed class DuelScreen
             Match.FinishRound();
             if (!Match.Over) StartRound();
         }
+        HideBoards();
         MatchOver?.Invoke();
     }
 
