@@ -19,6 +19,8 @@ public sealed partial class BoardModel
     /// <summary>Seconds since the round started, on every level.</summary>
     public float BossTime => boss.Time;
     public bool Enraged => boss.Enraged;
+    /// <summary>How many of the picture's bubbles must leave the board before the boss is enraged.</summary>
+    public int EnrageThreshold => boss.EnrageThreshold;
     /// <summary>The enraged boss's extra descent factor; 1 while calm.</summary>
     public float RageScale => boss.Enraged ? EnragedDescentMultiplier : 1f;
     public int ReinforcementsSpawned => boss.Hives?.Spawned ?? 0;

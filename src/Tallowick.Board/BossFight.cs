@@ -35,6 +35,9 @@ internal sealed class BossFight
         }
     }
 
+    /// <summary>Original bubbles that must leave the board before the boss is enraged.</summary>
+    public int EnrageThreshold => half;
+
     public StagBeetleShells? Shells { get; }
     public MantisArm? Arm { get; }
     public HornetHives? Hives { get; }

@@ -10,6 +10,8 @@ public static class GameDirectories
     public const string AppFolderName = "Tallowick";
     public const string NoBackupFolderName = "no-backup";
     public const string PersistentDataFolderName = "data";
+    public const string CacheVariable = "TALLOWICK_CACHE";
+    public const string CacheFolderName = "cache";
 
     /// <summary>
     /// The game's data folder. The per-user data folder is what .NET reports as local application data:
@@ -24,6 +26,35 @@ public static class GameDirectories
 
     /// <summary>Files shared with tools, such as the QA command and state files.</summary>
     public static string PersistentData => Path.Combine(Home, PersistentDataFolderName);
+
+    /// <summary>
+    /// Where rebuildable files go (rasterised art). <c>TALLOWICK_CACHE</c> names it outright; with
+    /// <c>TALLOWICK_HOME</c> set it is a folder inside that home, so scratch runs stay apart; otherwise the
+    /// system's per-user cache: $XDG_CACHE_HOME (else ~/.cache) on Linux, ~/Library/Caches on macOS, and the local
+    /// application data folder elsewhere.
+    /// </summary>
+    public static string Cache => ResolveCache(
+        Environment.GetEnvironmentVariable(CacheVariable),
+        Environment.GetEnvironmentVariable(HomeVariable),
+        Environment.GetEnvironmentVariable("XDG_CACHE_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify),
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+
+    internal static string ResolveCache(string? cacheOverride, string? homeOverride, string? xdgCache, string userProfile, string userDataFolder)
+    {
+        if (!string.IsNullOrWhiteSpace(cacheOverride)) return Path.GetFullPath(cacheOverride);
+        if (!string.IsNullOrWhiteSpace(homeOverride)) return Path.Combine(Path.GetFullPath(homeOverride), CacheFolderName);
+        // A relative XDG folder is invalid by the standard and is ignored.
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() && !string.IsNullOrWhiteSpace(xdgCache) && Path.IsPathRooted(xdgCache))
+            return Path.Combine(xdgCache, AppFolderName);
+        if (!OperatingSystem.IsWindows() && !string.IsNullOrWhiteSpace(userProfile))
+            return OperatingSystem.IsMacOS()
+                ? Path.Combine(userProfile, "Library", "Caches", AppFolderName)
+                : Path.Combine(userProfile, ".cache", AppFolderName);
+        if (string.IsNullOrWhiteSpace(userDataFolder))
+            throw new IOException($"This system reports no per-user cache folder; set {CacheVariable} to a folder the game may write to.");
+        return Path.Combine(userDataFolder, AppFolderName, CacheFolderName);
+    }
 
     internal static string ResolveHome(string? homeOverride, string userDataFolder)
     {

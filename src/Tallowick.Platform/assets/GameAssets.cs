@@ -2,15 +2,10 @@ namespace Tallowick;
 
 /// <summary>
 /// Loads sprites, fonts, the clip shader and sound clips by resource path, each once for the life of the
-/// process. Sprites are SVG files under assets/Art; the render device rasterises them.
+/// process. Sprites are SVG files under assets/Art, rasterised on workers by <see cref="Sprites"/>.
 /// </summary>
 public sealed class GameAssets
 {
-    /// <summary>Longest side of a rasterised sprite, in texels; enough for a full-screen panel on a phone-sized window.</summary>
-    public const int MaxTexels = 1024;
-    /// <summary>Small pictures are rasterised this many texels per SVG unit so they stay sharp when scaled up.</summary>
-    public const float MaxTexelsPerUnit = 4f;
-
     static readonly string[] FallbackFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -23,7 +18,6 @@ public sealed class GameAssets
     ];
 
     readonly IRenderDevice render;
-    readonly Dictionary<string, SpriteArt> sprites = new(StringComparer.Ordinal);
     readonly Dictionary<string, FontFace> fonts = new(StringComparer.Ordinal);
     readonly Dictionary<string, ShaderProgram?> shaders = new(StringComparer.Ordinal);
 
@@ -33,6 +27,7 @@ public sealed class GameAssets
     public GameAssets(IRenderDevice render, AudioLibrary audio, string? root = null)
     {
         this.render = render;
+        Sprites = new SpriteLoader(render);
         Audio = audio;
         this.root = root;
     }
@@ -42,47 +37,48 @@ public sealed class GameAssets
 
     public AudioLibrary Audio { get; }
 
+    /// <summary>Where sprites are made: their sizes, the cache, and when they reach the GPU.</summary>
+    public SpriteLoader Sprites { get; }
+
     /// <summary>The sprite "Art/" + name. A missing picture is a content error: "Missing art: " + name.</summary>
-    public SpriteArt Art(string name) => LoadSprite(ResourceKinds.ArtFolder + name, name);
+    public SpriteArt Art(string name) => LoadSprite(ResourceKinds.ArtFolder + name, name, requested: true);
 
     /// <summary>A sprite by its full resource path ("MapBugs/…", "Art/star_filled").</summary>
-    public SpriteArt Sprite(string resourcePath) => LoadSprite(resourcePath, resourcePath);
+    public SpriteArt Sprite(string resourcePath) => LoadSprite(resourcePath, resourcePath, requested: true);
+
+    /// <summary>
+    /// Starts making "Art/" + name on a worker without asking for it yet; it reaches the GPU when asked for or
+    /// at <see cref="SpriteLoader.UploadAll"/>.
+    /// </summary>
+    public void Prepare(string name) => LoadSprite(ResourceKinds.ArtFolder + name, name, requested: false);
 
     /// <summary>Whether "Art/" + name exists, without loading it.</summary>
-    public bool HasArt(string name) => sprites.ContainsKey(ResourceKinds.ArtFolder + name) || File.Exists(PathOf(ResourceKinds.ArtFolder + name, ResourceKinds.SpriteExtension));
+    public bool HasArt(string name) => Sprites.TryGet(ResourceKinds.ArtFolder + name, out _) || File.Exists(PathOf(ResourceKinds.ArtFolder + name, ResourceKinds.SpriteExtension));
 
-    SpriteArt LoadSprite(string resourcePath, string errorName)
+    SpriteArt LoadSprite(string resourcePath, string errorName, bool requested)
     {
-        if (sprites.TryGetValue(resourcePath, out SpriteArt? cached)) return cached;
-        string file = PathOf(resourcePath, ResourceKinds.SpriteExtension);
-        string text;
+        if (!Sprites.TryGet(resourcePath, out SpriteArt art)) return Sprites.Make(resourcePath, ReadSvg(resourcePath, errorName), requested);
+        if (requested) Sprites.Request(resourcePath);
+        return art;
+    }
+
+    string ReadSvg(string resourcePath, string errorName)
+    {
         try
         {
-            text = File.ReadAllText(file);
+            return File.ReadAllText(PathOf(resourcePath, ResourceKinds.SpriteExtension));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AssetException("Missing art: " + errorName, e);
         }
-        return SpriteFromSvg(resourcePath, text);
     }
 
     /// <summary>
     /// Makes a sprite from SVG text the game generated and keeps it under a resource path, so later loads of
     /// that path find it (pictures drawn in code at start-up).
     /// </summary>
-    public SpriteArt SpriteFromSvg(string resourcePath, string svgText)
-    {
-        string source = resourcePath + ResourceKinds.SpriteExtension;
-        SvgArtHeader header = SvgArtHeader.Parse(svgText, source);
-        float texelsPerUnit = MathF.Min(MaxTexelsPerUnit, MaxTexels / MathF.Max(header.Width, header.Height));
-        int w = Math.Max(1, (int)MathF.Round(header.Width * texelsPerUnit));
-        int h = Math.Max(1, (int)MathF.Round(header.Height * texelsPerUnit));
-        GameTexture texture = render.CreateArtTexture(source, svgText, w, h);
-        var art = new SpriteArt(resourcePath, texture, header.Width, header.Height, header.Borders);
-        sprites[resourcePath] = art;
-        return art;
-    }
+    public SpriteArt SpriteFromSvg(string resourcePath, string svgText) => Sprites.Make(resourcePath, svgText, requested: true);
 
     /// <summary>Rasterises SVG art to RGBA bytes on the calling thread (any thread); null without a GPU.</summary>
     public byte[]? RasterizeSvg(string name, string svgText, int pixelWidth, int pixelHeight) =>
@@ -92,24 +88,14 @@ public sealed class GameAssets
     /// Makes a sprite of pixels rasterised earlier (on a worker) and keeps it under a resource path; its
     /// natural size in reference pixels is its size in texels.
     /// </summary>
-    public SpriteArt SpriteFromPixels(string resourcePath, byte[]? rgba, int pixelWidth, int pixelHeight)
-    {
-        if (sprites.TryGetValue(resourcePath, out SpriteArt? cached)) return cached;
-        GameTexture texture = render.CreateTexture(resourcePath, rgba, pixelWidth, pixelHeight);
-        var art = new SpriteArt(resourcePath, texture, pixelWidth, pixelHeight, Borders.Uniform(0f));
-        sprites[resourcePath] = art;
-        return art;
-    }
+    public SpriteArt SpriteFromPixels(string resourcePath, byte[]? rgba, int pixelWidth, int pixelHeight) =>
+        Sprites.FromPixels(resourcePath, rgba, pixelWidth, pixelHeight);
 
     /// <summary>
     /// Frees a sprite made by <see cref="SpriteFromSvg"/> (pictures generated for one use, at tear-down);
     /// a later load of its path makes it again.
     /// </summary>
-    public void Release(string resourcePath)
-    {
-        if (!sprites.Remove(resourcePath, out SpriteArt? art)) return;
-        render.DestroyTexture(art.Texture);
-    }
+    public void Release(string resourcePath) => Sprites.Release(resourcePath);
 
     /// <summary>
     /// "Fonts/DM-Sans" or "Fonts/DM-Sans-Bold". When the game's font is absent a system sans face stands in,
@@ -118,18 +104,23 @@ public sealed class GameAssets
     public FontFace Font(string resourcePath)
     {
         if (fonts.TryGetValue(resourcePath, out FontFace? cached)) return cached;
-        string own = PathOf(resourcePath, ResourceKinds.FontExtension);
-        string[] fallbacks = resourcePath.EndsWith("Bold", StringComparison.Ordinal) ? FallbackBoldFonts : FallbackFonts;
-        FontFace? face = null;
-        foreach (string file in Enumerable.Prepend(fallbacks, own))
-        {
-            if (!File.Exists(file)) continue;
-            face = render.LoadFont(resourcePath, file);
-            break;
-        }
-        face ??= render.BuiltInFont(resourcePath);
+        FontFace face = FontFile(resourcePath) is string file ? render.LoadFont(resourcePath, file) : render.BuiltInFont(resourcePath);
         fonts[resourcePath] = face;
         return face;
+    }
+
+    /// <summary>Starts making a font on a worker, so <see cref="Font"/> finds it ready.</summary>
+    public void PrepareFont(string resourcePath)
+    {
+        if (!fonts.ContainsKey(resourcePath) && FontFile(resourcePath) is string file) render.PrepareFont(file);
+    }
+
+    string? FontFile(string resourcePath)
+    {
+        string own = PathOf(resourcePath, ResourceKinds.FontExtension);
+        if (File.Exists(own)) return own;
+        string[] fallbacks = resourcePath.EndsWith("Bold", StringComparison.Ordinal) ? FallbackBoldFonts : FallbackFonts;
+        return Array.Find(fallbacks, File.Exists);
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public sealed class SpriteArt
         Vector2[]? corners = null)
     {
         Name = name;
-        Texture = texture;
+        this.texture = texture;
         Width = width;
         Height = height;
         Borders = borders;
@@ -51,11 +51,27 @@ public sealed class SpriteArt
             corners = new Vector2[4];
             for (int i = 0; i < 4; i++) corners[i] = (pixels[i] - min) / size;
         }
-        return new SpriteArt(name, source.Texture, size.X, size.Y, Borders.Uniform(0f), Uv(min), Uv(max), corners);
+        // A piece draws from its whole picture's texture, whenever that is uploaded.
+        return new SpriteArt(name, source.Texture, size.X, size.Y, Borders.Uniform(0f), Uv(min), Uv(max), corners) { whole = source.whole ?? source };
     }
 
+    SpriteArt? whole;
+    GameTexture texture;
+    bool loaded = true;
+
     public string Name { get; }
-    public GameTexture Texture { get; }
+    /// <summary>A clear stand-in until the picture's pixels are uploaded.</summary>
+    public GameTexture Texture
+    {
+        get => whole?.Texture ?? texture;
+        internal set => texture = value;
+    }
+    /// <summary>The picture's own pixels are on the GPU.</summary>
+    public bool Loaded
+    {
+        get => whole?.Loaded ?? loaded;
+        internal set => loaded = value;
+    }
     /// <summary>Natural size in reference pixels.</summary>
     public float Width { get; }
     public float Height { get; }

@@ -49,6 +49,8 @@ public sealed class Platform
         minimized = first.Minimized;
         started = true;
         scene.Start(this);
+        // What the first frame shows is ready before it; everything only prepared goes on on the workers.
+        Assets.Sprites.UploadRequested();
     }
 
     /// <summary>One frame: read the devices, let the canvas take the pointer, run the scene, draw.</summary>
@@ -77,6 +79,7 @@ public sealed class Platform
         Canvas.TickTree(Canvas, dt);
         Audio.Advance(dt);
         scene.Frame();
+        Assets.Sprites.UploadRequested();
         render.BeginFrame(Display.WindowWidth, Display.WindowHeight, World.FrameClear());
         World.Render(render);
         Canvas.Render();

@@ -26,20 +26,23 @@ public interface IRenderDevice
     /// <summary>A 1 × 1 white texture for solid shapes.</summary>
     GameTexture White { get; }
 
-    /// <summary>Rasterises SVG art at a pixel size the caller chose; <paramref name="name"/> names it in errors.</summary>
-    GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight);
-
     /// <summary>
-    /// Rasterises SVG art into straight-alpha RGBA bytes, top row first, on any thread; null where nothing is
-    /// drawn (no GPU). <see cref="CreateTexture"/> then uploads them on the frame thread.
+    /// Rasterises SVG art into straight-alpha RGBA bytes, top row first, on any thread (each call draws on a canvas
+    /// of its own); null where nothing is drawn (no GPU); <paramref name="name"/> names it in errors. <see cref="CreateTexture"/> then uploads them on the frame thread.
     /// </summary>
     byte[]? RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight);
 
-    /// <summary>A texture from pixels <see cref="RasterizeArt"/> made.</summary>
+    /// <summary>A texture from pixels <see cref="RasterizeArt"/> made; its mipmaps are built here.</summary>
     GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight);
 
-    /// <summary>Frees a texture made by <see cref="CreateArtTexture"/>; drawing it afterwards is a fault of the caller.</summary>
+    /// <summary>A texture from a whole mipmap chain (<see cref="MipChain"/>), uploaded as it is.</summary>
+    GameTexture CreateMipmappedTexture(string name, byte[]? chain, int pixelWidth, int pixelHeight);
+
+    /// <summary>Frees a texture made by <see cref="CreateTexture"/>; drawing it afterwards is a fault of the caller.</summary>
     void DestroyTexture(GameTexture texture);
+
+    /// <summary>Starts reading and rasterising a TrueType font on a worker; a later <see cref="LoadFont"/> of the file takes it.</summary>
+    void PrepareFont(string ttfFile);
 
     /// <summary>Loads a TrueType font for drawing and reads its glyph advances for layout.</summary>
     FontFace LoadFont(string name, string ttfFile);

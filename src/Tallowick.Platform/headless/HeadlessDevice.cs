@@ -109,15 +109,35 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
 
     // ----- Rendering -----
 
-    public GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
+    /// <summary>Give art pixels (a flat grey of the asked size) instead of none, so caching can be seen.</summary>
+    public bool MakesPixels { get; set; }
 
-    public byte[]? RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight) => null;
+    /// <summary>Pictures rasterised so far, from any thread.</summary>
+    public int Rasterizations => Volatile.Read(ref rasterizations);
+    /// <summary>Pictures rasterised on the thread that runs the frames (the one that made the device).</summary>
+    public int FrameThreadRasterizations => Volatile.Read(ref frameThreadRasterizations);
+    int rasterizations, frameThreadRasterizations;
+    readonly int frameThread = Environment.CurrentManagedThreadId;
+
+    public byte[]? RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight)
+    {
+        Interlocked.Increment(ref rasterizations);
+        if (Environment.CurrentManagedThreadId == frameThread) Interlocked.Increment(ref frameThreadRasterizations);
+        if (!MakesPixels) return null;
+        var pixels = new byte[pixelWidth * pixelHeight * 4];
+        pixels.AsSpan().Fill(0x80);
+        return pixels;
+    }
 
     public GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
+
+    public GameTexture CreateMipmappedTexture(string name, byte[]? chain, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
 
     public void DestroyTexture(GameTexture texture) => DestroyedTextures++;
 
     public int DestroyedTextures { get; private set; }
+
+    public void PrepareFont(string ttfFile) { }
 
     public FontFace LoadFont(string name, string ttfFile) => BuiltInFont(name);
 

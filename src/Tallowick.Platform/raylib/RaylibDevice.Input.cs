@@ -4,15 +4,15 @@ using Raylib_cs;
 namespace Tallowick;
 
 /// <summary>
-/// The window, mouse and keys as one report a frame. raylib keeps only the latest button state, so a press and
-/// release between two looks at it vanish: the window's events are therefore pumped every millisecond while a
-/// frame waits for its time, and each edge seen goes into <see cref="events"/> in order. Key presses come from
-/// raylib's own queue of them, which its callbacks fill as they arrive.
+/// The window, mouse and keys as one report a frame. raylib keeps only the latest button state, so the buttons'
+/// edges come from <see cref="buttons"/> (the platform's own events where it has them); the window's events are
+/// pumped every millisecond while a frame waits for its time, and each edge goes into <see cref="events"/> in
+/// order. Key presses come from raylib's own queue of them, which its callbacks fill as they arrive.
 /// </summary>
 public sealed unsafe partial class RaylibDevice
 {
     readonly InputEventQueue events = new();
-    bool pointerDown;
+    readonly MouseButtons buttons = MouseButtons.ForWindow();
     float wheel;
     KeySet keysPressed;
 
@@ -46,7 +46,7 @@ public sealed unsafe partial class RaylibDevice
         state.Focused = Raylib.IsWindowFocused();
         state.Minimized = Raylib.IsWindowMinimized();
         state.PointerWindow = Raylib.GetMousePosition();
-        state.PrimaryDown = pointerDown;
+        state.PrimaryDown = buttons.PrimaryDown;
         state.PrimaryPressed = false;
         state.PrimaryReleased = false;
         state.BackPressed = false;
@@ -65,14 +65,7 @@ public sealed unsafe partial class RaylibDevice
     /// <summary>Reads what the window's last event pump brought; call once after each pump, and only then.</summary>
     void TakeEvents()
     {
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down != pointerDown)
-        {
-            pointerDown = down;
-            events.Add(new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, Raylib.GetMousePosition()));
-        }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back))
-            events.Add(new InputEvent(InputEventKind.Back, Raylib.GetMousePosition()));
+        buttons.Take(events);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             keysPressed.Add(KeyOf(key));

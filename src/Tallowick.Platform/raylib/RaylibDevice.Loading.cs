@@ -6,9 +6,6 @@ namespace Tallowick;
 /// <summary>Textures from rasterised art, fonts with their advances, and the clip shader.</summary>
 public sealed unsafe partial class RaylibDevice
 {
-    public GameTexture CreateArtTexture(string name, string svgText, int pixelWidth, int pixelHeight) =>
-        CreateTexture(name, RasterizeArt(name, svgText, pixelWidth, pixelHeight), pixelWidth, pixelHeight);
-
     public byte[] RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight) =>
         SvgRasterizer.Rasterize(svgText, pixelWidth, pixelHeight, name);
 
@@ -18,10 +15,28 @@ public sealed unsafe partial class RaylibDevice
             ? given
             : throw new ArgumentException($"{name}: {pixelWidth} × {pixelHeight} RGBA pixels expected", nameof(rgba));
         // The image's memory belongs to raylib: building mipmaps reallocates it.
-        void* data = Raylib.MemAlloc((uint)pixels.Length);
-        Marshal.Copy(pixels, 0, (nint)data, pixels.Length);
-        var image = new Image { Data = data, Width = pixelWidth, Height = pixelHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Image image = NativeImage(pixels, pixelWidth, pixelHeight, 1);
         Raylib.ImageMipmaps(&image);
+        return Upload(image);
+    }
+
+    public GameTexture CreateMipmappedTexture(string name, byte[]? chain, int pixelWidth, int pixelHeight)
+    {
+        byte[] levels = chain is { } given && given.Length == MipChain.Bytes(pixelWidth, pixelHeight)
+            ? given
+            : throw new ArgumentException($"{name}: the mipmap chain of {pixelWidth} × {pixelHeight} RGBA pixels expected", nameof(chain));
+        return Upload(NativeImage(levels, pixelWidth, pixelHeight, MipChain.Levels(pixelWidth, pixelHeight)));
+    }
+
+    static Image NativeImage(byte[] bytes, int width, int height, int mipmaps)
+    {
+        void* data = Raylib.MemAlloc((uint)bytes.Length);
+        Marshal.Copy(bytes, 0, (nint)data, bytes.Length);
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    GameTexture Upload(Image image)
+    {
         Texture2D texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -30,22 +45,20 @@ public sealed unsafe partial class RaylibDevice
         return new GameTexture(texture.Width, texture.Height, texture.Id);
     }
 
+    readonly Dictionary<string, FontAtlasJob> preparedFonts = new(StringComparer.Ordinal);
+
+    public void PrepareFont(string ttfFile)
+    {
+        if (!preparedFonts.ContainsKey(ttfFile)) preparedFonts[ttfFile] = FontAtlasJob.Start(ttfFile);
+    }
+
     public FontFace LoadFont(string name, string ttfFile)
     {
-        int[] codepoints = FontFace.Codepoints;
-        Font font;
-        fixed (int* cps = codepoints)
-        {
-            using var path = new Utf8Buffer(ttfFile);
-            font = Raylib.LoadFontEx(path.Pointer, FontPixelHeight, cps, codepoints.Length);
-        }
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) return BuiltInFont(name);
-        // Small labels (13–17 px on a phone-sized window) break up when a 96 px atlas is sampled bilinearly;
-        // mipmaps keep them whole. Done once per font at start-up.
-        Raylib.GenTextureMipmaps(&font.Texture);
+        if (!preparedFonts.Remove(ttfFile, out FontAtlasJob? job)) job = FontAtlasJob.Start(ttfFile);
+        Font font = job.Finish();
+        if (font.GlyphCount == 0 || font.Glyphs == null || font.Texture.Id == 0) return BuiltInFont(name);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        float pixelsPerEm = TrueTypeMetrics.PixelsPerEm(File.ReadAllBytes(ttfFile));
-        return Register(name, font, pixelsPerEm);
+        return Register(name, font, job.PixelsPerEm);
     }
 
     /// <summary>Fonts are rasterised at this line height and scaled down when drawn.</summary>

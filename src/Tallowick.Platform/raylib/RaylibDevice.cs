@@ -41,6 +41,7 @@ public sealed unsafe partial class RaylibDevice : IRenderDevice, IInputDevice, I
 
     public void Dispose()
     {
+        buttons.Dispose();
         DisposeAudio();
         foreach (Texture2D t in textures) Raylib.UnloadTexture(t);
         textures.Clear();

@@ -24,11 +24,20 @@ public sealed class WindowSession : IDisposable
         this.device = device;
         this.keeper = keeper;
         Platform = new Platform(device, device, new RaylibGamepad(), new RaylibGamepad(1));
+        Platform.Assets.Sprites.ArtScale = LargestArtScale();
         device.Poll(ref state);
         Platform.Start(scene, state);
     }
 
     public Platform Platform { get; }
+
+    // Art is made for the largest window this monitor allows (or the window asked for, if larger).
+    static float LargestArtScale()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        return ArtSizing.ScaleFor(Math.Max(Raylib.GetMonitorWidth(monitor), Raylib.GetScreenWidth()),
+            Math.Max(Raylib.GetMonitorHeight(monitor), Raylib.GetScreenHeight()));
+    }
 
     /// <summary>The player closed the window.</summary>
     public bool CloseRequested => state.CloseRequested;

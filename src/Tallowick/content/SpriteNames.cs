@@ -21,6 +21,8 @@ public static class SpriteNames
     public const string FireSmoke = "fire_smoke";
     public const string IceShard = "ice_shard";
     public const string Confetti = "confetti";
+    /// <summary>A bolt of lightning's piece: a white core, the blue band of the bolt's width in the middle third, the rest its halo.</summary>
+    public const string LightningGlow = "lightning_glow";
 
     // Creatures on the board; the ladybug's frames are drawn by the game (LadybugDrawing), never files.
     public const string RhinocerosBeetle = "rhinoceros_beetle";
@@ -130,7 +132,7 @@ public static class SpriteNames
     public static IReadOnlyList<string> All { get; } =
     [
         Background, ShotDiffusedGlow, Danger, Ring, Dot, HoneyBee,
-        Spark, FireFlame, FireSmoke, IceShard, Confetti,
+        Spark, FireFlame, FireSmoke, IceShard, Confetti, LightningGlow,
         RhinocerosBeetle,
         GameplayJungleFrame, GameplayScorePanel, CoinCounterGarden, BugCounterGarden, MapHomeBlue, MapLeafMarker, Pause, Button, HomeLeafButton,
         MapBossStagBeetle, MapBossMantis, MapBossHornet,

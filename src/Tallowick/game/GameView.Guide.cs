@@ -13,7 +13,8 @@ public sealed partial class GameView
 
     void UpdateFieldGuide()
     {
-        BoardModel? board = CurrentPage == Page.Playing && Now >= inputAfter ? Model : null;
+        // A gallery picture shows the round, not the card of whatever the idle pointer happens to rest on.
+        BoardModel? board = CurrentPage == Page.Playing && Now >= inputAfter && gallery is null ? Model : null;
         fieldGuide.Update(board, ShotButtons, platform.Input.Position, aimInput.Aiming);
     }
 

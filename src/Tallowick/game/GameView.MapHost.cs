@@ -13,17 +13,4 @@ public sealed partial class GameView
 
     /// <summary>The map insects' frames, rasterised on a worker once the first frame is out.</summary>
     public MapBugFrames BugFrames { get; private set; } = null!;
-
-    // The frames are kept between runs beside the game's other files; without that folder they are drawn each run.
-    static string? BugFrameCache()
-    {
-        try
-        {
-            return Path.Combine(GameDirectories.Home, "cache");
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-    }
 }

@@ -81,6 +81,7 @@ public sealed partial class GameView : IPageFlow
         CurrentPage = page;
         GuardInput();
         pages[(int)page]!.Build();
+        ArtReadyFor(page);
     }
 
     /// <summary>The home page: the round, if any, is thrown away.</summary>

@@ -43,6 +43,7 @@ public sealed partial class GameView
         BuildHud();
         ClearOverlay();
         GuardInput();
+        ArtReadyFor(Page.Playing);
     }
 
     void OnRoundEnded(RoundState state)

@@ -18,8 +18,9 @@ public sealed partial class GameView
         this.platform = platform;
         mainThread = MainThread.ForThisThread();
         canvas = platform.Canvas;
+        PrepareArt();
         art = new GameArt(platform);
-        BugFrames = new MapBugFrames(platform.Assets, BugFrameCache());
+        BugFrames = new MapBugFrames(platform.Assets, platform.Assets.Sprites.Cache);
         platform.Audio.Clips.Synthesize = ClipSynthesizer.Render;
 
         // Display settings (frame rate, no vertical sync) belong to the window host.
@@ -70,6 +71,33 @@ public sealed partial class GameView
         {
             ShowHome();
         }
+        startedUp = true;
+    }
+
+    bool startedUp;
+
+    // The fonts and every sprite of the catalog start on the workers now; the first frame waits only for what it shows.
+    void PrepareArt()
+    {
+        foreach (string font in AssetCatalog.Fonts) platform.Assets.PrepareFont(font);
+        SpriteLoader sprites = platform.Assets.Sprites;
+        sprites.DrawnSizes = SpriteSizes.ByPath;
+        sprites.Cache ??= ArtCache.ForUser();
+        foreach (string name in SpriteNames.All) platform.Assets.Prepare(name);
+    }
+
+    /// <summary>
+    /// The loading step before a page or round opens: every sprite it could show is uploaded, waiting for the
+    /// workers if they are still busy, so none is made or uploaded while it is open. The first page at start-up
+    /// waits only for its own.
+    /// </summary>
+    void ArtReadyFor(Page page)
+    {
+        if (!startedUp && page != Page.Playing) return;
+        platform.Assets.Sprites.UploadAll();
+        if (page is Page.LevelMap or Page.Playing) BugFrames.UploadAll();
+        // Flames, smoke and sparks play frame sets a worker draws at start-up.
+        if (page == Page.Playing) effects.Effects.Frames.WaitUntilReady();
     }
 
     void BuildCameras()

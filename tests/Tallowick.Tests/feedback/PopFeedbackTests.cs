@@ -212,4 +212,34 @@ public sealed class ResultConfettiTests
         game.Host.Step();
         Assert.Null(game.View.OverlayRoot!.FindDeep("Confetti"));
     }
+
+    [Fact]
+    public void TheShowerFallsInFrontOfTheCardAndTurnsSeeThroughOverIt()
+    {
+        using var game = new GameViewFixture(tune: PageWalk.ShortRounds);
+        game.PlayToResult(shoot: true);
+        UiElement confetti = game.View.OverlayRoot!.FindDeep("Confetti")!;
+        UiElement card = game.View.OverlayRoot!.FindDeep("Level celebration")!;
+        UiElement cardBranch = card;
+        while (!ReferenceEquals(cardBranch.Parent, confetti.Parent)) cardBranch = cardBranch.Parent!;
+        Assert.True(confetti.SiblingIndex > cardBranch.SiblingIndex, "the shower is drawn after the card");
+
+        game.Host.Run(2f);
+        // A piece's opacity follows where the last layout put it, a frame behind its fall.
+        var placed = new Vector2[confetti.ChildCount];
+        for (int i = 0; i < placed.Length; i++) placed[i] = confetti.Child(i).CanvasPointAt(Widgets.Centre);
+        RectF cardRect = card.CanvasRect;
+        game.Host.Step();
+        int over = 0, beside = 0;
+        for (int i = 0; i < placed.Length; i++)
+        {
+            var piece = (UiImage)confetti.Child(i);
+            if (!piece.ActiveSelf) continue;
+            bool onCard = cardRect.Contains(placed[i]);
+            if (onCard) over++;
+            else beside++;
+            Assert.Equal(onCard ? Confetti.OverCard : 1f, piece.Color.A, 3);
+        }
+        Assert.True(over > 0 && beside > 0, $"{over} pieces over the card, {beside} beside it");
+    }
 }

@@ -34,8 +34,21 @@ public sealed class ShotEffectsTests
             shots.Reveal(pop);
             Assert.Equal(expected[i], pop.arcsDrawn);
         }
-        // Each arc is a bolt of four pieces, a glow and a core each.
-        Assert.Equal(3 * 8, effects.Count);
+        // Each arc is a bolt of four glowing pieces.
+        Assert.Equal(3 * 4, effects.Count);
+    }
+
+    [Fact]
+    public void ABoltKeepsNearlyAllItsLightForMostOfItsLifeAndThenGoesOut()
+    {
+        using var game = new GameViewFixture().PastGuard();
+        EffectSystem effects = game.View.Feedback.Effects;
+        game.View.Feedback.ShotEffects.Lightning(Vector2.Zero, new Vector2(2f, 0f));
+        Assert.Equal(4, effects.Count);
+        effects.Animate(0.15f, -100f);
+        foreach (Effect piece in effects.Live) Assert.True(piece.sprite.Color.A > 0.85f, $"a piece at {piece.sprite.Color.A} opacity half way through");
+        effects.Animate(0.2f, -100f);
+        Assert.Equal(0, effects.Count);
     }
 
     [Fact]

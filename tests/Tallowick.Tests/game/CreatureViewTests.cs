@@ -226,7 +226,7 @@ public sealed class CreatureViewTests
     [InlineData(0.5f, false, 0, 1f, 5)]
     [InlineData(0.5f, false, 1, 1f, 8)]
     [InlineData(1.16f, false, 0, -1f, 8)]
-    [InlineData(1.3f, true, 1, 0.55f, 16)]
+    [InlineData(1.3f, true, 1, 0.75f, 16)]
     public void ButterfliesFlapOnTheirWayThenOpenAndSnapShutForTheGustAndGlideAfterIt(float time, bool flapped, int k, float width, int frame)
     {
         (float w, int f) = ReleasedButterflies.Wings(time, flapped, k);

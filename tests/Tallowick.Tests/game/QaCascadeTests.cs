@@ -50,6 +50,27 @@ public sealed class QaCascadeTests
     }
 
     [Fact]
+    public void AHooksMintBurstComesOnceItsPopsHaveFinishedAndIsBigEnoughToSee()
+    {
+        using var game = new GameViewFixture().PastGuard();
+        game.View.Qa.RunCommand("hooks-demo");
+        game.Host.Run(0.5f);
+        game.View.Qa.RunCommand("hooks-shot");
+        RoundFeedback feedback = game.View.Feedback;
+        for (int i = 0; i < 600 && feedback.CascadeCelebrations == 0; i++) game.Host.Step();
+        Assert.Equal(1, feedback.CascadeCelebrations);
+
+        int mint = 0;
+        foreach (Effect effect in feedback.Effects.Live)
+        {
+            if (effect.color != GameColors.Mint) continue;
+            mint++;
+            Assert.True(effect.size >= BoardView.BubbleSize / 6f, $"a mint particle {effect.size} units wide");
+        }
+        Assert.True(mint >= 8, $"{mint} mint particles");
+    }
+
+    [Fact]
     public void ATuningThatAsksForHookLinesGetsOneLinePerHook()
     {
         using var game = new GameViewFixture(tune: config => config.hooks = new HookSettings { enabled = true, debugLogging = true }).PastGuard();

@@ -9,7 +9,7 @@ public sealed class MapBugGraphicTests
     static MapBugGraphic Drawing(MapBugKind kind)
     {
         Platform platform = NewPlatform();
-        var frames = new MapBugFrames(platform.Assets, cacheFolder: null);
+        var frames = new MapBugFrames(platform.Assets, cache: null);
         frames.WaitUntilReady();
         var drawing = new MapBugGraphic("Insect drawing", platform.Canvas, frames) { Kind = kind };
         return Built(drawing, new Vector2(104f, 104f), platform);

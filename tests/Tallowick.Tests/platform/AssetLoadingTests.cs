@@ -28,7 +28,9 @@ public sealed class AssetLoadingTests : IDisposable
         Write("Art/bubble_0.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><circle cx="50" cy="50" r="50"/></svg>""");
         SpriteArt art = assets.Art("bubble_0");
         Assert.Equal(1f, art.UnitWidth);
-        Assert.Equal(400, art.Texture.Width); // small art is rasterised at 4 texels a unit of SVG
+        Assert.False(art.Loaded);
+        assets.Sprites.UploadRequested();
+        Assert.True(art.Loaded);
         Assert.Same(art, assets.Art("bubble_0"));
         Assert.Same(art, assets.Sprite("Art/bubble_0"));
     }
@@ -39,6 +41,7 @@ public sealed class AssetLoadingTests : IDisposable
         SpriteArt shard = assets.SpriteFromSvg("Generated/ice_shard_0", """<svg width="40" height="20"/>""");
         Assert.Same(shard, assets.Sprite("Generated/ice_shard_0"));
         Assert.Equal(0.4f, shard.UnitWidth);
+        assets.Sprites.UploadRequested();
         assets.Release("Generated/ice_shard_0");
         Assert.Equal(1, device.DestroyedTextures);
         Assert.Throws<AssetException>(() => assets.Sprite("Generated/ice_shard_0"));
@@ -74,12 +77,18 @@ public sealed class AssetLoadingTests : IDisposable
         Assert.Contains("Art/broken.svg", error.Message);
     }
 
-    [Fact]
-    public void LargeArtIsCappedInTexels()
+    [Theory]
+    // Not listed: drawn at its natural size, 750 reference pixels wide, on a 4K portrait column.
+    [InlineData(null, 2160, 3842)]
+    // Listed: a 256-unit bubble drawn 128 reference pixels across.
+    [InlineData(128f, 369, 656)]
+    public void ArtIsRasterisedForTheSizeItIsDrawn(float? drawn, int width, int height)
     {
         Write("Art/background.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="750" height="1334"/>""");
+        if (drawn is float longest) assets.Sprites.DrawnSizes = new Dictionary<string, float> { ["Art/background"] = longest * 1334f / 750f };
         SpriteArt art = assets.Art("background");
-        Assert.Equal(GameAssets.MaxTexels, art.Texture.Height);
+        assets.Sprites.UploadRequested();
+        Assert.Equal((width, height), (art.Texture.Width, art.Texture.Height));
         Assert.Equal(7.5f, art.UnitWidth);
     }
 

@@ -62,3 +62,28 @@ public sealed class GameDataFolder
 {
     public const string Name = "Game data folder";
 }
+
+/// <summary>Where rebuildable art goes on Linux, from the variables that name it.</summary>
+public sealed class CacheDirectoryTests
+{
+    [SkippableTheory]
+    [InlineData("/tmp/art", "/tmp/home", "/x/cache", "/home/ann", "/home/ann/.local/share", "/tmp/art")]
+    [InlineData(null, "/tmp/home", "/x/cache", "/home/ann", "/home/ann/.local/share", "/tmp/home/cache")]
+    [InlineData(null, null, "/x/cache", "/home/ann", "/home/ann/.local/share", "/x/cache/Tallowick")]
+    // A relative XDG folder is not to be used.
+    [InlineData(null, null, "x/cache", "/home/ann", "/home/ann/.local/share", "/home/ann/.cache/Tallowick")]
+    [InlineData(null, " ", "", "/home/ann", "/home/ann/.local/share", "/home/ann/.cache/Tallowick")]
+    public void TheCacheFolderFollowsTheOverrideTheHomeAndXdgCacheHome(string? cache, string? home, string? xdg, string profile, string data, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "XDG_CACHE_HOME is a Linux convention.");
+        Assert.Equal(expected, GameDirectories.ResolveCache(cache, home, xdg, profile, data));
+    }
+
+    [SkippableFact]
+    public void WithNoFolderAtAllTheMessageNamesTheVariable()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the home folder stands in on Linux.");
+        var error = Assert.Throws<IOException>(() => GameDirectories.ResolveCache(null, null, null, "", ""));
+        Assert.Contains("TALLOWICK_CACHE", error.Message);
+    }
+}

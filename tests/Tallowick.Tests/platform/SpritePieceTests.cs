@@ -21,6 +21,20 @@ public sealed class SpritePieceTests
     }
 
     [Fact]
+    public void APieceCutBeforeItsPictureIsUploadedDrawsFromTheUploadedTexture()
+    {
+        var whole = new SpriteArt("shell", new GameTexture(1, 1), 200f, 100f, Borders.Uniform(0f)) { Loaded = false };
+        SpriteArt chip = SpriteArt.Cut(SpriteArt.Cut(whole, "half", [Vector2.Zero, new Vector2(100f, 100f)]), "chip", [Vector2.Zero, new Vector2(50f, 50f)]);
+
+        var uploaded = new GameTexture(200, 100);
+        whole.Texture = uploaded;
+        whole.Loaded = true;
+
+        Assert.Same(uploaded, chip.Texture);
+        Assert.True(chip.Loaded);
+    }
+
+    [Fact]
     public void AQuadrilateralIsBoundedByItsCornersAndDrawsThere()
     {
         Vector2[] corners = [new(40f, 60f), new(44f, 40f), new(70f, 44f), new(68f, 70f)];

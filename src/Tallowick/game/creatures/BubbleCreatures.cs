@@ -24,7 +24,7 @@ public sealed class BubbleCreatures
     const float LadybugRate = 4f, ButterflyRate = 8f;
     const float RhinocerosRock = 9f, RhinocerosRockRate = 1.8f, ButterflyRock = 8f, ButterflyRockRate = 1.7f;
     const int MiniaturePoints = 10;
-    const float MiniatureWidth = 0.105f;
+    const float MiniatureWidth = 0.14f;
     /// <summary>The monarch frames facing up: the "north" folder of the map's set.</summary>
     public const int MonarchNorth = 2;
 

@@ -12,6 +12,7 @@ public sealed class CreatureViews
 {
     public const int BlastOrder = 6;
     public const int BlastRingOrder = 2;
+    public const string BlastName = "Ladybug explosion";
     const float BlastSize = 1.35f, BlastGrowth = 1.8f;
     const float BlastRingSize = 0.9f, BlastRingSeconds = 0.65f, BlastSpacings = 8f;
     static readonly RgbaColor BlastRingColor = new(1f, 0.58f, 0.25f, 0.65f);
@@ -88,7 +89,7 @@ public sealed class CreatureViews
             EffectSystem.Play(blast, explosion);
             blast.gravity = 0f;
             blast.sprite.SortingOrder = BlastOrder;
-            blast.sprite.Name = "Ladybug explosion";
+            blast.sprite.Name = BlastName;
             Track(pop.group.cascade, blast);
         }
         float reach = MathF.Max(0f, BlastSpacings * pop.board.Config.spacing - BlastRingSize);

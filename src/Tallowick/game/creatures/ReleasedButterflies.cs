@@ -14,7 +14,7 @@ public sealed class ReleasedButterflies
     const float Width = 1.45f;
     const float FlightRate = 11f;
     const float GlideDegrees = 64f, LeanDegrees = 25f, SwayDegrees = 12f, SwayRate = 5f;
-    const float GlideWidth = 0.55f;
+    const float GlideWidth = 0.75f;
     static readonly RgbaColor RingColor = new(0.75f, 1f, 0.87f, 0.55f);
     static readonly RgbaColor StreakColor = new(0.9f, 1f, 0.85f, 0.7f);
 

@@ -8,6 +8,8 @@ namespace Tallowick;
 public sealed class CascadeCelebrations(EffectSystem effects, PendingPops pops, ScoreLeaves leaves, GameAudio audio)
 {
     const float BurstSeconds = 0.5f;
+    /// <summary>The burst is seen over a whole settled cascade, not one bubble: its particles are far bigger than a pop's.</summary>
+    const float BurstScale = 3f;
 
     readonly List<CascadeResult> waiting = new();
     readonly List<Action?> releases = new();
@@ -44,7 +46,7 @@ public sealed class CascadeCelebrations(EffectSystem effects, PendingPops pops, 
             int strength = Strength(hook, settings);
             int particles = Math.Min(Math.Clamp(settings.particleBudget, 0, 32), 8 * strength);
             effects.Context.Set(board, board?.IncomingSpecialSourceFor(hook) ?? -1);
-            effects.Burst(hook.Position, GameColors.Mint, particles, BurstSeconds, false);
+            effects.Burst(hook.Position, GameColors.Mint, particles, BurstSeconds, false, BurstScale);
             effects.Context.Clear();
             release?.Invoke();
             if (strength >= 2) audio.Play(ClipNames.Combo);

@@ -27,6 +27,8 @@ public sealed class Effect
     /// <summary>A falling effect lives until it leaves the screen.</summary>
     public bool falling;
     public bool smoke, flame, ripple;
+    /// <summary>Keeps nearly all its light for most of its life, then goes out quickly (a bolt of lightning).</summary>
+    public bool flash;
     /// <summary>Lets go of the incoming special this effect keeps on screen.</summary>
     public Action? release;
 }

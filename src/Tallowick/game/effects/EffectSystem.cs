@@ -81,6 +81,15 @@ public sealed class EffectSystem
         return false;
     }
 
+    /// <summary>Live effects whose sprite carries that name (the same string instance the effect was given).</summary>
+    public int CountNamed(string name)
+    {
+        int count = 0;
+        for (int i = 0; i < live.Count; i++)
+            if (ReferenceEquals(live[i].sprite.Name, name)) count++;
+        return count;
+    }
+
     /// <summary>A new effect of the named art, tinted and sized; none once <see cref="Cap"/> effects live.</summary>
     public Effect? EffectAt(string artName, Vector2 position, Vector2 velocity, RgbaColor color, float size, float growth, float duration) =>
         EffectAt(art[artName], position, velocity, color, size, growth, duration);
@@ -111,7 +120,7 @@ public sealed class EffectSystem
         effect.gravity = Effect.DefaultGravity;
         effect.spin = 0f;
         effect.stretch = Vector2.One;
-        effect.falling = effect.smoke = effect.flame = effect.ripple = false;
+        effect.falling = effect.smoke = effect.flame = effect.ripple = effect.flash = false;
         effect.frames = null;
         effect.release = context.Retain();
         live.Add(effect);
@@ -145,16 +154,16 @@ public sealed class EffectSystem
     /// <summary>Clips an effect at the board's entry line, as the bubbles it stands for are.</summary>
     public void ClipAtEntry(Effect effect) => clip.Set(effect.sprite, true);
 
-    /// <summary>A ring (when asked) and a star of sparks and dots flying out from a point.</summary>
-    public void Burst(Vector2 position, RgbaColor color, int count, float duration, bool ring)
+    /// <summary>A ring (when asked) and a star of sparks and dots flying out from a point, <paramref name="scale"/> times a pop's in size and spread.</summary>
+    public void Burst(Vector2 position, RgbaColor color, int count, float duration, bool ring, float scale = 1f)
     {
         if (ring) EffectAt(SpriteNames.Ring, position, Vector2.Zero, color, 0.75f, Calm ? CalmGrowth : 1.3f, duration);
         if (Calm) count = Math.Min(count, CalmSparks);
         float pace = Calm ? CalmPace : 1f;
         for (int i = 0; i < count; i++)
         {
-            float speed = Range(0.65f, 1.4f) * pace;
-            float size = Range(0.055f, 0.12f);
+            float speed = Range(0.65f, 1.4f) * pace * scale;
+            float size = Range(0.055f, 0.12f) * scale;
             float angle = MathF.Tau * i / count;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             bool spark = i % 3 == 0;
@@ -196,6 +205,7 @@ public sealed class EffectSystem
         if (effect.falling || effect.frames is not null) return 1f;
         float o = MathF.Max(0f, 1f - f);
         if (effect.ripple) return o * o;
+        if (effect.flash) return 1f - f * f * f;
         if (effect.smoke) return MathF.Pow(o, 1.3f) * MathF.Min(1f, effect.time / 0.12f);
         return o;
     }

@@ -54,7 +54,7 @@ public sealed class RoundFeedback
     static readonly string[] EffectArt =
     [
         SpriteNames.Ring, SpriteNames.Dot, SpriteNames.Spark, SpriteNames.FireFlame, SpriteNames.FireSmoke,
-        SpriteNames.IceShard, SpriteNames.Confetti,
+        SpriteNames.IceShard, SpriteNames.Confetti, SpriteNames.LightningGlow,
     ];
 
     public EffectSystem Effects => effects;
@@ -71,17 +71,7 @@ public sealed class RoundFeedback
     public int ExceptionalClears => pops.ExceptionalClears;
 
     /// <summary>Ice shards still falling.</summary>
-    public int IceShards
-    {
-        get
-        {
-            int shards = 0;
-            IReadOnlyList<Effect> live = effects.Live;
-            for (int i = 0; i < live.Count; i++)
-                if (ReferenceEquals(live[i].sprite.Name, ShotEffects.IceShardName)) shards++;
-            return shards;
-        }
-    }
+    public int IceShards => effects.CountNamed(ShotEffects.IceShardName);
 
     /// <summary>Where freed bees fly in.</summary>
     public UiElement? Jar { set => bees.Jar = value; }

@@ -13,7 +13,9 @@ public sealed class ShotEffects(EffectSystem effects)
     const float ElectricMinimum = 0.3f, AfterLast = 0.24f;
     const int MaxPulses = 6, MaxArcsWithPowers = 18;
     const float ArcLife = 0.3f;
-    static readonly RgbaColor ArcGlow = GameColors.Hex("54CFFF");
+    const float ArcWidth = 0.18f;
+    /// <summary>The glow picture's height over its band; its core is a third of the band.</summary>
+    const float GlowSpread = 3f;
     static readonly RgbaColor FirePulse = GameColors.Hex("FFC069");
     static readonly RgbaColor PowerPulse = GameColors.Hex("88DAFF").WithAlpha(0.32f);
     public static readonly RgbaColor ShardTint = GameColors.Hex("A2E8FF");
@@ -77,7 +79,10 @@ public sealed class ShotEffects(EffectSystem effects)
         }
     }
 
-    /// <summary>A jagged bolt of four pieces, a blue glow with a white core.</summary>
+    /// <summary>
+    /// A jagged bolt of four pieces of the glow picture: a white core, the blue band of the bolt's width and a
+    /// soft halo a bolt's width either side.
+    /// </summary>
     public void Lightning(Vector2 from, Vector2 to)
     {
         Vector2 d = to - from;
@@ -87,20 +92,23 @@ public sealed class ShotEffects(EffectSystem effects)
         for (int k = 1; k <= 4; k++)
         {
             Vector2 corner = k == 4 ? to : from + d * (k / 4f) + normal * effects.Range(-0.15f, 0.15f);
-            Piece(previous, corner, ArcGlow, 0.18f);
-            Piece(previous, corner, RgbaColor.White, 0.065f);
+            // The glow's ends fade, so it runs on past each corner to meet the next piece's at full strength.
+            Piece(previous, corner);
             previous = corner;
         }
     }
 
-    void Piece(Vector2 from, Vector2 to, RgbaColor color, float thickness)
+    void Piece(Vector2 from, Vector2 to)
     {
         Vector2 d = to - from;
         float length = d.Length();
         if (length < 1e-4f) return;
-        Effect? piece = effects.EffectAt(SpriteNames.Danger, (from + to) * 0.5f, Vector2.Zero, color, length, 0f, ArcLife);
+        length += ArcWidth;
+        const float thickness = GlowSpread * ArcWidth;
+        Effect? piece = effects.EffectAt(SpriteNames.LightningGlow, (from + to) * 0.5f, Vector2.Zero, RgbaColor.White, length, 0f, ArcLife);
         if (piece is null) return;
         piece.gravity = 0f;
+        piece.flash = true;
         SpriteArt picture = piece.sprite.Art!;
         piece.stretch = new Vector2(1f, thickness * picture.UnitWidth / (picture.UnitHeight * length));
         piece.sprite.LocalRotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);

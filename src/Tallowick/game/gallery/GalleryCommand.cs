@@ -70,6 +70,17 @@ public static class GalleryCommand
         foreach (GalleryShot shot in GalleryShots.All) yield return shot.Name;
     }
 
+    /// <summary>
+    /// The problem with a picture the run said it saved, else null: a full disk lets the window's save report
+    /// success and leave an empty file.
+    /// </summary>
+    internal static string? EmptyPicture(string file)
+    {
+        var saved = new FileInfo(file);
+        if (!saved.Exists) return "the run said it saved the picture, but there is no file";
+        return saved.Length == 0 ? "the picture came out empty (is the disk full?)" : null;
+    }
+
     /// <summary>One run of the game for one picture; the problem when it did not come out, else null.</summary>
     static string? Make(GalleryShot shot, string size, string file)
     {
@@ -96,7 +107,7 @@ public static class GalleryCommand
             if (run.ExitCode != 0) return $"the run ended with exit code {run.ExitCode}: {complaints.Result.Trim()}";
             if (!printed.Result.Contains(GalleryRun.CaughtLine + shot.Name, StringComparison.Ordinal))
                 return $"its moment did not come within {shot.FrameBudget} frames; it printed: {printed.Result.Trim()}";
-            return null;
+            return EmptyPicture(file);
         }
         finally
         {

@@ -43,6 +43,8 @@ public static class GalleryShots
                 return true;
             },
             Moment: WonResult, Delay: 1.3f, FrameBudget: 9000),
+        .. CreatureShots.All,
+        .. BossGalleryShots.All,
     ];
 
     public static GalleryShot? Find(string name)
@@ -53,7 +55,7 @@ public static class GalleryShots
     }
 
     /// <summary>The descending field has come a good way down the screen, out from under the top bar.</summary>
-    static bool FieldInView(GameView game) =>
+    internal static bool FieldInView(GameView game) =>
         game.Model is { Bubbles.Count: > 0 } board && Lowest(board) < board.EntryY - 0.4f * (board.EntryY - board.DangerY);
 
     /// <summary>Shots every 0.65 s at the best group, until the picture is taken.</summary>

@@ -3,14 +3,17 @@ using System.Numerics;
 namespace Tallowick;
 
 /// <summary>
-/// Paper confetti in the bubble colours raining over a won round's result card: each piece tumbles, sways
-/// and flips as it falls, and the shower thins out after a few seconds.
+/// Paper confetti in the bubble colours raining down the whole page of a won round, in front of its result
+/// card: each piece tumbles, sways and flips as it falls, and the shower thins out after a few seconds. Over the
+/// card a piece turns see-through, so the card's score and buttons always read through the shower.
 /// </summary>
 public sealed class Confetti
 {
     public const int Pieces = 56;
-    const float PieceWidth = 18f, PieceHeight = 27f;
+    const float PieceWidth = 22f, PieceHeight = 33f;
     const float Life = 4.5f;
+    /// <summary>A piece's opacity while it is over the card.</summary>
+    public const float OverCard = 0.6f;
 
     sealed class Piece
     {
@@ -24,6 +27,7 @@ public sealed class Confetti
     readonly PlayerAids aids;
     readonly Piece[] pieces = new Piece[Pieces];
     UiElement? layer;
+    UiElement? card;
     float time;
 
     /// <param name="aids">With reduced motion no shower falls: the card says the round was won.</param>
@@ -38,9 +42,10 @@ public sealed class Confetti
     // Pieces still in the air.
     bool Falling => layer is { Destroyed: false } && time < Life;
 
-    /// <summary>Starts the shower over a page; the pieces go with the page.</summary>
-    public void Start(UiElement page)
+    /// <summary>Starts the shower over a page, in front of its card; the pieces go with the page.</summary>
+    public void Start(UiElement page, UiElement resultCard)
     {
+        card = resultCard;
         if (aids.ReduceMotion)
         {
             layer = null;
@@ -54,8 +59,9 @@ public sealed class Confetti
             RgbaColor color = GameColors.Palette[i % GameColors.Palette.Length];
             piece.image = ui.Img("Confetti piece", SpriteNames.Confetti, layer, Vector2.Zero, new Vector2(PieceWidth, PieceHeight), new Vector2(0f, 1f), color);
             piece.start = new Vector2(Range(0f, 1f), Range(20f, 140f));
-            piece.delay = Range(0f, 1.2f);
-            piece.fall = Range(230f, 360f);
+            piece.delay = Range(0f, 1.5f);
+            // Shares of the page's height a second: even the last and slowest piece reaches the bottom.
+            piece.fall = Range(0.32f, 0.5f);
             piece.sway = Range(14f, 34f);
             piece.phase = Range(0f, MathF.Tau);
             piece.spin = Range(-260f, 260f);
@@ -75,19 +81,21 @@ public sealed class Confetti
 
     void Place()
     {
-        float width = layer!.Size.X;
+        Vector2 size = layer!.Size;
+        RectF over = card is { Destroyed: false } ? card.CanvasRect : default;
+        float fade = Math.Clamp((Life - time) / 0.8f, 0f, 1f);
         for (int i = 0; i < Pieces; i++)
         {
             Piece piece = pieces[i];
             float t = MathF.Max(0f, time - piece.delay);
             float wave = piece.phase + t * 3f;
-            piece.image.AnchoredPosition = new Vector2(piece.start.X * width + piece.sway * MathF.Sin(wave), piece.start.Y - piece.fall * t);
+            piece.image.AnchoredPosition = new Vector2(piece.start.X * size.X + piece.sway * MathF.Sin(wave), piece.start.Y - piece.fall * size.Y * t);
             piece.image.Rotation = piece.phase * 57.3f + piece.spin * t;
             // Turning over, a piece shows its edge.
             piece.image.LocalScale = new Vector2(MathF.Max(0.15f, MathF.Abs(MathF.Cos(piece.phase + t * piece.flip))), 1f);
-            float fade = Math.Clamp((Life - time) / 0.8f, 0f, 1f);
             piece.image.ActiveSelf = time >= piece.delay;
-            piece.image.Color = piece.image.Color.WithAlpha(fade);
+            bool onCard = over.Width > 0f && over.Contains(piece.image.CanvasPointAt(Widgets.Centre));
+            piece.image.Color = piece.image.Color.WithAlpha(onCard ? fade * OverCard : fade);
         }
     }
 }

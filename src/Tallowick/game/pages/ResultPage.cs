@@ -48,7 +48,7 @@ public sealed class ResultPage(PageFrame frame, Widgets ui, RoundSession session
         }
 
         if (!celebrate) return;
-        if (won) confetti.Start(frame.Root!);
+        if (won) confetti.Start(frame.Root!, card);
         if (won && !rescueJinglePlaying) audio.Play(ClipNames.Victory);
         else if (!won) audio.Play(ClipNames.Defeat);
     }

@@ -173,30 +173,12 @@ sealed class QaCommands
                 fixtures.GiftDemo(true);
                 return;
             case "gift-pop":
-                PopGift();
+                fixtures.PopGift();
                 return;
         }
         if (command.StartsWith(BossDemoPrefix, StringComparison.Ordinal)
             && QaNumbers.TryLong(command.AsSpan(BossDemoPrefix.Length), out long level)
             && game.PlanFor(level).Boss is not null)
-        {
-            game.StopAutoPlay();
-            game.ChooseLevel(level);
-            game.StartRound();
-        }
-    }
-
-    /// <summary>The first bubble holding a gift takes a fireball's hit, without contact or approach.</summary>
-    void PopGift()
-    {
-        BoardModel? board = game.Model;
-        if (board is null) return;
-        List<BoardBubble> bubbles = board.Bubbles;
-        for (int i = 0; i < bubbles.Count; i++)
-        {
-            if (!bubbles[i].hasGift) continue;
-            board.Hit(bubbles[i].id, board.CurrentColor, ShotType.Fireball, null, null, 0f);
-            return;
-        }
+            fixtures.BossDemo(level, fullPicture: false);
     }
 }

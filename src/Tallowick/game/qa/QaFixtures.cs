@@ -14,6 +14,8 @@ sealed class QaFixtures(GameView game, QaMechanics mechanics)
     const int PhraseColumns = 5;
     const int GiftDemoLevel = 10;
     const int GiftBoxRows = 13;
+    /// <summary>Enough starting rows for a boss's whole picture.</summary>
+    const int BossPictureRows = 13;
 
     static readonly JsonSerializerOptions ConfigCopyOptions = new() { IncludeFields = true };
 
@@ -178,17 +180,41 @@ sealed class QaFixtures(GameView game, QaMechanics mechanics)
     /// <summary>The first gift level; with the full box its whole picture is on the board from the start.</summary>
     public void GiftDemo(bool fullBox)
     {
-        game.StopAutoPlay();
-        game.ChooseLevel(GiftDemoLevel);
-        if (!fullBox)
+        RoundConfig? box = StartLevel(GiftDemoLevel, fullBox ? GiftBoxRows : null);
+        if (box is not null) mechanics.GiftDemoConfig = box;
+    }
+
+    /// <summary>The first bubble holding a gift takes a fireball's hit, without contact or approach.</summary>
+    public void PopGift()
+    {
+        BoardModel? board = game.Model;
+        if (board is null) return;
+        List<BoardBubble> bubbles = board.Bubbles;
+        for (int i = 0; i < bubbles.Count; i++)
         {
-            game.StartRound();
+            if (!bubbles[i].hasGift) continue;
+            board.Hit(bubbles[i].id, board.CurrentColor, ShotType.Fireball, null, null, 0f);
             return;
         }
-        RoundConfig box = CopyConfig(game.Config!);
-        box.startingRows = GiftBoxRows;
-        game.StartRound(box);
-        mechanics.GiftDemoConfig = box;
+    }
+
+    /// <summary>A boss level's round; with the full picture all of the boss is on the board from the start.</summary>
+    public void BossDemo(long level, bool fullPicture) => StartLevel(level, fullPicture ? BossPictureRows : null);
+
+    /// <summary>A round of the level on the game's tuning, or on a copy starting with that many rows (then returned).</summary>
+    RoundConfig? StartLevel(long level, int? startingRows)
+    {
+        game.StopAutoPlay();
+        game.ChooseLevel(level);
+        if (startingRows is not int rows)
+        {
+            game.StartRound();
+            return null;
+        }
+        RoundConfig tall = CopyConfig(game.Config!);
+        tall.startingRows = rows;
+        game.StartRound(tall);
+        return tall;
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Tallowick;
 public static class MapBugDrawing
 {
     /// <summary>Raise when a drawing changes: the frame cache is kept under this number.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
     /// <summary>Side of a frame's square, in SVG units (and texels when rasterised).</summary>
     public const int Side = 64;
 
@@ -153,21 +153,30 @@ public static class MapBugDrawing
 
     static void Monarch(Pen pen, float beat)
     {
-        // The wings fold toward the body and open again: their span is the beat.
+        // The wings fold toward the body and open again: their span is the beat. Each wing is orange in a black
+        // border with white spots, its veins thin and inside it: veins drawn tip to tip read as a black cross.
         float span = 0.35f + 0.65f * (0.5f + 0.5f * beat);
-        pen.Oval(36f, 32f - 13f * span, 11f, 13f * span, "F08A1C", -20f);
-        pen.Oval(36f, 32f + 13f * span, 11f, 13f * span, "F08A1C", 20f);
-        pen.Oval(24f, 32f - 10f * span, 8f, 10f * span, "E8741A", 20f);
-        pen.Oval(24f, 32f + 10f * span, 8f, 10f * span, "E8741A", -20f);
-        pen.Line(30f, 32f, 44f, 32f - 24f * span, "1A1410", 1.6f);
-        pen.Line(30f, 32f, 44f, 32f + 24f * span, "1A1410", 1.6f);
-        pen.Line(28f, 32f, 18f, 32f - 17f * span, "1A1410", 1.3f);
-        pen.Line(28f, 32f, 18f, 32f + 17f * span, "1A1410", 1.3f);
-        pen.Oval(44f, 32f - 22f * span, 1.5f, 1.5f, "FFFFFF");
-        pen.Oval(44f, 32f + 22f * span, 1.5f, 1.5f, "FFFFFF");
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float s = side;
+            Wing(pen, 24f, 32f + s * 10f * span, 8f, 10f * span, 20f * -s, "E8741A");
+            Wing(pen, 36f, 32f + s * 13f * span, 11f, 13f * span, 20f * s, "F08A1C");
+            pen.Line(30f, 32f + s, 40f, 32f + s * 19f * span, "6B3208", 0.7f);
+            pen.Line(30f, 32f + s, 43f, 32f + s * 10f * span, "6B3208", 0.7f);
+            pen.Line(27f, 32f + s, 20f, 32f + s * 13f * span, "6B3208", 0.7f);
+            pen.Oval(44f, 32f + s * 22f * span, 1.3f, 1.3f * span + 0.3f, "FFFFFF");
+            pen.Oval(40f, 32f + s * 24.5f * span, 0.9f, 0.9f * span + 0.2f, "FFFFFF");
+        }
         pen.Line(20f, 32f, 42f, 32f, "1A1410", 3f);
-        pen.Line(42f, 32f, 49f, 28f, "1A1410", 0.8f);
-        pen.Line(42f, 32f, 49f, 36f, "1A1410", 0.8f);
+        pen.Oval(43f, 32f, 2.2f, 2f, "1A1410");
+        pen.Line(43f, 32f, 49f, 28f, "1A1410", 0.8f);
+        pen.Line(43f, 32f, 49f, 36f, "1A1410", 0.8f);
+    }
+
+    static void Wing(Pen pen, float cx, float cy, float rx, float ry, float angle, string orange)
+    {
+        pen.Oval(cx, cy, rx + 1.3f, ry + 1.3f, "1A1410", angle);
+        pen.Oval(cx, cy, rx, ry, orange, angle);
     }
 
     static void PillBug(Pen pen, float stride)

@@ -2,8 +2,8 @@ namespace Tallowick;
 
 /// <summary>
 /// The map insects' animation frames, every one drawn from <see cref="MapBugDrawing"/>. They are rasterised on
-/// a worker thread when the game starts (or read back from the cache file of the drawing's version) and
-/// uploaded on the frame thread a set at a time, the first time an insect of that set is animated.
+/// worker threads when the game starts (or read back from the art cache entry of the drawing's version) and
+/// uploaded on the frame thread all at once, while the map page opens (<see cref="UploadAll"/>).
 /// </summary>
 public sealed class MapBugFrames
 {
@@ -11,25 +11,25 @@ public sealed class MapBugFrames
     const int FrameBytes = Texels * Texels * 4;
 
     readonly GameAssets assets;
-    readonly string? cacheFolder;
+    readonly ArtCache? cache;
     Task<byte[]?[]>? rendering;
     readonly Dictionary<string, int> indexOf = new(StringComparer.Ordinal);
     bool[] failed = [];
 
-    /// <param name="cacheFolder">Where the rasterised frames are kept between runs; null keeps nothing.</param>
-    public MapBugFrames(GameAssets assets, string? cacheFolder)
+    /// <param name="cache">Where the rasterised frames are kept between runs; null keeps nothing.</param>
+    public MapBugFrames(GameAssets assets, ArtCache? cache)
     {
         this.assets = assets;
         IReadOnlyList<string> paths = MapBugFrameSet.AllPaths;
         for (int i = 0; i < paths.Count; i++) indexOf[paths[i]] = i;
-        this.cacheFolder = cacheFolder;
+        this.cache = cache;
     }
 
     /// <summary>Starts rasterising on a worker; the game calls it once its first frame is out.</summary>
-    public void Start() => rendering ??= Task.Run(() => Render(cacheFolder));
+    public void Start() => rendering ??= Task.Run(() => Render(cache));
 
-    /// <summary>The cache file of the current drawing.</summary>
-    public static string CacheFile(string folder) => Path.Combine(folder, $"map-bugs-v{MapBugDrawing.Version}-{Texels}.rgba");
+    /// <summary>The cache entry of the current drawing: every frame one under the other.</summary>
+    public static string CacheKey => ArtCache.KeyOfDrawing("map-bugs", MapBugDrawing.Version, Texels, Texels * MapBugFrameSet.AllPaths.Count);
 
     /// <summary>Every frame is ready to upload.</summary>
     public bool Ready => rendering is { IsCompleted: true };
@@ -38,7 +38,8 @@ public sealed class MapBugFrames
     public void WaitUntilReady()
     {
         Start();
-        rendering!.Wait();
+        // On the task's handle: waiting on a task not yet started would run it on this, the frame, thread.
+        ((IAsyncResult)rendering!).AsyncWaitHandle.WaitOne();
     }
 
     /// <summary>The picture of a frame name; null for a name the drawing does not make, or while still rasterising.</summary>
@@ -53,6 +54,13 @@ public sealed class MapBugFrames
     }
 
     readonly Dictionary<MapBugFrameSet, SpriteArt?[][]> tables = new();
+
+    /// <summary>Waits for the workers and uploads every set, so no insect's first frame is uploaded mid-map.</summary>
+    public void UploadAll()
+    {
+        WaitUntilReady();
+        foreach (MapBugFrameSet set in MapBugFrameSet.All) TableOf(set);
+    }
 
     /// <summary>
     /// A set's pictures by direction and frame, uploaded the first time it is asked for and shared by every
@@ -72,16 +80,19 @@ public sealed class MapBugFrames
         return table;
     }
 
-    byte[]?[] Render(string? cacheFolder)
+    byte[]?[] Render(ArtCache? cache)
     {
         IReadOnlyList<string> paths = MapBugFrameSet.AllPaths;
         var broken = new bool[paths.Count];
         failed = broken;
-        byte[]?[]? cached = cacheFolder is null ? null : ReadCache(CacheFile(cacheFolder), paths.Count);
-        if (cached is not null) return cached;
+        int height = Texels * paths.Count;
+        if (cache?.TryReadParts(CacheKey, Texels, height, FrameBytes, paths.Count) is { } kept) return kept;
         var pixels = new byte[]?[paths.Count];
-        foreach (var (path, svg) in Drawings())
+        (string Path, string Svg)[] drawings = Drawings().ToArray();
+        // A few workers: each holds a drawing library's buffers, and the frames are not needed until the map opens.
+        Parallel.For(0, drawings.Length, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i =>
         {
+            var (path, svg) = drawings[i];
             int index = indexOf[path];
             try
             {
@@ -92,10 +103,12 @@ public sealed class MapBugFrames
                 // A frame that does not draw stays empty; the insect shows plain white for it.
                 broken[index] = true;
             }
-        }
-        if (cacheFolder is not null && Array.TrueForAll(pixels, p => p is { Length: FrameBytes })) WriteCache(CacheFile(cacheFolder), pixels);
+        });
+        if (cache is not null && Array.TrueForAll(pixels, p => p is { Length: FrameBytes })) cache.WriteParts(CacheKey, Texels, height, pixels!);
         return pixels;
     }
+
+    static int Workers => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary>Every frame name the sets load, each once, with the drawing it is rasterised from.</summary>
     public static IEnumerable<(string Path, string Svg)> Drawings()
@@ -106,49 +119,5 @@ public sealed class MapBugFrames
                 for (int f = 0; f < set.FrameCount; f++)
                     if (seen.Add(set.PathOf(d, f)))
                         yield return (set.PathOf(d, f), MapBugDrawing.Svg(set, set.Facing[d], f / (float)set.FrameCount));
-    }
-
-    static byte[]?[]? ReadCache(string file, int count)
-    {
-        try
-        {
-            if (!File.Exists(file) || new FileInfo(file).Length != (long)count * FrameBytes) return null;
-            using FileStream stream = File.OpenRead(file);
-            var pixels = new byte[]?[count];
-            for (int i = 0; i < count; i++)
-            {
-                var frame = new byte[FrameBytes];
-                stream.ReadExactly(frame);
-                pixels[i] = frame;
-            }
-            return pixels;
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    // A cache that cannot be written only costs the next start its rasterising again.
-    static void WriteCache(string file, byte[]?[] pixels)
-    {
-        string temporary = file + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using (FileStream stream = File.Create(temporary))
-                foreach (byte[]? frame in pixels) stream.Write(frame);
-            File.Move(temporary, file, overwrite: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 }

@@ -1,0 +1,148 @@
+using System.Runtime.ExceptionServices;
+
+namespace Tallowick;
+
+/// <summary>
+/// Makes sprites from SVG text. A sprite is handed out at once with its natural size and a clear stand-in
+/// texture; its pixels are read from the art cache or rasterised on a worker at the size it is drawn, and
+/// uploaded on the frame thread: before the frame ends for pictures code asked for, and when the game says
+/// so (<see cref="UploadAll"/>, between pages) for pictures only prepared ahead.
+/// </summary>
+public sealed class SpriteLoader
+{
+    readonly IRenderDevice render;
+    readonly int frameThread = Environment.CurrentManagedThreadId;
+    readonly Dictionary<string, SpriteArt> sprites = new(StringComparer.Ordinal);
+    readonly Dictionary<string, PendingArt> pending = new(StringComparer.Ordinal);
+    readonly List<PendingArt> finishing = new();
+    GameTexture? clear;
+    int requestedPending;
+    int frameThreadWork;
+
+    internal SpriteLoader(IRenderDevice render) => this.render = render;
+
+    /// <summary>Where rasterised pixels are kept between runs; null keeps nothing.</summary>
+    public ArtCache? Cache { get; set; }
+
+    /// <summary>Screen pixels per reference pixel in the largest column the window can reach; art is rasterised for it.</summary>
+    public float ArtScale { get; set; } = ArtSizing.LargestScale;
+
+    /// <summary>
+    /// The longest side each picture is drawn at, in reference pixels, by resource path; a picture not listed is
+    /// drawn at its natural size.
+    /// </summary>
+    public IReadOnlyDictionary<string, float>? DrawnSizes { get; set; }
+
+    /// <summary>Pictures handed out whose pixels are not on the GPU yet.</summary>
+    public int Pending => pending.Count;
+
+    /// <summary>Pictures whose pixels were read or rasterised on the frame thread (never, once the workers do it).</summary>
+    public int FrameThreadWork => Volatile.Read(ref frameThreadWork);
+
+    /// <summary>Textures uploaded so far.</summary>
+    public int Uploads { get; private set; }
+
+    internal bool TryGet(string resourcePath, out SpriteArt art) => sprites.TryGetValue(resourcePath, out art!);
+
+    internal SpriteArt Make(string resourcePath, string svgText, bool requested)
+    {
+        string source = resourcePath + ResourceKinds.SpriteExtension;
+        SvgArtHeader header = SvgArtHeader.Parse(svgText, source);
+        float drawn = DrawnSizes is { } sizes && sizes.TryGetValue(resourcePath, out float listed) ? listed : MathF.Max(header.Width, header.Height);
+        (int w, int h) = ArtSizing.Texels(header.Width, header.Height, drawn, ArtScale);
+        clear ??= render.CreateTexture("Clear stand-in", new byte[4], 1, 1);
+        var art = new SpriteArt(resourcePath, clear, header.Width, header.Height, header.Borders) { Loaded = false };
+        ArtCache? cache = Cache;
+        var job = new PendingArt(art, source, w, h, Task.Run(() => Pixels(source, svgText, w, h, cache))) { Requested = requested };
+        if (requested) requestedPending++;
+        pending[resourcePath] = job;
+        sprites[resourcePath] = art;
+        return art;
+    }
+
+    /// <summary>Code holds a sprite made earlier: if it is still on its way, it must be on screen by the end of the frame.</summary>
+    internal void Request(string resourcePath)
+    {
+        if (!pending.TryGetValue(resourcePath, out PendingArt? job) || job.Requested) return;
+        job.Requested = true;
+        requestedPending++;
+    }
+
+    // The picture's mipmap chain, from the cache or rasterised and kept there.
+    byte[]? Pixels(string source, string svgText, int width, int height, ArtCache? cache)
+    {
+        if (Environment.CurrentManagedThreadId == frameThread) Interlocked.Increment(ref frameThreadWork);
+        string key = ArtCache.KeyOf(svgText, width, height);
+        int bytes = MipChain.Bytes(width, height);
+        if (cache?.TryRead(key, width, height, bytes) is { } kept) return kept;
+        byte[]? pixels = render.RasterizeArt(source, svgText, width, height);
+        if (pixels is null) return null;
+        byte[] chain = MipChain.Build(pixels, width, height);
+        cache?.Write(key, width, height, chain);
+        return chain;
+    }
+
+    /// <summary>Uploads every picture code has asked for, waiting for its worker; nothing to do in a steady frame.</summary>
+    public void UploadRequested()
+    {
+        if (requestedPending == 0) return;
+        Finish(requestedOnly: true);
+    }
+
+    /// <summary>Waits for every picture prepared so far and uploads it: the loading step before a page or round opens.</summary>
+    public void UploadAll()
+    {
+        if (pending.Count == 0) return;
+        Finish(requestedOnly: false);
+    }
+
+    void Finish(bool requestedOnly)
+    {
+        finishing.Clear();
+        foreach (PendingArt job in pending.Values)
+            if (!requestedOnly || job.Requested) finishing.Add(job);
+        foreach (PendingArt job in finishing)
+        {
+            pending.Remove(job.Art.Name);
+            if (job.Requested) requestedPending--;
+            Upload(job);
+        }
+        finishing.Clear();
+    }
+
+    void Upload(PendingArt job)
+    {
+        // Waiting on the task's handle, not the task: a task still queued would otherwise run on this thread.
+        ((IAsyncResult)job.Pixels).AsyncWaitHandle.WaitOne();
+        if (job.Pixels.Exception?.InnerException is { } failure)
+        {
+            sprites.Remove(job.Art.Name);
+            ExceptionDispatchInfo.Capture(failure).Throw();
+        }
+        job.Art.Texture = render.CreateMipmappedTexture(job.Source, job.Pixels.Result, job.Width, job.Height);
+        job.Art.Loaded = true;
+        Uploads++;
+    }
+
+    /// <summary>A sprite of pixels made earlier on a worker, uploaded now; its natural size is its size in texels.</summary>
+    internal SpriteArt FromPixels(string resourcePath, byte[]? rgba, int pixelWidth, int pixelHeight)
+    {
+        if (sprites.TryGetValue(resourcePath, out SpriteArt? cached)) return cached;
+        GameTexture texture = render.CreateTexture(resourcePath, rgba, pixelWidth, pixelHeight);
+        Uploads++;
+        var art = new SpriteArt(resourcePath, texture, pixelWidth, pixelHeight, Borders.Uniform(0f));
+        sprites[resourcePath] = art;
+        return art;
+    }
+
+    internal void Release(string resourcePath)
+    {
+        if (!sprites.Remove(resourcePath, out SpriteArt? art)) return;
+        if (pending.Remove(resourcePath, out PendingArt? job))
+        {
+            if (job.Requested) requestedPending--;
+            return;
+        }
+        render.DestroyTexture(art.Texture);
+    }
+}

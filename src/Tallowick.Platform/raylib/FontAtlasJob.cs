@@ -1,0 +1,58 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Tallowick;
+
+/// <summary>
+/// The part of loading a font that needs no GPU, done on a worker: reading the file, rasterising every glyph,
+/// packing the atlas and building its mipmaps. The frame thread only uploads the atlas.
+/// </summary>
+sealed unsafe class FontAtlasJob
+{
+    readonly Task<FontAtlasJob> work;
+    GlyphInfo* glyphs;
+    Rectangle* recs;
+    Image atlas;
+
+    FontAtlasJob(string ttfFile) => work = Task.Run(() => Build(ttfFile));
+
+    public static FontAtlasJob Start(string ttfFile) => new(ttfFile);
+
+    public float PixelsPerEm { get; private set; }
+
+    /// <summary>The font, its atlas uploaded now; a font with no glyphs comes back with an empty texture.</summary>
+    public Font Finish()
+    {
+        // On the task's handle, so a job not yet started is not run on the frame thread.
+        ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
+        work.GetAwaiter().GetResult();
+        var font = new Font { BaseSize = RaylibDevice.FontPixelHeight, GlyphCount = FontFace.Codepoints.Length, Glyphs = glyphs, Recs = recs };
+        if (glyphs == null) return font;
+        font.GlyphPadding = GlyphPadding;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
+    }
+
+    // raylib's own padding for TrueType atlases.
+    const int GlyphPadding = 4;
+
+    FontAtlasJob Build(string ttfFile)
+    {
+        byte[] bytes = File.ReadAllBytes(ttfFile);
+        PixelsPerEm = TrueTypeMetrics.PixelsPerEm(bytes);
+        int[] codepoints = FontFace.Codepoints;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, RaylibDevice.FontPixelHeight, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return this;
+        Rectangle* packed = null;
+        atlas = Raylib.GenImageFontAtlas(glyphs, &packed, codepoints.Length, RaylibDevice.FontPixelHeight, GlyphPadding, 0);
+        recs = packed;
+        // Small labels break up when a 96 px atlas is sampled bilinearly; mipmaps keep them whole.
+        Image withMipmaps = atlas;
+        Raylib.ImageMipmaps(&withMipmaps);
+        atlas = withMipmaps;
+        return this;
+    }
+}

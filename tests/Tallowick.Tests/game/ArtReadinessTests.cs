@@ -1,0 +1,81 @@
+namespace Tallowick.Tests;
+
+/// <summary>
+/// When the game's art reaches the GPU: the home page opens on its own pictures, every other page and every
+/// round only once all of them are ready, and nothing is made or uploaded while a round is played.
+/// </summary>
+public sealed class ArtReadinessTests
+{
+    [Fact]
+    public void TheHomePageDoesNotWaitForArtItDoesNotShow()
+    {
+        using var game = new GameViewFixture(intoRound: false);
+        SpriteLoader sprites = game.Host.Platform.Assets.Sprites;
+        Assert.Equal(Page.Home, game.View.CurrentPage);
+        Assert.True(sprites.Pending > 0, "every sprite was uploaded before the home page's first frame");
+        game.View.ShowLevelMap();
+        Assert.Equal(0, sprites.Pending);
+        Assert.True(game.View.BugFrames.Ready);
+    }
+
+    [Fact]
+    public void ARoundsArtIsAllReadyBeforeItOpensAndNothingIsMadeWhilePlaying()
+    {
+        using var game = new GameViewFixture(setup: GameView.ShowcaseSetup);
+        SpriteLoader sprites = game.Host.Platform.Assets.Sprites;
+        Assert.Equal(Page.Playing, game.View.CurrentPage);
+        Assert.Equal(0, sprites.Pending);
+        int uploads = sprites.Uploads;
+
+        // Long enough for every colour, specials, pops, drops and effects to be seen.
+        game.Host.Run(40f);
+        Assert.True(game.View.ShotsFired > 20, "the automatic aim did not play");
+        Assert.Equal(uploads, sprites.Uploads);
+        Assert.Equal(0, game.Host.Device.FrameThreadRasterizations);
+        Assert.Equal(0, sprites.FrameThreadWork);
+    }
+
+    [Fact]
+    public void EverySpriteOfTheCatalogIsMadeOffTheFrameThread()
+    {
+        using var game = new GameViewFixture(intoRound: false);
+        game.View.ShowLevelMap();
+        SpriteLoader sprites = game.Host.Platform.Assets.Sprites;
+        Assert.True(game.Host.Device.Rasterizations >= SpriteNames.All.Count);
+        Assert.Equal(0, game.Host.Device.FrameThreadRasterizations);
+        Assert.Equal(0, sprites.FrameThreadWork);
+    }
+}
+
+/// <summary>Textures are made for the size they are drawn: on a 4K portrait screen no sprite is stretched past its texels.</summary>
+public sealed class ArtDrawnSizeTests
+{
+    [Theory]
+    [InlineData(GameView.ShowcaseSetup, 20f)]
+    [InlineData(null, 1f)]
+    public void NoSpriteIsDrawnLargerThanItsTextureOnALargestScreen(string? setup, float seconds)
+    {
+        using var game = new GameViewFixture(ArtSizing.LargestColumnWidth, ArtSizing.LargestColumnHeight, setup: setup, intoRound: setup is not null);
+        GameAssets assets = game.Host.Platform.Assets;
+        var names = new Dictionary<GameTexture, string>();
+        foreach (string name in SpriteNames.All) names[assets.Art(name).Texture] = name;
+        game.Host.Step();
+        game.Host.Device.Recording = true;
+        var worst = new Dictionary<string, float>();
+        for (float t = 0f; t < seconds; t += 0.25f)
+        {
+            game.Host.Device.Records.Clear();
+            game.Host.Run(0.25f);
+            foreach (HeadlessDevice.DrawRecord record in game.Host.Device.Records)
+            {
+                if (!names.TryGetValue(record.Texture, out string? name)) continue;
+                float stretch = MathF.Max(record.Bounds.Width / record.Texture.Width, record.Bounds.Height / record.Texture.Height);
+                worst[name] = MathF.Max(stretch, worst.GetValueOrDefault(name));
+            }
+        }
+        Assert.NotEmpty(worst);
+        // A fifth over is a pop's swell or an effect's last moments; past that the picture would blur.
+        string[] stretched = [.. worst.Where(w => w.Value > 1.2f).Select(w => $"{w.Key} ×{w.Value:F2}")];
+        Assert.True(stretched.Length == 0, "drawn larger than their textures: " + string.Join(", ", stretched));
+    }
+}
