@@ -20,10 +20,18 @@ public sealed class AutoAim
 
     /// <summary>Picks the best direction from muzzle; false when no path ends on a bubble.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool TryChoose(BoardModel board, Vector2 muzzle, out Vector2 direction)
+    public bool TryChoose(BoardModel board, Vector2 muzzle, out Vector2 direction) =>
+        TryChoose(board, muzzle, board.CurrentColor, out direction, out _);
+
+    /// <summary>
+    /// Picks the best direction for a ball of <paramref name="color"/> and reports how good it is, so a player
+    /// weighing a swap can compare the loaded and the next ball.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool TryChoose(BoardModel board, Vector2 muzzle, int color, out Vector2 direction, out float best)
     {
         direction = default;
-        float best = -1f;
+        best = -1f;
         for (int degrees = FirstAngle; degrees <= LastAngle; degrees += AngleStep)
         {
             float radians = degrees * BoardModel.RadiansPerDegree;
@@ -32,7 +40,7 @@ public sealed class AutoAim
             var target = hitId >= 0 ? board.FindBubble(hitId) : null;
             if (target == null)
                 continue;
-            board.ConnectedOnBoard(target, board.CurrentColor, board.Bubbles, group);
+            board.ConnectedOnBoard(target, color, board.Bubbles, group);
             float score = GroupWeight * group.Count + HeightWeight * (board.EntryY - target.position.Y);
             if (score > best)
             {

@@ -20,6 +20,9 @@ public sealed partial class BoardModel
 
         flight.Advance(dt, slowSeconds);
         float fallen = descent.Lower(Bubbles, dt, slowSeconds);
+        // A rival's rows and boosts push the field further, and the supply fills the room they make.
+        float pushed = pressure.Advance(dt, descent.Speed, RowPitch);
+        if (pushed > 0f) fallen += FieldDescent.Shift(Bubbles, pushed);
         // Creatures keep their own course: they do not descend with the field.
         centipedes.Step(dt);
         beetles.Step(dt);

@@ -53,12 +53,18 @@ internal sealed class FieldDescent
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Lower(List<BoardBubble> bubbles, float dt, float slowSeconds)
     {
-        float fallen = Speed * FallTime(dt, slowSeconds);
+        return Shift(bubbles, Speed * FallTime(dt, slowSeconds));
+    }
+
+    /// <summary>Lowers every bubble by <paramref name="distance"/> and returns it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float Shift(List<BoardBubble> bubbles, float distance)
+    {
         for (int i = 0; i < bubbles.Count; i++)
         {
-            bubbles[i].position.Y -= fallen;
+            bubbles[i].position.Y -= distance;
         }
-        return fallen;
+        return distance;
     }
 
     /// <summary>A slow bubble popped: the slow effect runs for its full duration again.</summary>

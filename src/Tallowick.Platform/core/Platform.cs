@@ -10,7 +10,7 @@ public sealed class Platform
     bool started;
     bool focused = true, minimized;
 
-    public Platform(IRenderDevice render, IAudioDevice audio, IGamepad? gamepad = null)
+    public Platform(IRenderDevice render, IAudioDevice audio, IGamepad? gamepad = null, IGamepad? secondGamepad = null)
     {
         this.render = render;
         Display = new Display();
@@ -18,6 +18,7 @@ public sealed class Platform
         Input = new PointerInput();
         Keys = new KeyboardInput();
         Pad = new GamepadInput(gamepad ?? NoGamepad.Instance);
+        SecondPad = new GamepadInput(secondGamepad ?? NoGamepad.Instance);
         World = new World(Display);
         Canvas = new Canvas(Display, render);
         Audio = new AudioSystem(audio);
@@ -29,6 +30,8 @@ public sealed class Platform
     public PointerInput Input { get; }
     public KeyboardInput Keys { get; }
     public GamepadInput Pad { get; }
+    /// <summary>The second gamepad plugged in: the second player's in a duel.</summary>
+    public GamepadInput SecondPad { get; }
     public World World { get; }
     public Canvas Canvas { get; }
     public AudioSystem Audio { get; }
@@ -61,6 +64,7 @@ public sealed class Platform
             state.WheelDelta);
         Keys.Update(state.KeysHeld, state.KeysPressed);
         Pad.Update();
+        SecondPad.Update();
         if (state.Minimized != minimized)
         {
             minimized = state.Minimized;

@@ -9,11 +9,13 @@ public sealed class HeadlessHost
     DeviceState state;
 
     /// <param name="gamepad">The pad the game reads; none unless a test gives a fake one.</param>
-    public HeadlessHost(IGameScene scene, int windowWidth = 540, int windowHeight = 960, IGamepad? gamepad = null)
+    /// <param name="secondGamepad">The second player's pad, likewise.</param>
+    public HeadlessHost(IGameScene scene, int windowWidth = 540, int windowHeight = 960, IGamepad? gamepad = null,
+        IGamepad? secondGamepad = null)
     {
         this.scene = scene;
         Device = new HeadlessDevice(windowWidth, windowHeight);
-        Platform = new Platform(Device, Device, gamepad);
+        Platform = new Platform(Device, Device, gamepad, secondGamepad);
         Device.Poll(ref state);
         Platform.Start(scene, state);
     }

@@ -11,6 +11,7 @@ public enum Key : byte
     LeftShift, RightShift, LeftAlt, RightAlt,
     PageUp, PageDown,
     F11,
+    W,
 }
 
 /// <summary>A set of keys as one value: copied into a frame's report without allocating.</summary>

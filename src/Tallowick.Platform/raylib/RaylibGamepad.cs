@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Tallowick;
 
 /// <summary>
-/// The first gamepad raylib knows of, looked for afresh every frame so one plugged in mid-game is picked up and one
-/// pulled out reads as absent. raylib's stick y grows downwards; the reading's grows upwards.
+/// The first gamepad raylib knows of (or, for a second player, the second), looked for afresh every frame so one
+/// plugged in mid-game is picked up and one pulled out reads as absent. raylib's stick y grows downwards; the reading's grows upwards.
 /// </summary>
 public sealed class RaylibGamepad : IGamepad
 {
@@ -21,11 +21,17 @@ public sealed class RaylibGamepad : IGamepad
         (GamepadButton.MiddleRight, PadButton.Start),
     ];
 
+    readonly int order;
+
+    /// <param name="order">0 for the first pad plugged in, 1 for the second.</param>
+    public RaylibGamepad(int order = 0) => this.order = order;
+
     public GamepadReading Read()
     {
+        int skip = order;
         for (int slot = 0; slot < Slots; slot++)
         {
-            if (!Raylib.IsGamepadAvailable(slot)) continue;
+            if (!Raylib.IsGamepadAvailable(slot) || skip-- > 0) continue;
             PadButton held = PadButton.None;
             foreach ((GamepadButton button, PadButton ours) in Buttons)
                 if (Raylib.IsGamepadButtonDown(slot, button)) held |= ours;

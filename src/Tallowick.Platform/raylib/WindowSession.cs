@@ -23,7 +23,7 @@ public sealed class WindowSession : IDisposable
         this.scene = scene;
         this.device = device;
         this.keeper = keeper;
-        Platform = new Platform(device, device, new RaylibGamepad());
+        Platform = new Platform(device, device, new RaylibGamepad(), new RaylibGamepad(1));
         Platform.Assets.Sprites.ArtScale = LargestArtScale();
         device.Poll(ref state);
         Platform.Start(scene, state);

@@ -32,6 +32,21 @@ public sealed class Canvas : UiElement
     /// <summary>Routes the pointer to buttons and scroll views.</summary>
     public CanvasPointer Pointer { get; }
 
+    /// <summary>Draws and takes the pointer over the whole window, not only the game column: for a layout using the sides.</summary>
+    public bool SpansWindow { get; set; }
+
+    /// <summary>Where the canvas draws, in canvas pixels.</summary>
+    RectF Bounds
+    {
+        get
+        {
+            if (!SpansWindow) return new RectF(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
+            RectF window = display.WindowInScreen;
+            float s = ScaleFactor;
+            return new RectF(window.X / s, window.Y / s, window.Width / s, window.Height / s);
+        }
+    }
+
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
 
@@ -54,7 +69,7 @@ public sealed class Canvas : UiElement
     {
         UpdateLayout();
         Vector2 p = ScreenToCanvas(screen);
-        RectF all = new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
+        RectF all = Bounds;
         for (int i = ChildCount - 1; i >= 0; i--)
         {
             UiElement child = Child(i);
@@ -99,7 +114,7 @@ public sealed class Canvas : UiElement
     internal void Render()
     {
         UpdateLayout();
-        RectF all = new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
+        RectF all = Bounds;
         painter.Begin(ScaleFactor, all);
         DrawChildren(this, all, 1f);
         painter.Device.SetScissor(null);

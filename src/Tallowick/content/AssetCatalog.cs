@@ -36,5 +36,6 @@ public static class AssetCatalog
         new(RoundConfigAsset.ResourcePath, typeof(RoundConfig)),
         new(EconomyConfig.ResourcePath, typeof(EconomyConfig)),
         new(OnlineServiceSettings.ResourcePath, typeof(OnlineServiceSettings)),
+        new(DuelTuningAsset.ResourcePath, typeof(DuelTuning)),
     ];
 }

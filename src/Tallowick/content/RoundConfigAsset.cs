@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Tallowick;
 
 /// <summary>The round's tuning as the game ships it: the "RoundConfig" asset.</summary>
@@ -18,16 +16,6 @@ public static class RoundConfigAsset
             ? throw new AssetException($"Malformed asset {source}: \"{wrong.Key}\" is {wrong.Value}; allowed: {wrong.Range}")
             : config;
 
-    /// <summary>
-    /// The tuning's version as a recording keeps it: a fingerprint of every value, so a round recorded on other
-    /// tuning is told apart from one this tuning can play again.
-    /// </summary>
-    public static string Version(RoundConfig config)
-    {
-        const ulong Offset = 14695981039346656037UL, Prime = 1099511628211UL;
-        ulong hash = Offset;
-        foreach (byte b in JsonSerializer.SerializeToUtf8Bytes(config, TuningJson.Default.RoundConfig))
-            hash = (hash ^ b) * Prime;
-        return ReplayFormat.HashText(hash);
-    }
+    /// <summary>The tuning's fingerprint, kept with every recording of a round played on it.</summary>
+    public static string Version(RoundConfig config) => TuningFingerprint.Of(config, TuningJson.Default.RoundConfig);
 }

@@ -47,6 +47,10 @@ public sealed partial class GameView
             }
             if (CurrentPage is Page.Playing or Page.Result) Animate(dt);
         }
+        else if (CurrentPage == Page.Duel)
+        {
+            DuelFrame(dt);
+        }
         else
         {
             if (CurrentPage == Page.Result) Animate(dt);
@@ -61,7 +65,7 @@ public sealed partial class GameView
         OpenResultWhenSettled();
         notice!.Poll();
         // While the test network's screen is up, its own buttons answer it.
-        if (BackCommanded && !testAds.Showing) BackKey();
+        if ((BackCommanded || (CurrentPage == Page.Duel && duel!.BackPressed)) && !testAds.Showing) BackKey();
         Qa.Tick(platform.Clock.FrameTime, CurrentPage == Page.Playing);
         // What this frame changed goes to the disk in the background, and what has been written is settled.
         preferences.Writer?.Pump();
@@ -85,6 +89,12 @@ public sealed partial class GameView
                 break;
             case Page.Paused:
                 Resume();
+                break;
+            case Page.Duel:
+                Enter(Page.DuelPaused);
+                break;
+            case Page.DuelPaused:
+                ResumeDuel();
                 break;
             default:
                 PageBack(CurrentPage);

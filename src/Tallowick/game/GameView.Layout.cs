@@ -42,6 +42,7 @@ public sealed partial class GameView
         topBar?.Fit(anchorMin, anchorMax);
         notice?.Fit(anchorMin, anchorMax);
         testAds?.Fit();
+        duel?.Layout();
         aimInput.Field = playfield;
         aimInput.Cancel();
     }

@@ -11,7 +11,7 @@ public sealed partial class GameView : IPageFlow
 
     PageFrame frame = null!;
     /// <summary>Every overlay page by <see cref="Page"/>; play shows the bare board and has none.</summary>
-    readonly IPage?[] pages = new IPage?[(int)Page.Scoreboard + 1];
+    readonly IPage?[] pages = new IPage?[(int)Page.DuelResult + 1];
     TutorialPage tutorial = null!;
     ResultPage result = null!;
     LevelMapPage levelMapPage = null!;
@@ -41,6 +41,7 @@ public sealed partial class GameView : IPageFlow
         pages[(int)Page.PreLevel] = preLevel;
         pages[(int)Page.Scoreboard] = new ScoreboardPage(frame, ui, Progress, this);
         BuildShop();
+        BuildDuel();
     }
 
     void OnPageOpened()
@@ -186,6 +187,7 @@ public sealed partial class GameView : IPageFlow
             case Page.Result or Page.PreLevel: ShowLevelMap(); break;
             case Page.LevelMap or Page.Scoreboard: ShowHome(); break;
             case Page.Shop: CloseShop(); break;
+            case Page.DuelSetup or Page.DuelResult: LeaveDuel(); break;
         }
     }
 }

@@ -12,6 +12,11 @@ public sealed partial class GameView
     public const string AimSetup = "aim";
     public const string ShowcaseSetup = "showcase";
     public const string RoundSetup = "round";
+    /// <summary>Straight into a duel of two players; the showcase has the bot play both sides; the result plays a
+    /// match of bots out at once and opens on its result.</summary>
+    public const string DuelSetup = "duel", DuelShowcaseSetup = "duel-showcase", DuelResultSetup = "duel-result";
+    /// <summary>The seed of the set-ups' duels, so their pictures are the same every time.</summary>
+    const int SetupDuelSeed = 2026;
     public const float AutoShotInterval = 0.65f;
     /// <summary>The pointer of aims that no finger holds: the set-ups' and the QA channel's.</summary>
     internal const int SetupPointer = -3;
@@ -33,7 +38,7 @@ public sealed partial class GameView
     internal void StopAutoPlay() => autoplay = false;
 
     public static bool IsKnownSetup(string? setup) =>
-        setup is null or AutoplaySetup or AimSetup or ShowcaseSetup or RoundSetup || GalleryRun.For(setup) is not null;
+        setup is null or AutoplaySetup or AimSetup or ShowcaseSetup or RoundSetup or DuelSetup or DuelShowcaseSetup or DuelResultSetup || GalleryRun.For(setup) is not null;
 
     /// <summary>The run opens on a round instead of the home page, without the first-round tutorial.</summary>
     bool StraightIntoRound => options.Setup is AimSetup or ShowcaseSetup or RoundSetup || gallery is not null;
@@ -50,12 +55,27 @@ public sealed partial class GameView
         string? setup = options.Setup;
         if (!IsKnownSetup(setup))
         {
-            Console.Error.WriteLine($"Tallowick: unknown set-up \"{setup}\" (known: {AutoplaySetup}, {AimSetup}, {ShowcaseSetup}, {RoundSetup}, {GalleryRun.SetupPrefix}<picture>); showing the home page");
+            Console.Error.WriteLine($"Tallowick: unknown set-up \"{setup}\" (known: {AutoplaySetup}, {AimSetup}, {ShowcaseSetup}, {RoundSetup}, {DuelSetup}, {DuelShowcaseSetup}, {DuelResultSetup}, {GalleryRun.SetupPrefix}<picture>); showing the home page");
             return;
         }
         gallery = GalleryRun.For(setup);
         autoplay = setup is AutoplaySetup or ShowcaseSetup;
         holdAim = setup is AimSetup or ShowcaseSetup;
+    }
+
+    /// <summary>Opens the duel a duel set-up asks for; false for every other set-up.</summary>
+    bool StartSetupDuel()
+    {
+        if (options.Setup is not (DuelSetup or DuelShowcaseSetup or DuelResultSetup) || duel is null) return false;
+        if (options.Setup == DuelSetup)
+        {
+            StartDuel(SetupDuelSeed, DuelScreen.TwoPlayers);
+            return true;
+        }
+        List<DuelBotStrength> strengths = duel.Tuning.bots;
+        StartDuel(SetupDuelSeed, strengths.Count - 2, strengths[^1]);
+        if (options.Setup == DuelResultSetup) duel.PlayOut(Simulation.MaxRoundSteps);
+        return true;
     }
 
     void RunSetup(float dt)

@@ -58,6 +58,10 @@ public sealed partial class GameView
         {
             StartPlayback(Replay);
         }
+        else if (StartSetupDuel())
+        {
+            if (options.Frames is not null) Console.WriteLine("duel: started");
+        }
         else if (StraightIntoRound)
         {
             StartRound();

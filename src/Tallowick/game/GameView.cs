@@ -139,6 +139,9 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
         StopShop();
         // A scripted run (a set number of frames) tells how it went, for whoever started it.
         if (options.Frames is not null)
+        {
             Console.WriteLine(FormattableString.Invariant($"round: level {CurrentLevel}, page {CurrentPage}, shots fired {ShotsFired}, bubbles landed {BubblesLanded}, score {Model?.Score ?? 0}"));
+            if (duel?.Match is not null) Console.WriteLine(duel.Summary());
+        }
     }
 }

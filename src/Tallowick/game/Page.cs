@@ -13,4 +13,10 @@ public enum Page
     PreLevel = 7,
     Shop = 8,
     Scoreboard = 9,
+    /// <summary>The duel's choice of rival.</summary>
+    DuelSetup = 10,
+    /// <summary>Two boards side by side; no overlay.</summary>
+    Duel = 11,
+    DuelPaused = 12,
+    DuelResult = 13,
 }

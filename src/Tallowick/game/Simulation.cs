@@ -15,7 +15,7 @@ public static class Simulation
     public const float AutoShotInterval = 0.65f;
     // A round that neither wins nor loses in this much play time is given up and counted as not won.
     public const float MaxRoundSeconds = 1800f;
-    const int MaxRoundSteps = (int)(MaxRoundSeconds / StepSeconds);
+    public const int MaxRoundSteps = (int)(MaxRoundSeconds / StepSeconds);
 
     // Headless rounds are played on the portrait phone screen's board.
     public static readonly Playfield Field = Playfield.Portrait;

@@ -45,15 +45,7 @@ public sealed class BubblePool
     /// <summary>A bubble view from the pool (or a new one), shown at a board point with the colour's art.</summary>
     public BubbleVisual Borrow(int color, Vector2 position, float size, int order)
     {
-        if (!free.TryPop(out BubbleVisual? view))
-        {
-            var go = new SceneObject("Pooled bubble", root);
-            var glass = new SpriteRenderer("Glass", go);
-            GameArt.SetArt(glass, art[SpriteNames.Bubble(0)], 1f);
-            var contents = new SpriteRenderer("Bubble contents", go);
-            GameArt.SetArt(contents, art[SpriteNames.HoneyBee], ContentsWidth);
-            view = new BubbleVisual(go, glass, contents);
-        }
+        if (!free.TryPop(out BubbleVisual? view)) view = Create();
         clip.Set(view, false);
         view.go.ActiveSelf = true;
         view.go.LocalPosition = position;
@@ -64,6 +56,27 @@ public sealed class BubblePool
         view.bubble.Color = RgbaColor.White;
         SetColor(view, color);
         return view;
+    }
+
+    BubbleVisual Create()
+    {
+        var go = new SceneObject("Pooled bubble", root);
+        var glass = new SpriteRenderer("Glass", go);
+        GameArt.SetArt(glass, art[SpriteNames.Bubble(0)], 1f);
+        var contents = new SpriteRenderer("Bubble contents", go);
+        GameArt.SetArt(contents, art[SpriteNames.HoneyBee], ContentsWidth);
+        return new BubbleVisual(go, glass, contents);
+    }
+
+    /// <summary>Makes views ahead of need, so boards filling up later take them without allocating.</summary>
+    public void Reserve(int count)
+    {
+        while (free.Count < count)
+        {
+            BubbleVisual view = Create();
+            view.go.ActiveSelf = false;
+            free.Push(view);
+        }
     }
 
     public void Return(BubbleVisual view)

@@ -7,13 +7,20 @@ namespace Tallowick;
 /// </summary>
 public sealed class ViewsById<TView> where TView : class
 {
-    readonly Dictionary<int, TView> views = new();
-    readonly HashSet<int> live = new();
-    readonly List<int> stale = new();
+    readonly Dictionary<int, TView> views;
+    readonly HashSet<int> live;
+    readonly List<int> stale;
     readonly Action<TView> release;
 
     /// <param name="release">Gives a view that is no longer needed back (to its pool).</param>
-    public ViewsById(Action<TView> release) => this.release = release;
+    /// <param name="capacity">Views expected at most, so the collections need not grow in play.</param>
+    public ViewsById(Action<TView> release, int capacity = 0)
+    {
+        this.release = release;
+        views = new Dictionary<int, TView>(capacity);
+        live = new HashSet<int>(capacity);
+        stale = new List<int>(capacity);
+    }
 
     public IReadOnlyDictionary<int, TView> Views => views;
 

@@ -68,6 +68,8 @@ public sealed class TopBar
     /// <summary>Refreshes the counters and which buttons show; after every page change, wallet change and round end.</summary>
     public void Update(Page page)
     {
+        // A duel has nothing to do with the wallet, and its columns need the top of the window.
+        root.ActiveSelf = page is not (Page.Duel or Page.DuelPaused or Page.DuelResult);
         homeButton.Host.ActiveSelf = page == Page.Playing;
         coinButton.Interactable = page != Page.Settings;
         if (wallet.Ready)

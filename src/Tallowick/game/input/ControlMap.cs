@@ -41,4 +41,29 @@ public sealed class ControlMap
             (PadButton.Start, Command.Back),
             (PadButton.LeftShoulder, Command.ShotPrevious), (PadButton.RightShoulder, Command.ShotNext),
         ]);
+
+    // A duel's two players share one keyboard: the left keys and the arrows, each with its own pad.
+    static readonly (PadButton Button, Command Command)[] DuelPad =
+    [
+        (PadButton.DpadLeft, Command.Left), (PadButton.StickLeft, Command.Left),
+        (PadButton.DpadRight, Command.Right), (PadButton.StickRight, Command.Right),
+        (PadButton.A, Command.Confirm), (PadButton.X, Command.Swap),
+        (PadButton.B, Command.Back), (PadButton.Start, Command.Back),
+    ];
+
+    /// <summary>Player one of a duel: A/D turn, W or Space fires, S swaps, left Shift for fine steps; the first pad.</summary>
+    public static readonly ControlMap DuelLeft = new(
+        [
+            (Key.A, Command.Left), (Key.D, Command.Right), (Key.W, Command.Confirm), (Key.Space, Command.Confirm),
+            (Key.S, Command.Swap), (Key.LeftShift, Command.Fine), (Key.Escape, Command.Back),
+        ],
+        DuelPad);
+
+    /// <summary>Player two of a duel: the arrows turn, Enter fires, Down swaps, right Shift for fine steps; the second pad.</summary>
+    public static readonly ControlMap DuelRight = new(
+        [
+            (Key.Left, Command.Left), (Key.Right, Command.Right), (Key.Enter, Command.Confirm),
+            (Key.Down, Command.Swap), (Key.RightShift, Command.Fine), (Key.Escape, Command.Back),
+        ],
+        DuelPad);
 }

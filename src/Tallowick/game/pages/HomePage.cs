@@ -4,7 +4,7 @@ using static Tallowick.Widgets;
 
 namespace Tallowick;
 
-/// <summary>The home page: the garden backdrop, the header and four leaf menu words, drawn smaller on short screens.</summary>
+/// <summary>The home page: the garden backdrop, the header and four leaf menu words and the Duel button, drawn smaller on short screens.</summary>
 public sealed class HomePage : IPage
 {
     /// <summary>Safe-area height (reference pixels) at which the home page is drawn full size.</summary>
@@ -43,6 +43,7 @@ public sealed class HomePage : IPage
         MenuWord("Settings", SpriteNames.MenuSettings, area, 0.255f, 300f, 106f, flow.OpenSettings);
         MenuWord("Scoreboard", SpriteNames.MenuScoreboard, area, 0.165f, 350f, 106f, flow.ShowScoreboard);
 
+        ui.Button("Duel", "DUEL", area, Vector2.Zero, new Vector2(300f * s, MathF.Max(MenuWordMinHeight, 84f * s)), flow.DuelEntry, true, new Vector2(0.5f, 0.095f));
         ui.Label("Footer", "POP BUBBLES. CATCH BUGS. EXPLORE.", area, Vector2.Zero, new Vector2(650f, 30f), 15, top with { Y = 0.058f }, HomeLine, bold: true);
     }
 

@@ -6,6 +6,8 @@ public interface IPageFlow : IShopFlow
     void GoHome();
     void ShowLevelMap();
     void ShowScoreboard();
+    /// <summary>The home page's Duel entry; null while duels are off, and the entry is disabled.</summary>
+    Action? DuelEntry { get; }
     void OpenSettings();
     void CloseSettings();
     /// <summary>The pre-level page's PLAY.</summary>

@@ -1,0 +1,245 @@
+using System.Numerics;
+
+namespace Tallowick;
+
+/// <summary>
+/// A duel in the window: the match, the two columns side by side, each player's keys and pad (and the mouse over
+/// either column), and the bot when one plays. Both boards step from the one clock of fixed steps; the players'
+/// commands go in between steps, the bot's at the step it decides on, so the recording holds all of them.
+/// </summary>
+public sealed class DuelScreen
+{
+    /// <summary>Seconds a finished round stays on screen before the next one begins.</summary>
+    public const float RoundEndPause = 1.6f;
+    public const int TwoPlayers = -1;
+    const float ColumnGap = 0.02f;
+
+    readonly RoundConfig config;
+    readonly DuelTuning tuning;
+    readonly Platform platform;
+    readonly DuelColumn[] columns;
+    readonly PlayerControls[] controls = [new(ControlMap.DuelLeft), new(ControlMap.DuelRight)];
+    readonly Vector2[] aims = [Vector2.UnitY, Vector2.UnitY];
+    readonly DuelBot?[] bots = new DuelBot?[DuelRound.Sides];
+    /// <summary>A showcase's bot for the left side too; null when a person plays it.</summary>
+    DuelBotStrength? leftBot;
+
+    /// <summary>The left side's bot in a showcase; null when player one plays.</summary>
+    public DuelBotStrength? LeftBot => leftBot;
+    float accumulator, overFor, time;
+    int mouseSide = -1;
+
+    public DuelScreen(Platform platform, GameArt art, BubblePool pool, Widgets ui, RoundConfig config, DuelTuning tuning)
+    {
+        this.platform = platform;
+        this.config = config;
+        this.tuning = tuning;
+        columns = new DuelColumn[DuelRound.Sides];
+        for (int side = 0; side < DuelRound.Sides; side++)
+            columns[side] = new DuelColumn(side, art, pool, platform.World, new DuelHudLine(ui, platform.Canvas, platform.Display));
+        this.pool = pool;
+    }
+
+    readonly BubblePool pool;
+
+    public DuelTuning Tuning => tuning;
+    public DuelMatch? Match { get; private set; }
+    /// <summary>The bot's strength (0 weakest), or <see cref="TwoPlayers"/>.</summary>
+    public int BotStrength { get; private set; } = TwoPlayers;
+    public DuelColumn Column(int side) => columns[side];
+    bool PlayedByBot(int side) => bots[side] is not null;
+
+    /// <summary>A side's name as the HUD line and the result page give it.</summary>
+    public string PlayerName(int side) =>
+        side == 0 ? leftBot?.name.ToUpperInvariant() ?? "PLAYER ONE"
+        : BotStrength == TwoPlayers ? "PLAYER TWO" : tuning.bots[BotStrength].name.ToUpperInvariant();
+
+    /// <summary>The match is over and its result should show.</summary>
+    public event Action? MatchOver;
+
+    /// <summary>A new match on <paramref name="seed"/>, against the bot of <paramref name="botStrength"/> or a second player.</summary>
+    /// <param name="leftBot">A bot for the left side as well, for a showcase; null when player one plays.</param>
+    public void Begin(int seed, int botStrength, DuelBotStrength? leftBot = null)
+    {
+        Stop();
+        BotStrength = botStrength;
+        this.leftBot = leftBot;
+        Match = new DuelMatch(config, tuning, seed);
+        // Two full boards' views are made now, not as the rows come in.
+        pool.Reserve(DuelRound.Sides * (DuelColumn.ViewCapacity + DuelColumn.ShotCapacity + 2));
+        StartRound();
+        Layout();
+    }
+
+    public void Stop()
+    {
+        Match = null;
+        bots[0] = bots[1] = null;
+        HideBoards();
+    }
+
+    /// <summary>Takes both boards off the screen: between rounds, before the result page and as the duel ends.</summary>
+    void HideBoards()
+    {
+        for (int side = 0; side < columns.Length; side++) columns[side].Hide();
+    }
+
+    void StartRound()
+    {
+        DuelRound round = Match!.Round;
+        bots[0] = leftBot is null ? null : new DuelBot(leftBot, round.Seed, 0);
+        bots[1] = BotStrength == TwoPlayers ? null : new DuelBot(tuning.bots[BotStrength], round.Seed, 1);
+        accumulator = overFor = 0f;
+        for (int side = 0; side < aims.Length; side++) aims[side] = Vector2.UnitY;
+        HideBoards();
+        mouseSide = -1;
+    }
+
+    /// <summary>Fits the two 9:16 columns side by side into the window, as large as it allows.</summary>
+    public void Layout()
+    {
+        if (Match is null) return;
+        Display display = platform.Display;
+        float width = display.WindowWidth, height = display.WindowHeight;
+        float columnWidth = MathF.Min(width * (0.5f - ColumnGap), height * 9f / 16f);
+        float columnHeight = columnWidth * 16f / 9f;
+        float gap = width * ColumnGap;
+        float y = (height - columnHeight) * 0.5f / height;
+        float left = (width * 0.5f - gap * 0.5f - columnWidth) / width;
+        float right = (width * 0.5f + gap * 0.5f) / width;
+        columns[0].Show(new RectF(left, y, columnWidth / width, columnHeight / height));
+        columns[1].Show(new RectF(right, y, columnWidth / width, columnHeight / height));
+        for (int side = 0; side < columns.Length; side++) columns[side].Hud.Player = PlayerName(side);
+    }
+
+    /// <summary>
+    /// A frame of the duel: the players' commands (when <paramref name="acceptInput"/>), the steps due, and the
+    /// columns brought in line with their boards.
+    /// </summary>
+    public void Frame(float dt, bool acceptInput)
+    {
+        if (Match is null) return;
+        time += dt;
+        DuelRound round = Match.Round;
+        controls[0].Read(platform.Keys, platform.Pad);
+        controls[1].Read(platform.Keys, platform.SecondPad);
+        if (acceptInput && !round.Over) TakeCommands(round, dt);
+
+        accumulator += dt;
+        while (accumulator >= GameView.FixedStep)
+        {
+            accumulator -= GameView.FixedStep;
+            StepRound(round);
+        }
+        for (int side = 0; side < columns.Length; side++)
+            columns[side].Sync(round.Board(side), aims[side], time, Match.Wins(side));
+
+        if (!round.Over) return;
+        overFor += dt;
+        if (overFor < RoundEndPause) return;
+        Match.FinishRound();
+        if (Match.Over)
+        {
+            HideBoards();
+            MatchOver?.Invoke();
+            return;
+        }
+        StartRound();
+        Layout();
+    }
+
+    void StepRound(DuelRound round)
+    {
+        for (int side = 0; side < DuelRound.Sides; side++)
+        {
+            if (bots[side]?.TryDecide(round.Board(side), out ReplayCommand command) != true) continue;
+            // The bot's launcher points where it last fired, as a player's would.
+            if (command.Action == ReplayAction.Fire) aims[side] = new Vector2(command.X, command.Y);
+            round.Give(command);
+        }
+        round.Step();
+    }
+
+    /// <summary>
+    /// Plays the whole match out at once, bots on both sides, up to <paramref name="maxSteps"/> steps a round:
+    /// a picture of the result page without minutes of waiting.
+    /// </summary>
+    public void PlayOut(int maxSteps)
+    {
+        if (Match is null || bots[0] is null || bots[1] is null) return;
+        while (!Match.Over)
+        {
+            DuelRound round = Match.Round;
+            while (!round.Over && round.Steps < maxSteps) StepRound(round);
+            if (!round.Over) return;
+            Match.FinishRound();
+            if (!Match.Over) StartRound();
+        }
+        HideBoards();
+        MatchOver?.Invoke();
+    }
+
+    /// <summary>The running round for whoever started a scripted run: each side's shots, swaps and score.</summary>
+    public string Summary()
+    {
+        if (Match is null) return "duel: none";
+        DuelRound round = Match.Round;
+        var line = new System.Text.StringBuilder(FormattableString.Invariant($"duel: round {Match.RoundNumber}"));
+        for (int side = 0; side < DuelRound.Sides; side++)
+        {
+            int fired = 0, swapped = 0;
+            foreach (ReplayCommand command in round.Commands)
+            {
+                if (command.Side != side) continue;
+                if (command.Action == ReplayAction.Fire) fired++;
+                if (command.Action == ReplayAction.Swap) swapped++;
+            }
+            line.Append(FormattableString.Invariant($", side {side} fired {fired} swapped {swapped} score {round.Board(side).Score}"));
+        }
+        return line.ToString();
+    }
+
+    /// <summary>Either player's back key.</summary>
+    public bool BackPressed => controls[0].Pressed(Command.Back) || controls[1].Pressed(Command.Back);
+
+    void TakeCommands(DuelRound round, float dt)
+    {
+        for (int side = 0; side < DuelRound.Sides; side++)
+        {
+            if (PlayedByBot(side)) continue;
+            PlayerControls player = controls[side];
+            float turn = player.Turn * (player.Held(Command.Fine) ? GameView.FineTurnSpeed : GameView.TurnSpeed) * dt;
+            if (turn != 0f) aims[side] = BoardModel.AimDirection(Rotate(aims[side], turn));
+            if (player.Pressed(Command.Swap)) round.Give(new ReplayCommand(0, ReplayAction.Swap, Side: side));
+            if (player.Pressed(Command.Confirm)) Fire(round, side);
+        }
+        Mouse(round);
+    }
+
+    /// <summary>The mouse aims on the column it was pressed over and fires on release there.</summary>
+    void Mouse(DuelRound round)
+    {
+        PointerInput pointer = platform.Input;
+        if (pointer.WentDown)
+        {
+            mouseSide = -1;
+            for (int side = 0; side < columns.Length; side++)
+                if (!PlayedByBot(side) && columns[side].TryBoardPoint(pointer.Position, out _)) mouseSide = side;
+        }
+        if (mouseSide < 0) return;
+        columns[mouseSide].TryBoardPoint(pointer.Position, out Vector2 point);
+        aims[mouseSide] = BoardModel.AimDirection(point - DuelRound.Field.Muzzle);
+        if (!pointer.WentUp) return;
+        Fire(round, mouseSide);
+        mouseSide = -1;
+    }
+
+    void Fire(DuelRound round, int side) =>
+        round.Give(new ReplayCommand(0, ReplayAction.Fire, aims[side].X, aims[side].Y, Side: side));
+
+    static Vector2 Rotate(Vector2 aim, float radians)
+    {
+        float angle = MathF.Atan2(aim.X, aim.Y) + radians;
+        return new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+    }
+}

@@ -1,0 +1,80 @@
+namespace Tallowick;
+
+// The duel: its pages, its start and end, and the frame it runs in. A duel keeps away from the wallet, the stars
+// and the progress: nothing of the round session is touched while it runs.
+public sealed partial class GameView : IDuelFlow
+{
+    /// <summary>The duel in the window, or null when its tuning could not be read (the Duel entry is then disabled).</summary>
+    DuelScreen? duel;
+
+    internal DuelScreen? Duel => duel;
+
+    void BuildDuel()
+    {
+        DuelTuning tuning;
+        try
+        {
+            tuning = DuelTuningAsset.Load();
+        }
+        catch (AssetException e)
+        {
+            GameLog.Error(e.Message + "; duels are off");
+            return;
+        }
+        duel = new DuelScreen(platform, art, pool, ui, session.Config, tuning);
+        duel.MatchOver += () => Enter(Page.DuelResult);
+        pages[(int)Page.DuelSetup] = new DuelSetupPage(frame, ui, this, tuning);
+        pages[(int)Page.DuelPaused] = new DuelPausePage(frame, ui, this);
+        pages[(int)Page.DuelResult] = new DuelResultPage(frame, ui, this, duel);
+    }
+
+    /// <summary>The home page's Duel entry, or null when duels are off.</summary>
+    public Action? DuelEntry => duel is null ? null : ShowDuelSetup;
+
+    public void ShowDuelSetup()
+    {
+        if (duel is null) return;
+        LeaveRound();
+        Enter(Page.DuelSetup);
+    }
+
+    public void StartDuel(int botStrength) => StartDuel(Environment.TickCount & int.MaxValue, botStrength);
+
+    /// <summary>A duel on a chosen seed: the same seed and commands always play the same match.</summary>
+    internal void StartDuel(int seed, int botStrength, DuelBotStrength? leftBot = null)
+    {
+        if (duel is null) return;
+        LeaveRound();
+        ClearOverlay();
+        // The ordinary board's camera would clear the middle of the window over the columns.
+        cam.Enabled = false;
+        canvas.SpansWindow = true;
+        duel.Begin(seed, botStrength, leftBot);
+        CurrentPage = Page.Duel;
+        GuardInput();
+        UpdateTopBar();
+    }
+
+    public void ResumeDuel()
+    {
+        if (duel?.Match is null || CurrentPage != Page.DuelPaused) return;
+        CurrentPage = Page.Duel;
+        ClearOverlay();
+        GuardInput();
+    }
+
+    public void Rematch()
+    {
+        if (duel is not null) StartDuel(Environment.TickCount & int.MaxValue, duel.BotStrength, duel.LeftBot);
+    }
+
+    public void LeaveDuel()
+    {
+        duel?.Stop();
+        cam.Enabled = true;
+        canvas.SpansWindow = false;
+        ShowHome();
+    }
+
+    void DuelFrame(float dt) => duel!.Frame(dt, Now >= inputAfter);
+}

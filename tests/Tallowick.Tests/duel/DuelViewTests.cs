@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Tallowick.Tests;
+
+/// <summary>The duel in the real game view on the headless backend, on a stepped clock.</summary>
+public sealed class DuelViewTests
+{
+    const int Seed = 31;
+
+    static GameViewFixture Home(TempDirectory? home = null, bool durableSaves = false) =>
+        new(width: 1280, height: 720, intoRound: false, home: home, durableSaves: durableSaves, qa: false);
+
+    [Fact]
+    public void ADuelLeavesTheWalletStarsAndProgressAsTheyWere()
+    {
+        using var home = new TempDirectory();
+        using var game = Home(home, durableSaves: true);
+        game.Host.Run(0.5f);
+        game.Writer!.WaitIdle();
+        var before = home.Contents();
+        (int coins, int bees, long unlocked) = (game.View.Economy.Wallet.Coins, game.View.Economy.Wallet.Bees, game.View.Progress.Unlocked);
+
+        game.View.StartDuel(Seed, 2, game.View.Duel!.Tuning.bots[1]);
+        game.Host.Run(20f);
+        game.View.Duel.PlayOut(Simulation.MaxRoundSteps);
+        Assert.Equal(Page.DuelResult, game.View.CurrentPage);
+        game.Host.Run(0.5f);
+        game.View.LeaveDuel();
+        game.Host.Run(0.5f);
+        game.Writer.WaitIdle();
+        game.Host.Step();
+
+        Assert.Equal(Page.Home, game.View.CurrentPage);
+        Assert.Equal(before, home.Contents());
+        Assert.Equal((coins, bees, unlocked), (game.View.Economy.Wallet.Coins, game.View.Economy.Wallet.Bees, game.View.Progress.Unlocked));
+    }
+
+    [Fact]
+    public void EachPlayerHasTheirOwnKeysAndTheMousePlaysTheSideItIsOver()
+    {
+        using var game = Home();
+        game.View.StartDuel(Seed, DuelScreen.TwoPlayers);
+        game.Host.Run(0.5f);
+        DuelRound round = game.View.Duel!.Match!.Round;
+
+        game.Host.TapKey(Key.W);
+        Assert.Equal((1, 0), Fired(round));
+        game.Host.TapKey(Key.Enter);
+        Assert.Equal((1, 1), Fired(round));
+        game.Host.TapKey(Key.S);
+        game.Host.TapKey(Key.Down);
+        Assert.Equal(2, round.Commands.Count(c => c.Action == ReplayAction.Swap));
+
+        game.Host.Run(1f);
+        DuelColumn right = game.View.Duel.Column(1);
+        Vector2 over = right.Camera.WorldToScreen(right.Offset + new Vector2(1.5f, 0f));
+        game.Press(over);
+        game.Release(over);
+        Assert.Equal((1, 2), Fired(round));
+        ReplayCommand shot = round.Commands.Last(c => c.Action == ReplayAction.Fire);
+        Assert.True(shot.X > 0.1f, "the mouse aimed the right board to the right of its launcher");
+    }
+
+    [Fact]
+    public void PauseAndTheBackKeyStopBothBoards()
+    {
+        using var game = Home();
+        game.View.StartDuel(Seed, 2);
+        game.Host.Run(1f);
+        DuelRound round = game.View.Duel!.Match!.Round;
+        game.Host.TapKey(Key.Escape);
+        Assert.Equal(Page.DuelPaused, game.View.CurrentPage);
+        int steps = round.Steps;
+        (int left, int right) = (round.Board(0).Steps, round.Board(1).Steps);
+        game.Host.Run(3f);
+        Assert.Equal(steps, round.Steps);
+        Assert.Equal((left, right), (round.Board(0).Steps, round.Board(1).Steps));
+
+        game.Host.Run(0.5f);
+        game.Host.TapKey(Key.Escape);
+        Assert.Equal(Page.Duel, game.View.CurrentPage);
+        game.Host.Run(1f);
+        Assert.True(round.Steps > steps);
+    }
+
+    [Fact]
+    public void SteadyDuelFramesAllocateNothing()
+    {
+        using var game = Home();
+        game.WaitForMusic();
+        game.View.StartDuel(Seed, DuelScreen.TwoPlayers);
+        // The first seconds meet each colour's art and the first generated rows; after that a frame is steady,
+        // rows entering included.
+        game.Host.Run(5f);
+        long bytes = SteadyAllocation.During(() => game.Host.Run(4f));
+        Assert.Equal(0, bytes);
+    }
+
+    static (int Left, int Right) Fired(DuelRound round) =>
+        (round.Commands.Count(c => c.Action == ReplayAction.Fire && c.Side == 0),
+         round.Commands.Count(c => c.Action == ReplayAction.Fire && c.Side == 1));
+}
