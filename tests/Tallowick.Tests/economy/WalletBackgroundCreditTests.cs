@@ -196,6 +196,9 @@ public sealed class WalletBackgroundCreditTests : IDisposable
         var preferences = new PreferenceStore(kit.Folder.File(PreferenceStore.FileName), files, writer);
         var progress = new LevelProgress(preferences);
         var wallet = Wallet(files: files);
+        // Whatever opening the wallet wrote is settled first; on a busy machine it could land after the clear.
+        writer.Pump();
+        writer.WaitIdle();
         files.Renamed.Clear();
 
         for (int frame = 0; frame < 3; frame++)

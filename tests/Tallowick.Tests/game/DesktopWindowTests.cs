@@ -23,11 +23,15 @@ public sealed partial class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDi
         Assert.True(game.Output.Contains(line, StringComparison.Ordinal), $"the game never printed \"{line}\": {game.Output}");
     }
 
+    /// <summary>The data folder's files and their times, leaving out the art cache the running copy's workers fill.</summary>
     static SortedDictionary<string, string> Files(string folder)
     {
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        string cache = Path.Combine(folder, "cache") + Path.DirectorySeparatorChar;
         foreach (string file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
+            // Its temporary files come and go while a worker writes them.
+            if (file.StartsWith(cache, StringComparison.Ordinal)) continue;
             // The held lock cannot be opened by anyone else; its size and time tell whether it was written.
             string content = Path.GetFileName(file) == InstanceLock.FileName ? new FileInfo(file).Length.ToString() : Convert.ToBase64String(File.ReadAllBytes(file));
             files[Path.GetRelativePath(folder, file)] = content + "@" + File.GetLastWriteTimeUtc(file).Ticks;
@@ -51,14 +55,10 @@ public sealed partial class DesktopWindowTests : IClassFixture<XvfbDisplay>, IDi
             Assert.Equal(GameLauncher.AlreadyRunningExit, exit);
             Assert.Contains(InstanceLock.AlreadyRunning, second.Output);
             Assert.False(first.HasExited, "the first copy stopped: " + first.Output);
-            // The QA state is the running first copy's own report, rewritten as it plays, and the insects' frames
-            // are its own art cache, written by its worker once it has drawn them.
+            // The QA state is the running first copy's own report, rewritten as it plays.
             var after = Files(home);
             foreach (var files in new[] { before, after })
-            {
                 files.Remove(Path.Combine(GameDirectories.PersistentDataFolderName, "qa-state.json"));
-                foreach (string cached in files.Keys.Where(k => k.StartsWith("cache" + Path.DirectorySeparatorChar, StringComparison.Ordinal)).ToList()) files.Remove(cached);
-            }
             Assert.Equal(before, after);
         } // the first copy is killed here, as a crash would end it
 
