@@ -81,6 +81,24 @@ public sealed partial class BoardModel
     /// <summary>Regular ball colours: two on the stag-beetle level, five elsewhere.</summary>
     public int RegularColorCount => Plan.RegularColorCount;
 
+    /// <summary>
+    /// The most bubbles the field can hold at once on this layout: every place of the hex grid from the highest
+    /// opening row down to the danger line, with a row to spare at either end. Landings and reinforcements fill
+    /// places of the same grid, so views made for this many never run short.
+    /// </summary>
+    public int MostBubbles
+    {
+        get
+        {
+            float top = SpawnCenterY + RowPitch * Math.Max(0, Plan.Pacing.OpeningRows - 1);
+            float bottom = DangerY + Config.bubbleRadius;
+            float spacing = MathF.Max(0.01f, Config.spacing);
+            int rows = (int)MathF.Ceiling(MathF.Max(0f, top - bottom) / (spacing * RoundPacing.RowHeightFactor)) + 3;
+            int perRow = Math.Max(Math.Max(1, Config.columns), (int)(2f * Wall / spacing) + 1) + 1;
+            return rows * perRow;
+        }
+    }
+
     // Raised by firing and by the drop of loose bubbles: invoke the fields.
     Action<Shot>? fired;
     Action<List<BoardBubble>>? detached;

@@ -39,6 +39,8 @@ public sealed partial class GameView
             Model?.Reframe(playfield.EntryLine, playfield.DangerLine);
             recorder.Reframed(playfield);
         }
+        // A taller field holds more rows: their views are made now, not as they come in.
+        if (Model is not null) boardView.Prepare(Model);
         topBar?.Fit(anchorMin, anchorMax);
         notice?.Fit(anchorMin, anchorMax);
         testAds?.Fit();

@@ -44,6 +44,7 @@ public sealed partial class GameView
         ClearOverlay();
         GuardInput();
         ArtReadyFor(Page.Playing);
+        boardView.Prepare(board);
     }
 
     void OnRoundEnded(RoundState state)

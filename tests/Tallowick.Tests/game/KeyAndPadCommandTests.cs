@@ -220,19 +220,12 @@ public sealed class KeyAndPadCommandTests
             game.Host.Step();
         }
         for (int i = 0; i < 120; i++) Sweep(i);
-        long rowFrames = 0;
+        int bubblesBefore = game.Board.Bubbles.Count;
 
-        // A new row entering the field makes views for its bubbles, whichever way the aim is held: those frames
-        // are the board's, not the steering's, and are left out.
-        long allocated = game.AllocatedOverFrames(120, i =>
-        {
-            int bubbles = game.Board.Bubbles.Count;
-            long start = SteadyAllocation.Start();
-            Sweep(i);
-            long used = SteadyAllocation.Since(start);
-            if (game.Board.Bubbles.Count > bubbles) rowFrames += used;
-        }) - rowFrames;
+        // Rows entering while the aim is held make no views: the round made them all when it opened.
+        long allocated = game.AllocatedOverFrames(120, Sweep);
 
+        Assert.True(game.Board.Bubbles.Count > bubblesBefore, "no row entered while measuring");
         Assert.True(game.View.Aiming);
         Assert.Equal(0, allocated);
     }

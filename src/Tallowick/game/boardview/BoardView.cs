@@ -14,6 +14,7 @@ public sealed class BoardView
     public const float LoadedSize = 0.8f;
     const float LauncherWidth = 1.18f, LauncherRecoilWidth = 0.09f;
     const float RecoilReturn = 7f;
+    const int MostViewsMadeAhead = 1024;
 
     readonly BubblePool pool;
     readonly BoardEntryClip clip;
@@ -24,10 +25,12 @@ public sealed class BoardView
     readonly GiftPresents gifts;
     /// <summary>1 as a ball leaves, settling back to 0.</summary>
     float recoil;
+    readonly Action<BubbleVisual> outfit;
 
     public BoardView(GameArt art, BubblePool pool, BoardEntryClip clip, Playfield field, BubbleCreatures creatures)
     {
         this.creatures = creatures;
+        outfit = creatures.Outfit;
         this.pool = pool;
         this.clip = clip;
         bubbles = new ViewsById<BubbleVisual>(pool.Return);
@@ -39,6 +42,19 @@ public sealed class BoardView
         Loaded = pool.Borrow(0, field.Muzzle, LoadedSize, 5);
         boss = new BossBoardView(art, pool);
         gifts = new GiftPresents(art);
+    }
+
+    /// <summary>
+    /// Makes the views the round's fullest board needs before it opens, so rows entering in play take them
+    /// without allocating: a board's worth for the field, as many again for bubbles still popping or falling
+    /// while new rows come in, and every shot in flight. A broken tuning's huge grid grows past the ceiling in play.
+    /// </summary>
+    public void Prepare(BoardModel board)
+    {
+        int most = Math.Min(board.MostBubbles, MostViewsMadeAhead);
+        bubbles.EnsureCapacity(most);
+        shots.EnsureCapacity(BoardModel.MaxShotsInFlight);
+        pool.Reserve(2 * most + BoardModel.MaxShotsInFlight, outfit);
     }
 
     /// <summary>The boss's shells, hives and arm.</summary>

@@ -68,15 +68,39 @@ public sealed class BubblePool
         return new BubbleVisual(go, glass, contents);
     }
 
-    /// <summary>Makes views ahead of need, so boards filling up later take them without allocating.</summary>
-    public void Reserve(int count)
+    /// <summary>
+    /// Makes views ahead of need, so boards filling up later take them without allocating, and looks up every
+    /// picture a view may wear, so the first bubble of a colour or a special finds its art already at hand.
+    /// </summary>
+    /// <param name="outfit">Gives each waiting view the parts it may need in play (its colour mark is given here).</param>
+    public void Reserve(int count, Action<BubbleVisual>? outfit = null)
     {
+        LookUpArt();
         while (free.Count < count)
         {
             BubbleVisual view = Create();
             view.go.ActiveSelf = false;
             free.Push(view);
         }
+        foreach (BubbleVisual view in free)
+        {
+            ColorMarkOf(view).ActiveSelf = false;
+            outfit?.Invoke(view);
+            // The entry clip's materials for every part are made now, not as the view first enters.
+            clip.Set(view, true);
+            clip.Set(view, false);
+        }
+    }
+
+    void LookUpArt()
+    {
+        for (int color = 0; color < SpriteNames.BubbleColors; color++)
+        {
+            _ = art[SpriteNames.Bubble(color)];
+            _ = art[SpriteNames.ColorMark(color)];
+        }
+        for (ShotType type = ShotType.Regular + 1; type <= ShotType.Electric; type++) _ = art[SpriteNames.Special(type)];
+        _ = art[SpriteNames.HoneyBee];
     }
 
     public void Return(BubbleVisual view)
@@ -113,11 +137,7 @@ public sealed class BubblePool
             if (mark is not null) mark.ActiveSelf = false;
             return;
         }
-        if (mark is null)
-        {
-            mark = view.colorMark = new SpriteRenderer("Colour mark", view.go);
-            view.colorMarkShown = -1;
-        }
+        mark ??= ColorMarkOf(view);
         bool beside = view.symbol.ActiveSelf || view.creature != BubbleContent.None || view.giftIcon is { ActiveSelf: true };
         if (color != view.colorMarkShown || beside != view.colorMarkBeside)
         {
@@ -129,6 +149,16 @@ public sealed class BubblePool
         mark.ActiveSelf = true;
         mark.SortingOrder = view.bubble.SortingOrder + 2;
         mark.Color = RgbaColor.White.WithAlpha(view.bubble.Color.A);
+    }
+
+    static SpriteRenderer ColorMarkOf(BubbleVisual view)
+    {
+        if (view.colorMark is null)
+        {
+            view.colorMark = new SpriteRenderer("Colour mark", view.go);
+            view.colorMarkShown = -1;
+        }
+        return view.colorMark;
     }
 
     /// <summary>The art of a bubble or ball: its colour, a special ball's own glass, and a bee when it carries one.</summary>

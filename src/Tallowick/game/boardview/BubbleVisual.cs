@@ -22,7 +22,7 @@ public sealed class BubbleVisual
     public string? mark;
     /// <summary>The creature or clock its contents show now.</summary>
     public BubbleContent creature;
-    /// <summary>"Slow bubble clock" and its four parts; made the first time this view shows a clock.</summary>
+    /// <summary>"Slow bubble clock" and its four parts; made before the round opens, or the first time this view shows a clock.</summary>
     public SceneObject? slowClock;
     public SpriteRenderer[]? clockParts;
     /// <summary>The miniature centipede, "Centipede in bubble"; made the first time this view shows one.</summary>
@@ -37,7 +37,7 @@ public sealed class BubbleVisual
         symbol.LocalRotation = 0f;
     }
 
-    /// <summary>The colour's own symbol, "Colour mark", while colour marks are on; made on first need.</summary>
+    /// <summary>The colour's own symbol, "Colour mark", while colour marks are on; made before the round opens, or on first need.</summary>
     public SpriteRenderer? colorMark;
     /// <summary>The colour and place the colour mark was last drawn for.</summary>
     public int colorMarkShown = -1;

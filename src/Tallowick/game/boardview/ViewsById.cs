@@ -22,6 +22,14 @@ public sealed class ViewsById<TView> where TView : class
         stale = new List<int>(capacity);
     }
 
+    /// <summary>Grows the collections to hold <paramref name="capacity"/> views, so a fuller board needs no more.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        views.EnsureCapacity(capacity);
+        live.EnsureCapacity(capacity);
+        stale.EnsureCapacity(capacity);
+    }
+
     public IReadOnlyDictionary<int, TView> Views => views;
 
     public bool Contains(int id) => views.ContainsKey(id);

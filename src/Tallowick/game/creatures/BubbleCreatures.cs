@@ -166,6 +166,17 @@ public sealed class BubbleCreatures
         for (int i = 0; i < parts.Length; i++) parts[i].SortingOrder = order;
     }
 
+    /// <summary>
+    /// Gives a pooled view its slow clock ahead of need, hidden, so a bubble that turns slow in play shows one
+    /// without allocating.
+    /// </summary>
+    public void Outfit(BubbleVisual view)
+    {
+        if (view.slowClock is not null) return;
+        BuildClock(view);
+        view.slowClock!.ActiveSelf = false;
+    }
+
     void BuildClock(BubbleVisual view)
     {
         var clock = new SceneObject("Slow bubble clock", view.go);
