@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 
 namespace Tallowick.Bench;
 
@@ -18,11 +16,6 @@ namespace Tallowick.Bench;
 [IterationCount(600)]
 public class BossRoundWindowBenchmarks
 {
-    sealed class FrameColumns : ManualConfig
-    {
-        public FrameColumns() => AddColumn(StatisticColumn.Median, StatisticColumn.P95);
-    }
-
     [Params(28, 29)]
     public int Level { get; set; } = 29;
 
@@ -35,8 +28,7 @@ public class BossRoundWindowBenchmarks
     [GlobalSetup]
     public void Open()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("no display: run the window benchmarks under Xvfb (xvfb-run -a …)");
+        FrameColumns.RequireDisplay();
         // A throw-away data folder whose progress reaches the level, so the showcase opens straight on it.
         string home = Directory.CreateTempSubdirectory("tallowick-bench-boss-").FullName;
         Environment.SetEnvironmentVariable(GameDirectories.HomeVariable, home);

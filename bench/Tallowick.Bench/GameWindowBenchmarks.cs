@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 
 namespace Tallowick.Bench;
 
@@ -19,11 +17,6 @@ namespace Tallowick.Bench;
 [IterationCount(900)]
 public class GameWindowBenchmarks
 {
-    sealed class FrameColumns : ManualConfig
-    {
-        public FrameColumns() => AddColumn(StatisticColumn.Median, StatisticColumn.P95);
-    }
-
     [Params(GameView.AimSetup, GameView.ShowcaseSetup)]
     public string Setup { get; set; } = GameView.AimSetup;
 
@@ -36,8 +29,7 @@ public class GameWindowBenchmarks
     [GlobalSetup]
     public void Open()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("no display: run the window benchmarks under Xvfb (xvfb-run -a …)");
+        FrameColumns.RequireDisplay();
         // A throw-away data folder, so the benchmark never touches the player's progress or wallet.
         Environment.SetEnvironmentVariable(GameDirectories.HomeVariable, Directory.CreateTempSubdirectory("tallowick-bench-").FullName);
         LaunchOptions options = LaunchOptions.Parse([Setup, "--size", Size, "--uncapped"], out string? error);

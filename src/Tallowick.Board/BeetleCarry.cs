@@ -6,7 +6,7 @@ namespace Tallowick;
 /// One beetle of a rhinoceros bubble: it flies along a curve to its bubble, lifts it and carries it out of the
 /// side of the playfield; without a bubble it flies away empty.
 /// </summary>
-public sealed class BeetleCarry : IAbility
+public sealed class BeetleCarry : IAbility, IListedById
 {
     public const int PointsPerBubble = 200;
 

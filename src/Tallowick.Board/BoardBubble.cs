@@ -6,10 +6,11 @@ namespace Tallowick;
 /// One bubble on the board. Events and views may keep a reference after it has left the board;
 /// they only read it.
 /// </summary>
-public sealed class BoardBubble
+public sealed class BoardBubble : IListedById
 {
     /// <summary>Unique among the bubbles of one board while it is on the board.</summary>
     public int id;
+    int IListedById.Id => id;
     /// <summary>Supply row number; −1 for a bubble that landed from a shot.</summary>
     public int row;
     /// <summary>Column within its supply row; −1 for a landed bubble.</summary>

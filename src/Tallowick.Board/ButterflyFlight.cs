@@ -6,7 +6,7 @@ namespace Tallowick;
 /// A pair of butterflies from a popped bubble: they drift apart for a second, hover, beat their wings once at
 /// <see cref="GustTime"/> (the gust that recolours the board) and fly out of the sides.
 /// </summary>
-public sealed class ButterflyFlight : IAbility
+public sealed class ButterflyFlight : IAbility, IListedById
 {
     public const float DriftDuration = 1f;
     public const float FlapDuration = 0.3f;

@@ -6,7 +6,7 @@ namespace Tallowick;
 /// A ten-segment centipede crawling from its popped bubble up and out of one side along a wavy path; every
 /// bubble its body sweeps over pops.
 /// </summary>
-public sealed class CentipedeCrawl : IAbility
+public sealed class CentipedeCrawl : IAbility, IListedById
 {
     public const int SegmentCount = 10;
     public const int PointsPerBubble = PopGroup.TrailPointsPerBubble;

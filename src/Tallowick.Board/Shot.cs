@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Tallowick;
 
 /// <summary>One ball in flight.</summary>
-public sealed class Shot
+public sealed class Shot : IListedById
 {
     public int id;
+    int IListedById.Id => id;
     public int color;
     public int bounces;
     public Vector2 position;

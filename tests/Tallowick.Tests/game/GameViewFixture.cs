@@ -135,10 +135,8 @@ sealed class GameViewFixture : IDisposable
     {
         // The music is made on a worker thread at start-up and handed over on the first frame after it is done;
         // early in a busy test run that can fall inside the measure. Taking it is a start-up cost, so it is taken
-        // first. The effects' frame sets are drawn on a worker and uploaded the same way, and the first report
-        // makes the report's buffers.
+        // first; the first report makes the report's buffers. (A round opens with the effects' frame sets uploaded.)
         WaitForMusic();
-        View.Feedback.Effects.Frames.WaitUntilReady();
         View.Qa.WriteStateReport();
         long allocated = 0;
         int reportsBefore = View.Qa.StateReportsBuilt;

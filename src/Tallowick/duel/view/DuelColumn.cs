@@ -159,9 +159,7 @@ public sealed class DuelColumn
     void SyncBubbles(BoardModel board)
     {
         List<BoardBubble> list = board.Bubbles;
-        bubbles.BeginSync();
-        for (int i = 0; i < list.Count; i++) bubbles.MarkLive(list[i].id);
-        bubbles.ReleaseStale();
+        bubbles.KeepOnly(list);
         for (int i = 0; i < list.Count; i++)
         {
             BoardBubble b = list[i];
@@ -172,9 +170,7 @@ public sealed class DuelColumn
     void SyncShots(BoardModel board)
     {
         List<Shot> list = board.Shots;
-        shots.BeginSync();
-        for (int i = 0; i < list.Count; i++) shots.MarkLive(list[i].id);
-        shots.ReleaseStale();
+        shots.KeepOnly(list);
         for (int i = 0; i < list.Count; i++)
         {
             Shot shot = list[i];

@@ -116,9 +116,7 @@ public sealed class BoardView
     void SyncBubbles(BoardModel board, float roundTime)
     {
         List<BoardBubble> list = board.Bubbles;
-        bubbles.BeginSync();
-        for (int i = 0; i < list.Count; i++) bubbles.MarkLive(list[i].id);
-        bubbles.ReleaseStale();
+        bubbles.KeepOnly(list);
 
         for (int i = 0; i < list.Count; i++)
         {
@@ -152,9 +150,7 @@ public sealed class BoardView
     void SyncShots(BoardModel board)
     {
         List<Shot> list = board.Shots;
-        shots.BeginSync();
-        for (int i = 0; i < list.Count; i++) shots.MarkLive(list[i].id);
-        shots.ReleaseStale();
+        shots.KeepOnly(list);
 
         for (int i = 0; i < list.Count; i++)
         {

@@ -46,6 +46,14 @@ public sealed class ViewsById<TView> where TView : class
 
     public void MarkLive(int id) => live.Add(id);
 
+    /// <summary>A whole sync against the board's list: views of things no longer listed are released.</summary>
+    public void KeepOnly<T>(List<T> listed) where T : IListedById
+    {
+        BeginSync();
+        for (int i = 0; i < listed.Count; i++) MarkLive(listed[i].Id);
+        ReleaseStale();
+    }
+
     /// <summary>Ends the marking: views of ids not marked live are released and forgotten.</summary>
     public void ReleaseStale()
     {

@@ -79,9 +79,7 @@ public sealed class ReleasedBeetles
     public void Sync(BoardModel board, BubbleCreatures creatures, float roundTime)
     {
         List<BeetleCarry> list = board.Beetles;
-        views.BeginSync();
-        for (int i = 0; i < list.Count; i++) views.MarkLive(list[i].Id);
-        views.ReleaseStale();
+        views.KeepOnly(list);
         for (int i = 0; i < list.Count; i++)
         {
             BeetleCarry beetle = list[i];

@@ -62,9 +62,7 @@ public sealed class ReleasedButterflies
     public void Sync(BoardModel board)
     {
         List<ButterflyFlight> list = board.Butterflies;
-        views.BeginSync();
-        for (int i = 0; i < list.Count; i++) views.MarkLive(list[i].Id);
-        views.ReleaseStale();
+        views.KeepOnly(list);
         for (int i = 0; i < list.Count; i++)
         {
             ButterflyFlight flight = list[i];

@@ -38,9 +38,7 @@ public sealed class ReleasedCentipedes
     public void Sync(BoardModel board)
     {
         List<CentipedeCrawl> list = board.Centipedes;
-        views.BeginSync();
-        for (int i = 0; i < list.Count; i++) views.MarkLive(list[i].Id);
-        views.ReleaseStale();
+        views.KeepOnly(list);
         for (int i = 0; i < list.Count; i++)
         {
             CentipedeCrawl crawl = list[i];
