@@ -71,6 +71,8 @@ public sealed class GameAudioTests : IDisposable
         using var otherHome = new TempDirectory();
         var otherDevice = new RecordingAudioDevice();
         var again = NewAudio(otherDevice, otherHome);
+        // The music may start at once when its clip is already made; only the pops are compared.
+        otherDevice.Voices.Clear();
         for (var i = 0; i < 20; i++) again.Play(ClipNames.Pop1);
         Assert.Equal(first.Select(v => (v.Pitch, v.Volume)), otherDevice.Voices.Select(v => (v.Pitch, v.Volume)));
     }
