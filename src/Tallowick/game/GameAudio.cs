@@ -192,12 +192,12 @@ public sealed class GameAudio
         SaveSettings();
     }
 
-    /// <summary>Writes the three settings as 1 or 0 and flushes the store.</summary>
+    /// <summary>Stores the three settings as 1 or 0; the store's writer puts them on disk off the frame.</summary>
     void SaveSettings()
     {
         preferences.SetInt(SoundKey, SoundOn ? 1 : 0);
         preferences.SetInt(MusicKey, MusicOn ? 1 : 0);
         preferences.SetInt(VibrationKey, VibrationOn ? 1 : 0);
-        preferences.TryFlush();
+        preferences.Save();
     }
 }

@@ -101,4 +101,38 @@ public sealed class GameAudioTests : IDisposable
         Assert.Equal(SoundMix.RescueVolume, jingle.Volume, 1e-6f);
         Assert.Equal(audio.RescueLength, jingle.Clip.Length);
     }
+
+    public enum Setting { Sound, Music, Vibration }
+
+    [Theory]
+    [InlineData(Setting.Sound)]
+    [InlineData(Setting.Music)]
+    [InlineData(Setting.Vibration)]
+    public void AToggledSettingIsLeftToTheWriterAndReachesTheFileWhenItIsDrained(Setting setting)
+    {
+        using var writer = new OrderedFileWriter("test settings");
+        string file = home.File(PreferenceStore.FileName);
+        var store = new PreferenceStore(file, DiskFileSystem.Instance, writer);
+        var system = new AudioSystem(new RecordingAudioDevice());
+        var toggled = new GameAudio(system, store);
+
+        Action toggle = setting switch
+        {
+            Setting.Sound => toggled.ToggleSound,
+            Setting.Music => toggled.ToggleMusic,
+            _ => toggled.ToggleVibration,
+        };
+        toggle();
+
+        // The frame that toggled wrote nothing: the file waits for the writer.
+        Assert.False(File.Exists(file));
+        Assert.False(store.Saved);
+
+        // Quitting drains the writer; a fresh start reads the setting back as it was left.
+        writer.WaitIdle();
+        var restarted = new GameAudio(system, new PreferenceStore(file, DiskFileSystem.Instance));
+        Assert.Equal(
+            (setting != Setting.Sound, setting != Setting.Music, setting != Setting.Vibration),
+            (restarted.SoundOn, restarted.MusicOn, restarted.VibrationOn));
+    }
 }
