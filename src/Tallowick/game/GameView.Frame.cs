@@ -38,13 +38,15 @@ public sealed partial class GameView
             if (playback is null)
             {
                 HandleInput();
-                HandleRoundCommands(dt);
+                if (notice!.Root is null) HandleRoundCommands(dt);
                 RunSetup(dt);
             }
             else
             {
                 FollowPlayback();
             }
+            // A save notice over the round takes the keys and the pad until its OK, as it does over a page.
+            if (notice!.Root is not null) HandlePageCommands(dt);
             if (CurrentPage is Page.Playing or Page.Result) Animate(dt);
         }
         else if (CurrentPage == Page.Duel)

@@ -26,6 +26,39 @@ public sealed class SaveNoticeTests
         Assert.Null(game.View.SaveNoticeShowing);
     }
 
+    [Theory]
+    [InlineData("key Enter")]
+    [InlineData("key Space")]
+    [InlineData("pad A")]
+    public void ANoticeOverTheRoundTakesTheFocusAndItsConfirmInsteadOfFiring(string input)
+    {
+        var pad = new FakeGamepad();
+        using var game = new GameViewFixture(gamepad: pad).PastGuard();
+        game.Preferences.Notices.Post(SaveNoticeTexts.CannotSave("/somewhere"));
+        game.Host.Step();
+        void Confirm()
+        {
+            string[] parts = input.Split(' ');
+            if (parts[0] == "key") game.Host.TapKey(Enum.Parse<Key>(parts[1]));
+            else pad.Tap(game.Host, Enum.Parse<PadButton>(parts[1]));
+        }
+
+        // The first press shows the ring on OK, the second presses it; neither is a shot.
+        Confirm();
+        Assert.Same(game.View.SaveNoticeOk, game.View.Focus.Focused);
+        Assert.True(game.View.Focus.Ring.Showing);
+        Confirm();
+        Assert.Null(game.View.SaveNoticeShowing);
+        Assert.Equal(0, game.View.ShotsFired);
+        Assert.Equal(Page.Playing, game.View.CurrentPage);
+
+        // With the notice gone the keys are the round's again.
+        Assert.False(game.View.Focus.Ring.Showing);
+        game.Host.Run(GameView.InputGuardSeconds + 0.05f);
+        Confirm();
+        Assert.Equal(1, game.View.ShotsFired);
+    }
+
     [Fact]
     public void ANoticeStaysAboveAPageOpenedAfterIt()
     {
