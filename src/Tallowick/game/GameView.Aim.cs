@@ -20,7 +20,9 @@ public sealed partial class GameView : IAimTarget
     /// <summary>Dots shown by the last aim preview.</summary>
     public int DotsShown => aimInput.Guide.DotsShown;
 
-    bool IAimTarget.CanAim => CurrentPage == Page.Playing && !Swapping && Now >= inputAfter;
+    bool AimOpen => CurrentPage == Page.Playing && !Swapping;
+    bool IAimTarget.CanAim => AimOpen && Now >= inputAfter;
+    bool IAimTarget.CanSteer => AimOpen;
 
     void HandleInput()
     {

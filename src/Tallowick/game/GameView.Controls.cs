@@ -31,20 +31,17 @@ public sealed partial class GameView
     bool BackCommanded => platform.Input.BackPressed || controls.Pressed(Command.Back);
 
     /// <summary>
-    /// A frame of play: turning and firing past the input guard, as the mouse's aim is; swapping and choosing a ball
-    /// through the HUD's buttons, which a click reaches at any time.
+    /// A frame of play: turning and firing, and swapping and choosing a ball through the HUD's buttons. The input
+    /// guard that a button's click sets is the mouse's, so a shot key straight after a ball key still fires.
     /// </summary>
     void HandleRoundCommands(float dt)
     {
         focus.Drop();
         if (platform.Input.WentDown) steering = false;
-        if (Now >= inputAfter)
-        {
-            float turn = controls.Turn;
-            if (turn != 0f || controls.Pressed(Command.Confirm)) steering = true;
-            if (steering) aimInput.Steer(turn * (controls.Held(Command.Fine) ? FineTurnSpeed : TurnSpeed) * dt);
-            if (controls.Pressed(Command.Confirm)) aimInput.FireSteered();
-        }
+        float turn = controls.Turn;
+        if (turn != 0f || controls.Pressed(Command.Confirm)) steering = true;
+        if (steering) aimInput.Steer(turn * (controls.Held(Command.Fine) ? FineTurnSpeed : TurnSpeed) * dt);
+        if (controls.Pressed(Command.Confirm)) aimInput.FireSteered();
         if (hud is null) return;
         if (controls.Pressed(Command.Swap)) hud.SwapButton.Click();
         for (int i = 0; i < hud.ShotButtons.Count; i++)

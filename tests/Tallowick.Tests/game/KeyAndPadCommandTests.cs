@@ -55,6 +55,21 @@ public sealed class KeyAndPadCommandTests
         Assert.Equal(ShotType.Regular, game.Board.SelectedType);
     }
 
+    [Theory]
+    [InlineData("key Two", "key Space")]
+    [InlineData("key Three", "key Enter")]
+    [InlineData("key One", "key Space")]
+    [InlineData("pad RightShoulder", "pad A")]
+    public void AShotKeyStraightAfterABallKeyFires(string choose, string fire)
+    {
+        // The guard a ball button's click sets keeps the mouse off the field; it has nothing to do with keys.
+        var pad = new FakeGamepad();
+        using var game = Game(pad);
+        Give(game, pad, choose);
+        Give(game, pad, fire);
+        Assert.Equal(1, game.View.ShotsFired);
+    }
+
     [Fact]
     public void ABallKeyForABallNotOwnedIsRefusedLikeItsDimmedButton()
     {

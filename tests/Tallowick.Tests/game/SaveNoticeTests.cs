@@ -54,7 +54,6 @@ public sealed class SaveNoticeTests
 
         // With the notice gone the keys are the round's again.
         Assert.False(game.View.Focus.Ring.Showing);
-        game.Host.Run(GameView.InputGuardSeconds + 0.05f);
         Confirm();
         Assert.Equal(1, game.View.ShotsFired);
     }

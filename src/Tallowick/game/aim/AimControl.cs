@@ -84,7 +84,7 @@ public sealed class AimControl
     /// </summary>
     public void Steer(float radians)
     {
-        if (!target.CanAim || Pointer == MousePointer) return;
+        if (!target.CanSteer || Pointer == MousePointer) return;
         Aiming = true;
         Pointer = Steered;
         if (radians == 0f) return;
@@ -95,7 +95,7 @@ public sealed class AimControl
     /// <summary>Fires along the steered aim, as a release of the mouse fires along a dragged one.</summary>
     public void FireSteered()
     {
-        if (!target.CanAim || Pointer == MousePointer) return;
+        if (!target.CanSteer || Pointer == MousePointer) return;
         target.Shoot(Direction);
         Cancel();
     }
