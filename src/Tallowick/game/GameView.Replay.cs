@@ -71,6 +71,16 @@ public sealed partial class GameView : IReplayView
         WatchRound(playback.Board, session.Config);
     }
 
+    /// <summary>
+    /// RETRY while a recording plays watches it again from its start, as a player watching it means: a round of
+    /// their own would drop the recording for whatever level they last chose.
+    /// </summary>
+    public void Retry()
+    {
+        if (playback is null) StartRound();
+        else StartPlayback(playback.Recording);
+    }
+
     /// <summary>After a frame's steps: commands after the last step, and once the recording is done, its verdict.</summary>
     void FollowPlayback()
     {

@@ -177,4 +177,33 @@ public sealed class PlayedRoundReplayTests
         string folder = replay.View.Replays.Folder;
         Assert.Empty(Directory.Exists(folder) ? Directory.GetFiles(folder) : []);
     }
+
+    [Fact]
+    public void RetryOnThePausePageOfAPlaybackWatchesTheRecordingAgainFromItsStart()
+    {
+        using var game = new GameViewFixture(settings: p => p.SetText(LevelProgress.SaveKey, "40"));
+        Play(game, 3, 15f);
+        ReplayRecording recording = Kept(game);
+
+        using var replay = new GameViewFixture(intoRound: false, replay: recording, settings: p => p.SetText(LevelProgress.SaveKey, "40"));
+        BoardModel first = replay.Board;
+        replay.Host.Run(5f);
+        Assert.True(first.Score > 0 || replay.View.ShotsFired > 0, "the playback got going");
+        replay.View.Pause();
+        replay.Host.Run(GameView.InputGuardSeconds + 0.05f);
+
+        replay.Tap("Retry");
+
+        Assert.Equal(Page.Playing, replay.View.CurrentPage);
+        ReplayPlayback again = Assert.IsType<ReplayPlayback>(replay.View.Playback);
+        Assert.Same(recording, again.Recording);
+        Assert.NotSame(first, replay.Board);
+        Assert.Equal(0, replay.Board.Score);
+        // It plays to the recorded board once more, and being a playback, is kept as no round of the player's.
+        while (!again.Finished) replay.Host.Step(1f / 30f);
+        Assert.True(again.Matches);
+        replay.View.Replays.WaitIdle();
+        string folder = replay.View.Replays.Folder;
+        Assert.Empty(Directory.Exists(folder) ? Directory.GetFiles(folder) : []);
+    }
 }

@@ -12,8 +12,10 @@ public interface IPageFlow : IShopFlow
     void CloseSettings();
     /// <summary>The pre-level page's PLAY.</summary>
     void StartSelectedLevel();
-    /// <summary>RETRY and TRY AGAIN: the current level afresh.</summary>
+    /// <summary>TRY AGAIN: the current level afresh.</summary>
     void StartRound();
+    /// <summary>The pause page's RETRY: the round afresh, or a recording being watched from its start.</summary>
+    void Retry();
     /// <summary>NEXT LEVEL: the following level's card, or the frontier's when the following one is still locked.</summary>
     void NextLevel();
     void Resume();

@@ -18,7 +18,7 @@ public sealed class PausePage(PageFrame frame, Widgets ui, IPageFlow flow) : IPa
 
         ui.GardenButton("Resume", "RESUME", menu, new Vector2(0f, 130f), GardenButtonSize, flow.Resume);
         ui.GardenButton("Pause settings", "SETTINGS", menu, new Vector2(0f, -15f), GardenButtonSize, flow.OpenSettings);
-        ui.GardenButton("Retry", "RETRY", menu, new Vector2(0f, -160f), GardenButtonSize, flow.StartRound);
+        ui.GardenButton("Retry", "RETRY", menu, new Vector2(0f, -160f), GardenButtonSize, flow.Retry);
         ui.GardenButton("Map", "LEVEL MAP", menu, new Vector2(0f, -305f), GardenButtonSize, flow.ShowLevelMap);
     }
 }
