@@ -64,6 +64,30 @@ public sealed class BossViewTests
         Assert.NotNull(board.FindBubble(shell.id));
     }
 
+    [Fact]
+    public void AShellCoversTheBeeInsideButNotTheColoursMark()
+    {
+        var (game, shell) = ShelledBubble();
+        using GameViewFixture _ = game;
+        game.View.Aids.Toggle(PlayerAid.ColorMarks);
+        shell.hasBee = true;
+        // A recolour gives the view its contents afresh, the bee with them.
+        shell.color = 1;
+        game.Host.Step();
+
+        BubbleVisual view = game.View.BoardViews[shell.id];
+        Assert.True(view.symbol.ActiveSelf && view.bossDecoration!.ActiveSelf && view.colorMark!.ActiveSelf);
+        Assert.True(view.bossDecoration.SortingOrder > view.symbol.SortingOrder, "the shell covers the bee");
+        Assert.True(view.colorMark.SortingOrder > view.bossDecoration.SortingOrder, "the colour's mark shows on the shell");
+
+        // Broken, the shell is gone and the mark goes back to its own place over the glass.
+        game.Board.Hit(shell.id, 0, ShotType.Regular);
+        game.Board.Hit(shell.id, 0, ShotType.Regular);
+        game.Host.Step();
+        Assert.False(view.bossDecoration.ActiveSelf);
+        Assert.Equal(view.bubble.SortingOrder + 2, view.colorMark.SortingOrder);
+    }
+
     [Theory]
     [InlineData(0, "9C3150")]
     [InlineData(2, "3DCE32")]

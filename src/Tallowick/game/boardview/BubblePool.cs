@@ -147,7 +147,10 @@ public sealed class BubblePool
             mark.LocalPosition = beside ? MarkBeside : Vector2.Zero;
         }
         mark.ActiveSelf = true;
-        mark.SortingOrder = view.bubble.SortingOrder + 2;
+        // A shell, a hive or a present covers the contents two above the glass; the colour's symbol goes over it,
+        // as the colour is still the bubble's to match.
+        bool worn = view.bossDecoration is { ActiveSelf: true } || view.giftIcon is { ActiveSelf: true };
+        mark.SortingOrder = view.bubble.SortingOrder + (worn ? 3 : 2);
         mark.Color = RgbaColor.White.WithAlpha(view.bubble.Color.A);
     }
 
