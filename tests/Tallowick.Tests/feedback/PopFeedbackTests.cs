@@ -141,6 +141,50 @@ public sealed class PopFeedbackTests
         throw new InvalidOperationException("no phrase on screen");
     }
 
+    /// <summary>Where a number leaf's own glyphs are on the canvas now.</summary>
+    static RectF Glyphs(ScoreLeaf leaf)
+    {
+        UiText text = leaf.text;
+        RectF box = text.CanvasRect;
+        float w = text.PreferredWidth * text.LocalScale.X, h = text.FontSize * text.LocalScale.Y;
+        return new RectF(box.X + (box.Width - w) / 2f, box.Y + (box.Height - h) / 2f, w, h);
+    }
+
+    static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void TheLeavesOfAPackedGroupNeverCoverOneAnotherAsTheyFall(int width, int height)
+    {
+        using var game = new GameViewFixture(width, height, tune: c => c.hooks!.enabled = false).PastGuard();
+        RoundFeedback feedback = game.View.Feedback;
+        BoardModel board = game.Board;
+        board.ClearBubbles();
+        // Three hex rows of seven: every bubble touches its neighbours, as a real cluster does.
+        float top = board.EntryY - 1f, spacing = board.Config.spacing, rise = spacing * MathF.Sin(MathF.PI / 3f);
+        BoardBubble? lowest = null;
+        for (int row = 0; row < 3; row++)
+            for (int i = 0; i < 7; i++)
+                lowest = board.PlaceBubble(1, new Vector2(spacing * (i - 3) + (row % 2) * spacing / 2f, top - row * rise));
+        PopGroup? group = board.Hit(lowest!.id, 1, ShotType.Regular);
+        Assert.True(group is { bubbles.Count: >= 21 }, $"the cluster popped: {group?.bubbles.Count}");
+
+        int checkedFrames = 0;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            game.Host.Step(Frame);
+            var numbers = feedback.Leaves.Live.Where(l => !l.isPhrase && l.text.Color.A > 0.5f).ToList();
+            if (numbers.Count < 2) continue;
+            checkedFrames++;
+            for (int a = 0; a < numbers.Count; a++)
+                for (int b = a + 1; b < numbers.Count; b++)
+                    Assert.False(Overlap(Glyphs(numbers[a]), Glyphs(numbers[b])),
+                        $"frame {frame}: \"{numbers[a].text.Text}\" at {Glyphs(numbers[a])} covers \"{numbers[b].text.Text}\" at {Glyphs(numbers[b])}");
+        }
+        Assert.True(checkedFrames > 60, $"the leaves were on screen for {checkedFrames} frames");
+    }
+
     [Fact]
     public void TheEffectCapHoldsUnderABurstOfPops()
     {

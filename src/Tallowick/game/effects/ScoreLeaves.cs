@@ -5,8 +5,9 @@ namespace Tallowick;
 
 /// <summary>
 /// The "Falling scores" layer over the whole canvas: a "+points" leaf for every popped bubble and the cheer of
-/// a big shot, each swaying down and fading over its last 40 %. Texts and leaves are pooled, and a number is
-/// written without making a string.
+/// a big shot, each swaying down and fading over its last 40 %. The numbers that start in one frame (a group's,
+/// and whatever popped beside it) sway as one, so leaves that start a bubble apart stay apart and each can be
+/// read. Texts and leaves are pooled, and a number is written without making a string.
 /// </summary>
 public sealed class ScoreLeaves
 {
@@ -22,6 +23,11 @@ public sealed class ScoreLeaves
     readonly List<ScoreLeaf> live = new();
     readonly Stack<ScoreLeaf> spareLeaves = new();
     readonly Stack<UiText> numberTexts = new(), phraseTexts = new();
+    // The sway the numbers starting in this frame share: drawn for the first of them, kept until the next frame.
+    Sway frameSway;
+    bool frameSwayDrawn;
+
+    readonly record struct Sway(float Phase, float Frequency, float Amplitude, float Drift);
 
     public ScoreLeaves(Widgets ui, Canvas canvas, ScreenPoints points, Random random)
     {
@@ -127,17 +133,28 @@ public sealed class ScoreLeaves
         leaf.start = start;
         leaf.time = 0f;
         leaf.duration = Range(2.3f, 2.7f);
-        leaf.phase = Range(0f, MathF.Tau);
-        leaf.frequency = Range(3.5f, 5f);
-        leaf.sway = Range(18f, 30f);
-        leaf.drift = Range(-10f, 10f);
+        Sway sway = phrase ? DrawSway() : FrameSway();
+        leaf.phase = sway.Phase;
+        leaf.frequency = sway.Frequency;
+        leaf.sway = sway.Amplitude;
+        leaf.drift = sway.Drift;
         live.Add(leaf);
     }
+
+    Sway FrameSway()
+    {
+        if (!frameSwayDrawn) frameSway = DrawSway();
+        frameSwayDrawn = true;
+        return frameSway;
+    }
+
+    Sway DrawSway() => new(Range(0f, MathF.Tau), Range(3.5f, 5f), Range(18f, 30f), Range(-10f, 10f));
 
     float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     public void Animate(float dt)
     {
+        frameSwayDrawn = false;
         for (int i = live.Count - 1; i >= 0; i--)
         {
             ScoreLeaf leaf = live[i];
