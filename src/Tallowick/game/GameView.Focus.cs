@@ -31,7 +31,7 @@ public sealed partial class GameView
         if (!paused) return;
         if (CurrentPage == Page.Playing) Pause();
         GuardInput();
-        preferences.TryFlush();
+        preferences.Save();
     }
 
     public void FocusChanged(bool focused)

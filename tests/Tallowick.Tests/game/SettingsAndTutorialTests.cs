@@ -52,11 +52,14 @@ public sealed class SettingsAndTutorialTests
         Assert.Equal(on, game.View.SoundOn);
     }
 
-    [Fact]
-    public void TheTutorialShowsOverAFrozenFirstRoundAndNeverAgain()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTutorialShowsOverAFrozenFirstRoundAndNeverAgain(bool durableSaves)
     {
+        // Durable, the dismissal is left to the background writer and must still reach the file.
         using var home = new TempDirectory();
-        using (var game = new GameViewFixture(intoRound: false, home: home))
+        using (var game = new GameViewFixture(intoRound: false, home: home, durableSaves: durableSaves))
         {
             game.Reach("Tutorial");
             Assert.Equal(Page.Tutorial, game.View.CurrentPage);

@@ -14,11 +14,11 @@ public sealed class TutorialPage(PageFrame frame, Widgets ui, PreferenceStore pr
     /// <summary>Whether the tutorial has been dismissed once (stored as exactly 1).</summary>
     public bool Seen => preferences.GetInt(TutorialKey, 0) == 1;
 
-    /// <summary>Stores the tutorial as seen, at once.</summary>
+    /// <summary>Stores the tutorial as seen, written by the background writer.</summary>
     public void MarkSeen()
     {
         preferences.SetInt(TutorialKey, 1);
-        preferences.TryFlush();
+        preferences.Save();
     }
 
     public void Build()
