@@ -21,7 +21,7 @@ public sealed partial class GameView : IDuelFlow
             GameLog.Error(e.Message + "; duels are off");
             return;
         }
-        duel = new DuelScreen(platform, art, pool, ui, session.Config, tuning);
+        duel = new DuelScreen(new BoardScreenParts(platform, art, ui, audio, aids, BugFrames, effects.Effects.Frames, presentation), session.Config, tuning);
         duel.MatchOver += () => Enter(Page.DuelResult);
         pages[(int)Page.DuelSetup] = new DuelSetupPage(frame, ui, this, tuning);
         pages[(int)Page.DuelPaused] = new DuelPausePage(frame, ui, this);
@@ -49,6 +49,7 @@ public sealed partial class GameView : IDuelFlow
         // The ordinary board's camera would clear the middle of the window over the columns.
         cam.Enabled = false;
         canvas.SpansWindow = true;
+        ArtReadyFor(Page.Duel);
         duel.Begin(seed, botStrength, leftBot);
         CurrentPage = Page.Duel;
         GuardInput();

@@ -33,6 +33,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     AimControl aimInput = null!;
     PopFeedback feedback = null!;
     RoundFeedback effects = null!;
+    BoardReactions reactions = null!;
     Widgets ui = null!;
     TopBar? topBar;
     SaveNotice? notice;
@@ -135,6 +136,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
         Qa.ForgetRound();
         Qa.Dispose();
         clip.Destroy();
+        duel?.Destroy();
         Economy.Wallet.Changed -= EconomyChanged;
         StopShop();
         // A scripted run (a set number of frames) tells how it went, for whoever started it.

@@ -53,12 +53,40 @@ public sealed class DuelViewTests
 
         game.Host.Run(1f);
         DuelColumn right = game.View.Duel.Column(1);
-        Vector2 over = right.Camera.WorldToScreen(right.Offset + new Vector2(1.5f, 0f));
+        Vector2 over = right.Camera.WorldToScreen(new Vector2(1.5f, 0f));
         game.Press(over);
         game.Release(over);
         Assert.Equal((1, 2), Fired(round));
         ReplayCommand shot = round.Commands.Last(c => c.Action == ReplayAction.Fire);
         Assert.True(shot.X > 0.1f, "the mouse aimed the right board to the right of its launcher");
+    }
+
+    [Fact]
+    public void TheSecondPadPlaysPlayerTwoAndTheFirstPlayerOne()
+    {
+        var first = new FakeGamepad();
+        var second = new FakeGamepad();
+        using var game = new GameViewFixture(width: 1280, height: 720, intoRound: false, qa: false, gamepad: first, secondGamepad: second);
+        game.View.StartDuel(Seed, DuelScreen.TwoPlayers);
+        game.Host.Run(0.5f);
+        DuelRound round = game.View.Duel!.Match!.Round;
+
+        // The second pad's stick turns only the right launcher; its A fires only there, along that aim.
+        second.Stick = new Vector2(1f, 0f);
+        game.Host.Run(0.3f);
+        second.Stick = Vector2.Zero;
+        second.Tap(game.Host, PadButton.A);
+        Assert.Equal((0, 1), Fired(round));
+        ReplayCommand shot = round.Commands.Last(c => c.Action == ReplayAction.Fire);
+        Assert.Equal(1, shot.Side);
+        Assert.True(shot.X > 0.1f, "the second pad's stick turned player two's aim to the right");
+
+        second.Tap(game.Host, PadButton.X);
+        Assert.Equal(1, round.Commands.Single(c => c.Action == ReplayAction.Swap).Side);
+
+        first.Tap(game.Host, PadButton.A);
+        Assert.Equal((1, 1), Fired(round));
+        Assert.Equal(0f, round.Commands.First(c => c.Action == ReplayAction.Fire && c.Side == 0).X, 3);
     }
 
     [Fact]

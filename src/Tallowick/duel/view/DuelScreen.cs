@@ -26,21 +26,19 @@ public sealed class DuelScreen
 
     /// <summary>The left side's bot in a showcase; null when player one plays.</summary>
     public DuelBotStrength? LeftBot => leftBot;
-    float accumulator, overFor, time;
+    float accumulator, overFor;
     int mouseSide = -1;
 
-    public DuelScreen(Platform platform, GameArt art, BubblePool pool, Widgets ui, RoundConfig config, DuelTuning tuning)
+    /// <summary>Both columns, their views, pools and effects, are made with the game, before any duel opens.</summary>
+    public DuelScreen(BoardScreenParts parts, RoundConfig config, DuelTuning tuning)
     {
-        this.platform = platform;
+        platform = parts.Platform;
         this.config = config;
         this.tuning = tuning;
         columns = new DuelColumn[DuelRound.Sides];
         for (int side = 0; side < DuelRound.Sides; side++)
-            columns[side] = new DuelColumn(side, art, pool, platform.World, new DuelHudLine(ui, platform.Canvas, platform.Display));
-        this.pool = pool;
+            columns[side] = new DuelColumn(side, parts, new DuelHudLine(parts.Ui, platform.Canvas, platform.Display));
     }
-
-    readonly BubblePool pool;
 
     public DuelTuning Tuning => tuning;
     public DuelMatch? Match { get; private set; }
@@ -65,9 +63,7 @@ public sealed class DuelScreen
         BotStrength = botStrength;
         this.leftBot = leftBot;
         Match = new DuelMatch(config, tuning, seed);
-        // Two full boards' views are made now, not as the rows come in.
-        pool.Reserve(DuelRound.Sides * (DuelColumn.ViewCapacity + DuelColumn.ShotCapacity + 2));
-        StartRound();
+        StartRound(shown: true);
         Layout();
     }
 
@@ -84,7 +80,8 @@ public sealed class DuelScreen
         for (int side = 0; side < columns.Length; side++) columns[side].Hide();
     }
 
-    void StartRound()
+    /// <param name="shown">The columns follow the boards; a match played out at once shows nothing until its result.</param>
+    void StartRound(bool shown)
     {
         DuelRound round = Match!.Round;
         bots[0] = leftBot is null ? null : new DuelBot(leftBot, round.Seed, 0);
@@ -93,6 +90,8 @@ public sealed class DuelScreen
         for (int side = 0; side < aims.Length; side++) aims[side] = Vector2.UnitY;
         HideBoards();
         mouseSide = -1;
+        if (!shown) return;
+        for (int side = 0; side < columns.Length; side++) columns[side].Watch(round.Board(side));
     }
 
     /// <summary>Fits the two 9:16 columns side by side into the window, as large as it allows.</summary>
@@ -119,7 +118,6 @@ public sealed class DuelScreen
     public void Frame(float dt, bool acceptInput)
     {
         if (Match is null) return;
-        time += dt;
         DuelRound round = Match.Round;
         controls[0].Read(platform.Keys, platform.Pad);
         controls[1].Read(platform.Keys, platform.SecondPad);
@@ -132,7 +130,10 @@ public sealed class DuelScreen
             StepRound(round);
         }
         for (int side = 0; side < columns.Length; side++)
-            columns[side].Sync(round.Board(side), aims[side], time, Match.Wins(side));
+        {
+            columns[side].Animate(dt);
+            columns[side].Sync(aims[side], Match.Wins(side));
+        }
 
         if (!round.Over) return;
         overFor += dt;
@@ -144,7 +145,7 @@ public sealed class DuelScreen
             MatchOver?.Invoke();
             return;
         }
-        StartRound();
+        StartRound(shown: true);
         Layout();
     }
 
@@ -167,13 +168,14 @@ public sealed class DuelScreen
     public void PlayOut(int maxSteps)
     {
         if (Match is null || bots[0] is null || bots[1] is null) return;
+        HideBoards();
         while (!Match.Over)
         {
             DuelRound round = Match.Round;
             while (!round.Over && round.Steps < maxSteps) StepRound(round);
             if (!round.Over) return;
             Match.FinishRound();
-            if (!Match.Over) StartRound();
+            if (!Match.Over) StartRound(shown: false);
         }
         HideBoards();
         MatchOver?.Invoke();
@@ -232,6 +234,12 @@ public sealed class DuelScreen
         if (!pointer.WentUp) return;
         Fire(round, mouseSide);
         mouseSide = -1;
+    }
+
+    /// <summary>Tear-down when the window closes.</summary>
+    public void Destroy()
+    {
+        for (int side = 0; side < columns.Length; side++) columns[side].Destroy();
     }
 
     void Fire(DuelRound round, int side) =>
