@@ -117,11 +117,41 @@ public sealed class DuelViewTests
         using var game = Home();
         game.WaitForMusic();
         game.View.StartDuel(Seed, DuelScreen.TwoPlayers);
-        // The first seconds meet each colour's art and the first generated rows; after that a frame is steady,
-        // rows entering included.
-        game.Host.Run(5f);
-        long bytes = SteadyAllocation.During(() => game.Host.Run(4f));
-        Assert.Equal(0, bytes);
+        DuelRound round = game.View.Duel!.Match!.Round;
+        // The first seconds meet each colour's art and the first generated rows, and a first pop on each side
+        // its effects; after that a frame is steady.
+        game.Host.Run(3f);
+        PopOnBothSides(game, round);
+        game.Host.Run(4f);
+
+        // Rows entering.
+        Assert.Equal(0, SteadyAllocation.During(() => game.Host.Run(3f)));
+
+        // Pops swelling and bursting, their leaves falling, dropped bubbles falling, in both columns. The board
+        // makes its pop's records as it pops; the frames after are the views' alone.
+        PopOnBothSides(game, round);
+        for (int side = 0; side < DuelRound.Sides; side++)
+            Assert.True(game.View.Duel.Column(side).Feedback.Pops.Count > 0, "a pop swells in each column");
+        Assert.Equal(0, SteadyAllocation.During(() => game.Host.Run(2f)));
+        for (int side = 0; side < DuelRound.Sides; side++)
+            Assert.NotEmpty(game.View.Duel.Column(side).Feedback.Leaves.Live);
+    }
+
+    /// <summary>Both sides fire where the automatic aim finds a pop, and the frames run until both have popped.</summary>
+    static void PopOnBothSides(GameViewFixture game, DuelRound round)
+    {
+        var aim = new AutoAim();
+        var scores = new int[DuelRound.Sides];
+        for (int side = 0; side < DuelRound.Sides; side++)
+        {
+            BoardModel board = round.Board(side);
+            scores[side] = board.Score;
+            Assert.True(aim.TryChoose(board, DuelRound.Field.Muzzle, out Vector2 direction));
+            Assert.True(round.Give(new ReplayCommand(0, ReplayAction.Fire, direction.X, direction.Y, Side: side)));
+        }
+        for (int frame = 0; frame < 240 && (round.Board(0).Score == scores[0] || round.Board(1).Score == scores[1]); frame++)
+            game.Host.Step();
+        Assert.True(round.Board(0).Score > scores[0] && round.Board(1).Score > scores[1], "both shots popped");
     }
 
     static (int Left, int Right) Fired(DuelRound round) =>

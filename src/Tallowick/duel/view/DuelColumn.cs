@@ -104,6 +104,7 @@ public sealed class DuelColumn : IShownBoard
         roundTime = 0f;
         reactions.Watch(board);
         view.Prepare(board);
+        feedback.Prepare(board);
         next = pool.Borrow(board.NextColor, DuelRound.Field.Muzzle + NextBallOffset, NextBallSize, 5);
     }
 

@@ -120,6 +120,14 @@ public sealed class RoundFeedback
         cheers.Animate(board, points.PlayArea(field.Muzzle.Y, board?.EntryY ?? field.EntryLine));
     }
 
+    /// <summary>
+    /// Makes ahead what a board's busiest moments show, so they take it without allocating: a leaf for every
+    /// bubble a full board can hold, and the cheers of a few shots in a row.
+    /// </summary>
+    public void Prepare(BoardModel board) => leaves.Reserve(board.MostBubbles, PreparedCheers);
+
+    const int PreparedCheers = 4;
+
     /// <summary>The round's feedback goes: views and sprites back to their pools, counters to zero.</summary>
     public void Clear()
     {
