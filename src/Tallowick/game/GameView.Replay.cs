@@ -10,6 +10,9 @@ public sealed partial class GameView : IReplayView
     /// <summary>A recording to play back instead of opening on the home page; checked before it is given.</summary>
     public ReplayRecording? Replay { get; init; }
 
+    /// <summary>A duel round's recording to play back instead of opening on the home page; checked before it is given.</summary>
+    public DuelRecording? DuelReplay { get; init; }
+
     /// <summary>The playback runs at twice the speed of play.</summary>
     public bool DoubleSpeed { get; init; }
 

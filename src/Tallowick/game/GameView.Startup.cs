@@ -60,6 +60,10 @@ public sealed partial class GameView
         {
             StartPlayback(Replay);
         }
+        else if (DuelReplay is not null)
+        {
+            StartDuelPlayback(DuelReplay);
+        }
         else if (StartSetupDuel())
         {
             if (options.Frames is not null) Console.WriteLine("duel: started");

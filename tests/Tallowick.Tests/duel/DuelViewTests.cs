@@ -17,7 +17,7 @@ public sealed class DuelViewTests
         using var game = Home(home, durableSaves: true);
         game.Host.Run(0.5f);
         game.Writer!.WaitIdle();
-        var before = home.Contents();
+        var before = Saves(home);
         (int coins, int bees, long unlocked) = (game.View.Economy.Wallet.Coins, game.View.Economy.Wallet.Bees, game.View.Progress.Unlocked);
 
         game.View.StartDuel(Seed, 2, game.View.Duel!.Tuning.bots[1]);
@@ -31,8 +31,19 @@ public sealed class DuelViewTests
         game.Host.Step();
 
         Assert.Equal(Page.Home, game.View.CurrentPage);
-        Assert.Equal(before, home.Contents());
+        Assert.Equal(before, Saves(home));
+        // The duel's rounds went to the replay folder, and nothing else did.
+        Assert.Equal(home.Contents().Count - before.Count, Directory.GetFiles(game.View.Replays.Folder, "duel-*").Length);
         Assert.Equal((coins, bees, unlocked), (game.View.Economy.Wallet.Coins, game.View.Economy.Wallet.Bees, game.View.Progress.Unlocked));
+    }
+
+    /// <summary>Every file of the game's folder but the kept replays.</summary>
+    static SortedDictionary<string, string> Saves(TempDirectory home)
+    {
+        SortedDictionary<string, string> files = home.Contents();
+        foreach (string name in files.Keys.Where(n => n.StartsWith(ReplayLibrary.FolderName + Path.DirectorySeparatorChar)).ToList())
+            files.Remove(name);
+        return files;
     }
 
     [Fact]

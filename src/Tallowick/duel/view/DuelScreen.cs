@@ -42,6 +42,10 @@ public sealed class DuelScreen
 
     public DuelTuning Tuning => tuning;
     public DuelMatch? Match { get; private set; }
+    /// <summary>The recorded round being played back instead of a match, or null.</summary>
+    public DuelPlayback? Playback { get; private set; }
+    /// <summary>The round on screen: the match's, or the playback's.</summary>
+    public DuelRound? Round => Match?.Round ?? Playback?.Round;
     /// <summary>The bot's strength (0 weakest), or <see cref="TwoPlayers"/>.</summary>
     public int BotStrength { get; private set; } = TwoPlayers;
     public DuelColumn Column(int side) => columns[side];
@@ -55,6 +59,9 @@ public sealed class DuelScreen
     /// <summary>The match is over and its result should show.</summary>
     public event Action? MatchOver;
 
+    /// <summary>A round of the match has ended, or was left before its end: its recording, to be kept.</summary>
+    public event Action<DuelRecording>? RoundRecorded;
+
     /// <summary>A new match on <paramref name="seed"/>, against the bot of <paramref name="botStrength"/> or a second player.</summary>
     /// <param name="leftBot">A bot for the left side as well, for a showcase; null when player one plays.</param>
     public void Begin(int seed, int botStrength, DuelBotStrength? leftBot = null)
@@ -67,9 +74,23 @@ public sealed class DuelScreen
         Layout();
     }
 
+    /// <summary>Plays a recorded round on both columns; no one's commands reach it, and it stays on its last step.</summary>
+    public void BeginPlayback(DuelRecording recording)
+    {
+        Stop();
+        BotStrength = TwoPlayers;
+        leftBot = null;
+        Playback = new DuelPlayback(recording, config, tuning);
+        ShowRound(Playback.Round, shown: true);
+        Layout();
+    }
+
     public void Stop()
     {
+        // A round left before its end is kept as far as it went: it plays again to the same boards.
+        if (Match is { Over: false, Round: { Over: false, Steps: > 0 } left }) RoundRecorded?.Invoke(left.Record());
         Match = null;
+        Playback = null;
         bots[0] = bots[1] = null;
         HideBoards();
     }
@@ -86,6 +107,11 @@ public sealed class DuelScreen
         DuelRound round = Match!.Round;
         bots[0] = leftBot is null ? null : new DuelBot(leftBot, round.Seed, 0);
         bots[1] = BotStrength == TwoPlayers ? null : new DuelBot(tuning.bots[BotStrength], round.Seed, 1);
+        ShowRound(round, shown);
+    }
+
+    void ShowRound(DuelRound round, bool shown)
+    {
         accumulator = overFor = 0f;
         for (int side = 0; side < aims.Length; side++) aims[side] = Vector2.UnitY;
         HideBoards();
@@ -97,7 +123,7 @@ public sealed class DuelScreen
     /// <summary>Fits the two 9:16 columns side by side into the window, as large as it allows.</summary>
     public void Layout()
     {
-        if (Match is null) return;
+        if (Round is null) return;
         Display display = platform.Display;
         float width = display.WindowWidth, height = display.WindowHeight;
         float columnWidth = MathF.Min(width * (0.5f - ColumnGap), height * 9f / 16f);
@@ -117,28 +143,28 @@ public sealed class DuelScreen
     /// </summary>
     public void Frame(float dt, bool acceptInput)
     {
-        if (Match is null) return;
-        DuelRound round = Match.Round;
+        if (Round is not { } round) return;
         controls[0].Read(platform.Keys, platform.Pad);
         controls[1].Read(platform.Keys, platform.SecondPad);
-        if (acceptInput && !round.Over) TakeCommands(round, dt);
+        if (acceptInput && !round.Over && Playback is null) TakeCommands(round, dt);
 
         accumulator += dt;
         while (accumulator >= GameView.FixedStep)
         {
             accumulator -= GameView.FixedStep;
-            StepRound(round);
+            if (Playback is not null) Playback.Step();
+            else StepRound(round);
         }
         for (int side = 0; side < columns.Length; side++)
         {
             columns[side].Animate(dt);
-            columns[side].Sync(aims[side], Match.Wins(side));
+            columns[side].Sync(aims[side], Match?.Wins(side) ?? 0);
         }
 
-        if (!round.Over) return;
+        if (Match is null || !round.Over) return;
         overFor += dt;
         if (overFor < RoundEndPause) return;
-        Match.FinishRound();
+        FinishRound();
         if (Match.Over)
         {
             HideBoards();
@@ -174,11 +200,17 @@ public sealed class DuelScreen
             DuelRound round = Match.Round;
             while (!round.Over && round.Steps < maxSteps) StepRound(round);
             if (!round.Over) return;
-            Match.FinishRound();
+            FinishRound();
             if (!Match.Over) StartRound(shown: false);
         }
         HideBoards();
         MatchOver?.Invoke();
+    }
+
+    void FinishRound()
+    {
+        Match!.FinishRound();
+        RoundRecorded?.Invoke(Match.Recordings[^1]);
     }
 
     /// <summary>The running round for whoever started a scripted run: each side's shots, swaps and score.</summary>
