@@ -27,6 +27,8 @@ public sealed class DuelScreen
     /// <summary>The left side's bot in a showcase; null when player one plays.</summary>
     public DuelBotStrength? LeftBot => leftBot;
     float accumulator, overFor;
+    /// <summary>Commands of the round on screen whose shots the launchers have followed.</summary>
+    int commandsSeen;
     int mouseSide = -1;
 
     /// <summary>Both columns, their views, pools and effects, are made with the game, before any duel opens.</summary>
@@ -113,6 +115,7 @@ public sealed class DuelScreen
     void ShowRound(DuelRound round, bool shown)
     {
         accumulator = overFor = 0f;
+        commandsSeen = 0;
         for (int side = 0; side < aims.Length; side++) aims[side] = Vector2.UnitY;
         HideBoards();
         mouseSide = -1;
@@ -155,6 +158,7 @@ public sealed class DuelScreen
             if (Playback is not null) Playback.Step();
             else StepRound(round);
         }
+        FollowShots(round);
         for (int side = 0; side < columns.Length; side++)
         {
             columns[side].Animate(dt);
@@ -180,8 +184,6 @@ public sealed class DuelScreen
         for (int side = 0; side < DuelRound.Sides; side++)
         {
             if (bots[side]?.TryDecide(round.Board(side), out ReplayCommand command) != true) continue;
-            // The bot's launcher points where it last fired, as a player's would.
-            if (command.Action == ReplayAction.Fire) aims[side] = new Vector2(command.X, command.Y);
             round.Give(command);
         }
         round.Step();
@@ -205,6 +207,17 @@ public sealed class DuelScreen
         }
         HideBoards();
         MatchOver?.Invoke();
+    }
+
+    /// <summary>A launcher the player does not turn (the bot's, a playback's) points where it last fired.</summary>
+    void FollowShots(DuelRound round)
+    {
+        IReadOnlyList<ReplayCommand> commands = round.Commands;
+        for (; commandsSeen < commands.Count; commandsSeen++)
+        {
+            ReplayCommand command = commands[commandsSeen];
+            if (command.Action == ReplayAction.Fire) aims[command.Side] = new Vector2(command.X, command.Y);
+        }
     }
 
     void FinishRound()

@@ -36,16 +36,7 @@ public static class ReplayCommandLine
         if (path is null) return Refuse(error, "replay needs the file to play", showUsage: true);
         if (verify && window.Count > 0) return Refuse(error, $"--verify plays without a window; \"{window[0]}\" does not apply", showUsage: true);
 
-        RoundConfig config;
-        try
-        {
-            config = RoundConfigAsset.Load();
-        }
-        catch (AssetException e)
-        {
-            error.WriteLine(e.Message);
-            return DiffersExit;
-        }
+        if (!Loaded(RoundConfigAsset.Load, error, out RoundConfig config)) return DiffersExit;
         ReplayFile? file = ReadFile(path, out string problem);
         if (file?.Duel is DuelRecording duel) return RunDuel(path, duel, config, verify, window, doubleSpeed, output, error);
         ReplayRecording? recording = Check(file?.Round, config, ref problem);
@@ -58,16 +49,7 @@ public static class ReplayCommandLine
     static int RunDuel(string path, DuelRecording recording, RoundConfig config, bool verify, List<string> window, bool doubleSpeed,
         TextWriter output, TextWriter error)
     {
-        DuelTuning tuning;
-        try
-        {
-            tuning = DuelTuningAsset.Load();
-        }
-        catch (AssetException e)
-        {
-            error.WriteLine(e.Message);
-            return DiffersExit;
-        }
+        if (!Loaded(DuelTuningAsset.Load, error, out DuelTuning tuning)) return DiffersExit;
         string problem = "";
         if (CheckDuel(recording, config, tuning, ref problem) is null)
             return Refuse(error, $"the duel replay \"{path}\" cannot be played: {problem}");
@@ -169,6 +151,22 @@ public static class ReplayCommandLine
         bool matches = playback.Matches;
         output.WriteLine(matches ? "the replay ends as recorded" : "the replay differs from the recording");
         return matches ? 0 : DiffersExit;
+    }
+
+    /// <summary>A tuning the game ships, loaded; false with its fault written when it cannot be read.</summary>
+    static bool Loaded<T>(Func<T> load, TextWriter error, out T tuning)
+    {
+        try
+        {
+            tuning = load();
+            return true;
+        }
+        catch (AssetException e)
+        {
+            error.WriteLine(e.Message);
+            tuning = default!;
+            return false;
+        }
     }
 
     static int Refuse(TextWriter error, string message, bool showUsage = false)

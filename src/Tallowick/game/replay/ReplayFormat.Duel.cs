@@ -14,14 +14,9 @@ public static partial class ReplayFormat
 
     public static byte[] WriteDuel(DuelRecording recording) => CompactJson.Bytes(json =>
     {
-        json.WriteStartObject();
-        json.WriteString("format", Tag);
-        json.WriteNumber("version", Version);
+        WriteSetUp(json, recording.ConfigVersion, recording.Seed, recording.Level);
         json.WriteString("kind", DuelKind);
-        json.WriteString("config", recording.ConfigVersion);
         json.WriteString("duel", recording.DuelVersion);
-        json.WriteNumber("seed", recording.Seed);
-        json.WriteNumber("level", recording.Level);
         json.WriteNumber("sides", DuelRound.Sides);
         json.WriteNumber("round", recording.Round);
         json.WriteNumber("steps", recording.Steps);

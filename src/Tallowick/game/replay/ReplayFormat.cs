@@ -25,12 +25,7 @@ public static partial class ReplayFormat
 
     public static byte[] Write(ReplayRecording recording) => CompactJson.Bytes(json =>
     {
-        json.WriteStartObject();
-        json.WriteString("format", Tag);
-        json.WriteNumber("version", Version);
-        json.WriteString("config", recording.ConfigVersion);
-        json.WriteNumber("seed", recording.Seed);
-        json.WriteNumber("level", recording.Level);
+        WriteSetUp(json, recording.ConfigVersion, recording.Seed, recording.Level);
         json.WriteNumber("field", recording.HalfHeight);
         json.WriteNumber("sides", recording.Sides);
         json.WriteNumber("round", recording.Round);
@@ -41,6 +36,17 @@ public static partial class ReplayFormat
         WriteCommands(json, recording.Commands);
         json.WriteEndObject();
     });
+
+    /// <summary>Opens the file's object with what every recording has: the tag, the version, the tuning, seed and level.</summary>
+    static void WriteSetUp(System.Text.Json.Utf8JsonWriter json, string configVersion, int seed, long level)
+    {
+        json.WriteStartObject();
+        json.WriteString("format", Tag);
+        json.WriteNumber("version", Version);
+        json.WriteString("config", configVersion);
+        json.WriteNumber("seed", seed);
+        json.WriteNumber("level", level);
+    }
 
     static void WriteCommands(System.Text.Json.Utf8JsonWriter json, ReplayCommand[] commands)
     {
