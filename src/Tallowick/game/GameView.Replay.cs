@@ -34,10 +34,11 @@ public sealed partial class GameView : IReplayView
         Replays = new ReplayLibrary(folder, DiskFileSystem.Instance, preferences.Writer);
     }
 
-    /// <summary>At close: the round in play is kept, and every replay asked for is on disk.</summary>
+    /// <summary>At close: the round or duel round in play is kept, and every replay asked for is on disk.</summary>
     void StopReplays()
     {
         FinishRecording();
+        duel?.Stop();
         Replays.Dispose();
         preferences.Writer?.WaitIdle();
     }

@@ -132,6 +132,12 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     /// <summary>Tear-down when the window closes.</summary>
     public void Stop()
     {
+        // A scripted run (a set number of frames) tells how it went, for whoever started it.
+        if (options.Frames is not null)
+        {
+            Console.WriteLine(FormattableString.Invariant($"round: level {CurrentLevel}, page {CurrentPage}, shots fired {ShotsFired}, bubbles landed {BubblesLanded}, score {Model?.Score ?? 0}"));
+            if (duel?.Match is not null) Console.WriteLine(duel.Summary());
+        }
         StopReplays();
         Qa.ForgetRound();
         Qa.Dispose();
@@ -139,11 +145,5 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
         duel?.Destroy();
         Economy.Wallet.Changed -= EconomyChanged;
         StopShop();
-        // A scripted run (a set number of frames) tells how it went, for whoever started it.
-        if (options.Frames is not null)
-        {
-            Console.WriteLine(FormattableString.Invariant($"round: level {CurrentLevel}, page {CurrentPage}, shots fired {ShotsFired}, bubbles landed {BubblesLanded}, score {Model?.Score ?? 0}"));
-            if (duel?.Match is not null) Console.WriteLine(duel.Summary());
-        }
     }
 }

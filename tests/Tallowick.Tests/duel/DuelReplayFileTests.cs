@@ -70,6 +70,23 @@ public sealed class DuelReplayFileTests : IDisposable
     }
 
     [Fact]
+    public void ADuelRoundInPlayWhenTheWindowClosesIsKept()
+    {
+        using var home = new TempDirectory();
+        string path;
+        using (var game = new GameViewFixture(width: 1280, height: 720, intoRound: false, home: home, qa: false))
+        {
+            game.View.StartDuel(7, 2, game.View.Duel!.Tuning.bots[1]);
+            game.Host.Run(3f);
+            path = game.View.Replays.DuelPath(0);
+            Assert.False(File.Exists(path));
+        }
+        DuelRecording? kept = ReplayFormat.ReadDuel(File.ReadAllBytes(path), out string problem);
+        Assert.True(kept is not null, problem);
+        Assert.True(kept!.Steps > 0 && kept.Commands.Length > 0);
+    }
+
+    [Fact]
     public void AWrittenDuelReadsBackExactly()
     {
         DuelRecording recording = Played() with { Round = 4 };
