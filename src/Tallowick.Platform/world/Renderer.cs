@@ -52,6 +52,9 @@ public abstract class Renderer : SceneObject
     /// <summary>The world matrix worked out for this frame's drawing.</summary>
     internal Matrix3x2 FrameMatrix;
 
+    /// <summary>The layer it is culled by this frame: its own, or the nearest ancestor's that names one.</summary>
+    internal int FrameLayer;
+
     /// <summary>The texture it draws with, for batching; null when it has nothing to draw.</summary>
     internal abstract GameTexture? DrawTexture { get; }
 

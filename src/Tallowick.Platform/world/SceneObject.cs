@@ -35,6 +35,8 @@ public class SceneObject
     public float UniformScale { set => LocalScale = new Vector2(value, value); }
 
     public bool ActiveSelf { get; set; } = true;
+    /// <summary>The layer cameras cull by. A layer other than Default holds for the object's whole tree, unless a
+    /// descendant names one of its own: a scene of its own, seen by its own camera only, sets it once on its root.</summary>
     public int Layer { get; set; } = Layers.Default;
 
     /// <summary>Creation order: ties between equally sorted renderers go to the older one first.</summary>

@@ -71,7 +71,7 @@ public sealed class World
     internal void Render(IRenderDevice device)
     {
         drawList.Clear();
-        Gather(Root, System.Numerics.Matrix3x2.Identity);
+        Gather(Root, System.Numerics.Matrix3x2.Identity, Root.Layer);
         drawList.Sort(BackToFront);
         SortCamerasByDepth();
         Camera? first = FirstCamera();
@@ -90,19 +90,21 @@ public sealed class World
         DrawnLastFrame = drawn;
     }
 
-    void Gather(SceneObject node, System.Numerics.Matrix3x2 parentMatrix)
+    void Gather(SceneObject node, System.Numerics.Matrix3x2 parentMatrix, int parentLayer)
     {
         for (int i = 0; i < node.ChildCount; i++)
         {
             SceneObject child = node.Child(i);
             if (!child.ActiveSelf) continue;
             var matrix = child.LocalMatrix * parentMatrix;
+            int layer = child.Layer != Layers.Default ? child.Layer : parentLayer;
             if (child is Renderer r && r.Enabled && r.DrawTexture is not null && r.Material is { Destroyed: false })
             {
                 r.FrameMatrix = matrix;
+                r.FrameLayer = layer;
                 drawList.Add(r);
             }
-            if (child.ChildCount > 0) Gather(child, matrix);
+            if (child.ChildCount > 0) Gather(child, matrix, layer);
         }
     }
 
@@ -116,7 +118,7 @@ public sealed class World
         for (int i = 0; i < drawList.Count; i++)
         {
             Renderer r = drawList[i];
-            if ((camera.CullingMask & Layers.Mask(r.Layer)) == 0) continue;
+            if ((camera.CullingMask & Layers.Mask(r.FrameLayer)) == 0) continue;
             ShaderProgram? shader = r.Material!.Shader;
             if (shader != current)
             {

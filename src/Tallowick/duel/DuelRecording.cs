@@ -14,4 +14,6 @@ public sealed record DuelRecording
     public required int Steps { get; init; }
     public required DuelSideEnd Left { get; init; }
     public required DuelSideEnd Right { get; init; }
+    /// <summary>Which kept duel round this was, counting every one written; orders the recent ones.</summary>
+    public long Round { get; init; }
 }

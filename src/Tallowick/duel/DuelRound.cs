@@ -113,24 +113,11 @@ public sealed class DuelRound
         Right = DuelSideEnd.Of(boards[1]),
     };
 
-    /// <summary>
-    /// Plays a recording onto a fresh round of its seed: each command is given after the steps it was recorded at,
-    /// exactly as it was given then. The tunings must be the ones the recording names.
-    /// </summary>
+    /// <summary>Plays a recording out at once onto a fresh round of its seed (see <see cref="DuelPlayback"/>).</summary>
     public static DuelRound Replay(DuelRecording recording, RoundConfig config, DuelTuning tuning)
     {
-        if (RoundConfigAsset.Version(config) != recording.ConfigVersion || DuelTuningAsset.Version(tuning) != recording.DuelVersion)
-            throw new ArgumentException("the duel was recorded on other tuning and cannot be played again on this one");
-        var round = new DuelRound(config, tuning, recording.Seed);
-        int next = 0;
-        ReplayCommand[] recorded = recording.Commands;
-        while (true)
-        {
-            while (next < recorded.Length && recorded[next].Step <= round.Steps)
-                round.Give(recorded[next++]);
-            if (round.Steps >= recording.Steps || round.Over) break;
-            round.Step();
-        }
-        return round;
+        var playback = new DuelPlayback(recording, config, tuning);
+        playback.PlayToEnd();
+        return playback.Round;
     }
 }

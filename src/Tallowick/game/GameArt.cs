@@ -6,9 +6,25 @@ namespace Tallowick;
 public sealed class GameArt
 {
     readonly Platform platform;
-    readonly Dictionary<string, SpriteArt> cache = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SpriteArt> cache;
+    readonly SceneObject root;
 
-    public GameArt(Platform platform) => this.platform = platform;
+    public GameArt(Platform platform)
+    {
+        this.platform = platform;
+        cache = new Dictionary<string, SpriteArt>(StringComparer.Ordinal);
+        root = platform.World.Root;
+    }
+
+    GameArt(GameArt shared, SceneObject root)
+    {
+        platform = shared.platform;
+        cache = shared.cache;
+        this.root = root;
+    }
+
+    /// <summary>The same pictures, with the sprites it makes placed under <paramref name="scene"/>: a board of its own.</summary>
+    public GameArt On(SceneObject scene) => new(this, scene);
 
     /// <summary>The loaded assets, for graphics that draw with a texture of their own.</summary>
     public GameAssets Assets => platform.Assets;
@@ -29,7 +45,7 @@ public sealed class GameArt
     public SpriteRenderer Sprite(string objectName, string artName, float x, float y, float width, int order)
     {
         SpriteArt picture = this[artName];
-        return new SpriteRenderer(objectName, platform.World.Root, picture)
+        return new SpriteRenderer(objectName, root, picture)
         {
             LocalPosition = new Vector2(x, y),
             UniformScale = width / picture.UnitWidth,

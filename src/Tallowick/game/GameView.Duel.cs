@@ -21,8 +21,10 @@ public sealed partial class GameView : IDuelFlow
             GameLog.Error(e.Message + "; duels are off");
             return;
         }
-        duel = new DuelScreen(platform, art, pool, ui, session.Config, tuning);
+        duel = new DuelScreen(new BoardScreenParts(platform, art, ui, audio, aids, BugFrames, effects.Effects.Frames, presentation), session.Config, tuning);
         duel.MatchOver += () => Enter(Page.DuelResult);
+        // Kept like a round's recording, on the background writer; the replay folder is all a duel writes.
+        duel.RoundRecorded += recording => Replays.Keep(recording);
         pages[(int)Page.DuelSetup] = new DuelSetupPage(frame, ui, this, tuning);
         pages[(int)Page.DuelPaused] = new DuelPausePage(frame, ui, this);
         pages[(int)Page.DuelResult] = new DuelResultPage(frame, ui, this, duel);
@@ -44,12 +46,32 @@ public sealed partial class GameView : IDuelFlow
     internal void StartDuel(int seed, int botStrength, DuelBotStrength? leftBot = null)
     {
         if (duel is null) return;
+        OpenDuelScreen();
+        duel.Begin(seed, botStrength, leftBot);
+        ShowDuelPage();
+    }
+
+    /// <summary>A recorded duel round played back on both columns, as it was played.</summary>
+    void StartDuelPlayback(DuelRecording recording)
+    {
+        if (duel is null) return;
+        OpenDuelScreen();
+        duel.BeginPlayback(recording);
+        ShowDuelPage();
+    }
+
+    void OpenDuelScreen()
+    {
         LeaveRound();
         ClearOverlay();
         // The ordinary board's camera would clear the middle of the window over the columns.
         cam.Enabled = false;
         canvas.SpansWindow = true;
-        duel.Begin(seed, botStrength, leftBot);
+        ArtReadyFor(Page.Duel);
+    }
+
+    void ShowDuelPage()
+    {
         CurrentPage = Page.Duel;
         GuardInput();
         UpdateTopBar();
@@ -76,5 +98,21 @@ public sealed partial class GameView : IDuelFlow
         ShowHome();
     }
 
-    void DuelFrame(float dt) => duel!.Frame(dt, Now >= inputAfter);
+    void DuelFrame(float dt)
+    {
+        duel!.Frame(dt, Now >= inputAfter);
+        ReportDuelPlayback();
+    }
+
+    bool duelPlaybackReported;
+
+    /// <summary>A scripted run (a set number of frames) tells whoever started it how a duel's playback ended.</summary>
+    void ReportDuelPlayback()
+    {
+        if (duelPlaybackReported || options.Frames is null || duel!.Playback is not { Finished: true } playback) return;
+        duelPlaybackReported = true;
+        DuelRound round = playback.Round;
+        Console.WriteLine(FormattableString.Invariant(
+            $"replay: duel level {round.Level}, scores {round.Board(0).Score} and {round.Board(1).Score}, hashes {ReplayFormat.HashText(BoardHash.Of(round.Board(0)))} and {ReplayFormat.HashText(BoardHash.Of(round.Board(1)))}, {(playback.Matches ? "as recorded" : "differs from the recording")}"));
+    }
 }

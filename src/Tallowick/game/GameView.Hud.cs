@@ -16,6 +16,7 @@ public sealed partial class GameView
     {
         DestroyHud();
         hud = new RoundHud(ui, pool, safe, Model!, Model!.Plan.Level, PauseAction, SwapAction, SelectShot, aids);
+        reactions.Hud = hud;
         if (playback is not null) hud.ShowPlayback(DoubleSpeed);
         EconomyChanged();
     }
@@ -26,6 +27,7 @@ public sealed partial class GameView
         swap.Stop();
         hud?.Destroy();
         hud = null;
+        reactions.Hud = null;
     }
 
     void UpdateHud()

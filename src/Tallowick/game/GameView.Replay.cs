@@ -10,6 +10,9 @@ public sealed partial class GameView : IReplayView
     /// <summary>A recording to play back instead of opening on the home page; checked before it is given.</summary>
     public ReplayRecording? Replay { get; init; }
 
+    /// <summary>A duel round's recording to play back instead of opening on the home page; checked before it is given.</summary>
+    public DuelRecording? DuelReplay { get; init; }
+
     /// <summary>The playback runs at twice the speed of play.</summary>
     public bool DoubleSpeed { get; init; }
 
@@ -31,10 +34,11 @@ public sealed partial class GameView : IReplayView
         Replays = new ReplayLibrary(folder, DiskFileSystem.Instance, preferences.Writer);
     }
 
-    /// <summary>At close: the round in play is kept, and every replay asked for is on disk.</summary>
+    /// <summary>At close: the round or duel round in play is kept, and every replay asked for is on disk.</summary>
     void StopReplays()
     {
         FinishRecording();
+        duel?.Stop();
         Replays.Dispose();
         preferences.Writer?.WaitIdle();
     }

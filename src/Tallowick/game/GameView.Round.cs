@@ -32,11 +32,7 @@ public sealed partial class GameView
         board.Fired += OnFired;
         board.Ended += OnRoundEnded;
         board.ShotCompleted += OnShotCompleted;
-        WatchBoss(board);
-        board.Detached += OnDetached;
-        board.CascadeCompleted += OnCascade;
-        board.BeetlePickedUp += OnBeetlePickedUp;
-        board.ButterflyFlapped += OnButterflyFlapped;
+        reactions.Watch(board);
         if (tuning.hooks is { debugLogging: true }) board.CascadeCompleted += LogHook;
 
         CurrentPage = Page.Playing;
@@ -62,32 +58,15 @@ public sealed partial class GameView
     {
         ShotsFired++;
         keysHint.ShotFired();
-        audio.Play(ClipNames.Launch);
-        boardView.Kick();
-        effects.Fired(shot);
     }
 
     void OnPop(PopGroup group)
     {
-        boardView.NotePopped(group);
         // The session has counted the freed bees into the progress and the wallet already.
         if (PopFeedback.BeesIn(group) > 0) UpdateTopBar();
-        effects.Popped(group, Model!, hud);
     }
 
-    void OnBeetlePickedUp(BeetleCarry beetle) => effects.BeetlePickedUp(Model!, beetle, hud, elapsedRound);
-
-    void OnButterflyFlapped(ButterflyFlight flight) => effects.ButterflyFlapped(Model!, flight, hud);
-
-    void OnDetached(List<BoardBubble> bubbles) => effects.Detached(bubbles, Model!);
-
-    void OnShotCompleted(CascadeResult action)
-    {
-        Qa.LastAction = action;
-        effects.ShotCompleted(action);
-    }
-
-    void OnCascade(CascadeResult hook) => effects.CascadeCompleted(hook, Model!);
+    void OnShotCompleted(CascadeResult action) => Qa.LastAction = action;
 
     static void LogHook(CascadeResult hook) => GameLog.Info(hook.LogLine());
 

@@ -38,8 +38,10 @@ public sealed partial class GameView
         feedback = new PopFeedback(audio, session);
         ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
         Economy.RetryPending();
-        effects = new RoundFeedback(art, platform.World.Root, clip, pool, boardView, ui, canvas, cam, audio, feedback, BugFrames, presentation);
+        effects = new RoundFeedback(art, platform.World.Root, clip, pool, boardView, ui, canvas, cam, audio, feedback, BugFrames,
+            new EffectFrames(platform.Assets), presentation);
         effects.Effects.Enabled = !options.NoEffects;
+        reactions = new BoardReactions(boardView, effects, audio, () => elapsedRound);
         BuildFieldGuide();
 
         Layout();
@@ -57,6 +59,10 @@ public sealed partial class GameView
         if (Replay is not null)
         {
             StartPlayback(Replay);
+        }
+        else if (DuelReplay is not null)
+        {
+            StartDuelPlayback(DuelReplay);
         }
         else if (StartSetupDuel())
         {
@@ -93,11 +99,11 @@ public sealed partial class GameView
     /// </summary>
     void ArtReadyFor(Page page)
     {
-        if (!startedUp && page != Page.Playing) return;
+        if (!startedUp && page is not (Page.Playing or Page.Duel)) return;
         platform.Assets.Sprites.UploadAll();
-        if (page is Page.LevelMap or Page.Playing) BugFrames.UploadAll();
+        if (page is Page.LevelMap or Page.Playing or Page.Duel) BugFrames.UploadAll();
         // Flames, smoke and sparks play frame sets a worker draws at start-up.
-        if (page == Page.Playing) effects.Effects.Frames.WaitUntilReady();
+        if (page is Page.Playing or Page.Duel) effects.Effects.Frames.WaitUntilReady();
     }
 
     void BuildCameras()

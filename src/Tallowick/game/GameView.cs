@@ -33,6 +33,7 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     AimControl aimInput = null!;
     PopFeedback feedback = null!;
     RoundFeedback effects = null!;
+    BoardReactions reactions = null!;
     Widgets ui = null!;
     TopBar? topBar;
     SaveNotice? notice;
@@ -131,17 +132,18 @@ public sealed partial class GameView : IGameScene, ILevelMapHost
     /// <summary>Tear-down when the window closes.</summary>
     public void Stop()
     {
-        StopReplays();
-        Qa.ForgetRound();
-        Qa.Dispose();
-        clip.Destroy();
-        Economy.Wallet.Changed -= EconomyChanged;
-        StopShop();
         // A scripted run (a set number of frames) tells how it went, for whoever started it.
         if (options.Frames is not null)
         {
             Console.WriteLine(FormattableString.Invariant($"round: level {CurrentLevel}, page {CurrentPage}, shots fired {ShotsFired}, bubbles landed {BubblesLanded}, score {Model?.Score ?? 0}"));
             if (duel?.Match is not null) Console.WriteLine(duel.Summary());
         }
+        StopReplays();
+        Qa.ForgetRound();
+        Qa.Dispose();
+        clip.Destroy();
+        duel?.Destroy();
+        Economy.Wallet.Changed -= EconomyChanged;
+        StopShop();
     }
 }

@@ -17,7 +17,7 @@ public sealed class DuelViewTests
         using var game = Home(home, durableSaves: true);
         game.Host.Run(0.5f);
         game.Writer!.WaitIdle();
-        var before = home.Contents();
+        var before = Saves(home);
         (int coins, int bees, long unlocked) = (game.View.Economy.Wallet.Coins, game.View.Economy.Wallet.Bees, game.View.Progress.Unlocked);
 
         game.View.StartDuel(Seed, 2, game.View.Duel!.Tuning.bots[1]);
@@ -31,8 +31,19 @@ public sealed class DuelViewTests
         game.Host.Step();
 
         Assert.Equal(Page.Home, game.View.CurrentPage);
-        Assert.Equal(before, home.Contents());
+        Assert.Equal(before, Saves(home));
+        // The duel's rounds went to the replay folder, and nothing else did.
+        Assert.Equal(home.Contents().Count - before.Count, Directory.GetFiles(game.View.Replays.Folder, "duel-*").Length);
         Assert.Equal((coins, bees, unlocked), (game.View.Economy.Wallet.Coins, game.View.Economy.Wallet.Bees, game.View.Progress.Unlocked));
+    }
+
+    /// <summary>Every file of the game's folder but the kept replays.</summary>
+    static SortedDictionary<string, string> Saves(TempDirectory home)
+    {
+        SortedDictionary<string, string> files = home.Contents();
+        foreach (string name in files.Keys.Where(n => n.StartsWith(ReplayLibrary.FolderName + Path.DirectorySeparatorChar)).ToList())
+            files.Remove(name);
+        return files;
     }
 
     [Fact]
@@ -53,12 +64,40 @@ public sealed class DuelViewTests
 
         game.Host.Run(1f);
         DuelColumn right = game.View.Duel.Column(1);
-        Vector2 over = right.Camera.WorldToScreen(right.Offset + new Vector2(1.5f, 0f));
+        Vector2 over = right.Camera.WorldToScreen(new Vector2(1.5f, 0f));
         game.Press(over);
         game.Release(over);
         Assert.Equal((1, 2), Fired(round));
         ReplayCommand shot = round.Commands.Last(c => c.Action == ReplayAction.Fire);
         Assert.True(shot.X > 0.1f, "the mouse aimed the right board to the right of its launcher");
+    }
+
+    [Fact]
+    public void TheSecondPadPlaysPlayerTwoAndTheFirstPlayerOne()
+    {
+        var first = new FakeGamepad();
+        var second = new FakeGamepad();
+        using var game = new GameViewFixture(width: 1280, height: 720, intoRound: false, qa: false, gamepad: first, secondGamepad: second);
+        game.View.StartDuel(Seed, DuelScreen.TwoPlayers);
+        game.Host.Run(0.5f);
+        DuelRound round = game.View.Duel!.Match!.Round;
+
+        // The second pad's stick turns only the right launcher; its A fires only there, along that aim.
+        second.Stick = new Vector2(1f, 0f);
+        game.Host.Run(0.3f);
+        second.Stick = Vector2.Zero;
+        second.Tap(game.Host, PadButton.A);
+        Assert.Equal((0, 1), Fired(round));
+        ReplayCommand shot = round.Commands.Last(c => c.Action == ReplayAction.Fire);
+        Assert.Equal(1, shot.Side);
+        Assert.True(shot.X > 0.1f, "the second pad's stick turned player two's aim to the right");
+
+        second.Tap(game.Host, PadButton.X);
+        Assert.Equal(1, round.Commands.Single(c => c.Action == ReplayAction.Swap).Side);
+
+        first.Tap(game.Host, PadButton.A);
+        Assert.Equal((1, 1), Fired(round));
+        Assert.Equal(0f, round.Commands.First(c => c.Action == ReplayAction.Fire && c.Side == 0).X, 3);
     }
 
     [Fact]
@@ -89,11 +128,41 @@ public sealed class DuelViewTests
         using var game = Home();
         game.WaitForMusic();
         game.View.StartDuel(Seed, DuelScreen.TwoPlayers);
-        // The first seconds meet each colour's art and the first generated rows; after that a frame is steady,
-        // rows entering included.
-        game.Host.Run(5f);
-        long bytes = SteadyAllocation.During(() => game.Host.Run(4f));
-        Assert.Equal(0, bytes);
+        DuelRound round = game.View.Duel!.Match!.Round;
+        // The first seconds meet each colour's art and the first generated rows, and a first pop on each side
+        // its effects; after that a frame is steady.
+        game.Host.Run(3f);
+        PopOnBothSides(game, round);
+        game.Host.Run(4f);
+
+        // Rows entering.
+        Assert.Equal(0, SteadyAllocation.During(() => game.Host.Run(3f)));
+
+        // Pops swelling and bursting, their leaves falling, dropped bubbles falling, in both columns. The board
+        // makes its pop's records as it pops; the frames after are the views' alone.
+        PopOnBothSides(game, round);
+        for (int side = 0; side < DuelRound.Sides; side++)
+            Assert.True(game.View.Duel.Column(side).Feedback.Pops.Count > 0, "a pop swells in each column");
+        Assert.Equal(0, SteadyAllocation.During(() => game.Host.Run(2f)));
+        for (int side = 0; side < DuelRound.Sides; side++)
+            Assert.NotEmpty(game.View.Duel.Column(side).Feedback.Leaves.Live);
+    }
+
+    /// <summary>Both sides fire where the automatic aim finds a pop, and the frames run until both have popped.</summary>
+    static void PopOnBothSides(GameViewFixture game, DuelRound round)
+    {
+        var aim = new AutoAim();
+        var scores = new int[DuelRound.Sides];
+        for (int side = 0; side < DuelRound.Sides; side++)
+        {
+            BoardModel board = round.Board(side);
+            scores[side] = board.Score;
+            Assert.True(aim.TryChoose(board, DuelRound.Field.Muzzle, out Vector2 direction));
+            Assert.True(round.Give(new ReplayCommand(0, ReplayAction.Fire, direction.X, direction.Y, Side: side)));
+        }
+        for (int frame = 0; frame < 240 && (round.Board(0).Score == scores[0] || round.Board(1).Score == scores[1]); frame++)
+            game.Host.Step();
+        Assert.True(round.Board(0).Score > scores[0] && round.Board(1).Score > scores[1], "both shots popped");
     }
 
     static (int Left, int Right) Fired(DuelRound round) =>

@@ -18,12 +18,15 @@ sealed class GameViewFixture : IDisposable
     /// <param name="intoRound">Go from the home page straight into a round of the frontier level, the tutorial already seen.</param>
     /// <param name="home">A prepared preferences folder: a restart keeps what the last run stored.</param>
     /// <param name="gamepad">A fake pad the game reads; none unless given.</param>
+    /// <param name="secondGamepad">The second player's fake pad; none unless given.</param>
+    /// <param name="duelReplay">A duel round to open on, played back.</param>
     /// <param name="durableSaves">Save as the game does: the wallet in its two files, both stores through one background writer.</param>
     /// <param name="qa">Start with a test tool attached, as <c>--qa</c> does, so the state report is written from the start.</param>
     public GameViewFixture(int width = 540, int height = 960, Action<PreferenceStore>? settings = null,
         Action<RoundConfig>? tune = null, bool walletAvailable = true, string? setup = null, bool intoRound = true, TempDirectory? home = null,
         bool durableSaves = false, OnlinePrivacy? privacy = null, IRewardedAdService? ads = null, EconomyConfig? economyConfig = null, string? savedWallet = null,
-        IGamepad? gamepad = null, bool qa = true, ReplayRecording? replay = null, bool doubleSpeed = false)
+        IGamepad? gamepad = null, bool qa = true, ReplayRecording? replay = null, bool doubleSpeed = false, IGamepad? secondGamepad = null,
+        DuelRecording? duelReplay = null)
     {
         this.home = home ?? new TempDirectory();
         ownsHome = home is null;
@@ -38,8 +41,8 @@ sealed class GameViewFixture : IDisposable
         RoundConfig config = RoundConfigAsset.Load();
         config.seed = Seed;
         tune?.Invoke(config);
-        View = new GameView(new LaunchOptions { Setup = setup, Qa = qa }, Preferences, economy) { Config = config, QaDirectory = this.home.Path, Opener = Opened, Replay = replay, DoubleSpeed = doubleSpeed };
-        Host = new HeadlessHost(View, width, height, gamepad);
+        View = new GameView(new LaunchOptions { Setup = setup, Qa = qa }, Preferences, economy) { Config = config, QaDirectory = this.home.Path, Opener = Opened, Replay = replay, DuelReplay = duelReplay, DoubleSpeed = doubleSpeed };
+        Host = new HeadlessHost(View, width, height, gamepad, secondGamepad);
         if (!intoRound) return;
         View.StartLevel(View.CurrentLevel);
         View.StartSelectedLevel();

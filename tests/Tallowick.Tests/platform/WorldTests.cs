@@ -165,6 +165,26 @@ public sealed class WorldTests
     }
 
     [Fact]
+    public void ALayerSetOnAParentHoldsForItsTreeUnlessAChildNamesItsOwn()
+    {
+        const int Left = 9, Right = 10;
+        Camera left = BoardCamera();
+        left.CullingMask = Layers.Mask(Left);
+        var scene = new SceneObject("Left scene", host.Platform.World.Root) { Layer = Left };
+        var group = new SceneObject("Group", scene);
+        _ = new SpriteRenderer("Deep in the scene", group, Bubble);
+        _ = new SpriteRenderer("In the scene", scene, Bubble);
+        _ = new SpriteRenderer("Another scene's", scene, Bubble) { Layer = Right };
+        _ = new SpriteRenderer("Outside", host.Platform.World.Root, Bubble);
+        host.Step();
+        Assert.Equal(2, host.World().DrawnLastFrame);
+
+        left.CullingMask = ~Layers.Mask(Left);
+        host.Step();
+        Assert.Equal(2, host.World().DrawnLastFrame);
+    }
+
+    [Fact]
     public void AWorldMeshIsDrawnInItsObjectsSpace()
     {
         BoardCamera(); // 60 px a unit, the origin at window (270, 480)

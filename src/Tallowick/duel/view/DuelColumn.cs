@@ -3,63 +3,70 @@ using System.Numerics;
 namespace Tallowick;
 
 /// <summary>
-/// One board of a duel on screen: its own camera over a 9:16 column of the window, the garden behind it, the
-/// launcher, the loaded and next ball, the aim guide, the bubbles and shots, the cover over the rows still to
-/// enter, the incoming warning and the HUD line. The board lives far out to the side of the world, so the two
-/// columns and the ordinary board never see each other's sprites.
+/// One board of a duel on screen, drawn as a round's board is: its own board view (bubbles, shots, creatures,
+/// the boss, presents), its own feedback (pops, leaves, bursts, phrases, falling bubbles) and its own camera over
+/// a 9:16 column of the window; around them the garden behind, the next ball, the aim guide, the cover over the
+/// rows still to enter, the incoming warning and the HUD line. Everything of the column lives under one root on a
+/// layer only its camera sees, so the two columns and the round's board never see each other's sprites.
 /// </summary>
-public sealed class DuelColumn
+public sealed class DuelColumn : IShownBoard
 {
-    const float WorldSpacing = 100f;
+    /// <summary>The left column's layer; the right one's is the next.</summary>
+    const int FirstLayer = 9;
     const float NextBallSize = 0.55f;
     static readonly Vector2 NextBallOffset = new(1.05f, -0.35f);
     const int AimDots = 28;
-    /// <summary>Bubble and shot views a full board needs at most: the column takes them without growing.</summary>
-    public const int ViewCapacity = 160, ShotCapacity = 8;
     const float AimDotSpacing = 0.36f;
     static readonly RgbaColor CoverColor = GameColors.Hex("0C1032");
     static readonly RgbaColor WarningColor = GameColors.Hex("E8483B");
     static readonly byte[] SolidPixels = Enumerable.Repeat((byte)255, 4 * 4 * 4).ToArray();
 
-    readonly BubblePool pool;
     readonly SceneObject root;
     readonly Camera camera;
-    readonly ViewsById<BubbleVisual> bubbles, shots;
-    readonly SpriteRenderer backdrop, launcher, danger, cover, warning;
+    readonly BoardEntryClip clip;
+    readonly BubblePool pool;
+    readonly BoardView view;
+    readonly RoundFeedback feedback;
+    readonly BoardReactions reactions;
+    readonly PlayerAids aids;
+    readonly SpriteRenderer warning;
     readonly SpriteRenderer[] dots = new SpriteRenderer[AimDots];
     readonly List<Vector2> path = new(16);
     readonly DuelHudLine hud;
-    BubbleVisual? loaded, next;
+    BubbleVisual? next;
+    float roundTime;
 
-    public DuelColumn(int side, GameArt art, BubblePool pool, World world, DuelHudLine hud)
+    public DuelColumn(int side, BoardScreenParts parts, DuelHudLine hud)
     {
-        this.pool = pool;
         this.hud = hud;
-        Offset = new Vector2(WorldSpacing * (side + 1), 0f);
+        aids = parts.Aids;
+        Platform platform = parts.Platform;
         Playfield field = DuelRound.Field;
-        root = new SceneObject("Duel board " + (side + 1), world.Root) { LocalPosition = Offset, ActiveSelf = false };
-        camera = world.CreateCamera("Duel camera " + (side + 1));
+        root = new SceneObject("Duel board " + (side + 1), platform.World.Root) { Layer = FirstLayer + side, ActiveSelf = false };
+        camera = platform.World.CreateCamera("Duel camera " + (side + 1));
         camera.CoversWindow = true;
-        camera.Position = Offset;
         camera.OrthographicSize = field.HalfHeight;
-        camera.CullingMask = Layers.Everything & ~Layers.Mask(Layers.Backdrop);
+        camera.CullingMask = Layers.Mask(root.Layer);
         camera.Enabled = false;
 
+        GameArt art = parts.Art.On(root);
+        clip = new BoardEntryClip(platform.Assets, this);
+        pool = new BubblePool(art, root, clip, this, aids);
+        view = new BoardView(art, pool, clip, field, new BubbleCreatures(art, parts.BugFrames));
+        view.Layout(field);
+        // A duel's boards play from their seeds and commands alone: what a column shows holds nothing back.
+        feedback = new RoundFeedback(art, root, clip, pool, view, parts.Ui, platform.Canvas, camera, parts.Audio,
+            new PopFeedback(parts.Audio, this), parts.BugFrames, parts.EffectFrames, parts.Presentation, holdsSpecials: false);
+        reactions = new BoardReactions(view, feedback, parts.Audio, () => roundTime);
+
         SpriteArt garden = art[SpriteNames.Background];
-        backdrop = Sprite("Duel garden", garden, Vector2.Zero, -20);
-        backdrop.LocalScale = new Vector2(field.HalfHeight * 2f * 9f / 16f / garden.UnitWidth, field.HalfHeight * 2f / garden.UnitHeight);
-        launcher = Sprite("Duel launcher", art[SpriteNames.ShotDiffusedGlow], field.Muzzle, 1);
-        launcher.UniformScale = 1.18f / launcher.Art!.UnitWidth;
-        launcher.Color = new RgbaColor(0f, 0f, 0f, 0.8f);
-        SpriteArt line = art[SpriteNames.Danger];
-        danger = Sprite("Duel danger line", line, new Vector2(0f, field.DangerLine), -1);
-        danger.LocalScale = new Vector2(6.55f / line.UnitWidth, 0.065f / line.UnitHeight);
-        danger.Color = GameColors.Palette[0];
+        float columnWidth = field.HalfHeight * 2f * 9f / 16f;
+        SpriteRenderer backdrop = Sprite("Duel garden", garden, Vector2.Zero, -20);
+        backdrop.LocalScale = new Vector2(columnWidth / garden.UnitWidth, field.HalfHeight * 2f / garden.UnitHeight);
         // Rows still to enter wait behind the cover, where the HUD line sits.
         SpriteArt solid = art.Assets.SpriteFromPixels("Duel/solid", SolidPixels, 4, 4);
         float coverHeight = field.HalfHeight - field.EntryLine;
-        float columnWidth = field.HalfHeight * 2f * 9f / 16f;
-        cover = Sprite("Duel entry cover", solid, new Vector2(0f, field.EntryLine + coverHeight * 0.5f), 20);
+        SpriteRenderer cover = Sprite("Duel entry cover", solid, new Vector2(0f, field.EntryLine + coverHeight * 0.5f), 20);
         cover.LocalScale = new Vector2(columnWidth / solid.UnitWidth, coverHeight / solid.UnitHeight);
         cover.Color = CoverColor;
         warning = Sprite("Duel incoming warning", solid, new Vector2(0f, field.EntryLine - 0.04f), 21);
@@ -72,19 +79,34 @@ public sealed class DuelColumn
             dots[i].UniformScale = 0.14f / dot.UnitWidth;
             dots[i].Color = new RgbaColor(1f, 1f, 1f, 0.75f);
         }
-        bubbles = new ViewsById<BubbleVisual>(Release, ViewCapacity);
-        shots = new ViewsById<BubbleVisual>(Release, ShotCapacity);
     }
 
-    /// <summary>Where this board's field sits in the world.</summary>
-    public Vector2 Offset { get; }
+    /// <summary>The board the column shows; null while it is off the screen.</summary>
+    public BoardModel? Model { get; private set; }
     public Camera Camera => camera;
     public DuelHudLine Hud => hud;
+    /// <summary>The board view: bubbles, shots, creatures in bubbles, the boss and the loaded ball.</summary>
+    public BoardView View => view;
+    /// <summary>The column's feedback: pops, leaves, effects and the creatures out on the board.</summary>
+    public RoundFeedback Feedback => feedback;
 
     SpriteRenderer Sprite(string name, SpriteArt picture, Vector2 at, int order) =>
         new(name, root, picture) { LocalPosition = at, SortingOrder = order };
 
-    void Release(BubbleVisual view) => pool.Return(view);
+    /// <summary>
+    /// Follows a new round's board from its first step: the views its fullest board needs are made now, so rows
+    /// entering and pops in play take them without allocating.
+    /// </summary>
+    public void Watch(BoardModel board)
+    {
+        Forget();
+        Model = board;
+        roundTime = 0f;
+        reactions.Watch(board);
+        view.Prepare(board);
+        feedback.Prepare(board);
+        next = pool.Borrow(board.NextColor, DuelRound.Field.Muzzle + NextBallOffset, NextBallSize, 5);
+    }
 
     /// <summary>Shows the column over <paramref name="viewport"/>, a part of the window (0..1 each way).</summary>
     public void Show(RectF viewport)
@@ -95,49 +117,65 @@ public sealed class DuelColumn
         hud.Show(viewport);
     }
 
-    /// <summary>Takes the column off the screen; every bubble view goes back to the pool.</summary>
+    /// <summary>Takes the column off the screen; every view goes back to its pool.</summary>
     public void Hide()
     {
         root.ActiveSelf = false;
         camera.Enabled = false;
         hud.Hide();
-        bubbles.Clear();
-        shots.Clear();
-        if (loaded is not null) pool.Return(loaded);
+        Forget();
+    }
+
+    void Forget()
+    {
+        reactions.Unwatch();
+        feedback.Clear();
+        view.Clear();
         if (next is not null) pool.Return(next);
-        loaded = next = null;
+        next = null;
+        Model = null;
     }
 
     /// <summary>The board point under a screen point, and whether the point is over this column at all.</summary>
     public bool TryBoardPoint(Vector2 screen, out Vector2 point)
     {
-        point = camera.ScreenToWorld(screen) - Offset;
+        point = camera.ScreenToWorld(screen);
         return camera.Enabled && camera.PixelRect.Contains(screen);
     }
 
-    /// <summary>Brings the column in line with its board, aimed along <paramref name="aim"/>.</summary>
-    public void Sync(BoardModel board, Vector2 aim, float time, int wins)
+    /// <summary>The column's pops, bursts, leaves and creatures play on by <paramref name="dt"/>.</summary>
+    public void Animate(float dt)
     {
+        if (Model is not { } board) return;
+        roundTime += dt;
+        feedback.Effects.Calm = aids.ReduceMotion;
+        feedback.Animate(dt, board, DuelRound.Field, board.State == RoundState.Playing && board.SelectedType == ShotType.Fireball);
+        view.Boss.Animate(dt);
+        view.Animate(dt);
+    }
+
+    /// <summary>Brings the column in line with its board, aimed along <paramref name="aim"/>.</summary>
+    public void Sync(Vector2 aim, int wins)
+    {
+        if (Model is not { } board || next is null) return;
         Playfield field = DuelRound.Field;
-        SyncBubbles(board);
-        SyncShots(board);
-        loaded ??= pool.Borrow(board.CurrentColor, Offset + field.Muzzle, BoardView.LoadedSize, 5);
-        next ??= pool.Borrow(board.NextColor, Offset + field.Muzzle + NextBallOffset, NextBallSize, 5);
-        if (loaded.color != board.CurrentColor) pool.SetShotArt(loaded, board.CurrentColor, ShotType.Regular, false);
-        if (next.color != board.NextColor) pool.SetShotArt(next, board.NextColor, ShotType.Regular, false);
-        launcher.LocalRotation = -MathF.Atan2(aim.X, aim.Y) * (180f / MathF.PI);
+        view.Sync(board, field, aim, roundTime);
+        feedback.Creatures.Sync(board, roundTime);
+        // A special ball does not move the queue: the ball after it is the loaded colour.
+        int after = board.SelectedType == ShotType.Regular ? board.NextColor : board.CurrentColor;
+        if (next.color != after) pool.SetShotArt(next, after, ShotType.Regular, false);
+        pool.ShowColorMark(next, BubblePool.MarkedColor(ShotType.Regular, after));
         SyncAim(board, aim);
 
         bool incoming = board.IncomingRows > 0 || board.IncomingBoostSeconds > 0f;
         warning.ActiveSelf = incoming || board.BoostRemaining > 0f;
-        warning.Color = WarningColor.WithAlpha(0.55f + 0.45f * MathF.Sin(time * 12f));
+        warning.Color = WarningColor.WithAlpha(0.55f + 0.45f * MathF.Sin(roundTime * 12f));
         hud.Update(board, wins);
     }
 
     void SyncAim(BoardModel board, Vector2 aim)
     {
-        Playfield field = DuelRound.Field;
-        board.Predict(field.Muzzle, aim, path, out _);
+        board.Predict(DuelRound.Field.Muzzle, aim, path, out _);
         int shown = 0;
         float carry = AimDotSpacing;
         for (int s = 0; s + 1 < path.Count && shown < AimDots; s++)
@@ -156,41 +194,6 @@ public sealed class DuelColumn
         for (int i = shown; i < AimDots; i++) dots[i].ActiveSelf = false;
     }
 
-    void SyncBubbles(BoardModel board)
-    {
-        List<BoardBubble> list = board.Bubbles;
-        bubbles.KeepOnly(list);
-        for (int i = 0; i < list.Count; i++)
-        {
-            BoardBubble b = list[i];
-            Show(bubbles, b.id, b.color, b.type, b.hasBee, b.position, BoardView.BubbleSize, 3);
-        }
-    }
-
-    void SyncShots(BoardModel board)
-    {
-        List<Shot> list = board.Shots;
-        shots.KeepOnly(list);
-        for (int i = 0; i < list.Count; i++)
-        {
-            Shot shot = list[i];
-            Show(shots, shot.id, shot.color, shot.type, false, shot.position, BoardView.ShotSize, 5);
-        }
-    }
-
-    /// <summary>The view of one bubble or shot: borrowed when new, given new art when recoloured, and placed.</summary>
-    void Show(ViewsById<BubbleVisual> views, int id, int color, ShotType type, bool hasBee, Vector2 at, float size, int order)
-    {
-        if (!views.TryGet(id, out BubbleVisual view))
-        {
-            view = pool.Borrow(color, Offset + at, size, order);
-            pool.SetShotArt(view, color, type, hasBee);
-            views.Add(id, view);
-        }
-        else if (view.color != color)
-        {
-            pool.SetShotArt(view, color, type, hasBee);
-        }
-        view.go.LocalPosition = Offset + at;
-    }
+    /// <summary>Tear-down: the entry clip's materials are released.</summary>
+    public void Destroy() => clip.Destroy();
 }

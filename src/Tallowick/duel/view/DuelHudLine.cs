@@ -26,6 +26,9 @@ public sealed class DuelHudLine
         wins = ui.Label("Duel wins", "", root, new Vector2(0f, -72f), new Vector2(300f, 32f), 20, new Vector2(0.5f, 1f), GameColors.White, bold: true);
         score = ui.Label("Duel score", "", root, new Vector2(0f, -110f), new Vector2(300f, 40f), 30, new Vector2(0.5f, 1f), GameColors.White, bold: true);
         incoming = ui.Label("Duel incoming", "", root, new Vector2(0f, 30f), new Vector2(340f, 34f), 22, new Vector2(0.5f, 0f), Warning, bold: true);
+        // Sized once for the longest warning, so no warning in play grows the text's buffers.
+        HudText.Write(incoming, "RUSH + ", 999, " ROWS INCOMING");
+        incoming.Text = "";
     }
 
     public string Player { get => name.Text; set => name.Text = value; }

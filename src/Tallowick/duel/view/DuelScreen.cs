@@ -26,24 +26,28 @@ public sealed class DuelScreen
 
     /// <summary>The left side's bot in a showcase; null when player one plays.</summary>
     public DuelBotStrength? LeftBot => leftBot;
-    float accumulator, overFor, time;
+    float accumulator, overFor;
+    /// <summary>Commands of the round on screen whose shots the launchers have followed.</summary>
+    int commandsSeen;
     int mouseSide = -1;
 
-    public DuelScreen(Platform platform, GameArt art, BubblePool pool, Widgets ui, RoundConfig config, DuelTuning tuning)
+    /// <summary>Both columns, their views, pools and effects, are made with the game, before any duel opens.</summary>
+    public DuelScreen(BoardScreenParts parts, RoundConfig config, DuelTuning tuning)
     {
-        this.platform = platform;
+        platform = parts.Platform;
         this.config = config;
         this.tuning = tuning;
         columns = new DuelColumn[DuelRound.Sides];
         for (int side = 0; side < DuelRound.Sides; side++)
-            columns[side] = new DuelColumn(side, art, pool, platform.World, new DuelHudLine(ui, platform.Canvas, platform.Display));
-        this.pool = pool;
+            columns[side] = new DuelColumn(side, parts, new DuelHudLine(parts.Ui, platform.Canvas, platform.Display));
     }
-
-    readonly BubblePool pool;
 
     public DuelTuning Tuning => tuning;
     public DuelMatch? Match { get; private set; }
+    /// <summary>The recorded round being played back instead of a match, or null.</summary>
+    public DuelPlayback? Playback { get; private set; }
+    /// <summary>The round on screen: the match's, or the playback's.</summary>
+    public DuelRound? Round => Match?.Round ?? Playback?.Round;
     /// <summary>The bot's strength (0 weakest), or <see cref="TwoPlayers"/>.</summary>
     public int BotStrength { get; private set; } = TwoPlayers;
     public DuelColumn Column(int side) => columns[side];
@@ -57,6 +61,9 @@ public sealed class DuelScreen
     /// <summary>The match is over and its result should show.</summary>
     public event Action? MatchOver;
 
+    /// <summary>A round of the match has ended, or was left before its end: its recording, to be kept.</summary>
+    public event Action<DuelRecording>? RoundRecorded;
+
     /// <summary>A new match on <paramref name="seed"/>, against the bot of <paramref name="botStrength"/> or a second player.</summary>
     /// <param name="leftBot">A bot for the left side as well, for a showcase; null when player one plays.</param>
     public void Begin(int seed, int botStrength, DuelBotStrength? leftBot = null)
@@ -65,15 +72,27 @@ public sealed class DuelScreen
         BotStrength = botStrength;
         this.leftBot = leftBot;
         Match = new DuelMatch(config, tuning, seed);
-        // Two full boards' views are made now, not as the rows come in.
-        pool.Reserve(DuelRound.Sides * (DuelColumn.ViewCapacity + DuelColumn.ShotCapacity + 2));
-        StartRound();
+        StartRound(shown: true);
+        Layout();
+    }
+
+    /// <summary>Plays a recorded round on both columns; no one's commands reach it, and it stays on its last step.</summary>
+    public void BeginPlayback(DuelRecording recording)
+    {
+        Stop();
+        BotStrength = TwoPlayers;
+        leftBot = null;
+        Playback = new DuelPlayback(recording, config, tuning);
+        ShowRound(Playback.Round, shown: true);
         Layout();
     }
 
     public void Stop()
     {
+        // A round left before its end is kept as far as it went: it plays again to the same boards.
+        if (Match is { Over: false, Round: { Over: false, Steps: > 0 } left }) RoundRecorded?.Invoke(left.Record());
         Match = null;
+        Playback = null;
         bots[0] = bots[1] = null;
         HideBoards();
     }
@@ -84,21 +103,30 @@ public sealed class DuelScreen
         for (int side = 0; side < columns.Length; side++) columns[side].Hide();
     }
 
-    void StartRound()
+    /// <param name="shown">The columns follow the boards; a match played out at once shows nothing until its result.</param>
+    void StartRound(bool shown)
     {
         DuelRound round = Match!.Round;
         bots[0] = leftBot is null ? null : new DuelBot(leftBot, round.Seed, 0);
         bots[1] = BotStrength == TwoPlayers ? null : new DuelBot(tuning.bots[BotStrength], round.Seed, 1);
+        ShowRound(round, shown);
+    }
+
+    void ShowRound(DuelRound round, bool shown)
+    {
         accumulator = overFor = 0f;
+        commandsSeen = 0;
         for (int side = 0; side < aims.Length; side++) aims[side] = Vector2.UnitY;
         HideBoards();
         mouseSide = -1;
+        if (!shown) return;
+        for (int side = 0; side < columns.Length; side++) columns[side].Watch(round.Board(side));
     }
 
     /// <summary>Fits the two 9:16 columns side by side into the window, as large as it allows.</summary>
     public void Layout()
     {
-        if (Match is null) return;
+        if (Round is null) return;
         Display display = platform.Display;
         float width = display.WindowWidth, height = display.WindowHeight;
         float columnWidth = MathF.Min(width * (0.5f - ColumnGap), height * 9f / 16f);
@@ -118,33 +146,36 @@ public sealed class DuelScreen
     /// </summary>
     public void Frame(float dt, bool acceptInput)
     {
-        if (Match is null) return;
-        time += dt;
-        DuelRound round = Match.Round;
+        if (Round is not { } round) return;
         controls[0].Read(platform.Keys, platform.Pad);
         controls[1].Read(platform.Keys, platform.SecondPad);
-        if (acceptInput && !round.Over) TakeCommands(round, dt);
+        if (acceptInput && !round.Over && Playback is null) TakeCommands(round, dt);
 
         accumulator += dt;
         while (accumulator >= GameView.FixedStep)
         {
             accumulator -= GameView.FixedStep;
-            StepRound(round);
+            if (Playback is not null) Playback.Step();
+            else StepRound(round);
         }
+        FollowShots(round);
         for (int side = 0; side < columns.Length; side++)
-            columns[side].Sync(round.Board(side), aims[side], time, Match.Wins(side));
+        {
+            columns[side].Animate(dt);
+            columns[side].Sync(aims[side], Match?.Wins(side) ?? 0);
+        }
 
-        if (!round.Over) return;
+        if (Match is null || !round.Over) return;
         overFor += dt;
         if (overFor < RoundEndPause) return;
-        Match.FinishRound();
+        FinishRound();
         if (Match.Over)
         {
             HideBoards();
             MatchOver?.Invoke();
             return;
         }
-        StartRound();
+        StartRound(shown: true);
         Layout();
     }
 
@@ -153,8 +184,6 @@ public sealed class DuelScreen
         for (int side = 0; side < DuelRound.Sides; side++)
         {
             if (bots[side]?.TryDecide(round.Board(side), out ReplayCommand command) != true) continue;
-            // The bot's launcher points where it last fired, as a player's would.
-            if (command.Action == ReplayAction.Fire) aims[side] = new Vector2(command.X, command.Y);
             round.Give(command);
         }
         round.Step();
@@ -167,16 +196,34 @@ public sealed class DuelScreen
     public void PlayOut(int maxSteps)
     {
         if (Match is null || bots[0] is null || bots[1] is null) return;
+        HideBoards();
         while (!Match.Over)
         {
             DuelRound round = Match.Round;
             while (!round.Over && round.Steps < maxSteps) StepRound(round);
             if (!round.Over) return;
-            Match.FinishRound();
-            if (!Match.Over) StartRound();
+            FinishRound();
+            if (!Match.Over) StartRound(shown: false);
         }
         HideBoards();
         MatchOver?.Invoke();
+    }
+
+    /// <summary>A launcher the player does not turn (the bot's, a playback's) points where it last fired.</summary>
+    void FollowShots(DuelRound round)
+    {
+        IReadOnlyList<ReplayCommand> commands = round.Commands;
+        for (; commandsSeen < commands.Count; commandsSeen++)
+        {
+            ReplayCommand command = commands[commandsSeen];
+            if (command.Action == ReplayAction.Fire) aims[command.Side] = new Vector2(command.X, command.Y);
+        }
+    }
+
+    void FinishRound()
+    {
+        Match!.FinishRound();
+        RoundRecorded?.Invoke(Match.Recordings[^1]);
     }
 
     /// <summary>The running round for whoever started a scripted run: each side's shots, swaps and score.</summary>
@@ -232,6 +279,12 @@ public sealed class DuelScreen
         if (!pointer.WentUp) return;
         Fire(round, mouseSide);
         mouseSide = -1;
+    }
+
+    /// <summary>Tear-down when the window closes.</summary>
+    public void Destroy()
+    {
+        for (int side = 0; side < columns.Length; side++) columns[side].Destroy();
     }
 
     void Fire(DuelRound round, int side) =>

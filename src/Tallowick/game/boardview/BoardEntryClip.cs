@@ -10,17 +10,17 @@ public sealed class BoardEntryClip
     public static readonly int EnabledId = ShaderProperty.Id("_BoardClipEnabled");
 
     readonly GameAssets assets;
-    readonly RoundSession session;
+    readonly IShownBoard shown;
     ShaderProgram? shader;
     bool shaderLoaded;
     readonly Dictionary<Material, Material> clipped = new();
     readonly HashSet<Material> made = new();
     readonly List<Renderer> renderers = new();
 
-    public BoardEntryClip(GameAssets assets, RoundSession session)
+    public BoardEntryClip(GameAssets assets, IShownBoard shown)
     {
         this.assets = assets;
-        this.session = session;
+        this.shown = shown;
     }
 
     /// <summary>Materials made for the clip so far.</summary>
@@ -45,7 +45,7 @@ public sealed class BoardEntryClip
             if (!enabled) return;
             renderer.Material = ClippedFor(material);
         }
-        renderer.SetFloat(EntryYId, session.Model?.EntryY ?? 0f);
+        renderer.SetFloat(EntryYId, shown.Model?.EntryY ?? 0f);
         renderer.SetFloat(EnabledId, enabled ? 1f : 0f);
     }
 

@@ -14,16 +14,16 @@ public sealed class BubblePool
     readonly GameArt art;
     readonly SceneObject root;
     readonly BoardEntryClip clip;
-    readonly RoundSession session;
+    readonly IShownBoard shown;
     readonly PlayerAids aids;
     readonly Stack<BubbleVisual> free = new();
 
-    public BubblePool(GameArt art, SceneObject root, BoardEntryClip clip, RoundSession session, PlayerAids aids)
+    public BubblePool(GameArt art, SceneObject root, BoardEntryClip clip, IShownBoard shown, PlayerAids aids)
     {
         this.art = art;
         this.root = root;
         this.clip = clip;
-        this.session = session;
+        this.shown = shown;
         this.aids = aids;
     }
 
@@ -37,7 +37,7 @@ public sealed class BubblePool
     /// </summary>
     public RgbaColor Tint(int color) => color switch
     {
-        0 when session.Model?.Boss is not null => GameColors.BossCrimson,
+        0 when shown.Model?.Boss is not null => GameColors.BossCrimson,
         2 => GameColors.GrassGreenTint,
         _ => RgbaColor.White,
     };

@@ -6,7 +6,9 @@ namespace Tallowick;
 /// Everything made for the same special shares one retention of the board's, counted here, so a burst of
 /// sparks for a special's pop takes no new retention (and makes nothing) per spark.
 /// </summary>
-public sealed class FeedbackContext
+/// <param name="holdsSpecials">False for a board that must play the same whatever its screen shows (a duel's):
+/// nothing made then holds a special back.</param>
+public sealed class FeedbackContext(bool holdsSpecials = true)
 {
     BoardModel? board;
     int sourceId = -1, actionSourceId = -1;
@@ -28,7 +30,7 @@ public sealed class FeedbackContext
     /// </summary>
     public Action? Retain()
     {
-        if (board is null || (sourceId < 0 && actionSourceId < 0)) return null;
+        if (!holdsSpecials || board is null || (sourceId < 0 && actionSourceId < 0)) return null;
         int action = actionSourceId == sourceId ? -1 : actionSourceId;
         for (int i = 0; i < live.Count; i++)
         {

@@ -9,7 +9,9 @@ public sealed class PendingPop
     public int sourceId = -1;
     public Action? release;
     /// <summary>The bubble views taken off the board, in the order of the group's bubbles.</summary>
-    public readonly List<BubbleVisual> views = new();
+    public readonly List<BubbleVisual> views = new(GroupViews);
+    /// <summary>Room made ahead for a large group's views.</summary>
+    const int GroupViews = 24;
     public float time;
     /// <summary>Seconds the swell lasts before the burst.</summary>
     public float duration;

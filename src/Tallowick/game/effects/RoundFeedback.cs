@@ -26,15 +26,19 @@ public sealed class RoundFeedback
     readonly BoardView boardView;
     readonly ScreenPoints points;
 
+    /// <param name="frames">The animated effects' frame sets, drawn once for every board on screen.</param>
     /// <param name="random">The presentation's own random source; never the board's.</param>
+    /// <param name="holdsSpecials">Whether what it shows of an incoming special holds the next one back; a duel's
+    /// boards play from their seeds and commands alone, so theirs does not.</param>
     public RoundFeedback(GameArt art, SceneObject root, BoardEntryClip clip, BubblePool pool, BoardView boardView,
-        Widgets ui, Canvas canvas, Camera camera, GameAudio audio, PopFeedback pop, MapBugFrames bugFrames, Random random)
+        Widgets ui, Canvas canvas, Camera camera, GameAudio audio, PopFeedback pop, MapBugFrames bugFrames, EffectFrames frames,
+        Random random, bool holdsSpecials = true)
     {
         this.boardView = boardView;
         this.pop = pop;
-        var context = new FeedbackContext();
+        var context = new FeedbackContext(holdsSpecials);
         points = new ScreenPoints(camera, canvas);
-        effects = new EffectSystem(art, new EffectFrames(art.Assets), root, clip, context, random);
+        effects = new EffectSystem(art, frames, root, clip, context, random);
         shotEffects = new ShotEffects(effects);
         leaves = new ScoreLeaves(ui, canvas, points, random);
         bees = new BeeFlights(ui, leaves.Layer, points, context, random, pop.BeeArrived);
@@ -115,6 +119,14 @@ public sealed class RoundFeedback
         leaves.Animate(dt);
         cheers.Animate(board, points.PlayArea(field.Muzzle.Y, board?.EntryY ?? field.EntryLine));
     }
+
+    /// <summary>
+    /// Makes ahead what a board's busiest moments show, so they take it without allocating: a leaf for every
+    /// bubble a full board can hold, and the cheers of a few shots in a row.
+    /// </summary>
+    public void Prepare(BoardModel board) => leaves.Reserve(board.MostBubbles, PreparedCheers);
+
+    const int PreparedCheers = 4;
 
     /// <summary>The round's feedback goes: views and sprites back to their pools, counters to zero.</summary>
     public void Clear()

@@ -45,9 +45,18 @@ public sealed class ScoreLeaves
 
     const int PreparedNumbers = 32, PreparedPhrases = 2;
 
+    /// <summary>Makes leaves ahead, up to <paramref name="numbers"/> points leaves and <paramref name="phrases"/> cheers spare.</summary>
+    public void Reserve(int numbers, int phrases)
+    {
+        while (numberTexts.Count < numbers) Prepare(numberTexts, phrase: false);
+        while (phraseTexts.Count < phrases) Prepare(phraseTexts, phrase: true);
+        live.EnsureCapacity(numbers + phrases);
+    }
+
+    // A new one each time: borrowing from the pool here would hand back the one just made.
     void Prepare(Stack<UiText> pool, bool phrase)
     {
-        UiText text = Borrow(pool, phrase);
+        UiText text = Make(phrase);
         text.ActiveSelf = false;
         pool.Push(text);
         spareLeaves.Push(new ScoreLeaf());
@@ -110,17 +119,20 @@ public sealed class ScoreLeaves
 
     UiText Borrow(Stack<UiText> pool, bool phrase)
     {
-        if (!pool.TryPop(out UiText? text))
-        {
-            text = ui.Label(phrase ? "Celebration leaf" : "Falling score", "", layer, Vector2.Zero, Vector2.Zero,
-                phrase ? PhraseFont : NumberFont, Vector2.Zero, RgbaColor.White, bold: true);
-            text.WrapHorizontally = false;
-            text.Outline = LeafOutline;
-        }
+        if (!pool.TryPop(out UiText? text)) text = Make(phrase);
         text.ActiveSelf = true;
         text.ReceivesTouches = false;
         text.LocalScale = Vector2.One;
         text.SetAsLastSibling();
+        return text;
+    }
+
+    UiText Make(bool phrase)
+    {
+        UiText text = ui.Label(phrase ? "Celebration leaf" : "Falling score", "", layer, Vector2.Zero, Vector2.Zero,
+            phrase ? PhraseFont : NumberFont, Vector2.Zero, RgbaColor.White, bold: true);
+        text.WrapHorizontally = false;
+        text.Outline = LeafOutline;
         return text;
     }
 

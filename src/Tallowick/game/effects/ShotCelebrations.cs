@@ -7,7 +7,8 @@ namespace Tallowick;
 /// </summary>
 public sealed class ShotCelebrations(PendingPops pops, ScoreLeaves leaves, CreatureViews creatures)
 {
-    readonly List<CascadeResult> waiting = new();
+    // Room for a run of big shots whose phrases wait at once.
+    readonly List<CascadeResult> waiting = new(16);
 
     /// <summary>A phrase is still waiting or on screen: the result page waits for it.</summary>
     public bool Showing => waiting.Count > 0 || leaves.PhraseShowing;

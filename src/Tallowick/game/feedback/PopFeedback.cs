@@ -4,7 +4,7 @@ namespace Tallowick;
 /// What a pop says at once: the recolour sparkle, a buzz and the chain line; and the bee count of the jar, with
 /// the rescue jingle once the last bee of a round has flown in.
 /// </summary>
-public sealed class PopFeedback(GameAudio audio, RoundSession session)
+public sealed class PopFeedback(GameAudio audio, IShownBoard shown)
 {
     /// <summary>Seconds the rescue jingle still plays; the victory sound waits for it.</summary>
     float rescueRemaining;
@@ -36,7 +36,7 @@ public sealed class PopFeedback(GameAudio audio, RoundSession session)
     public void BeeArrived()
     {
         DisplayedBees++;
-        if (session.Model is not { BeesTotal: > 0 } board || DisplayedBees != board.BeesTotal) return;
+        if (shown.Model is not { BeesTotal: > 0 } board || DisplayedBees != board.BeesTotal) return;
         RescueFlourishes++;
         rescueRemaining = audio.RescueLength;
         audio.PlayRescue();

@@ -10,9 +10,28 @@ public static partial class ReplayFormat
 {
     static readonly string[] TopKeys =
         ["format", "version", "config", "seed", "level", "field", "sides", "round", "steps", "state", "score", "hash", "commands"];
+    static readonly string[] KindedTopKeys = [.. TopKeys, "kind"];
 
-    /// <summary>Reads a replay file's bytes; null with <paramref name="problem"/> saying what is wrong with them.</summary>
+    /// <summary>Reads a round's replay file; null with <paramref name="problem"/> saying what is wrong with it.</summary>
     public static ReplayRecording? Read(ReadOnlySpan<byte> bytes, out string problem)
+    {
+        ReplayFile? file = ReadAny(bytes, out problem);
+        if (file is null || file.Round is not null) return file?.Round;
+        problem = "it is a duel's recording, not a round's";
+        return null;
+    }
+
+    /// <summary>Reads a duel's replay file; null with <paramref name="problem"/> saying what is wrong with it.</summary>
+    public static DuelRecording? ReadDuel(ReadOnlySpan<byte> bytes, out string problem)
+    {
+        ReplayFile? file = ReadAny(bytes, out problem);
+        if (file is null || file.Duel is not null) return file?.Duel;
+        problem = "it is a round's recording, not a duel's";
+        return null;
+    }
+
+    /// <summary>Reads a replay file of either kind; null with <paramref name="problem"/> saying what is wrong with it.</summary>
+    public static ReplayFile? ReadAny(ReadOnlySpan<byte> bytes, out string problem)
     {
         problem = "";
         if (bytes.Length > MaxBytes) return Refuse($"it is {bytes.Length} bytes; a replay has at most {MaxBytes}", out problem);
@@ -39,7 +58,7 @@ public static partial class ReplayFormat
         }
     }
 
-    static ReplayRecording? Refuse(string why, out string problem)
+    static ReplayFile? Refuse(string why, out string problem)
     {
         problem = why;
         return null;
@@ -47,7 +66,7 @@ public static partial class ReplayFormat
 
     sealed class ReplayFormatException(string message) : Exception(message);
 
-    static ReplayRecording Parse(JsonElement root)
+    static ReplayFile Parse(JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new ReplayFormatException("it is not a Tallowick replay (no JSON object)");
         if (!root.TryGetProperty("format", out JsonElement tag) || tag.ValueKind != JsonValueKind.String || tag.GetString() != Tag)
@@ -55,12 +74,20 @@ public static partial class ReplayFormat
         long version = Integer(root, "version", 0, int.MaxValue);
         if (version != Version)
             throw new ReplayFormatException($"it is a replay of version {version}; this game reads version {Version}");
-        CheckKeys(root, TopKeys, "the replay");
+        bool kinded = root.TryGetProperty("kind", out _);
+        string kind = kinded ? Text(root, "kind") : RoundKind;
+        if (kind == DuelKind) return new ReplayFile(null, ParseDuel(root));
+        if (kind != RoundKind) throw new ReplayFormatException($"\"kind\" \"{kind}\" is none of {RoundKind}, {DuelKind}");
+        return new ReplayFile(ParseRound(root, kinded), null);
+    }
+
+    static ReplayRecording ParseRound(JsonElement root, bool kinded)
+    {
+        CheckKeys(root, kinded ? KindedTopKeys : TopKeys, "the replay");
 
         int sides = (int)Integer(root, "sides", 1, ReplayRecording.MaxSides);
         int steps = (int)Integer(root, "steps", 1, MaxSteps);
-        string config = Text(root, "config");
-        if (config.Length is 0 or > 64) throw new ReplayFormatException("\"config\" is not a tuning version");
+        string config = TuningVersion(root, "config");
         return new ReplayRecording
         {
             ConfigVersion = config,
@@ -75,6 +102,12 @@ public static partial class ReplayFormat
             Hash = ParseHash(Text(root, "hash")),
             Commands = ParseCommands(root, steps, sides),
         };
+    }
+
+    static string TuningVersion(JsonElement root, string key)
+    {
+        string version = Text(root, key);
+        return version.Length is 0 or > 64 ? throw new ReplayFormatException($"\"{key}\" is not a tuning version") : version;
     }
 
     static ReplayCommand[] ParseCommands(JsonElement root, int steps, int sides)

@@ -4,8 +4,9 @@ namespace Tallowick;
 
 /// <summary>
 /// The replay file: one JSON object tagged <c>"format": "tallowick-replay"</c> with its <c>"version"</c>, the round's
-/// set-up, its end and its commands. Writing is here; reading, which checks a file whole before anything plays it,
-/// is in ReplayFormat.Read.cs.
+/// set-up, its end and its commands. A duel's round is the same object with <c>"kind": "duel"</c>, the duel tuning's
+/// fingerprint and both boards' ends (ReplayFormat.Duel.cs); a file without a kind is a round's. Writing is here;
+/// reading, which checks a file whole before anything plays it, is in ReplayFormat.Read.cs.
 /// </summary>
 public static partial class ReplayFormat
 {
@@ -24,12 +25,7 @@ public static partial class ReplayFormat
 
     public static byte[] Write(ReplayRecording recording) => CompactJson.Bytes(json =>
     {
-        json.WriteStartObject();
-        json.WriteString("format", Tag);
-        json.WriteNumber("version", Version);
-        json.WriteString("config", recording.ConfigVersion);
-        json.WriteNumber("seed", recording.Seed);
-        json.WriteNumber("level", recording.Level);
+        WriteSetUp(json, recording.ConfigVersion, recording.Seed, recording.Level);
         json.WriteNumber("field", recording.HalfHeight);
         json.WriteNumber("sides", recording.Sides);
         json.WriteNumber("round", recording.Round);
@@ -37,8 +33,25 @@ public static partial class ReplayFormat
         json.WriteString("state", StateName(recording.State));
         json.WriteNumber("score", recording.Score);
         json.WriteString("hash", HashText(recording.Hash));
+        WriteCommands(json, recording.Commands);
+        json.WriteEndObject();
+    });
+
+    /// <summary>Opens the file's object with what every recording has: the tag, the version, the tuning, seed and level.</summary>
+    static void WriteSetUp(System.Text.Json.Utf8JsonWriter json, string configVersion, int seed, long level)
+    {
+        json.WriteStartObject();
+        json.WriteString("format", Tag);
+        json.WriteNumber("version", Version);
+        json.WriteString("config", configVersion);
+        json.WriteNumber("seed", seed);
+        json.WriteNumber("level", level);
+    }
+
+    static void WriteCommands(System.Text.Json.Utf8JsonWriter json, ReplayCommand[] commands)
+    {
         json.WriteStartArray("commands");
-        foreach (ReplayCommand command in recording.Commands)
+        foreach (ReplayCommand command in commands)
         {
             json.WriteStartObject();
             json.WriteNumber("at", command.Step);
@@ -60,8 +73,7 @@ public static partial class ReplayFormat
             json.WriteEndObject();
         }
         json.WriteEndArray();
-        json.WriteEndObject();
-    });
+    }
 
     public static string HashText(ulong hash) => hash.ToString("x16", CultureInfo.InvariantCulture);
 

@@ -4,15 +4,18 @@ namespace Tallowick;
 
 /// <summary>
 /// The recordings kept in the game's folder: the last <see cref="RecentKept"/> rounds in as many slots, each round
-/// taking the slot of its number so the oldest is the one replaced, and the best round of every level. Every file is
+/// taking the slot of its number so the oldest is the one replaced, the best round of every level, and the last
+/// <see cref="DuelsKept"/> duel rounds in slots of their own, turned over the same way. Every file is
 /// written whole beside its place and renamed over it, on the background writer, so a crash leaves the old file or
 /// the new one; a file that does not read as a replay is never trusted, and its slot is simply written again.
 /// </summary>
 public sealed class ReplayLibrary : IDisposable
 {
     public const int RecentKept = 20;
+    public const int DuelsKept = 10;
     public const string FolderName = "replays";
     const string RecentPrefix = "recent-";
+    const string DuelPrefix = "duel-";
     const string BestPrefix = "best-level-";
 
     readonly string folder;
@@ -23,7 +26,7 @@ public sealed class ReplayLibrary : IDisposable
 
     // The writer's thread only: what the folder holds, read before the first write.
     bool scanned;
-    long nextRound;
+    long nextRound, nextDuel;
     readonly Dictionary<long, int> bestScores = [];
 
     /// <param name="writer">The background writer of the game's saves; without one the library keeps a writer of its own.</param>
@@ -39,11 +42,17 @@ public sealed class ReplayLibrary : IDisposable
     /// <summary>The file of recent slot <paramref name="slot"/>.</summary>
     public string RecentPath(int slot) => Path.Combine(folder, RecentPrefix + slot.ToString("00", CultureInfo.InvariantCulture) + ReplayFormat.Extension);
 
+    /// <summary>The file of duel slot <paramref name="slot"/>.</summary>
+    public string DuelPath(int slot) => Path.Combine(folder, DuelPrefix + slot.ToString("00", CultureInfo.InvariantCulture) + ReplayFormat.Extension);
+
     /// <summary>The file of the best round of <paramref name="level"/>.</summary>
     public string BestPath(long level) => Path.Combine(folder, BestPrefix + level.ToString(CultureInfo.InvariantCulture) + ReplayFormat.Extension);
 
     /// <summary>Hands a finished round to the background writer; asked for on the frame, written off it.</summary>
     public void Keep(ReplayRecording recording) => writer.Request(new Save(this, recording));
+
+    /// <summary>Hands a finished duel round to the background writer; asked for on the frame, written off it.</summary>
+    public void Keep(DuelRecording recording) => writer.Request(new Save(this, recording));
 
     /// <summary>Once a frame on the owner's thread: a writer of the library's own hands over what was kept.</summary>
     public void Pump() => own?.Pump();
@@ -72,14 +81,28 @@ public sealed class ReplayLibrary : IDisposable
         bestScores[recording.Level] = recording.Score;
     }
 
+    /// <summary>Writer's thread: the duel round takes the next duel slot.</summary>
+    void Write(DuelRecording recording)
+    {
+        files.CreateDirectory(folder);
+        if (!scanned) Scan();
+        AtomicFile.Replace(files, DuelPath((int)(nextDuel % DuelsKept)), ReplayFormat.WriteDuel(recording with { Round = nextDuel }));
+        nextDuel++;
+    }
+
     void Scan()
     {
         foreach (string name in files.FileNames(folder))
         {
             if (!name.EndsWith(ReplayFormat.Extension, StringComparison.Ordinal)) continue;
+            if (name.StartsWith(DuelPrefix, StringComparison.Ordinal))
+            {
+                if (ReadOrNull(Path.Combine(folder, name))?.Duel is DuelRecording duel) nextDuel = Math.Max(nextDuel, duel.Round + 1);
+                continue;
+            }
             bool recent = name.StartsWith(RecentPrefix, StringComparison.Ordinal);
             if (!recent && !name.StartsWith(BestPrefix, StringComparison.Ordinal)) continue;
-            ReplayRecording? kept = ReadOrNull(Path.Combine(folder, name));
+            ReplayRecording? kept = ReadOrNull(Path.Combine(folder, name))?.Round;
             if (kept is null) continue;
             if (recent) nextRound = Math.Max(nextRound, kept.Round + 1);
             else if (name == Path.GetFileName(BestPath(kept.Level))) bestScores[kept.Level] = kept.Score;
@@ -87,11 +110,11 @@ public sealed class ReplayLibrary : IDisposable
         scanned = true;
     }
 
-    ReplayRecording? ReadOrNull(string path)
+    ReplayFile? ReadOrNull(string path)
     {
         try
         {
-            return ReplayFormat.Read(files.ReadAllBytes(path), out _);
+            return ReplayFormat.ReadAny(files.ReadAllBytes(path), out _);
         }
         catch (IOException)
         {
@@ -103,11 +126,16 @@ public sealed class ReplayLibrary : IDisposable
         }
     }
 
-    sealed class Save(ReplayLibrary library, ReplayRecording recording) : IOrderedSave
+    /// <summary>A round's or a duel round's recording on its way to the folder.</summary>
+    sealed class Save(ReplayLibrary library, object recording) : IOrderedSave
     {
         public object Capture() => recording;
 
-        public void Write(object captured) => library.Write((ReplayRecording)captured);
+        public void Write(object captured)
+        {
+            if (captured is DuelRecording duel) library.Write(duel);
+            else library.Write((ReplayRecording)captured);
+        }
 
         public void Settle(object captured, Exception? error)
         {

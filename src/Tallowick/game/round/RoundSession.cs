@@ -5,7 +5,7 @@ namespace Tallowick;
 /// round being played, and what a round leaves behind — freed bees counted into the progress and the wallet,
 /// stars, the next level unlocked and the best score.
 /// </summary>
-public sealed class RoundSession
+public sealed class RoundSession : IShownBoard
 {
     public RoundSession(RoundConfig config, LevelProgress progress, EconomySession economy)
     {
