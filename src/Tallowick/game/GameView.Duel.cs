@@ -14,7 +14,7 @@ public sealed partial class GameView : IDuelFlow
         DuelTuning tuning;
         try
         {
-            tuning = DuelTuningAsset.Load();
+            tuning = EarlyRead(duelTuning, DuelTuningAsset.Load);
         }
         catch (AssetException e)
         {
