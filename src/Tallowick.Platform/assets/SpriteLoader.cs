@@ -41,6 +41,9 @@ public sealed class SpriteLoader
     /// </summary>
     public bool HoldBack { get; set; }
 
+    /// <summary>Pictures held back whose workers have not started yet.</summary>
+    public int Held => held.Count;
+
     /// <summary>Pictures handed out whose pixels are not on the GPU yet.</summary>
     public int Pending => pending.Count;
 
