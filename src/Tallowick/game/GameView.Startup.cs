@@ -16,11 +16,12 @@ public sealed partial class GameView
     Task<RoundConfig>? roundTuning;
     Task<DuelTuning>? duelTuning;
 
-    /// <summary>The tunings are read on workers while the window opens.</summary>
+    /// <summary>The tunings and the economy's configuration are read on workers while the window opens.</summary>
     public void BeforeWindow()
     {
         if (config is null) roundTuning = Task.Run(RoundConfigAsset.Load);
         duelTuning = Task.Run(DuelTuningAsset.Load);
+        if (economyOverride is null) EconomySession.ReadConfigEarly();
     }
 
     /// <summary>What a worker read early (its error thrown here, as a read now would), or a read now.</summary>
