@@ -24,6 +24,7 @@ public static class SvgRasterizer
     /// <summary>
     /// Draws a tiny picture on a worker, once per process: the first SVG drawn pays for loading and compiling
     /// the drawing libraries (several hundred milliseconds), and this lets that happen while the window opens.
+    /// Worth it only when there is art to draw: it takes a core from the start-up.
     /// </summary>
     public static void StartWarmUp() => warmingUp ??= Task.Run(() => Rasterize(WarmUpSvg, 8, 8, "the warm-up picture"));
 

@@ -16,9 +16,13 @@ public sealed partial class GameView
     Task<RoundConfig>? roundTuning;
     Task<DuelTuning>? duelTuning;
 
-    /// <summary>The tunings and the economy's configuration are read on workers while the window opens.</summary>
+    /// <summary>
+    /// The tunings and the economy's configuration are read on workers while the window opens; on a start with
+    /// no art kept from an earlier run, the drawing libraries warm up too.
+    /// </summary>
     public void BeforeWindow()
     {
+        if (ArtCache.ForUser() is not { IsEmpty: false }) SvgRasterizer.StartWarmUp();
         if (config is null) roundTuning = Task.Run(RoundConfigAsset.Load);
         duelTuning = Task.Run(DuelTuningAsset.Load);
         if (economyOverride is null) EconomySession.ReadConfigEarly();
