@@ -46,6 +46,7 @@ public sealed partial class GameView : IDuelFlow
         if (duel is null) return;
         LeaveRound();
         ClearOverlay();
+        ArtReadyFor(Page.Duel);
         // The ordinary board's camera would clear the middle of the window over the columns.
         cam.Enabled = false;
         canvas.SpansWindow = true;

@@ -125,7 +125,7 @@ public sealed partial class GameView
     bool restPrepared;
 
     /// <summary>
-    /// Once the first frame is on screen, or when a round opens first: the art held back, every sprite of the
+    /// Once the first frame is on screen, or when a round or a duel opens first: the art held back, every sprite of the
     /// catalog, the insects' and the effects' frame sets start on the workers.
     /// </summary>
     void PrepareTheRest()
@@ -145,7 +145,7 @@ public sealed partial class GameView
     /// </summary>
     void ArtReadyFor(Page page)
     {
-        if (!startedUp && page != Page.Playing) return;
+        if (!startedUp && page is not (Page.Playing or Page.Duel)) return;
         PrepareTheRest();
         platform.Assets.Sprites.UploadAll();
         if (page is Page.LevelMap or Page.Playing) BugFrames.UploadAll();

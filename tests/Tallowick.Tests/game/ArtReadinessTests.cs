@@ -35,6 +35,18 @@ public sealed class ArtReadinessTests
         Assert.Equal(0, sprites.FrameThreadWork);
     }
 
+    [Theory]
+    [InlineData(GameView.ShowcaseSetup)]
+    [InlineData(GameView.DuelSetup)]
+    public void AStartStraightIntoARoundOrADuelHoldsNothingBack(string setup)
+    {
+        using var game = new GameViewFixture(setup: setup, intoRound: false);
+        SpriteLoader sprites = game.Host.Platform.Assets.Sprites;
+        Assert.NotEqual(Page.Home, game.View.CurrentPage);
+        Assert.Equal(0, sprites.Held);
+        Assert.Equal(0, sprites.Pending);
+    }
+
     [Fact]
     public void ARoundsArtIsAllReadyBeforeItOpensAndNothingIsMadeWhilePlaying()
     {
