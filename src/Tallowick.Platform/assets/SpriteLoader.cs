@@ -104,7 +104,6 @@ public sealed class SpriteLoader
     NativePixels? Pixels(string source, string svgText, int width, int height, ArtCache? cache)
     {
         if (Environment.CurrentManagedThreadId == frameThread) Interlocked.Increment(ref frameThreadWork);
-
         string key = ArtCache.KeyOf(svgText, width, height);
         var chain = new NativePixels(MipChain.Bytes(width, height));
         try
@@ -116,7 +115,6 @@ public sealed class SpriteLoader
                 chain.Dispose();
                 return null;
             }
-
             MipChain.Build(pixels, width, height, chain.Span);
             cache?.Write(key, width, height, chain);
             return chain;
@@ -163,7 +161,6 @@ public sealed class SpriteLoader
         // Waiting on the task's handle, not the task: a task still queued would otherwise run on this thread.
         Task<NativePixels?> pixels = job.Start();
         ((IAsyncResult)pixels).AsyncWaitHandle.WaitOne();
-
         if (pixels.Exception?.InnerException is { } failure)
         {
             sprites.Remove(job.Art.Name);
