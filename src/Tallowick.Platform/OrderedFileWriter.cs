@@ -79,6 +79,8 @@ public sealed class OrderedFileWriter : IDisposable
     public void WaitIdle()
     {
         if (OnWriterThread) throw new InvalidOperationException("The writer cannot wait for itself.");
+        // Settled first, as a pump does: a save may reuse what was written since for the picture it hands over.
+        SettleFinished();
         HandOver();
         FinishHandedOver();
         SettleFinished();

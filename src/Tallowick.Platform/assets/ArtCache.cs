@@ -56,6 +56,23 @@ public sealed class ArtCache
 
     public string PathOf(string key) => Path.Combine(Folder, key + Extension);
 
+    /// <summary>No entry has been kept yet (a first start, or the folder was deleted): every picture will be drawn.</summary>
+    public bool IsEmpty
+    {
+        get
+        {
+            try
+            {
+                using IEnumerator<string> entries = Directory.EnumerateFiles(Folder, "*" + Extension).GetEnumerator();
+                return !entries.MoveNext();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return true;
+            }
+        }
+    }
+
     /// <summary>The bytes of an entry when it is whole and of this size (<paramref name="byteCount"/> bytes for width × height); null otherwise.</summary>
     public byte[]? TryRead(string key, int width, int height, int byteCount) => TryReadParts(key, width, height, byteCount, 1)?[0];
 

@@ -15,6 +15,7 @@ public sealed class SpriteLoader
     readonly Dictionary<string, SpriteArt> sprites = new(StringComparer.Ordinal);
     readonly Dictionary<string, PendingArt> pending = new(StringComparer.Ordinal);
     readonly List<PendingArt> finishing = new();
+    readonly List<PendingArt> held = new();
     GameTexture? clear;
     int requestedPending;
     int frameThreadWork;
@@ -32,6 +33,16 @@ public sealed class SpriteLoader
     /// drawn at its natural size.
     /// </summary>
     public IReadOnlyDictionary<string, float>? DrawnSizes { get; set; }
+
+    /// <summary>
+    /// While set, pictures made (or asked for) are held back: no worker starts on them and the frame does not wait
+    /// for them until <see cref="StartHeld"/>, a request after the hold, or <see cref="UploadAll"/>. What only a
+    /// later page or a round shows is made this way at start-up, so the first frame waits only for its own.
+    /// </summary>
+    public bool HoldBack { get; set; }
+
+    /// <summary>Pictures held back whose workers have not started yet.</summary>
+    public int Held => held.Count;
 
     /// <summary>Pictures handed out whose pixels are not on the GPU yet.</summary>
     public int Pending => pending.Count;
@@ -53,9 +64,17 @@ public sealed class SpriteLoader
         clear ??= render.CreateTexture("Clear stand-in", new byte[4], 1, 1);
         var art = new SpriteArt(resourcePath, clear, header.Width, header.Height, header.Borders) { Loaded = false };
         ArtCache? cache = Cache;
-        var job = new PendingArt(art, source, w, h, Task.Run(() => Pixels(source, svgText, w, h, cache))) { Requested = requested };
-        if (requested) requestedPending++;
+        var job = new PendingArt(art, source, w, h, () => Pixels(source, svgText, w, h, cache));
         pending[resourcePath] = job;
+        if (HoldBack)
+        {
+            held.Add(job);
+        }
+        else
+        {
+            job.Start();
+            if (requested) MarkRequested(job);
+        }
         sprites[resourcePath] = art;
         return art;
     }
@@ -63,9 +82,22 @@ public sealed class SpriteLoader
     /// <summary>Code holds a sprite made earlier: if it is still on its way, it must be on screen by the end of the frame.</summary>
     internal void Request(string resourcePath)
     {
-        if (!pending.TryGetValue(resourcePath, out PendingArt? job) || job.Requested) return;
+        if (HoldBack || !pending.TryGetValue(resourcePath, out PendingArt? job) || job.Requested) return;
+        job.Start();
+        MarkRequested(job);
+    }
+
+    void MarkRequested(PendingArt job)
+    {
         job.Requested = true;
         requestedPending++;
+    }
+
+    /// <summary>Sets the workers on every picture held back so far; they reach the GPU when asked for or at <see cref="UploadAll"/>.</summary>
+    public void StartHeld()
+    {
+        foreach (PendingArt job in held) job.Start();
+        held.Clear();
     }
 
     // The picture's mipmap chain, from the cache or rasterised and kept there.
@@ -113,6 +145,8 @@ public sealed class SpriteLoader
         finishing.Clear();
         foreach (PendingArt job in pending.Values)
             if (!requestedOnly || job.Requested) finishing.Add(job);
+        // Every worker is busy before the first wait, so pictures held back are made side by side.
+        foreach (PendingArt job in finishing) job.Start();
         foreach (PendingArt job in finishing)
         {
             pending.Remove(job.Art.Name);
@@ -125,13 +159,14 @@ public sealed class SpriteLoader
     void Upload(PendingArt job)
     {
         // Waiting on the task's handle, not the task: a task still queued would otherwise run on this thread.
-        ((IAsyncResult)job.Pixels).AsyncWaitHandle.WaitOne();
-        if (job.Pixels.Exception?.InnerException is { } failure)
+        Task<NativePixels?> pixels = job.Start();
+        ((IAsyncResult)pixels).AsyncWaitHandle.WaitOne();
+        if (pixels.Exception?.InnerException is { } failure)
         {
             sprites.Remove(job.Art.Name);
             ExceptionDispatchInfo.Capture(failure).Throw();
         }
-        using (NativePixels? chain = job.Pixels.Result)
+        using (NativePixels? chain = pixels.Result)
             job.Art.Texture = render.CreateMipmappedTexture(job.Source, chain is null ? default : chain.Span, job.Width, job.Height);
         job.Art.Loaded = true;
         Uploads++;
@@ -154,8 +189,9 @@ public sealed class SpriteLoader
         if (pending.Remove(resourcePath, out PendingArt? job))
         {
             if (job.Requested) requestedPending--;
+            held.Remove(job);
             // Never uploaded: its pixels go as soon as the worker is done with them.
-            job.Pixels.ContinueWith(static made => made.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            job.Pixels?.ContinueWith(static made => made.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
             return;
         }
         render.DestroyTexture(art.Texture);

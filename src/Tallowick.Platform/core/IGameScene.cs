@@ -3,6 +3,12 @@ namespace Tallowick;
 /// <summary>What the frame loop runs: the game's scene controller, or the demo scene.</summary>
 public interface IGameScene
 {
+    /// <summary>
+    /// Once, just before a window opens for the scene (never without one): files it will read at <see cref="Start"/>
+    /// may be read on a worker while the window and its graphics start.
+    /// </summary>
+    void BeforeWindow() { }
+
     /// <summary>Once, before the first frame: build cameras, sprites, canvas and audio here.</summary>
     void Start(Platform platform);
 

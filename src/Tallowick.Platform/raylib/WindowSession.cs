@@ -59,6 +59,8 @@ public sealed class WindowSession : IDisposable
             Console.Error.WriteLine("Tallowick: " + noDisplay);
             return null;
         }
+        // Opening the window takes a while: the scene's files get ready meanwhile.
+        scene.BeforeWindow();
         // Portrait and resizable; no vertical sync and no multisampling (sprites are smooth in their textures).
         // It keeps running while minimised, or the round would never hear that it was; it opens hidden until
         // it has its place on the monitor.

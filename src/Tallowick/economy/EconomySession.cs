@@ -21,9 +21,21 @@ public sealed class EconomySession
     /// <summary>The privacy choices the video service follows; the player's own unless a test gives some.</summary>
     public OnlinePrivacy Privacy { get; }
 
-    /// <summary>The process-wide session; the first call loads the configuration and the saved wallet.</summary>
+    static Task<EconomyConfig?>? earlyConfig;
+
+    /// <summary>The process-wide session; the first call loads the configuration (unless read early) and the saved wallet.</summary>
     public static EconomySession Current =>
-        current ??= new EconomySession(LoadConfig(EconomyConfig.ResourcePath), DurableEconomyStore.CreateDefault(), RewardedAdServices.Create(), OrderedFileWriter.Shared, OnlinePrivacy.Shared);
+        current ??= new EconomySession(earlyConfig is null ? LoadConfig(EconomyConfig.ResourcePath) : earlyConfig.GetAwaiter().GetResult(),
+            DurableEconomyStore.CreateDefault(), RewardedAdServices.Create(), OrderedFileWriter.Shared, OnlinePrivacy.Shared);
+
+    /// <summary>
+    /// Starts reading the configuration on a worker for the process-wide session, which is still made on the
+    /// thread that first asks for <see cref="Current"/>; only the file and its checks move.
+    /// </summary>
+    public static void ReadConfigEarly()
+    {
+        if (current is null) earlyConfig ??= Task.Run(() => LoadConfig(EconomyConfig.ResourcePath));
+    }
 
     /// <summary>Builds a session over the given pieces; reads the store through the wallet.</summary>
     /// <param name="writer">The background writer of the wallet's freed-bee credits; the game's saves share one.</param>

@@ -14,7 +14,7 @@ public sealed partial class GameView : IDuelFlow
         DuelTuning tuning;
         try
         {
-            tuning = DuelTuningAsset.Load();
+            tuning = EarlyRead(duelTuning, DuelTuningAsset.Load);
         }
         catch (AssetException e)
         {
@@ -64,10 +64,10 @@ public sealed partial class GameView : IDuelFlow
     {
         LeaveRound();
         ClearOverlay();
+        ArtReadyFor(Page.Duel);
         // The ordinary board's camera would clear the middle of the window over the columns.
         cam.Enabled = false;
         canvas.SpansWindow = true;
-        ArtReadyFor(Page.Duel);
     }
 
     void ShowDuelPage()

@@ -6,10 +6,12 @@ public sealed partial class GameView
     /// <summary>Board steps run in the last frame.</summary>
     public int StepsLastFrame { get; private set; }
 
+    int framesRun;
+
     public void Frame()
     {
-        // The insects' frames are drawn on a worker, started once the first frame is on its way.
-        BugFrames.Start();
+        // The second frame: the first is on screen, and what it did not need starts on the workers.
+        if (++framesRun == 2) PrepareTheRest();
         if (ScreenChanged())
         {
             Layout();

@@ -13,6 +13,24 @@ public sealed partial class GameView
     /// <summary>The presentation's own unseeded randomness: pops vary in sound and sparkle, the board never sees it.</summary>
     Random presentation = null!;
 
+    Task<RoundConfig>? roundTuning;
+    Task<DuelTuning>? duelTuning;
+
+    /// <summary>
+    /// The tunings and the economy's configuration are read on workers while the window opens; on a start with
+    /// no art kept from an earlier run, the drawing libraries warm up too.
+    /// </summary>
+    public void BeforeWindow()
+    {
+        if (ArtCache.ForUser() is not { IsEmpty: false }) SvgRasterizer.StartWarmUp();
+        if (config is null) roundTuning = Task.Run(RoundConfigAsset.Load);
+        duelTuning = Task.Run(DuelTuningAsset.Load);
+        if (economyOverride is null) EconomySession.ReadConfigEarly();
+    }
+
+    /// <summary>What a worker read early (its error thrown here, as a read now would), or a read now.</summary>
+    static T EarlyRead<T>(Task<T>? early, Func<T> read) => early is null ? read() : early.GetAwaiter().GetResult();
+
     public void Start(Platform platform)
     {
         this.platform = platform;
@@ -27,28 +45,27 @@ public sealed partial class GameView
         regularFont = platform.Assets.Font(AssetCatalog.RegularFont);
         boldFont = platform.Assets.Font(AssetCatalog.BoldFont);
 
-        session = new RoundSession(config ?? RoundConfigAsset.Load(), new LevelProgress(preferences), economyOverride ?? EconomySession.Current);
+        session = new RoundSession(config ?? EarlyRead(roundTuning, RoundConfigAsset.Load), new LevelProgress(preferences), economyOverride ?? EconomySession.Current);
 
         aids = new PlayerAids(preferences);
         BuildCameras();
         safe = new UiElement("Safe area", canvas);
-        BuildSceneSprites();
+        background = art.Sprite("Background", SpriteNames.Background, 0f, 0f, Playfield.VisibleWidth, -20);
+        background.Layer = Layers.Backdrop;
+        MadeForLater(BuildRoundViews);
         presentation = new Random();
         audio = new GameAudio(platform.Audio, preferences, presentation);
         feedback = new PopFeedback(audio, session);
         ui = new Widgets(art, regularFont, boldFont, audio, GuardInput);
         Economy.RetryPending();
-        effects = new RoundFeedback(art, platform.World.Root, clip, pool, boardView, ui, canvas, cam, audio, feedback, BugFrames,
-            new EffectFrames(platform.Assets), presentation);
-        effects.Effects.Enabled = !options.NoEffects;
-        reactions = new BoardReactions(boardView, effects, audio, () => elapsedRound);
-        BuildFieldGuide();
+        MadeForLater(BuildRoundFeedback);
+        MadeForLater(BuildFieldGuide);
 
         Layout();
         topBar = new TopBar(ui, canvas, safe, Economy.Wallet, GoHome, ShowShop, ShowBeeExchange);
         effects.Jar = topBar.JarEntrance;
         UpdateTopBar();
-        BuildPages();
+        MadeForLater(BuildPages);
         BuildControls();
         notice = new SaveNotice(ui, canvas, safe, preferences.Notices);
         Economy.Wallet.Changed += EconomyChanged;
@@ -82,14 +99,47 @@ public sealed partial class GameView
 
     bool startedUp;
 
-    // The fonts and every sprite of the catalog start on the workers now; the first frame waits only for what it shows.
+    // The fonts and the two full-window pictures behind the home page (the longest to draw) start on the workers
+    // now; the rest of the catalog waits until the first frame is on screen.
     void PrepareArt()
     {
         foreach (string font in AssetCatalog.Fonts) platform.Assets.PrepareFont(font);
         SpriteLoader sprites = platform.Assets.Sprites;
         sprites.DrawnSizes = SpriteSizes.ByPath;
         sprites.Cache ??= ArtCache.ForUser();
+        platform.Assets.Prepare(SpriteNames.MapBugGarden);
+        platform.Assets.Prepare(SpriteNames.Background);
+    }
+
+    /// <summary>Builds what only a round or a later page shows, its art held back so the first frame does not wait for it.</summary>
+    void MadeForLater(Action build)
+    {
+        SpriteLoader sprites = platform.Assets.Sprites;
+        sprites.HoldBack = true;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            sprites.HoldBack = false;
+        }
+    }
+
+    bool restPrepared;
+
+    /// <summary>
+    /// Once the first frame is on screen, or when a round or a duel opens first: the art held back, every sprite of the
+    /// catalog, the insects' and the effects' frame sets start on the workers.
+    /// </summary>
+    void PrepareTheRest()
+    {
+        if (restPrepared) return;
+        restPrepared = true;
+        platform.Assets.Sprites.StartHeld();
         foreach (string name in SpriteNames.All) platform.Assets.Prepare(name);
+        BugFrames.Start();
+        effects.Effects.Frames.Start();
     }
 
     /// <summary>
@@ -100,9 +150,10 @@ public sealed partial class GameView
     void ArtReadyFor(Page page)
     {
         if (!startedUp && page is not (Page.Playing or Page.Duel)) return;
+        PrepareTheRest();
         platform.Assets.Sprites.UploadAll();
         if (page is Page.LevelMap or Page.Playing or Page.Duel) BugFrames.UploadAll();
-        // Flames, smoke and sparks play frame sets a worker draws at start-up.
+        // Flames, smoke and sparks play frame sets a worker draws after the first frame.
         if (page is Page.Playing or Page.Duel) effects.Effects.Frames.WaitUntilReady();
     }
 
@@ -115,15 +166,21 @@ public sealed partial class GameView
         cam.CullingMask = Layers.Everything & ~Layers.Mask(Layers.Backdrop);
     }
 
-    void BuildSceneSprites()
+    void BuildRoundViews()
     {
-        background = art.Sprite("Background", SpriteNames.Background, 0f, 0f, Playfield.VisibleWidth, -20);
-        background.Layer = Layers.Backdrop;
         clip = new BoardEntryClip(platform.Assets, session);
         pool = new BubblePool(art, platform.World.Root, clip, session, aids);
         LadybugDrawing.MakeSprites(platform.Assets);
         boardView = new BoardView(art, pool, clip, playfield, new BubbleCreatures(art, BugFrames));
         swap = new BallSwap(pool, boardView.Loaded, cam, canvas);
         aimInput = new AimControl(this, cam, canvas, new AimGuide(art, pool, clip, aids));
+    }
+
+    void BuildRoundFeedback()
+    {
+        effects = new RoundFeedback(art, platform.World.Root, clip, pool, boardView, ui, canvas, cam, audio, feedback, BugFrames,
+            new EffectFrames(platform.Assets), presentation);
+        effects.Effects.Enabled = !options.NoEffects;
+        reactions = new BoardReactions(boardView, effects, audio, () => elapsedRound);
     }
 }

@@ -19,6 +19,35 @@ public sealed class ArtReadinessTests
     }
 
     [Fact]
+    public void WhatTheHomePageDoesNotShowStartsOnlyOnceItsFirstFrameIsOnScreen()
+    {
+        using var game = new GameViewFixture(intoRound: false);
+        SpriteLoader sprites = game.Host.Platform.Assets.Sprites;
+        Assert.True(sprites.Held > 0, "the round's art was set making before the first frame");
+        game.Host.Step();
+        Assert.True(sprites.Held > 0, "the round's art was set making during the first frame");
+        int pendingAfterFirst = sprites.Pending;
+        game.Host.Step();
+        Assert.Equal(0, sprites.Held);
+        Assert.True(sprites.Pending > pendingAfterFirst, "the catalog was not prepared after the first frame");
+        game.View.ShowLevelMap();
+        Assert.Equal(0, sprites.Pending);
+        Assert.Equal(0, sprites.FrameThreadWork);
+    }
+
+    [Theory]
+    [InlineData(GameView.ShowcaseSetup)]
+    [InlineData(GameView.DuelSetup)]
+    public void AStartStraightIntoARoundOrADuelHoldsNothingBack(string setup)
+    {
+        using var game = new GameViewFixture(setup: setup, intoRound: false);
+        SpriteLoader sprites = game.Host.Platform.Assets.Sprites;
+        Assert.NotEqual(Page.Home, game.View.CurrentPage);
+        Assert.Equal(0, sprites.Held);
+        Assert.Equal(0, sprites.Pending);
+    }
+
+    [Fact]
     public void ARoundsArtIsAllReadyBeforeItOpensAndNothingIsMadeWhilePlaying()
     {
         using var game = new GameViewFixture(setup: GameView.ShowcaseSetup);

@@ -24,6 +24,19 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void ItIsEmptyUntilAnEntryIsKeptAndAgainOnceTheFolderIsDeleted()
+    {
+        Assert.True(cache.IsEmpty);
+        Directory.CreateDirectory(cache.Folder);
+        File.WriteAllText(Path.Combine(cache.Folder, "notes.txt"), "not art");
+        Assert.True(cache.IsEmpty);
+        cache.Write("k", 4, 2, Pattern(4, 2));
+        Assert.False(cache.IsEmpty);
+        Directory.Delete(cache.Folder, recursive: true);
+        Assert.True(cache.IsEmpty);
+    }
+
+    [Fact]
     public void AnEntryReadsBackAsWrittenAndOnlyAtItsOwnSize()
     {
         byte[] pixels = Pattern(4, 2);

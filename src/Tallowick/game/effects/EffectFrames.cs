@@ -4,8 +4,8 @@ namespace Tallowick;
 
 /// <summary>
 /// The frame sets of the animated effects, each drawn from <see cref="EffectDrawing"/> under names such as
-/// "EffectFrames/flame/frame_03". They are rasterised on a worker from the moment the game is made and uploaded
-/// on the frame thread once all are done; until then a set is null and its effects fade their still picture.
+/// "EffectFrames/flame/frame_03". They are rasterised on a worker once the game has shown its first frame (or
+/// when a round needs them first) and uploaded on the frame thread once all are done; until then a set is null and its effects fade their still picture.
 /// </summary>
 public sealed class EffectFrames
 {
@@ -27,13 +27,12 @@ public sealed class EffectFrames
     public static IReadOnlyList<Set> All { get; } = [FlameSet, SmokeSet, SparkSet];
 
     readonly GameAssets assets;
-    readonly Task<byte[]?[][]> rendering;
+    Task<byte[]?[][]>? rendering;
 
-    public EffectFrames(GameAssets assets)
-    {
-        this.assets = assets;
-        rendering = Task.Run(Render);
-    }
+    public EffectFrames(GameAssets assets) => this.assets = assets;
+
+    /// <summary>Sets the worker drawing the frames, unless it already is.</summary>
+    public void Start() => rendering ??= Task.Run(Render);
 
     public SpriteArt[]? Flame { get; private set; }
     public SpriteArt[]? Smoke { get; private set; }
@@ -42,6 +41,9 @@ public sealed class EffectFrames
     /// <summary>Waits for the worker (tests and tools that must see the frames at once), then uploads them.</summary>
     public void WaitUntilReady()
     {
+        Start();
+        // On the task's handle: waiting on a task not yet started would run it on this, the frame, thread.
+        ((IAsyncResult)rendering!).AsyncWaitHandle.WaitOne();
         rendering.Wait();
         Poll();
     }
@@ -49,7 +51,7 @@ public sealed class EffectFrames
     /// <summary>On the frame thread: uploads the sets once the worker has drawn them all.</summary>
     public void Poll()
     {
-        if (Flame is not null || !rendering.IsCompletedSuccessfully) return;
+        if (Flame is not null || rendering is not { IsCompletedSuccessfully: true }) return;
         byte[]?[][] pixels = rendering.Result;
         Smoke = Upload(SmokeSet, pixels[1]);
         Spark = Upload(SparkSet, pixels[2]);
