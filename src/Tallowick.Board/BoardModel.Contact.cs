@@ -20,11 +20,25 @@ public sealed partial class BoardModel
     public bool IsFullyHiddenIncoming(BoardBubble bubble) =>
         bubble.position.Y - Config.bubbleRadius >= EntryY - HiddenTolerance;
 
+    // The field as the contact search reads it; loaded at the start of every search.
+    readonly ContactScene scene = new();
+
     /// <summary>
     /// Earliest bubble touched within maxTime by a shot from p, while the field keeps sinking; the slow
     /// effect may end inside the leg, so the leg is split where it does. With armorOnly only armoured bubbles count.
     /// </summary>
     public float FirstHit(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
+        out BoardBubble? hit, bool armorOnly = false)
+    {
+        LoadContactScene();
+        return FirstHitLoaded(p, v, elapsed, maxTime, slowSeconds, out hit, armorOnly);
+    }
+
+    /// <summary>Copies the field into the contact search; a board that changes afterwards must load it again.</summary>
+    internal void LoadContactScene() => scene.Load(Bubbles, DescentSpeed);
+
+    /// <summary><see cref="FirstHit"/> against the field as it was last loaded.</summary>
+    internal float FirstHitLoaded(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
         out BoardBubble? hit, bool armorOnly = false)
     {
         float slowPart = slowSeconds >= elapsed ? MathF.Min(maxTime, slowSeconds - elapsed) : 0f;
@@ -42,12 +56,13 @@ public sealed partial class BoardModel
     // The contact search and the loops around it run millions of times in headless play, long before tiered
     // compilation would reach them, so they are compiled fully optimised on their first call.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public float FirstHitSegment(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
-        float speedScale, out BoardBubble? hit, bool armorOnly = false)
+    float FirstHitSegment(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
+        float speedScale, out BoardBubble? hit, bool armorOnly)
     {
         hit = null;
-        float fallen = DescentSpeed * FallTime(elapsed, slowSeconds);
-        float sink = DescentSpeed * speedScale;
+        float descentSpeed = scene.DescentSpeed;
+        float fallen = descentSpeed * FallTime(elapsed, slowSeconds);
+        float sink = descentSpeed * speedScale;
         var relative = new Vector2(v.X, v.Y + sink);
         var centerVelocity = new Vector2(0f, -sink);
         float reach = Config.bubbleRadius + Config.projectileRadius;
@@ -57,25 +72,29 @@ public sealed partial class BoardModel
         Vector2 far = p + relative * maxTime;
         float left = MathF.Min(p.X, far.X) - margin, right = MathF.Max(p.X, far.X) + margin;
         float low = MathF.Min(p.Y, far.Y) - margin + fallen, high = MathF.Max(p.Y, far.Y) + margin + fallen;
-        var bubbles = Bubbles;
-        for (int i = 0; i < bubbles.Count; i++)
+        var leg = new SweptLeg(left, right, low, high, p, relative, fallen, reach);
+        int count = scene.Count;
+        for (int first = 0; first < count; first += ContactScene.Lanes)
         {
-            var bubble = bubbles[i];
-            Vector2 position = bubble.position;
-            if (position.X < left || position.X > right || position.Y < low || position.Y > high)
-                continue;
-            if (armorOnly && bubble.armorHits == 0)
-                continue;
-            var center = new Vector2(position.X, position.Y - fallen);
-            float t = CircleTime(p, relative, center, reach, maxTime);
-            if (!(t <= maxTime))
-                continue;
-            if (ContactPointHidden(p + v * t, center + centerVelocity * t))
-                t = VisibleBubbleTime(p, v, center, centerVelocity, t, maxTime);
-            if (t <= maxTime && (hit == null || t < maxTime || bubble.id < hit.id))
+            // The bubbles that may be touched, in board order.
+            for (uint near = scene.Near(first, leg); near != 0; near &= near - 1)
             {
-                hit = bubble;
-                maxTime = t;
+                int i = first + BitOperations.TrailingZeroCount(near);
+                var bubble = scene.Bubble(i);
+                if (armorOnly && bubble.armorHits == 0)
+                    continue;
+                Vector2 position = scene.Position(i);
+                var center = new Vector2(position.X, position.Y - fallen);
+                float t = CircleTime(p, relative, center, reach, maxTime);
+                if (!(t <= maxTime))
+                    continue;
+                if (ContactPointHidden(p + v * t, center + centerVelocity * t))
+                    t = VisibleBubbleTime(p, v, center, centerVelocity, t, maxTime);
+                if (t <= maxTime && (hit == null || t < maxTime || bubble.id < hit.id))
+                {
+                    hit = bubble;
+                    maxTime = t;
+                }
             }
         }
         return maxTime;

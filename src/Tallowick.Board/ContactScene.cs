@@ -1,0 +1,100 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
+namespace Tallowick;
+
+/// <summary>
+/// The field as the contact search reads it: the bubbles' centres side by side, so a leg's swept box is tested
+/// against eight bubbles at once, and the descent speed read once. A search loads it first; nothing on the board
+/// may change until that search is over.
+/// </summary>
+internal sealed class ContactScene
+{
+    public const int Lanes = 8;
+    // A full board fits without growing.
+    const int InitialCapacity = 128;
+
+    float[] xs = new float[InitialCapacity];
+    float[] ys = new float[InitialCapacity];
+    BoardBubble[] bubbles = new BoardBubble[InitialCapacity];
+
+    public int Count { get; private set; }
+    /// <summary>The field's descent speed when the scene was loaded.</summary>
+    public float DescentSpeed { get; private set; }
+
+    public void Load(List<BoardBubble> field, float descentSpeed)
+    {
+        int count = field.Count;
+        if (xs.Length < count)
+        {
+            // Whole groups of lanes, so the last group never reads past the end.
+            int capacity = (count + Lanes - 1) / Lanes * Lanes;
+            xs = new float[capacity];
+            ys = new float[capacity];
+            bubbles = new BoardBubble[capacity];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var bubble = field[i];
+            xs[i] = bubble.position.X;
+            ys[i] = bubble.position.Y;
+            bubbles[i] = bubble;
+        }
+        Count = count;
+        DescentSpeed = descentSpeed;
+    }
+
+    public BoardBubble Bubble(int index) => bubbles[index];
+
+    public Vector2 Position(int index) => new(xs[index], ys[index]);
+
+    /// <summary>
+    /// Bit k set when bubble first + k may be touched by a shot swept from p by sweep: its centre, lowered by fallen,
+    /// lies within the box and within reach of the swept line (tested with room to spare, so no bubble the exact
+    /// search would touch is ever left out). A centre that is not a number is left out; it can never be touched.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public uint Near(int first, in SweptLeg leg)
+    {
+        var x = Vector256.LoadUnsafe(ref xs[0], (nuint)first);
+        var y = Vector256.LoadUnsafe(ref ys[0], (nuint)first);
+        var outside = Vector256.LessThan(x, Vector256.Create(leg.Left)) | Vector256.GreaterThan(x, Vector256.Create(leg.Right))
+            | Vector256.LessThan(y, Vector256.Create(leg.Low)) | Vector256.GreaterThan(y, Vector256.Create(leg.High));
+        var qx = x - Vector256.Create(leg.Start.X);
+        var qy = y - Vector256.Create(leg.Start.Y + leg.Fallen);
+        var cross = qx * Vector256.Create(leg.Sweep.Y) - qy * Vector256.Create(leg.Sweep.X);
+        var nearLine = Vector256.LessThanOrEqual(cross * cross, Vector256.Create(leg.CrossBound));
+        uint near = (~outside & nearLine).ExtractMostSignificantBits() & 0xFFu;
+        int rest = Count - first;
+        return rest >= Lanes ? near : near & ((1u << rest) - 1u);
+    }
+}
+
+/// <summary>A leg of a shot's path as the contact search sweeps it: the box around it and its line.</summary>
+internal readonly struct SweptLeg
+{
+    // A centre farther from the line than reach cannot be touched; the bound is wider than that by far more than
+    // the rounding of either test, so it never leaves out a bubble the exact search would touch.
+    const float LineSlack = 1.02f;
+    const float LinePad = 0.0001f;
+
+    public readonly float Left, Right, Low, High;
+    public readonly Vector2 Start;
+    public readonly Vector2 Sweep;
+    public readonly float Fallen;
+    public readonly float CrossBound;
+
+    public SweptLeg(float left, float right, float low, float high, Vector2 start, Vector2 sweep, float fallen,
+        float reach)
+    {
+        Left = left;
+        Right = right;
+        Low = low;
+        High = high;
+        Start = start;
+        Sweep = sweep;
+        Fallen = fallen;
+        CrossBound = (reach * reach * LineSlack + LinePad) * sweep.LengthSquared();
+    }
+}
