@@ -13,6 +13,8 @@ public sealed partial class BoardModel
     const int VisibleSearchNarrowings = 12;
     const int VisibleSearchHalvings = 18;
     const float MinCenterDistance = 0.000000001f;
+    // Far more than the rounding of the distances compared, far less than any gap that matters.
+    const float OutOfTouchMargin = 0.001f;
     const float SweepBoxSlack = 1.05f;
     const float SweepBoxPad = 0.01f;
 
@@ -137,6 +139,8 @@ public sealed partial class BoardModel
             float start = first + width * i;
             float lo = start;
             float hi = i == VisibleSearchIntervals - 1 ? end : start + width;
+            if (NeverTouchesVisible(origin, velocity, center, centerVelocity, lo, hi))
+                continue;
             for (int n = 0; n < VisibleSearchNarrowings; n++)
             {
                 float m1 = lo + (hi - lo) / 3f;
@@ -161,6 +165,31 @@ public sealed partial class BoardModel
             return mid;
         }
         return float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// True when between times lo and hi the shot stays clearly out of touch of the bubble's visible part, so the
+    /// search of that stretch would find no touch and is not run. The visible part lies within a box: below the
+    /// entry line, above the bubble's lowest point, and no wider than the bubble's chord on the line (the whole
+    /// bubble once its centre has come below it).
+    /// </summary>
+    bool NeverTouchesVisible(Vector2 origin, Vector2 velocity, Vector2 center, Vector2 centerVelocity, float lo, float hi)
+    {
+        float radius = Config.bubbleRadius;
+        Vector2 bubbleFrom = center + centerVelocity * lo, bubbleTo = center + centerVelocity * hi;
+        float bottom = MathF.Min(bubbleFrom.Y, bubbleTo.Y) - radius;
+        float aboveLine = MathF.Min(bubbleFrom.Y, bubbleTo.Y) - EntryY;
+        float halfWidth = aboveLine <= 0f ? radius : MathF.Sqrt(MathF.Max(0f, radius * radius - aboveLine * aboveLine));
+        float visibleLeft = MathF.Min(bubbleFrom.X, bubbleTo.X) - halfWidth;
+        float visibleRight = MathF.Max(bubbleFrom.X, bubbleTo.X) + halfWidth;
+
+        Vector2 shotFrom = origin + velocity * lo, shotTo = origin + velocity * hi;
+        float gapX = MathF.Max(0f, MathF.Max(visibleLeft - MathF.Max(shotFrom.X, shotTo.X),
+            MathF.Min(shotFrom.X, shotTo.X) - visibleRight));
+        float gapY = MathF.Max(0f, MathF.Max(bottom - MathF.Max(shotFrom.Y, shotTo.Y),
+            MathF.Min(shotFrom.Y, shotTo.Y) - EntryY));
+        float clear = Config.projectileRadius + OutOfTouchMargin;
+        return bottom > EntryY + OutOfTouchMargin || gapX * gapX + gapY * gapY > clear * clear;
     }
 
     /// <summary>Squared distance at time t from the shot centre to the part of the bubble at or below the entry line.</summary>
@@ -196,3 +225,4 @@ public sealed partial class BoardModel
         return MathF.Min(toArc, sy * sy + sx * sx);
     }
 }
+
