@@ -17,7 +17,8 @@ internal sealed class ContactScene
 
     float[] xs = new float[InitialCapacity];
     float[] ys = new float[InitialCapacity];
-    BoardBubble[] bubbles = new BoardBubble[InitialCapacity];
+    // The board's own list, unchanged while a search reads the scene.
+    List<BoardBubble> bubbles = [];
 
     public int Count { get; private set; }
     /// <summary>The field's descent speed when the scene was loaded.</summary>
@@ -32,15 +33,14 @@ internal sealed class ContactScene
             int capacity = (count + Lanes - 1) / Lanes * Lanes;
             xs = new float[capacity];
             ys = new float[capacity];
-            bubbles = new BoardBubble[capacity];
         }
         for (int i = 0; i < count; i++)
         {
-            var bubble = field[i];
-            xs[i] = bubble.position.X;
-            ys[i] = bubble.position.Y;
-            bubbles[i] = bubble;
+            Vector2 position = field[i].position;
+            xs[i] = position.X;
+            ys[i] = position.Y;
         }
+        bubbles = field;
         Count = count;
         DescentSpeed = descentSpeed;
     }
