@@ -74,6 +74,8 @@ public sealed partial class BoardModel
         Vector2 far = p + relative * maxTime;
         float left = MathF.Min(p.X, far.X) - margin, right = MathF.Max(p.X, far.X) + margin;
         float low = MathF.Min(p.Y, far.Y) - margin + fallen, high = MathF.Max(p.Y, far.Y) + margin + fallen;
+        if (!scene.MayHoldCentres(left, right, low, high))
+            return maxTime;
         var leg = new SweptLeg(left, right, low, high, p, relative, fallen, reach);
         int count = scene.Count;
         for (int first = 0; first < count; first += ContactScene.Lanes)

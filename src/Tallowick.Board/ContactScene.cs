@@ -19,6 +19,8 @@ internal sealed class ContactScene
     float[] ys = new float[InitialCapacity];
     // The board's own list, unchanged while a search reads the scene.
     List<BoardBubble> bubbles = [];
+    // The extremes of the centres: +∞ and −∞ for an empty field, not a number when a centre is not one.
+    float leftmost, rightmost, lowest, highest;
 
     public int Count { get; private set; }
     /// <summary>The field's descent speed when the scene was loaded.</summary>
@@ -34,18 +36,32 @@ internal sealed class ContactScene
             xs = new float[capacity];
             ys = new float[capacity];
         }
+        float left = float.PositiveInfinity, right = float.NegativeInfinity;
+        float low = float.PositiveInfinity, high = float.NegativeInfinity;
         for (int i = 0; i < count; i++)
         {
             Vector2 position = field[i].position;
             xs[i] = position.X;
             ys[i] = position.Y;
+            left = MathF.Min(left, position.X);
+            right = MathF.Max(right, position.X);
+            low = MathF.Min(low, position.Y);
+            high = MathF.Max(high, position.Y);
         }
+        leftmost = left;
+        rightmost = right;
+        lowest = low;
+        highest = high;
         bubbles = field;
         Count = count;
         DescentSpeed = descentSpeed;
     }
 
     public BoardBubble Bubble(int index) => bubbles[index];
+
+    /// <summary>False when no centre lies within the box, so a leg's search can end before it starts.</summary>
+    public bool MayHoldCentres(float left, float right, float low, float high) =>
+        !(right < leftmost || left > rightmost || high < lowest || low > highest);
 
     public Vector2 Position(int index) => new(xs[index], ys[index]);
 
