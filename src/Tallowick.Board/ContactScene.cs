@@ -19,7 +19,7 @@ internal sealed class ContactScene
     float[] ys = new float[InitialCapacity];
     // The board's own list, unchanged while a search reads the scene.
     List<BoardBubble> bubbles = [];
-    // The extremes of the centres: +∞ and −∞ for an empty field, not a number when a centre is not one.
+    // The extremes of the centres: +∞ and −∞ for an empty field.
     float leftmost, rightmost, lowest, highest;
 
     public int Count { get; private set; }
@@ -43,10 +43,11 @@ internal sealed class ContactScene
             Vector2 position = field[i].position;
             xs[i] = position.X;
             ys[i] = position.Y;
-            left = MathF.Min(left, position.X);
-            right = MathF.Max(right, position.X);
-            low = MathF.Min(low, position.Y);
-            high = MathF.Max(high, position.Y);
+            // Plain comparisons: a centre that is not a number widens nothing, and no search can touch it.
+            if (position.X < left) left = position.X;
+            if (position.X > right) right = position.X;
+            if (position.Y < low) low = position.Y;
+            if (position.Y > high) high = position.Y;
         }
         leftmost = left;
         rightmost = right;
