@@ -78,6 +78,7 @@ public sealed partial class BoardModel
     /// entry line, above the bubble's lowest point, and no wider than the bubble's chord on the line (the whole
     /// bubble once its centre has come below it).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool NeverTouchesVisible(Vector2 origin, Vector2 velocity, Vector2 center, Vector2 centerVelocity, float lo, float hi)
     {
         float radius = Config.bubbleRadius;
@@ -98,6 +99,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>Squared distance at time t from the shot centre to the part of the bubble at or below the entry line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float VisibleBubbleDistanceSquared(Vector2 origin, Vector2 velocity, Vector2 center,
         Vector2 centerVelocity, float time)
     {

@@ -26,6 +26,7 @@ internal sealed class ContactScene
     /// <summary>The field's descent speed when the scene was loaded.</summary>
     public float DescentSpeed { get; private set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Load(List<BoardBubble> field, float descentSpeed)
     {
         int count = field.Count;

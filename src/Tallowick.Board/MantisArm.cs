@@ -36,6 +36,7 @@ internal sealed class MantisArm
         if (switchTime < 0f) switchTime = MathF.Max(time, LeftExtended);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MantisArmState StateAt(float time)
     {
         if (time < ClawDelay) return MantisArmState.Dormant;
