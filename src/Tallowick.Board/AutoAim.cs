@@ -15,11 +15,35 @@ public sealed class AutoAim
     const float GroupWeight = 1.5f;
     const float HeightWeight = 0.45f;
 
-    readonly List<Vector2> path = new(16);
+    // The angles tried and the directions a shot aimed at each really takes: the same for every decision.
+    static readonly Vector2[] Aims = MakeAims();
+    static readonly Vector2[] Directions = MakeDirections(Aims);
+
     readonly List<BoardBubble> group = new(16);
+    // The group sizes already found this decision: many angles end on the same bubble.
+    readonly List<BoardBubble> sizedTargets = new(16);
+    readonly List<int> targetSizes = new(16);
+
+    static Vector2[] MakeAims()
+    {
+        var aims = new Vector2[(LastAngle - FirstAngle) / AngleStep + 1];
+        for (int k = 0, degrees = FirstAngle; k < aims.Length; k++, degrees += AngleStep)
+        {
+            float radians = degrees * BoardModel.RadiansPerDegree;
+            aims[k] = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
+        }
+        return aims;
+    }
+
+    static Vector2[] MakeDirections(Vector2[] aims)
+    {
+        var directions = new Vector2[aims.Length];
+        for (int k = 0; k < aims.Length; k++)
+            directions[k] = BoardModel.AimDirection(aims[k]);
+        return directions;
+    }
 
     /// <summary>Picks the best direction from muzzle; false when no path ends on a bubble.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryChoose(BoardModel board, Vector2 muzzle, out Vector2 direction) =>
         TryChoose(board, muzzle, board.CurrentColor, out direction, out _);
 
@@ -32,24 +56,38 @@ public sealed class AutoAim
     {
         direction = default;
         best = -1f;
-        for (int degrees = FirstAngle; degrees <= LastAngle; degrees += AngleStep)
+        if (!BoardModel.Finite(muzzle))
+            return false;
+        // Nothing changes while the angles are tried, so the field is read once for all of them.
+        board.LoadContactScene();
+        for (int k = 0; k < Aims.Length; k++)
         {
-            float radians = degrees * BoardModel.RadiansPerDegree;
-            var aim = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
-            board.Predict(muzzle, aim, path, out int hitId);
-            var target = hitId >= 0 ? board.FindBubble(hitId) : null;
-            if (target == null)
+            var contact = board.TraceLoaded(muzzle, Directions[k], null, out var target);
+            if (target == null || contact.HitId < 0)
                 continue;
-            board.ConnectedOnBoard(target, color, board.Bubbles, group);
-            float score = GroupWeight * group.Count + HeightWeight * (board.EntryY - target.position.Y);
+            float score = GroupWeight * GroupSize(board, target, color)
+                + HeightWeight * (board.EntryY - target.position.Y);
             if (score > best)
             {
                 best = score;
-                direction = aim;
+                direction = Aims[k];
             }
         }
         group.Clear();
+        sizedTargets.Clear();
+        targetSizes.Clear();
         return best >= 0f;
+    }
+
+    int GroupSize(BoardModel board, BoardBubble target, int color)
+    {
+        for (int i = 0; i < sizedTargets.Count; i++)
+            if (ReferenceEquals(sizedTargets[i], target))
+                return targetSizes[i];
+        board.ConnectedOnBoard(target, color, board.Bubbles, group);
+        sizedTargets.Add(target);
+        targetSizes.Add(group.Count);
+        return group.Count;
     }
 
     /// <summary>Chooses and fires in one go; false when there was no target or the board refused the shot.</summary>

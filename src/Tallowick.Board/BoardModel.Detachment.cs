@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tallowick;
 
 // Small pieces left hanging drop: a cluster stays only while it is big enough or still joined to the
@@ -44,6 +46,7 @@ public sealed partial class BoardModel
     }
 
     // Breadth first from board[first]; returns whether the cluster holds on.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool GrowCluster(List<BoardBubble> board, int first, int cluster)
     {
         clusterQueue.Clear();

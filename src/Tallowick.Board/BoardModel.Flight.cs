@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tallowick;
 
@@ -80,6 +81,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>First time within maxTime at which a point moving from origin reaches distance radius from center.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float CircleTime(Vector2 origin, Vector2 velocity, Vector2 center, float radius, float maxTime)
     {
         Vector2 q = origin - center;

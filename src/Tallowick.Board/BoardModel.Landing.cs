@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tallowick;
 
@@ -33,6 +34,7 @@ public sealed partial class BoardModel
     /// Finds where a ball touching hit at contact comes to rest, in the fallen frame (stored positions
     /// lowered by fallDistance). False when the contact is not a real touch or no place is free and reachable.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryLanding(BoardBubble hit, Vector2 contact, Vector2 approach, float fallDistance, out Vector2 position)
     {
         position = contact;
@@ -77,6 +79,7 @@ public sealed partial class BoardModel
         return best < float.PositiveInfinity;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CollectLandingCandidates(BoardBubble hit, Vector2 fall)
     {
         float margin = MathF.Max(Config.bubbleRadius, Config.projectileRadius);
@@ -100,6 +103,7 @@ public sealed partial class BoardModel
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool RepeatsEarlierCandidate(int index)
     {
         Vector2 c = landingCandidates[index];
@@ -109,6 +113,7 @@ public sealed partial class BoardModel
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool IsOccupied(Vector2 place, Vector2 fall, float occupiedSquared)
     {
         var bubbles = Bubbles;
@@ -119,6 +124,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>True when the straight way from the approach point to the candidate place crosses no bubble.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool ReachableLanding(Vector2 approach, Vector2 candidate, Vector2 fall, float radius)
     {
         Vector2 way = candidate - approach;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tallowick;
 
@@ -8,6 +9,9 @@ public sealed partial class BoardModel
     public int Steps { get; private set; }
 
     /// <summary>Advances the round by <paramref name="dt"/> seconds; ignored for a non-positive or non-finite frame.</summary>
+    // Headless play steps a board millions of times in a run, and on one core the tiered compiler promotes the
+    // step's phases late; the step and its heaviest phases are compiled fully optimised on their first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (!float.IsFinite(dt) || dt <= 0f || State != RoundState.Playing) return;
@@ -42,6 +46,7 @@ public sealed partial class BoardModel
     /// Enrages the boss once half its picture is gone, then ends the round when a bubble reached the danger line
     /// (checked first) or everything is cleared.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void CheckOutcome()
     {
         if (State != RoundState.Playing) return;

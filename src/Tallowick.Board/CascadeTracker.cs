@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tallowick;
 
 /// <summary>
@@ -201,6 +203,7 @@ internal sealed class CascadeTracker
     /// Completes the cascades nothing acts for any more, or all of them with <paramref name="finishAll"/>. A flush
     /// asked for by an event handler during a flush is folded into the running one.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FlushCascades(bool finishAll)
     {
         finishAllCascades |= finishAll;
@@ -233,6 +236,7 @@ internal sealed class CascadeTracker
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int LastToComplete(bool all)
     {
         for (int i = hookActions.Count - 1; i >= 0; i--)

@@ -20,6 +20,9 @@ internal sealed class MantisArm
     const float MarchStep = 1f / 240f;
     const int CrossingHalvings = 10;
     const float NoWidth = 0.00001f;
+    const float MinClimbSpeed = 0.01f;
+    // More march steps than any shot's lifetime holds.
+    const float MaxMarchSteps = 1_000_000f;
 
     readonly BoardModel board;
     /// <summary>When the arm switches sides; −1 until the mantis is enraged.</summary>
@@ -33,6 +36,7 @@ internal sealed class MantisArm
         if (switchTime < 0f) switchTime = MathF.Max(time, LeftExtended);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MantisArmState StateAt(float time)
     {
         if (time < ClawDelay) return MantisArmState.Dormant;
@@ -87,8 +91,22 @@ internal sealed class MantisArm
         float start = bossTime + elapsed;
         if (Contains(p, start)) return 0f;
         float outside = 0f;
-        for (int k = 1; outside < limit; k++)
+        // The arm keeps to its band's height, so a climbing path can meet it only while it passes that height: the
+        // march starts a step before the path comes near the band and stops a step after it has left it.
+        int first = 1, last = int.MaxValue;
+        if (v.Y > MinClimbSpeed)
         {
+            BoardRect band = HalfRect(-1, board.DangerY);
+            float margin = board.Config.projectileRadius;
+            float enter = (band.Y - margin - p.Y) / v.Y;
+            float leave = (band.Y + band.Height + margin - p.Y) / v.Y;
+            first = Math.Max(1, (int)(enter / MarchStep) - 1);
+            last = (int)MathF.Min(MaxMarchSteps, leave / MarchStep) + 2;
+            if (first > 1) outside = MathF.Min(limit, (first - 1) * MarchStep);
+        }
+        for (int k = first; outside < limit; k++)
+        {
+            if (k > last) return float.PositiveInfinity;
             float at = MathF.Min(limit, k * MarchStep);
             if (Contains(p + v * at, start + at)) return Narrow(p, v, start, outside, at);
             outside = at;

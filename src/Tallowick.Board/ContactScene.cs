@@ -1,0 +1,90 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
+namespace Tallowick;
+
+/// <summary>
+/// The field as the contact search reads it: the bubbles' centres side by side, so a leg's swept box is tested
+/// against eight bubbles at once, and the descent speed read once. A search loads it first; nothing on the board
+/// may change until that search is over.
+/// </summary>
+internal sealed class ContactScene
+{
+    public const int Lanes = 8;
+    // A full board fits without growing.
+    const int InitialCapacity = 128;
+
+    float[] xs = new float[InitialCapacity];
+    float[] ys = new float[InitialCapacity];
+    // The board's own list, unchanged while a search reads the scene.
+    List<BoardBubble> bubbles = [];
+    // The extremes of the centres: +∞ and −∞ for an empty field.
+    float leftmost, rightmost, lowest, highest;
+
+    public int Count { get; private set; }
+    /// <summary>The field's descent speed when the scene was loaded.</summary>
+    public float DescentSpeed { get; private set; }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Load(List<BoardBubble> field, float descentSpeed)
+    {
+        int count = field.Count;
+        if (xs.Length < count)
+        {
+            // Whole groups of lanes, so the last group never reads past the end.
+            int capacity = (count + Lanes - 1) / Lanes * Lanes;
+            xs = new float[capacity];
+            ys = new float[capacity];
+        }
+        float left = float.PositiveInfinity, right = float.NegativeInfinity;
+        float low = float.PositiveInfinity, high = float.NegativeInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 position = field[i].position;
+            xs[i] = position.X;
+            ys[i] = position.Y;
+            // Plain comparisons: a centre that is not a number widens nothing, and no search can touch it.
+            if (position.X < left) left = position.X;
+            if (position.X > right) right = position.X;
+            if (position.Y < low) low = position.Y;
+            if (position.Y > high) high = position.Y;
+        }
+        leftmost = left;
+        rightmost = right;
+        lowest = low;
+        highest = high;
+        bubbles = field;
+        Count = count;
+        DescentSpeed = descentSpeed;
+    }
+
+    public BoardBubble Bubble(int index) => bubbles[index];
+
+    /// <summary>False when no centre lies within the box, so a leg's search can end before it starts.</summary>
+    public bool MayHoldCentres(float left, float right, float low, float high) =>
+        !(right < leftmost || left > rightmost || high < lowest || low > highest);
+
+    public Vector2 Position(int index) => new(xs[index], ys[index]);
+
+    /// <summary>
+    /// Bit k set when bubble first + k may be touched by a shot swept from p by sweep: its centre, lowered by fallen,
+    /// lies within the box and within reach of the swept line (tested with room to spare, so no bubble the exact
+    /// search would touch is ever left out). A centre that is not a number is left out; it can never be touched.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public uint Near(int first, in SweptLeg leg)
+    {
+        var x = Vector256.LoadUnsafe(ref xs[0], (nuint)first);
+        var y = Vector256.LoadUnsafe(ref ys[0], (nuint)first);
+        var outside = Vector256.LessThan(x, Vector256.Create(leg.Left)) | Vector256.GreaterThan(x, Vector256.Create(leg.Right))
+            | Vector256.LessThan(y, Vector256.Create(leg.Low)) | Vector256.GreaterThan(y, Vector256.Create(leg.High));
+        var qx = x - Vector256.Create(leg.Start.X);
+        var qy = y - Vector256.Create(leg.Start.Y + leg.Fallen);
+        var cross = qx * Vector256.Create(leg.Sweep.Y) - qy * Vector256.Create(leg.Sweep.X);
+        var nearLine = Vector256.LessThanOrEqual(cross * cross, Vector256.Create(leg.CrossBound));
+        uint near = (~outside & nearLine).ExtractMostSignificantBits() & 0xFFu;
+        int rest = Count - first;
+        return rest >= Lanes ? near : near & ((1u << rest) - 1u);
+    }
+}
