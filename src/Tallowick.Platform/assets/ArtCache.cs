@@ -127,13 +127,16 @@ public sealed class ArtCache
     /// </summary>
     public void Write(string key, int width, int height, byte[] pixels) => WriteParts(key, width, height, [pixels]);
 
-    /// <summary>Keeps pixels held outside the managed heap under a key, as <see cref="Write(string, int, int, byte[])"/> does.</summary>
-    public void Write(string key, int width, int height, NativePixels pixels)
+    /// <summary>
+    /// Keeps pixels held outside the managed heap under a key, as <see cref="Write(string, int, int, byte[])"/> does;
+    /// true when the entry is now on disk.
+    /// </summary>
+    public bool Write(string key, int width, int height, NativePixels pixels)
     {
         Span<byte> header = stackalloc byte[HeaderBytes];
         WriteHeader(header, width, height, pixels.Length);
         SHA256.HashData(pixels.Span, header[20..]);
-        WriteEntry(key, header, stream => stream.Write(pixels.Span));
+        return WriteEntry(key, header, stream => stream.Write(pixels.Span));
     }
 
     /// <summary>Keeps several arrays as one entry, one after the other (a sheet of frames), without joining them in memory.</summary>
@@ -164,7 +167,7 @@ public sealed class ArtCache
         BinaryPrimitives.WriteInt32LittleEndian(header[16..], length);
     }
 
-    void WriteEntry(string key, ReadOnlySpan<byte> header, Action<FileStream> writePixels)
+    bool WriteEntry(string key, ReadOnlySpan<byte> header, Action<FileStream> writePixels)
     {
         string file = PathOf(key);
         // One temporary name per writer, so two runs filling the same entry do not write into one file.
@@ -178,10 +181,12 @@ public sealed class ArtCache
                 writePixels(stream);
             }
             File.Move(temporary, file, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
+            return false;
         }
     }
 

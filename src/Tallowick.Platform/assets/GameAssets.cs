@@ -92,6 +92,13 @@ public sealed class GameAssets
         Sprites.FromPixels(resourcePath, rgba, pixelWidth, pixelHeight);
 
     /// <summary>
+    /// Uploads a whole mipmap chain made earlier (on a worker) as a sprite kept under a resource path, its natural
+    /// size its size in texels; the caller frees the chain afterwards. Null pixels (no GPU) give a blank texture.
+    /// </summary>
+    public SpriteArt SpriteFromMipChain(string resourcePath, NativePixels? chain, int pixelWidth, int pixelHeight) =>
+        Sprites.FromMipChain(resourcePath, chain, pixelWidth, pixelHeight);
+
+    /// <summary>
     /// Frees a sprite made by <see cref="SpriteFromSvg"/> (pictures generated for one use, at tear-down);
     /// a later load of its path makes it again.
     /// </summary>
