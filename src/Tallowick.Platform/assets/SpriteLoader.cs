@@ -77,13 +77,13 @@ public sealed class SpriteLoader
         try
         {
             if (cache is not null && cache.TryReadInto(key, width, height, chain.Span)) return chain;
-            byte[]? pixels = render.RasterizeArt(source, svgText, width, height);
-            if (pixels is null)
+            // Drawn straight into the chain's largest level: no copy of the picture on the managed heap.
+            if (!render.RasterizeArt(source, svgText, width, height, chain.Span))
             {
                 chain.Dispose();
                 return null;
             }
-            MipChain.Build(pixels, width, height, chain.Span);
+            MipChain.BuildInPlace(chain.Span, width, height);
             cache?.Write(key, width, height, chain);
             return chain;
         }

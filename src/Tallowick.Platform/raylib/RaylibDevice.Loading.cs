@@ -6,8 +6,11 @@ namespace Tallowick;
 /// <summary>Textures from rasterised art, fonts with their advances, and the clip shader.</summary>
 public sealed unsafe partial class RaylibDevice
 {
-    public byte[] RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight) =>
-        SvgRasterizer.Rasterize(svgText, pixelWidth, pixelHeight, name);
+    public bool RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight, Span<byte> into)
+    {
+        SvgRasterizer.RasterizeInto(svgText, pixelWidth, pixelHeight, name, into);
+        return true;
+    }
 
     public GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight)
     {

@@ -136,12 +136,13 @@ public sealed class MapBugFrames
         chain.Span.Clear();
         int drawn = 0;
         // A few workers: each holds a drawing library's buffers, and the frames are not needed until the map opens.
-        Parallel.For(0, sheet.Paths.Count, new ParallelOptions { MaxDegreeOfParallelism = Workers }, cell =>
+        // Each worker draws its frames into one buffer of its own before they go into their cells.
+        Parallel.For(0, sheet.Paths.Count, new ParallelOptions { MaxDegreeOfParallelism = Workers }, static () => new byte[FrameBytes], (cell, _, pixels) =>
         {
             string path = sheet.Paths[cell];
             try
             {
-                if (assets.RasterizeSvg(path, sheet.SvgOf(cell), MapBugSheet.Side, MapBugSheet.Side) is not { Length: FrameBytes } pixels) return;
+                if (!assets.RasterizeSvg(path, sheet.SvgOf(cell), MapBugSheet.Side, MapBugSheet.Side, pixels)) return pixels;
                 sheet.Place(cell, pixels, chain.Span);
                 Interlocked.Increment(ref drawn);
             }
@@ -149,7 +150,8 @@ public sealed class MapBugFrames
             {
                 lock (failed) failed.Add(path);
             }
-        });
+            return pixels;
+        }, static _ => { });
         if (drawn == 0)
         {
             chain.Dispose();
