@@ -30,9 +30,13 @@ public sealed unsafe partial class RaylibDevice
         if (chain.Length != MipChain.Bytes(pixelWidth, pixelHeight))
             throw new ArgumentException($"{name}: the mipmap chain of {pixelWidth} × {pixelHeight} RGBA pixels expected", nameof(chain));
         // Uploaded straight from the caller's memory: the GPU keeps its own copy, so no second one is made here.
+        int levelCount = MipChain.Levels(pixelWidth, pixelHeight);
+        uint id = TextureStorage.Upload(chain, pixelWidth, pixelHeight, levelCount);
+        if (id != 0)
+            return Upload(new Texture2D { Id = id, Width = pixelWidth, Height = pixelHeight, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 });
         fixed (byte* levels = chain)
         {
-            var image = new Image { Data = levels, Width = pixelWidth, Height = pixelHeight, Mipmaps = MipChain.Levels(pixelWidth, pixelHeight), Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = levels, Width = pixelWidth, Height = pixelHeight, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Upload(Raylib.LoadTextureFromImage(image));
         }
     }
