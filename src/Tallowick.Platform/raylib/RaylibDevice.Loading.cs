@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tallowick;
@@ -17,12 +16,10 @@ public sealed unsafe partial class RaylibDevice
         byte[] pixels = rgba is { } given && given.Length == pixelWidth * pixelHeight * 4
             ? given
             : throw new ArgumentException($"{name}: {pixelWidth} × {pixelHeight} RGBA pixels expected", nameof(rgba));
-        // The image's memory belongs to raylib: building mipmaps reallocates it.
-        Image image = NativeImage(pixels, pixelWidth, pixelHeight, 1);
-        Raylib.ImageMipmaps(&image);
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return Upload(texture);
+        // Its mipmaps are made as every other picture's are, then the chain goes up like theirs.
+        using var chain = new NativePixels(MipChain.Bytes(pixelWidth, pixelHeight));
+        MipChain.Build(pixels, pixelWidth, pixelHeight, chain.Span);
+        return CreateMipmappedTexture(name, chain.Span, pixelWidth, pixelHeight);
     }
 
     public GameTexture CreateMipmappedTexture(string name, ReadOnlySpan<byte> chain, int pixelWidth, int pixelHeight)
@@ -39,13 +36,6 @@ public sealed unsafe partial class RaylibDevice
             var image = new Image { Data = levels, Width = pixelWidth, Height = pixelHeight, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Upload(Raylib.LoadTextureFromImage(image));
         }
-    }
-
-    static Image NativeImage(byte[] bytes, int width, int height, int mipmaps)
-    {
-        void* data = Raylib.MemAlloc((uint)bytes.Length);
-        Marshal.Copy(bytes, 0, (nint)data, bytes.Length);
-        return new Image { Data = data, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     GameTexture Upload(Texture2D texture)
