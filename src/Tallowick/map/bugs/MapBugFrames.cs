@@ -73,19 +73,21 @@ public sealed class MapBugFrames
         int index = IndexOf(set);
         MapBugSheet sheet = Sheets[index];
         NativePixels?[] chains = rendering.Result;
-        SpriteArt whole;
+        SpriteArt? whole = null;
         // Uploaded once: the pixels are not needed again.
         using (NativePixels? chain = chains[index] ?? (cached[index] ? Reread(sheet) : null))
         {
             chains[index] = null;
-            whole = assets.SpriteFromMipChain(MapBugFrameSet.Root + sheet.Set.Folder, chain, sheet.Width, sheet.Height);
+            // A sheet none of whose frames drew has nothing to upload.
+            if (chain is not null || !EveryFrameFailed(sheet))
+                whole = assets.SpriteFromMipChain(MapBugFrameSet.Root + sheet.Set.Folder, chain, sheet.Width, sheet.Height);
         }
         var frames = new Dictionary<string, SpriteArt?>(StringComparer.Ordinal);
         for (int cell = 0; cell < sheet.Paths.Count; cell++)
         {
             string path = sheet.Paths[cell];
             // A frame that does not draw stays out; the insect shows plain white for it.
-            frames[path] = failed.Contains(path) ? null : SpriteArt.Cut(whole, path, sheet.FrameCorners(cell));
+            frames[path] = whole is null || failed.Contains(path) ? null : SpriteArt.Cut(whole, path, sheet.FrameCorners(cell));
         }
         table = new SpriteArt?[set.DirectionCount][];
         for (int d = 0; d < table.Length; d++)
@@ -95,6 +97,13 @@ public sealed class MapBugFrames
         }
         tables[set] = table;
         return table;
+    }
+
+    bool EveryFrameFailed(MapBugSheet sheet)
+    {
+        foreach (string path in sheet.Paths)
+            if (!failed.Contains(path)) return false;
+        return true;
     }
 
     static int IndexOf(MapBugFrameSet set)
