@@ -5,7 +5,7 @@ using System.Text;
 namespace Tallowick;
 
 /// <summary>
-/// Rasterised art kept between runs (a picture's mipmap chain, or a sheet of frames), one file per picture, named by a hash of the SVG text, the texel size and
+/// Rasterised art kept between runs (a picture's or a sheet of frames' mipmap chain), one file per picture, named by a hash of the SVG text, the texel size and
 /// the rasteriser's version. Each entry carries its size and a checksum of its pixels: an entry that does not
 /// match (cut short, bit-rotted, another size) is ignored and made again. Entries are written to a temporary
 /// file and renamed into place, so a reader never sees half of one. Safe to use from several threads.
@@ -74,7 +74,11 @@ public sealed class ArtCache
     }
 
     /// <summary>The bytes of an entry when it is whole and of this size (<paramref name="byteCount"/> bytes for width × height); null otherwise.</summary>
-    public byte[]? TryRead(string key, int width, int height, int byteCount) => TryReadParts(key, width, height, byteCount, 1)?[0];
+    public byte[]? TryRead(string key, int width, int height, int byteCount)
+    {
+        var bytes = new byte[byteCount];
+        return TryReadInto(key, width, height, bytes) ? bytes : null;
+    }
 
     /// <summary>Reads a whole entry of exactly <paramref name="into"/>'s length into it; false (its content undefined) unless whole.</summary>
     public bool TryReadInto(string key, int width, int height, Span<byte> into)
@@ -92,32 +96,6 @@ public sealed class ArtCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
-        }
-    }
-
-    /// <summary>An entry written by <see cref="WriteParts"/>, read back into parts of the same size; null unless whole.</summary>
-    public byte[][]? TryReadParts(string key, int width, int height, int partBytes, int parts)
-    {
-        try
-        {
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            using FileStream? stream = OpenEntry(key, width, height, (long)partBytes * parts, header);
-            if (stream is null) return null;
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            var result = new byte[parts][];
-            for (int i = 0; i < parts; i++)
-            {
-                result[i] = new byte[partBytes];
-                stream.ReadExactly(result[i]);
-                hash.AppendData(result[i]);
-            }
-            Span<byte> sum = stackalloc byte[32];
-            hash.GetHashAndReset(sum);
-            return sum.SequenceEqual(header[20..]) ? result : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
         }
     }
 
@@ -142,35 +120,13 @@ public sealed class ArtCache
     /// Keeps pixels under a key. A cache that cannot be written only costs the next start its rasterising again,
     /// so failures are swallowed. Never call it from the frame thread: it writes a file.
     /// </summary>
-    public void Write(string key, int width, int height, byte[] pixels) => WriteParts(key, width, height, [pixels]);
+    public void Write(string key, int width, int height, byte[] pixels) => WriteEntry(key, width, height, pixels);
 
-    /// <summary>Keeps pixels held outside the managed heap under a key, as <see cref="Write(string, int, int, byte[])"/> does.</summary>
-    public void Write(string key, int width, int height, NativePixels pixels)
-    {
-        Span<byte> header = stackalloc byte[HeaderBytes];
-        WriteHeader(header, width, height, pixels.Length);
-        SHA256.HashData(pixels.Span, header[20..]);
-        WriteEntry(key, header, stream => stream.Write(pixels.Span));
-    }
-
-    /// <summary>Keeps several arrays as one entry, one after the other (a sheet of frames), without joining them in memory.</summary>
-    public void WriteParts(string key, int width, int height, IReadOnlyList<byte[]> parts)
-    {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        long length = 0;
-        foreach (byte[] part in parts)
-        {
-            hash.AppendData(part);
-            length += part.Length;
-        }
-        Span<byte> header = stackalloc byte[HeaderBytes];
-        WriteHeader(header, width, height, checked((int)length));
-        hash.GetHashAndReset(header[20..]);
-        WriteEntry(key, header, stream =>
-        {
-            foreach (byte[] part in parts) stream.Write(part);
-        });
-    }
+    /// <summary>
+    /// Keeps pixels held outside the managed heap under a key, as <see cref="Write(string, int, int, byte[])"/> does;
+    /// true when the entry is now on disk.
+    /// </summary>
+    public bool Write(string key, int width, int height, NativePixels pixels) => WriteEntry(key, width, height, pixels.Span);
 
     // Magic, size and length; the caller puts the checksum of the pixels after them.
     static void WriteHeader(Span<byte> header, int width, int height, int length)
@@ -181,8 +137,11 @@ public sealed class ArtCache
         BinaryPrimitives.WriteInt32LittleEndian(header[16..], length);
     }
 
-    void WriteEntry(string key, ReadOnlySpan<byte> header, Action<FileStream> writePixels)
+    bool WriteEntry(string key, int width, int height, ReadOnlySpan<byte> pixels)
     {
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        WriteHeader(header, width, height, pixels.Length);
+        SHA256.HashData(pixels, header[20..]);
         string file = PathOf(key);
         // One temporary name per writer, so two runs filling the same entry do not write into one file.
         string temporary = file + "." + Guid.NewGuid().ToString("N") + AtomicFile.TemporarySuffix;
@@ -192,13 +151,15 @@ public sealed class ArtCache
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(header);
-                writePixels(stream);
+                stream.Write(pixels);
             }
             File.Move(temporary, file, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
+            return false;
         }
     }
 

@@ -80,9 +80,9 @@ public sealed class GameAssets
     /// </summary>
     public SpriteArt SpriteFromSvg(string resourcePath, string svgText) => Sprites.Make(resourcePath, svgText, requested: true);
 
-    /// <summary>Rasterises SVG art to RGBA bytes on the calling thread (any thread); null without a GPU.</summary>
-    public byte[]? RasterizeSvg(string name, string svgText, int pixelWidth, int pixelHeight) =>
-        render.RasterizeArt(name, svgText, pixelWidth, pixelHeight);
+    /// <summary>Rasterises SVG art into RGBA bytes on the calling thread (any thread); false without a GPU.</summary>
+    public bool RasterizeSvg(string name, string svgText, int pixelWidth, int pixelHeight, Span<byte> into) =>
+        render.RasterizeArt(name, svgText, pixelWidth, pixelHeight, into);
 
     /// <summary>
     /// Makes a sprite of pixels rasterised earlier (on a worker) and keeps it under a resource path; its
@@ -90,6 +90,13 @@ public sealed class GameAssets
     /// </summary>
     public SpriteArt SpriteFromPixels(string resourcePath, byte[]? rgba, int pixelWidth, int pixelHeight) =>
         Sprites.FromPixels(resourcePath, rgba, pixelWidth, pixelHeight);
+
+    /// <summary>
+    /// Uploads a whole mipmap chain made earlier (on a worker) as a sprite kept under a resource path, its natural
+    /// size its size in texels; the caller frees the chain afterwards. Null pixels (no GPU) give a blank texture.
+    /// </summary>
+    public SpriteArt SpriteFromMipChain(string resourcePath, NativePixels? chain, int pixelWidth, int pixelHeight) =>
+        Sprites.FromMipChain(resourcePath, chain, pixelWidth, pixelHeight);
 
     /// <summary>
     /// Frees a sprite made by <see cref="SpriteFromSvg"/> (pictures generated for one use, at tear-down);

@@ -39,6 +39,13 @@ public static class MipChain
     {
         if (chain.Length != Bytes(width, height)) throw new ArgumentException($"{Bytes(width, height)} bytes expected for a {width} × {height} chain", nameof(chain));
         pixels.CopyTo(chain);
+        BuildInPlace(chain, width, height);
+    }
+
+    /// <summary>The smaller levels of a chain whose largest level is already in place at its start.</summary>
+    public static void BuildInPlace(Span<byte> chain, int width, int height)
+    {
+        if (chain.Length != Bytes(width, height)) throw new ArgumentException($"{Bytes(width, height)} bytes expected for a {width} × {height} chain", nameof(chain));
         int from = 0, to = width * height * 4;
         for (int w = width, h = height; w > 1 || h > 1;)
         {

@@ -109,13 +109,13 @@ public sealed class SpriteLoader
         try
         {
             if (cache is not null && cache.TryReadInto(key, width, height, chain.Span)) return chain;
-            byte[]? pixels = render.RasterizeArt(source, svgText, width, height);
-            if (pixels is null)
+            // Drawn straight into the chain's largest level: no copy of the picture on the managed heap.
+            if (!render.RasterizeArt(source, svgText, width, height, chain.Span))
             {
                 chain.Dispose();
                 return null;
             }
-            MipChain.Build(pixels, width, height, chain.Span);
+            MipChain.BuildInPlace(chain.Span, width, height);
             cache?.Write(key, width, height, chain);
             return chain;
         }
@@ -173,10 +173,17 @@ public sealed class SpriteLoader
     }
 
     /// <summary>A sprite of pixels made earlier on a worker, uploaded now; its natural size is its size in texels.</summary>
-    internal SpriteArt FromPixels(string resourcePath, byte[]? rgba, int pixelWidth, int pixelHeight)
+    internal SpriteArt FromPixels(string resourcePath, byte[]? rgba, int pixelWidth, int pixelHeight) =>
+        sprites.TryGetValue(resourcePath, out SpriteArt? cached) ? cached
+        : Keep(resourcePath, render.CreateTexture(resourcePath, rgba, pixelWidth, pixelHeight), pixelWidth, pixelHeight);
+
+    /// <summary>A sprite of a whole mipmap chain made earlier on a worker, uploaded now; its natural size is its size in texels.</summary>
+    internal SpriteArt FromMipChain(string resourcePath, NativePixels? chain, int pixelWidth, int pixelHeight) =>
+        sprites.TryGetValue(resourcePath, out SpriteArt? cached) ? cached
+        : Keep(resourcePath, render.CreateMipmappedTexture(resourcePath, chain is null ? default : chain.Span, pixelWidth, pixelHeight), pixelWidth, pixelHeight);
+
+    SpriteArt Keep(string resourcePath, GameTexture texture, int pixelWidth, int pixelHeight)
     {
-        if (sprites.TryGetValue(resourcePath, out SpriteArt? cached)) return cached;
-        GameTexture texture = render.CreateTexture(resourcePath, rgba, pixelWidth, pixelHeight);
         Uploads++;
         var art = new SpriteArt(resourcePath, texture, pixelWidth, pixelHeight, Borders.Uniform(0f));
         sprites[resourcePath] = art;

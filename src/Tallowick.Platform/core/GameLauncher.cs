@@ -12,6 +12,8 @@ public static class GameLauncher
     public static int Run(string[] args, Func<LaunchOptions, IGameScene> createScene, Func<LaunchOptions, bool>? usesDataFolder = null,
         string title = "Tallowick", string? iconFile = null)
     {
+        // Before the window library and the art allocate anything large.
+        NativeHeap.KeepLargeBlocksApart();
         LaunchOptions options = LaunchOptions.Parse(args, out string? error) with { Title = title, IconFile = iconFile };
         if (error is not null)
         {

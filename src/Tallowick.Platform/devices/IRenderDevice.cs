@@ -27,10 +27,11 @@ public interface IRenderDevice
     GameTexture White { get; }
 
     /// <summary>
-    /// Rasterises SVG art into straight-alpha RGBA bytes, top row first, on any thread (each call draws on a canvas
-    /// of its own); null where nothing is drawn (no GPU); <paramref name="name"/> names it in errors. <see cref="CreateTexture"/> then uploads them on the frame thread.
+    /// Rasterises SVG art into the first width × height × 4 bytes of <paramref name="into"/> as straight-alpha RGBA,
+    /// top row first, on any thread (each call draws on a canvas of its own); false where nothing is drawn (no GPU),
+    /// leaving them as they were; <paramref name="name"/> names it in errors. The pixels are uploaded on the frame thread.
     /// </summary>
-    byte[]? RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight);
+    bool RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight, Span<byte> into);
 
     /// <summary>A texture from pixels <see cref="RasterizeArt"/> made; its mipmaps are built here.</summary>
     GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight);

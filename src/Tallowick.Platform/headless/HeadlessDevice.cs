@@ -119,14 +119,13 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
     int rasterizations, frameThreadRasterizations;
     readonly int frameThread = Environment.CurrentManagedThreadId;
 
-    public byte[]? RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight)
+    public bool RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight, Span<byte> into)
     {
         Interlocked.Increment(ref rasterizations);
         if (Environment.CurrentManagedThreadId == frameThread) Interlocked.Increment(ref frameThreadRasterizations);
-        if (!MakesPixels) return null;
-        var pixels = new byte[pixelWidth * pixelHeight * 4];
-        pixels.AsSpan().Fill(0x80);
-        return pixels;
+        if (!MakesPixels) return false;
+        into[..(pixelWidth * pixelHeight * 4)].Fill(0x80);
+        return true;
     }
 
     public GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tallowick;
@@ -6,20 +5,21 @@ namespace Tallowick;
 /// <summary>Textures from rasterised art, fonts with their advances, and the clip shader.</summary>
 public sealed unsafe partial class RaylibDevice
 {
-    public byte[] RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight) =>
-        SvgRasterizer.Rasterize(svgText, pixelWidth, pixelHeight, name);
+    public bool RasterizeArt(string name, string svgText, int pixelWidth, int pixelHeight, Span<byte> into)
+    {
+        SvgRasterizer.RasterizeInto(svgText, pixelWidth, pixelHeight, name, into);
+        return true;
+    }
 
     public GameTexture CreateTexture(string name, byte[]? rgba, int pixelWidth, int pixelHeight)
     {
         byte[] pixels = rgba is { } given && given.Length == pixelWidth * pixelHeight * 4
             ? given
             : throw new ArgumentException($"{name}: {pixelWidth} × {pixelHeight} RGBA pixels expected", nameof(rgba));
-        // The image's memory belongs to raylib: building mipmaps reallocates it.
-        Image image = NativeImage(pixels, pixelWidth, pixelHeight, 1);
-        Raylib.ImageMipmaps(&image);
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return Upload(texture);
+        // Its mipmaps are made as every other picture's are, then the chain goes up like theirs.
+        using var chain = new NativePixels(MipChain.Bytes(pixelWidth, pixelHeight));
+        MipChain.Build(pixels, pixelWidth, pixelHeight, chain.Span);
+        return CreateMipmappedTexture(name, chain.Span, pixelWidth, pixelHeight);
     }
 
     public GameTexture CreateMipmappedTexture(string name, ReadOnlySpan<byte> chain, int pixelWidth, int pixelHeight)
@@ -27,18 +27,15 @@ public sealed unsafe partial class RaylibDevice
         if (chain.Length != MipChain.Bytes(pixelWidth, pixelHeight))
             throw new ArgumentException($"{name}: the mipmap chain of {pixelWidth} × {pixelHeight} RGBA pixels expected", nameof(chain));
         // Uploaded straight from the caller's memory: the GPU keeps its own copy, so no second one is made here.
+        int levelCount = MipChain.Levels(pixelWidth, pixelHeight);
+        uint id = TextureStorage.Upload(chain, pixelWidth, pixelHeight, levelCount);
+        if (id != 0)
+            return Upload(new Texture2D { Id = id, Width = pixelWidth, Height = pixelHeight, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 });
         fixed (byte* levels = chain)
         {
-            var image = new Image { Data = levels, Width = pixelWidth, Height = pixelHeight, Mipmaps = MipChain.Levels(pixelWidth, pixelHeight), Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = levels, Width = pixelWidth, Height = pixelHeight, Mipmaps = levelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Upload(Raylib.LoadTextureFromImage(image));
         }
-    }
-
-    static Image NativeImage(byte[] bytes, int width, int height, int mipmaps)
-    {
-        void* data = Raylib.MemAlloc((uint)bytes.Length);
-        Marshal.Copy(bytes, 0, (nint)data, bytes.Length);
-        return new Image { Data = data, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     GameTexture Upload(Texture2D texture)

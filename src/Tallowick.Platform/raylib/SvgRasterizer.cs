@@ -4,7 +4,7 @@ using Svg.Skia;
 namespace Tallowick;
 
 /// <summary>Draws SVG text into straight-alpha RGBA pixels with Skia, scaled to fill the requested size.</summary>
-public static class SvgRasterizer
+public static unsafe class SvgRasterizer
 {
     // A few pixels using what the game's art uses (gradients, clips, group opacity, transforms, curves, strokes),
     // so the drawing libraries are loaded and compiled before the first real picture needs them.
@@ -31,6 +31,18 @@ public static class SvgRasterizer
     /// <summary>Row-major RGBA bytes, top row first, colour not multiplied by alpha.</summary>
     public static byte[] Rasterize(string svgText, int width, int height, string nameForErrors)
     {
+        var pixels = new byte[width * height * 4];
+        RasterizeInto(svgText, width, height, nameForErrors, pixels);
+        return pixels;
+    }
+
+    /// <summary>
+    /// The same pixels drawn straight into the first width × height × 4 bytes of <paramref name="into"/> (memory
+    /// outside the managed heap, typically), so a large picture leaves no copy behind for the collector.
+    /// </summary>
+    public static void RasterizeInto(string svgText, int width, int height, string nameForErrors, Span<byte> into)
+    {
+        if (into.Length < width * height * 4) throw new ArgumentException($"{width} × {height} RGBA pixels do not fit", nameof(into));
         SKSvg svg;
         try
         {
@@ -44,9 +56,11 @@ public static class SvgRasterizer
         SKPicture picture = svg.Picture ?? throw new AssetException($"Malformed art {nameForErrors}: the SVG draws nothing");
         SKRect bounds = picture.CullRect;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        fixed (byte* pixels = into)
         {
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, (nint)pixels, info.RowBytes)) throw new AssetException($"Art {nameForErrors}: {width} × {height} pixels cannot be drawn");
+            using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             if (bounds.Width > 0 && bounds.Height > 0)
             {
@@ -56,6 +70,5 @@ public static class SvgRasterizer
             canvas.DrawPicture(picture);
             canvas.Flush();
         }
-        return bitmap.Bytes;
     }
 }

@@ -262,7 +262,9 @@ public sealed class CreatureViewTests
         Assert.Equal(body[^1].X - (CentipedeView.TailX - CentipedeView.MinX) * s, tail.X, 4);
         // The band is the 18 pixel rows of the body, across the strip.
         Assert.Equal((CentipedeView.BottomY - CentipedeView.TopY) * s, Vector2.Distance(v[0].Position, v[1].Position), 4);
-        Assert.Equal(CentipedeView.MaxX / 64f, v[0].Uv.X, 4);
+        // The head tip's column of the frame, within the frame's cell of its sheet.
+        SpriteArt frame = game.View.BugFrames.TableOf(MapBugFrameSet.Centipede)![0][0]!;
+        Assert.Equal(frame.UvMin.X + CentipedeView.MaxX / 64f * (frame.UvMax.X - frame.UvMin.X), v[0].Uv.X, 4);
     }
 
     [Theory]

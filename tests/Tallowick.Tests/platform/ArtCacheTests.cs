@@ -47,16 +47,6 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Empty(Directory.GetFiles(cache.Folder, "*.tmp"));
     }
 
-    [Fact]
-    public void ASheetOfFramesReadsBackFrameByFrame()
-    {
-        byte[][] frames = [Pattern(2, 2), Pattern(2, 2).Reverse().ToArray(), new byte[16]];
-        cache.WriteParts("sheet", 2, 6, frames);
-        Assert.Equal(frames, cache.TryReadParts("sheet", 2, 6, 16, 3));
-        Assert.Equal((byte[])[.. frames[0], .. frames[1], .. frames[2]], cache.TryRead("sheet", 2, 6, 48));
-        Assert.Null(cache.TryReadParts("sheet", 2, 6, 16, 2));
-    }
-
     public static TheoryData<string> Damages => ["cut short", "pixel flipped", "checksum flipped", "size rewritten", "grown", "empty"];
 
     [Theory]

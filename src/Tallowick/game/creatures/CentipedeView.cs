@@ -68,8 +68,10 @@ public sealed class CentipedeView
 
         float s = width / BodyPixels;
         float end = EndX(count, points.Length);
-        float textureWidth = frame.Texture.Width, textureHeight = frame.Texture.Height;
-        float bottomV = 1f - BottomY / textureHeight, topV = 1f - TopY / textureHeight;
+        // The frame's pixels as texture coordinates of its sheet (v up from the bottom, as meshes take it).
+        Vector2 uvSpan = frame.UvMax - frame.UvMin;
+        float uPerPixel = uvSpan.X / frame.Width, left = frame.UvMin.X;
+        float bottomV = 1f - (frame.UvMin.Y + BottomY / frame.Height * uvSpan.Y), topV = 1f - (frame.UvMin.Y + TopY / frame.Height * uvSpan.Y);
         int last = points.Length - 1;
         for (int i = 0; i <= Sections; i++)
         {
@@ -94,7 +96,7 @@ public sealed class CentipedeView
                 tangent = Normalized(Vector2.Lerp(Tangent(points, j, heading), Tangent(points, j + 1, heading), f), heading);
             }
             var normal = new Vector2(-tangent.Y, tangent.X);
-            float u = l / textureWidth;
+            float u = left + l * uPerPixel;
             mesh.AddVertex(centre - normal * (HalfBand * s), RgbaColor.White, new Vector2(u, bottomV));
             mesh.AddVertex(centre + normal * (HalfBand * s), RgbaColor.White, new Vector2(u, topV));
         }

@@ -78,7 +78,10 @@ public sealed class EffectFrames
             Set set = All[s];
             sets[s] = new byte[]?[set.Count];
             for (int i = 0; i < set.Count; i++)
-                sets[s][i] = assets.RasterizeSvg(set.PathOf(i), set.Drawing(i / (float)set.Count), set.Width * TexelsPerPixel, set.Height * TexelsPerPixel);
+            {
+                var pixels = new byte[set.Width * TexelsPerPixel * set.Height * TexelsPerPixel * 4];
+                sets[s][i] = assets.RasterizeSvg(set.PathOf(i), set.Drawing(i / (float)set.Count), set.Width * TexelsPerPixel, set.Height * TexelsPerPixel, pixels) ? pixels : null;
+            }
         }
         return sets;
     }

@@ -52,8 +52,8 @@ public sealed class MapBugGraphic : MapVectorGraphic
     /// <summary>Half the side of the drawn square: the monarch and centipede follow their picture's width.</summary>
     public float SpriteHalfSize => kind switch
     {
-        MapBugKind.MonarchButterfly or MapBugKind.Centipede => frame is null ? DefaultHalfSize : frame.Texture.Width / 2f,
-        MapBugKind.PillBug => 0.8f * (frame is null ? DefaultHalfSize : frame.Texture.Width / 2f),
+        MapBugKind.MonarchButterfly or MapBugKind.Centipede => frame is null ? DefaultHalfSize : frame.Width / 2f,
+        MapBugKind.PillBug => 0.8f * (frame is null ? DefaultHalfSize : frame.Width / 2f),
         _ => DefaultHalfSize,
     };
 

@@ -1,0 +1,67 @@
+using System.Runtime.InteropServices;
+
+namespace Tallowick;
+
+/// <summary>
+/// Uploads a whole mipmap chain into storage of exactly its levels, allocated once (glTexStorage2D), then fills
+/// each level. raylib's own upload gives the driver one level at a time, and Mesa then guesses the texture's
+/// shape from the first: it keeps a buffer the size of the largest level beside the finished texture, nearly
+/// doubling the memory every picture takes. The GL entry points are the ones raylib itself loaded; where its
+/// library does not share them (or the context is too old for immutable storage) raylib's upload is used.
+/// </summary>
+internal static unsafe class TextureStorage
+{
+    const int Texture2D = 0x0DE1, Rgba8 = 0x8058, Rgba = 0x1908, UnsignedByte = 0x1401;
+    const int UnpackAlignment = 0x0CF5;
+
+    static readonly Entry? gl = Load();
+
+    sealed class Entry
+    {
+        public delegate* unmanaged<int, uint*, void> GenTextures;
+        public delegate* unmanaged<int, uint, void> BindTexture;
+        public delegate* unmanaged<int, int, int, int, int, void> TexStorage2D;
+        public delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImage2D;
+        public delegate* unmanaged<int, int, void> PixelStorei;
+    }
+
+    static Entry? Load()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out nint raylib)) return null;
+        nint Pointer(string name) =>
+            NativeLibrary.TryGetExport(raylib, "glad_" + name, out nint slot) ? *(nint*)slot : 0;
+        var entry = new Entry
+        {
+            GenTextures = (delegate* unmanaged<int, uint*, void>)Pointer("glGenTextures"),
+            BindTexture = (delegate* unmanaged<int, uint, void>)Pointer("glBindTexture"),
+            TexStorage2D = (delegate* unmanaged<int, int, int, int, int, void>)Pointer("glTexStorage2D"),
+            TexSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Pointer("glTexSubImage2D"),
+            PixelStorei = (delegate* unmanaged<int, int, void>)Pointer("glPixelStorei"),
+        };
+        return entry.GenTextures is null || entry.BindTexture is null || entry.TexStorage2D is null || entry.TexSubImage2D is null || entry.PixelStorei is null
+            ? null : entry;
+    }
+
+    /// <summary>The texture's id, or 0 when this way of uploading is not available (the window must be open).</summary>
+    public static uint Upload(ReadOnlySpan<byte> chain, int width, int height, int levels)
+    {
+        if (gl is null) return 0;
+        uint id;
+        gl.GenTextures(1, &id);
+        if (id == 0) return 0;
+        gl.BindTexture(Texture2D, id);
+        gl.PixelStorei(UnpackAlignment, 1);
+        gl.TexStorage2D(Texture2D, levels, Rgba8, width, height);
+        fixed (byte* start = chain)
+        {
+            int offset = 0;
+            for (int level = 0, w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            {
+                gl.TexSubImage2D(Texture2D, level, 0, 0, w, h, Rgba, UnsignedByte, start + offset);
+                offset += w * h * 4;
+            }
+        }
+        gl.BindTexture(Texture2D, 0);
+        return id;
+    }
+}
