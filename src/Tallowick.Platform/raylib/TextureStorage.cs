@@ -14,8 +14,6 @@ internal static unsafe class TextureStorage
     const int Texture2D = 0x0DE1, Rgba8 = 0x8058, Rgba = 0x1908, UnsignedByte = 0x1401;
     const int UnpackAlignment = 0x0CF5;
 
-    static readonly Entry? gl = Load();
-
     sealed class Entry
     {
         public delegate* unmanaged<int, uint*, void> GenTextures;
@@ -25,9 +23,13 @@ internal static unsafe class TextureStorage
         public delegate* unmanaged<int, int, void> PixelStorei;
     }
 
+    static readonly nint raylib = NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out nint library) ? library : 0;
+
+    // Read at every upload, never kept: the window library unloads GL when a window closes, so pointers kept from
+    // an earlier window can point into a library that is gone (a window opened again in one process crashed on them).
     static Entry? Load()
     {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out nint raylib)) return null;
+        if (raylib == 0) return null;
         nint Pointer(string name) =>
             NativeLibrary.TryGetExport(raylib, "glad_" + name, out nint slot) ? *(nint*)slot : 0;
         var entry = new Entry
@@ -45,6 +47,7 @@ internal static unsafe class TextureStorage
     /// <summary>The texture's id, or 0 when this way of uploading is not available (the window must be open).</summary>
     public static uint Upload(ReadOnlySpan<byte> chain, int width, int height, int levels)
     {
+        Entry? gl = Load();
         if (gl is null) return 0;
         uint id;
         gl.GenTextures(1, &id);
