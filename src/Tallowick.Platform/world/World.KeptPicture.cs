@@ -49,7 +49,7 @@ public sealed partial class World
         for (int i = 0; i < drawList.Count; i++)
         {
             Renderer r = drawList[i];
-            if ((camera.CullingMask & Layers.Mask(r.Layer)) == 0) continue;
+            if ((camera.CullingMask & Layers.Mask(r.FrameLayer)) == 0) continue;
             if (r is not SpriteRenderer sprite || r.Material!.Shader is not null || r.PropertyCount > 0)
             {
                 stamp = 0;
