@@ -57,6 +57,15 @@ public interface IRenderDevice
     /// <summary>Starts a frame with the whole window filled with <paramref name="clear"/>.</summary>
     void BeginFrame(int windowWidth, int windowHeight, RgbaColor clear);
     void ClearRect(RectF windowRect, RgbaColor color);
+    /// <summary>
+    /// Sends the drawing that follows into the one kept picture, a window-sized copy of what a still layer shows,
+    /// cleared to <paramref name="clear"/>; false when the device keeps none (then nothing is redirected).
+    /// </summary>
+    bool BeginKeptPicture(int windowWidth, int windowHeight, RgbaColor clear);
+    /// <summary>Ends <see cref="BeginKeptPicture"/>: drawing goes to the window again.</summary>
+    void EndKeptPicture();
+    /// <summary>Copies the kept picture's part under <paramref name="windowRect"/> onto the window, pixel for pixel and opaque.</summary>
+    void DrawKeptPicture(RectF windowRect);
     /// <summary>Limits drawing to a window rectangle (null = whole window).</summary>
     void SetScissor(RectF? windowRect);
     /// <summary>Switches the program sprites are drawn through (null = plain drawing).</summary>

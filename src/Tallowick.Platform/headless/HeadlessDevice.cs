@@ -169,6 +169,25 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
 
     public void ClearRect(RectF windowRect, RgbaColor color) => ClearRects++;
 
+    /// <summary>Keep pictures as a window would, so the world's use of them can be seen; off, none is kept.</summary>
+    public bool KeepsPictures { get; set; }
+    /// <summary>Times the kept picture was drawn again, and copied onto the window, since the device was made.</summary>
+    public int KeptPicturesTaken { get; private set; }
+    public int KeptPicturesShown { get; private set; }
+    bool keeping;
+
+    public bool BeginKeptPicture(int windowWidth, int windowHeight, RgbaColor clear)
+    {
+        if (!KeepsPictures) return false;
+        keeping = true;
+        KeptPicturesTaken++;
+        return true;
+    }
+
+    public void EndKeptPicture() => keeping = false;
+
+    public void DrawKeptPicture(RectF windowRect) => KeptPicturesShown++;
+
     /// <summary>The colour the last frame began with.</summary>
     public RgbaColor FrameClear { get; private set; }
 
@@ -181,6 +200,8 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
 
     public void DrawQuad(GameTexture texture, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
     {
+        // Quads drawn into the kept picture are not the window's.
+        if (keeping) return;
         quads++;
         if (!Recording) return;
         float x0 = MathF.Min(MathF.Min(a.Position.X, b.Position.X), MathF.Min(c.Position.X, d.Position.X));

@@ -38,9 +38,15 @@ public sealed unsafe partial class RaylibDevice
         }
     }
 
+    // GL_TEXTURE_MIN_FILTER: raylib's own filters offer no bilinear sampling of the nearest mipmap level.
+    const int MinFilter = 0x2801;
+
     GameTexture Upload(Texture2D texture)
     {
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Drawn smaller, a picture samples the one mipmap level nearest its size, not a blend of two: the software
+        // renderer pays for every level read, and a level within a factor of √2 of the drawn size looks the same.
+        Rlgl.TextureParameters(texture.Id, MinFilter, (int)TextureFilters.LinearMipNearest);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures.Add(texture);
         return new GameTexture(texture.Width, texture.Height, texture.Id);

@@ -43,6 +43,7 @@ public sealed unsafe partial class RaylibDevice : IRenderDevice, IInputDevice, I
     {
         buttons.Dispose();
         DisposeAudio();
+        UnloadKeptPicture();
         foreach (Texture2D t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
         for (int i = 0; i < fonts.Count; i++)

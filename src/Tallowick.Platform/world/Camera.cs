@@ -29,6 +29,14 @@ public sealed class Camera
     public bool ClearsColor { get; set; }
     public RgbaColor Background { get; set; } = RgbaColor.Black;
     public bool Enabled { get; set; } = true;
+    /// <summary>
+    /// Its still picture is drawn once and copied on later frames (the backdrop's camera): only for the first camera,
+    /// clearing the whole window opaquely and drawing plain sprites; anything else is drawn every frame as usual.
+    /// </summary>
+    public bool KeepsPicture { get; set; }
+
+    /// <summary>The stamp of what the camera saw last frame, and of what its kept picture shows (0: none).</summary>
+    internal ulong SeenStamp, KeptStamp;
 
     /// <summary>The viewport in screen pixels.</summary>
     public RectF PixelRect

@@ -4,7 +4,7 @@ namespace Tallowick;
 /// The world of sprites and its cameras. Each frame it gathers the active renderers, sorts them back to front
 /// and lets each camera draw the layers it sees inside its viewport.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
     readonly Display display;
     readonly List<Camera> cameras = new();
@@ -39,6 +39,7 @@ public sealed class World
         camera.ClearsColor = true;
         camera.Background = background;
         camera.CullingMask = Layers.Mask(Layers.Backdrop);
+        camera.KeepsPicture = true;
         return camera;
     }
 
@@ -82,8 +83,9 @@ public sealed class World
             if (!camera.Enabled) continue;
             RectF window = display.ToWindow(camera.PixelRect);
             device.SetScissor(window);
-            if (camera.ClearsColor && !(camera == first && ClearedByFrame(camera))) device.ClearRect(window, camera.Background);
-            drawn += DrawFor(camera, device);
+            bool framesClear = camera == first && ClearedByFrame(camera);
+            if (camera.ClearsColor && !framesClear) device.ClearRect(window, camera.Background);
+            drawn += camera.KeepsPicture && framesClear ? DrawKept(camera, device, window) : DrawFor(camera, device);
         }
         device.SetShader(null);
         device.SetScissor(null);

@@ -55,6 +55,24 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [SkippableFact]
+    public void TheKeptBackdropShowsWhatDrawingItShowed()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        // The first frame draws the backdrop itself; by the twentieth it is copied from the kept picture.
+        string drawn = Path.Combine(folder, "drawn.png"), kept = Path.Combine(folder, "kept.png");
+        foreach (var (frames, shot) in new[] { (1, drawn), (20, kept) })
+        {
+            var (exit, output) = RunGame($"{DemoScene.Setup} --size 540x960 --frames {frames} --screenshot {shot}");
+            Assert.True(exit == 0, output);
+        }
+        using SKBitmap first = SKBitmap.Decode(drawn), later = SKBitmap.Decode(kept);
+        // The window's left edge shows only the backdrop, whose gradient runs from top to bottom.
+        for (int y = 0; y < 960; y++)
+            for (int x = 0; x < 10; x++)
+                Assert.True(Pixel(first, x, y) == Pixel(later, x, y), $"({x}, {y}): drawn {Pixel(first, x, y)}, kept {Pixel(later, x, y)}");
+    }
+
+    [SkippableFact]
     public void TheEntryClipLeavesOutWhatLiesAboveTheEntryLine()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
