@@ -211,9 +211,15 @@ public sealed class WalletBackgroundCreditTests : IDisposable
 
         Assert.Equal(6, wallet.Bees);
         Assert.Equal(6, new LevelProgress(new PreferenceStore(kit.Folder.File(PreferenceStore.FileName), DiskFileSystem.Instance)).BugsCaught);
-        // Each batch: the progress, then the wallet's two copies.
-        for (int i = 0; i < files.Renamed.Count; i += 3)
-            Assert.Equal([PreferenceStore.FileName, DurableEconomyStore.PrimaryName, DurableEconomyStore.MirrorName], files.Renamed.GetRange(i, 3));
+        // The progress lands first, and in each batch before the wallet's two copies. A batch whose progress an
+        // earlier write already took (the store writes every change made up to its write) writes the wallet alone.
+        Assert.Equal(PreferenceStore.FileName, files.Renamed[0]);
+        for (int i = 0; i < files.Renamed.Count; i++)
+        {
+            if (files.Renamed[i] == PreferenceStore.FileName) continue;
+            Assert.Equal([DurableEconomyStore.PrimaryName, DurableEconomyStore.MirrorName], files.Renamed.GetRange(i, 2));
+            i++;
+        }
     }
 
     [Fact]
