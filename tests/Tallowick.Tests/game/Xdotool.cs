@@ -21,7 +21,9 @@ static class Xdotool
     public static string WaitForWindow(string display)
     {
         string? window = null;
-        for (int i = 0; i < 200 && string.IsNullOrWhiteSpace(window); i++)
+        // A deadline, not a count of tries: on a busy machine each search is itself slow to start.
+        var deadline = Stopwatch.StartNew();
+        while (string.IsNullOrWhiteSpace(window) && deadline.Elapsed < TimeSpan.FromSeconds(30))
         {
             window = Run(display, $"search --onlyvisible --name {GameIdentity.Name}").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (string.IsNullOrWhiteSpace(window)) Thread.Sleep(50); // waiting for an external window, not game time
