@@ -42,5 +42,5 @@ public sealed class FrameStats
     }
 
     public string Summary() =>
-        FormattableString.Invariant($"frames {count}: median {Percentile(0.5):F2} ms, p95 {Percentile(0.95):F2} ms, managed allocation {AllocatedBytes} B ({(count > 1 ? AllocatedBytes / (double)(count - 1) : 0):F1} B/frame)");
+        FormattableString.Invariant($"frames {count}: median {Percentile(0.5):F2} ms, p95 {Percentile(0.95):F2} ms, longest {Percentile(1):F2} ms, managed allocation {AllocatedBytes} B ({(count > 1 ? AllocatedBytes / (double)(count - 1) : 0):F1} B/frame)");
 }

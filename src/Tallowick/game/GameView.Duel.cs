@@ -56,7 +56,7 @@ public sealed partial class GameView : IDuelFlow
     {
         if (duel is null) return;
         OpenDuelScreen();
-        duel.BeginPlayback(recording);
+        duel.BeginPlayback(recording, DoubleSpeed);
         ShowDuelPage();
     }
 

@@ -213,4 +213,20 @@ public sealed class DuelReplayFileTests : IDisposable
         Assert.NotEmpty(game.View.Duel.Column(0).View.BubbleViews);
         Assert.Equal(Page.Duel, game.View.CurrentPage);
     }
+
+    [Theory]
+    [InlineData(false, 120, "REPLAY · PLAYER ONE")]
+    [InlineData(true, 240, "REPLAY ×2 · PLAYER ONE")]
+    public void APlaybackSaysSoAndDoubleSpeedStepsTwiceAsFast(bool doubleSpeed, int stepsInOneSecond, string leftLine)
+    {
+        RoundConfig fixtureTuning = RoundConfigAsset.Load();
+        fixtureTuning.seed = GameViewFixture.Seed;
+        DuelRecording recording = Played(fixtureTuning);
+        using var game = new GameViewFixture(width: 1280, height: 720, intoRound: false, qa: false, duelReplay: recording, doubleSpeed: doubleSpeed);
+        DuelPlayback playback = game.View.Duel!.Playback!;
+        int before = playback.Round.Steps;
+        game.Host.Run(1f);
+        Assert.InRange(playback.Round.Steps - before, stepsInOneSecond - 2, stepsInOneSecond + 2);
+        Assert.Equal(leftLine, game.View.Duel.Column(0).Hud.Player);
+    }
 }

@@ -100,6 +100,8 @@ public sealed class FrameLoopTests
         for (int i = 1; i <= 100; i++) stats.Record(i);
         Assert.Equal(50, stats.Percentile(0.5));
         Assert.Equal(95, stats.Percentile(0.95));
+        Assert.Equal(100, stats.Percentile(1));
+        Assert.Contains("longest 100.00 ms", stats.Summary());
     }
 
     [Theory]

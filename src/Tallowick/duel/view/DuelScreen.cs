@@ -27,6 +27,8 @@ public sealed class DuelScreen
     /// <summary>The left side's bot in a showcase; null when player one plays.</summary>
     public DuelBotStrength? LeftBot => leftBot;
     float accumulator, overFor;
+    // A playback may run at twice the board's pace; a match always plays at its own.
+    float playbackSpeed = 1f;
     /// <summary>Commands of the round on screen whose shots the launchers have followed.</summary>
     int commandsSeen;
     int mouseSide = -1;
@@ -77,9 +79,10 @@ public sealed class DuelScreen
     }
 
     /// <summary>Plays a recorded round on both columns; no one's commands reach it, and it stays on its last step.</summary>
-    public void BeginPlayback(DuelRecording recording)
+    public void BeginPlayback(DuelRecording recording, bool doubleSpeed = false)
     {
         Stop();
+        playbackSpeed = doubleSpeed ? 2f : 1f;
         BotStrength = TwoPlayers;
         leftBot = null;
         Playback = new DuelPlayback(recording, config, tuning);
@@ -137,8 +140,12 @@ public sealed class DuelScreen
         float right = (width * 0.5f + gap * 0.5f) / width;
         columns[0].Show(new RectF(left, y, columnWidth / width, columnHeight / height));
         columns[1].Show(new RectF(right, y, columnWidth / width, columnHeight / height));
-        for (int side = 0; side < columns.Length; side++) columns[side].Hud.Player = PlayerName(side);
+        for (int side = 0; side < columns.Length; side++) columns[side].Hud.Player = ShownName(side);
     }
+
+    // A playback says so on both lines, as a round's playback does in its HUD.
+    string ShownName(int side) =>
+        Playback is null ? PlayerName(side) : (playbackSpeed > 1f ? "REPLAY ×2 · " : "REPLAY · ") + PlayerName(side);
 
     /// <summary>
     /// A frame of the duel: the players' commands (when <paramref name="acceptInput"/>), the steps due, and the
@@ -151,7 +158,7 @@ public sealed class DuelScreen
         controls[1].Read(platform.Keys, platform.SecondPad);
         if (acceptInput && !round.Over && Playback is null) TakeCommands(round, dt);
 
-        accumulator += dt;
+        accumulator += Playback is null ? dt : dt * playbackSpeed;
         while (accumulator >= GameView.FixedStep)
         {
             accumulator -= GameView.FixedStep;
