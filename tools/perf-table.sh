@@ -21,11 +21,14 @@ median() { sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
 wall() { xvfb-run -a -s "$screen" /usr/bin/time -f "%e" "$@" 2>&1 >/dev/null | tail -1; }
 launch() { xvfb-run -a -s "$screen" $game --frames 1 --uncapped --measure 2>/dev/null | sed -n 's/^first frame: \([0-9]*\) ms after launch.*/\1/p'; }
 
-xvfb-run -a -s "$screen" $game --frames 1 >/dev/null 2>&1   # fills the art cache
+# A short round fills the art cache with everything a round shows (the home page alone holds the rest back).
+warm() { xvfb-run -a -s "$screen" $game showcase --frames 120 >/dev/null 2>&1; }
+warm
 
 echo "launch to the first frame, median of $runs"
 echo "  game, warm art cache: $(for i in $(seq "$runs"); do launch; done | median) ms"
 echo "  game, empty art cache: $(for i in $(seq "$runs"); do rm -rf "$home/cache"; launch; done | median) ms"
+warm
 echo "  whole process with one frame, game (warm): $(for i in $(seq "$runs"); do wall $game --frames 1 --uncapped; done | median) s"
 echo "  whole process with one frame, bare: $(for i in $(seq "$runs"); do wall $bare --frames 1; done | median) s"
 

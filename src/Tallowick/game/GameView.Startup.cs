@@ -154,7 +154,11 @@ public sealed partial class GameView
         platform.Assets.Sprites.UploadAll();
         if (page is Page.LevelMap or Page.Playing or Page.Duel) BugFrames.UploadAll();
         // Flames, smoke and sparks play frame sets a worker draws after the first frame.
-        if (page is Page.Playing or Page.Duel) effects.Effects.Frames.WaitUntilReady();
+        if (page is Page.Playing or Page.Duel)
+        {
+            effects.Effects.Frames.WaitUntilReady();
+            LoadingGarbage.CollectOnce();
+        }
     }
 
     void BuildCameras()
