@@ -3,7 +3,8 @@ namespace Tallowick;
 /// <summary>
 /// Plays a recording's commands onto a fresh board of its seed and level: each is given after the number of steps
 /// it was recorded at, before the next step, exactly as the round's conductor gave it. Specials are fired freely
-/// (the recording holds only shots the wallet paid for), and nothing is credited to the player.
+/// (the recording holds only shots the wallet paid for), and nothing is credited to the player. The views of a
+/// playback hold no special back: the board waits on each held special until the recorded release of it.
 /// </summary>
 public sealed class ReplayPlayback
 {
@@ -16,6 +17,15 @@ public sealed class ReplayPlayback
         this.recording = recording;
         current = new Playfield(recording.HalfHeight);
         Board = new BoardModel(config, current.EntryLine, current.DangerLine, recording.Seed, recording.Level);
+        Board.HoldSpecialsForReplay(Releases(recording.Commands));
+    }
+
+    static int[] Releases(ReplayCommand[] commands)
+    {
+        var ids = new List<int>();
+        foreach (ReplayCommand command in commands)
+            if (command.Action == ReplayAction.Release) ids.Add(command.Id);
+        return [.. ids];
     }
 
     public ReplayRecording Recording => recording;
@@ -69,6 +79,9 @@ public sealed class ReplayPlayback
                 current = new Playfield(command.X);
                 Board.Reframe(current.EntryLine, current.DangerLine);
                 view?.Reframed(current);
+                break;
+            case ReplayAction.Release:
+                Board.ReleaseHeldSpecial(command.Id);
                 break;
         }
     }
