@@ -75,8 +75,8 @@ public sealed partial class BoardModel
     /// </summary>
     public void HoldSpecialsForReplay(ReadOnlySpan<int> releases) => incoming.HoldForReplay(releases);
 
-    /// <summary>A recorded release of a held special; false when no special of that id is held.</summary>
-    public bool ReleaseHeldSpecial(int id) => incoming.ReleaseRecorded(id);
+    /// <summary>A recorded release of a held special; false when the board never had a bubble of that id, or holds it no more.</summary>
+    public bool ReleaseHeldSpecial(int id) => ids.Issued(id) && incoming.ReleaseRecorded(id);
 
     // Only a release the board was waiting on changes what it does: its live special, or the butterfly a
     // conversion waits for. A view that outlives the special's reservation holds nothing back.

@@ -51,6 +51,18 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Contains("differs", output.ToString());
     }
 
+    [Fact]
+    public void AReleaseOfASpecialTheBoardNeverHadVerifiesAsDifferentAndSaysSo()
+    {
+        ReplayRecording recording = HeadlessRecording.Record(config);
+        string path = Saved(recording with { Commands = [new ReplayCommand(1, ReplayAction.Release, Id: 10_000_000), .. recording.Commands] });
+        var output = new StringWriter();
+
+        Assert.Equal(ReplayCommandLine.DiffersExit, ReplayCommandLine.Run([path, "--verify"], output, TextWriter.Null));
+        Assert.Contains("at step 1 it releases special 10000000, which the board never had", output.ToString());
+        Assert.Contains(FormattableString.Invariant($"score {recording.Score} (recorded {recording.Score})"), output.ToString());
+    }
+
     /// <summary>Each case changes the text of a good file; the message must name what is wrong.</summary>
     public static TheoryData<string, string> Damaged => new()
     {

@@ -36,8 +36,11 @@ public sealed class ReplayPlayback
     /// <summary>The board has run the recorded steps, or its round is over.</summary>
     public bool Finished => Board.Steps >= recording.Steps || Board.State != RoundState.Playing;
 
-    /// <summary>True when the board ended where the recording did: the same state, score and hash.</summary>
-    public bool Matches => Board.State == recording.State && Board.Score == recording.Score && BoardHash.Of(Board) == recording.Hash;
+    /// <summary>What in the recording the board could not follow (a release of a special it never had); null while all was followed.</summary>
+    public string? Fault { get; private set; }
+
+    /// <summary>True when the board followed every command and ended where the recording did: the same state, score and hash.</summary>
+    public bool Matches => Fault is null && Board.State == recording.State && Board.Score == recording.Score && BoardHash.Of(Board) == recording.Hash;
 
     /// <summary>Gives the board every command due before its next step.</summary>
     public void ApplyDue(IReplayView? view = null)
@@ -81,7 +84,8 @@ public sealed class ReplayPlayback
                 view?.Reframed(current);
                 break;
             case ReplayAction.Release:
-                Board.ReleaseHeldSpecial(command.Id);
+                if (!Board.ReleaseHeldSpecial(command.Id))
+                    Fault ??= FormattableString.Invariant($"at step {command.Step} it releases special {command.Id}, which the board never had");
                 break;
         }
     }
