@@ -63,6 +63,28 @@ public sealed partial class BoardModel
     /// </summary>
     public Action RetainIncomingSpecialVisual(int sourceId) => incoming.Retain(sourceId);
 
+    /// <summary>
+    /// The last view of a special the board was still waiting on went away: the special's id, raised at the board step
+    /// it happened. A recording keeps it, since when a view ends depends on the screen, not on the board.
+    /// </summary>
+    public event Action<int>? HeldSpecialReleased;
+
+    /// <summary>
+    /// Plays a recording's holds: the views hold no special back any more; each id of <paramref name="releases"/>
+    /// (every release the recording holds, in order) is held until <see cref="ReleaseHeldSpecial"/> is called for it.
+    /// </summary>
+    public void HoldSpecialsForReplay(ReadOnlySpan<int> releases) => incoming.HoldForReplay(releases);
+
+    /// <summary>A recorded release of a held special; false when the board never had a bubble of that id, or holds it no more.</summary>
+    public bool ReleaseHeldSpecial(int id) => ids.Issued(id) && incoming.ReleaseRecorded(id);
+
+    // Only a release the board was waiting on changes what it does: its live special, or the butterfly a
+    // conversion waits for. A view that outlives the special's reservation holds nothing back.
+    void LastVisualGone(int id)
+    {
+        if (id == incoming.SourceId || conversion.WaitsFor(id)) HeldSpecialReleased?.Invoke(id);
+    }
+
     /// <summary>Marks a bubble as an incoming special of <paramref name="kind"/>; false while another is live, the limit is reached or the cell cannot carry one.</summary>
     internal bool AdmitIncomingSpecial(BoardBubble bubble, IncomingKind kind) => incoming.Admit(bubble, kind);
 

@@ -143,6 +143,7 @@ public sealed partial class BoardModel
         expansion = new RemovalExpansion(this, armor);
         incoming = new IncomingSpecials(this);
         conversion = new ButterflyConversion(this, incoming);
+        incoming.LastVisualGone = LastVisualGone;
         centipedes = new CentipedeSwarm(this, cascades, seed);
         beetles = new BeetleSwarm(this, cascades);
         butterflies = new ButterflySwarm(this, cascades, conversion, seed);

@@ -6,4 +6,7 @@ internal sealed class BubbleIds
     int next;
 
     public int Take() => next++;
+
+    /// <summary>True when <paramref name="id"/> has been handed out.</summary>
+    public bool Issued(int id) => id >= 0 && id < next;
 }

@@ -28,6 +28,9 @@ internal sealed class ButterflyConversion
     public int Converted { get; private set; }
     public bool Pending => target >= 0;
 
+    /// <summary>True while a conversion waits for the views of the butterfly <paramref name="flightId"/> to end.</summary>
+    public bool WaitsFor(int flightId) => Pending && parent == flightId;
+
     /// <summary>The flight <paramref name="flightId"/> asks for a conversion, drawn from the butterflies' generator.</summary>
     public void Queue(int flightId, SeededRandom butterflies)
     {

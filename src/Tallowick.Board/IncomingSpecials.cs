@@ -19,8 +19,13 @@ internal sealed class IncomingSpecials
     readonly BoardModel board;
     readonly List<Kind> requests = new(KindCount);
     readonly int[] created = new int[KindCount];
-    /// <summary>Visuals the view still shows, by the id of the special's bubble.</summary>
+    /// <summary>
+    /// Visuals the view still shows, by the id of the special's bubble; in a playback, the recorded releases still
+    /// to come instead.
+    /// </summary>
     readonly Dictionary<int, int> visuals = new();
+    /// <summary>A playback: the views hold nothing, the recorded releases do.</summary>
+    bool replayed;
     int nextRequest;
     /// <summary>Bubbles of the opening rows: they never carry a special.</summary>
     int openingCells;
@@ -143,21 +148,55 @@ internal sealed class IncomingSpecials
 
     public int VisualsFor(int id) => visuals.TryGetValue(id, out int count) ? count : 0;
 
+    /// <summary>Called with a special's id when the last view of it goes away, before the reservation is brought up to date.</summary>
+    public Action<int>? LastVisualGone;
+
     /// <summary>The view shows something of the special of <paramref name="sourceId"/>; the returned action, called once, ends that.</summary>
     public Action Retain(int sourceId)
     {
-        if (sourceId < 0) return Nothing;
+        if (sourceId < 0 || replayed) return Nothing;
         visuals[sourceId] = VisualsFor(sourceId) + 1;
         bool released = false;
         return () =>
         {
             if (released) return;
             released = true;
-            int count = VisualsFor(sourceId);
-            if (count <= 1) visuals.Remove(sourceId);
-            else visuals[sourceId] = count - 1;
+            if (Drop(sourceId)) LastVisualGone?.Invoke(sourceId);
             Refresh();
         };
+    }
+
+    /// <summary>
+    /// A playback: from now on the views hold nothing back, and each id of <paramref name="releases"/> is held once
+    /// for every time it appears, until <see cref="ReleaseRecorded"/> lets it go.
+    /// </summary>
+    public void HoldForReplay(ReadOnlySpan<int> releases)
+    {
+        replayed = true;
+        visuals.Clear();
+        foreach (int id in releases) visuals[id] = VisualsFor(id) + 1;
+    }
+
+    /// <summary>A recorded release of <paramref name="id"/>; false when the playback holds no such special.</summary>
+    public bool ReleaseRecorded(int id)
+    {
+        if (!replayed || VisualsFor(id) == 0) return false;
+        Drop(id);
+        Refresh();
+        return true;
+    }
+
+    /// <summary>One hold of <paramref name="id"/> ends; true when it was the last.</summary>
+    bool Drop(int id)
+    {
+        int count = VisualsFor(id);
+        if (count > 1)
+        {
+            visuals[id] = count - 1;
+            return false;
+        }
+        visuals.Remove(id);
+        return true;
     }
 
     /// <summary>Specials of a kind still to come: requests that can still be placed before the limit is reached.</summary>

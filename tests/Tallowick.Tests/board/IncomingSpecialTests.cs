@@ -126,6 +126,51 @@ public class IncomingSpecialTests
     }
 
     [Fact]
+    public void OnlyTheLastViewOfTheSpecialTheBoardWaitsOnIsReportedAsARelease()
+    {
+        float y = EntryY + 1f;
+        var board = Build((0, -3f, y), (1, -1f, y), (2, 1f, y), (3, 3f, y));
+        var (a, b) = (board.Bubbles[0], board.Bubbles[1]);
+        var released = new List<int>();
+        board.HeldSpecialReleased += released.Add;
+
+        Assert.True(board.AdmitIncomingSpecial(a, BoardModel.IncomingKind.Fire));
+        Action first = board.RetainIncomingSpecialVisual(a.id), second = board.RetainIncomingSpecialVisual(a.id);
+        board.Hit(a.id, 0, ShotType.Fireball);
+        first();
+        Assert.Empty(released);
+        second();
+        Assert.Equal([a.id], released);
+
+        // A view that outlives the reservation it showed held nothing back: no release of it is kept.
+        Action late = board.RetainIncomingSpecialVisual(a.id);
+        late();
+        Assert.Equal([a.id], released);
+        Assert.True(board.AdmitIncomingSpecial(b, BoardModel.IncomingKind.Fire));
+    }
+
+    [Fact]
+    public void APlaybackHoldsASpecialUntilItsRecordedReleaseWhateverItsViewsDo()
+    {
+        float y = EntryY + 1f;
+        var board = Build((0, -3f, y), (1, -1f, y), (2, 1f, y), (3, 3f, y));
+        var (a, b) = (board.Bubbles[0], board.Bubbles[1]);
+        board.HoldSpecialsForReplay([a.id, 999]);
+
+        Assert.True(board.AdmitIncomingSpecial(a, BoardModel.IncomingKind.Fire));
+        // The playback's own view holds nothing: its release lets nothing go early.
+        board.RetainIncomingSpecialVisual(a.id)();
+        board.Hit(a.id, 0, ShotType.Fireball);
+        Assert.Equal(a.id, board.IncomingSpecialSourceId);
+        Assert.False(board.AdmitIncomingSpecial(b, BoardModel.IncomingKind.Fire));
+
+        Assert.True(board.ReleaseHeldSpecial(a.id));
+        Assert.Equal(-1, board.IncomingSpecialSourceId);
+        Assert.False(board.ReleaseHeldSpecial(a.id));
+        Assert.True(board.AdmitIncomingSpecial(b, BoardModel.IncomingKind.Fire));
+    }
+
+    [Fact]
     public void ASlowClocksReservationLastsWhileTheClockRunsAndASecondClockDoesNotAddTime()
     {
         float y = EntryY + 1f;

@@ -131,6 +131,7 @@ public sealed class DuelReplayFileTests : IDisposable
         { "a round's end in a duel", "\"sides\":2", "unknown field \"score\"" },
         { "other duel tuning", "\"duel\":", "recorded on other duel tuning" },
         { "side of no player", "\"do\":\"fire\"", "there is no side 2" },
+        { "a release in a duel", "\"do\":\"fire\"", "a duel's boards hold no special back" },
     };
 
     static string Damage(string kind, string good)
@@ -147,6 +148,7 @@ public sealed class DuelReplayFileTests : IDisposable
             "no duel tuning" => good.Replace(duelField, ""),
             "a round's end in a duel" => good.Replace("\"sides\":2", "\"sides\":2,\"score\":5"),
             "other duel tuning" => good.Replace(duelField, "\"duel\":\"0123456789abcdef\","),
+            "a release in a duel" => good.Replace("\"do\":\"fire\",\"x\"", "\"do\":\"release\",\"id\":3,\"was\""),
             _ => good.Replace("\"do\":\"fire\"", "\"do\":\"fire\",\"side\":2"),
         };
     }

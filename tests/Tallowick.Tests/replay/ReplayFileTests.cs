@@ -24,7 +24,8 @@ public sealed class ReplayFileTests : IDisposable
         // A second side's command, as a round of two players would carry.
         ReplayRecording recording = played with
         {
-            Commands = [.. played.Commands, new ReplayCommand(played.Steps, ReplayAction.Choose, Ball: ShotType.Freeze, Side: 1)],
+            Commands = [.. played.Commands, new ReplayCommand(played.Steps, ReplayAction.Choose, Ball: ShotType.Freeze, Side: 1),
+                new ReplayCommand(played.Steps, ReplayAction.Release, Id: 123456)],
             Sides = 2,
         };
 
@@ -50,6 +51,18 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Contains("differs", output.ToString());
     }
 
+    [Fact]
+    public void AReleaseOfASpecialTheBoardNeverHadVerifiesAsDifferentAndSaysSo()
+    {
+        ReplayRecording recording = HeadlessRecording.Record(config);
+        string path = Saved(recording with { Commands = [new ReplayCommand(1, ReplayAction.Release, Id: 10_000_000), .. recording.Commands] });
+        var output = new StringWriter();
+
+        Assert.Equal(ReplayCommandLine.DiffersExit, ReplayCommandLine.Run([path, "--verify"], output, TextWriter.Null));
+        Assert.Contains("at step 1 it releases special 10000000, which the board never had", output.ToString());
+        Assert.Contains(FormattableString.Invariant($"score {recording.Score} (recorded {recording.Score})"), output.ToString());
+    }
+
     /// <summary>Each case changes the text of a good file; the message must name what is wrong.</summary>
     public static TheoryData<string, string> Damaged => new()
     {
@@ -73,6 +86,8 @@ public sealed class ReplayFileTests : IDisposable
         { "doubled field", "\"seed\" twice" },
         { "unknown field", "unknown field \"cheat\"" },
         { "side of no player", "there is no side 3" },
+        { "release of no special", "there is no special of id -4" },
+        { "release without its special", "\"id\" is missing" },
         { "other tuning", "recorded on other round tuning" },
     };
 
@@ -102,6 +117,8 @@ public sealed class ReplayFileTests : IDisposable
             "missing score" => good.Replace(FieldText(good, "score") + ",", ""),
             "doubled field" => good.Replace("\"level\":", "\"seed\":1,\"level\":"),
             "unknown field" => good.Replace("\"level\":", "\"cheat\":1,\"level\":"),
+            "release of no special" => good.Replace("\"id\":5", "\"id\":-4"),
+            "release without its special" => good.Replace(",\"id\":5", ""),
             "side of no player" => good.Replace("\"ball\":\"freeze\"", "\"ball\":\"freeze\",\"side\":3"),
             _ => Field(good, "config", "\"0123456789abcdef\""),
         };
@@ -127,7 +144,8 @@ public sealed class ReplayFileTests : IDisposable
     public void ADamagedOrForeignFileIsRefusedWithAMessageNamingTheFault(string kind, string message)
     {
         ReplayRecording recording = HeadlessRecording.Record(config);
-        recording = recording with { Commands = [.. recording.Commands, new ReplayCommand(recording.Steps, ReplayAction.Choose, Ball: ShotType.Freeze)] };
+        recording = recording with { Commands = [.. recording.Commands, new ReplayCommand(recording.Steps, ReplayAction.Choose, Ball: ShotType.Freeze),
+            new ReplayCommand(recording.Steps, ReplayAction.Release, Id: 5)] };
         string good = Encoding.UTF8.GetString(ReplayFormat.Write(recording));
         string path = folder.File(kind + ".json");
         File.WriteAllText(path, Damage(kind, good));

@@ -148,6 +148,7 @@ public static class ReplayCommandLine
         CultureInfo inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "score {0} (recorded {1})", board.Score, recording.Score));
         output.WriteLine(string.Format(inv, "hash {0} (recorded {1})", ReplayFormat.HashText(BoardHash.Of(board)), ReplayFormat.HashText(recording.Hash)));
+        if (playback.Fault is string fault) output.WriteLine(fault);
         bool matches = playback.Matches;
         output.WriteLine(matches ? "the replay ends as recorded" : "the replay differs from the recording");
         return matches ? 0 : DiffersExit;

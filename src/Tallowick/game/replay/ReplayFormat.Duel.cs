@@ -52,7 +52,7 @@ public static partial class ReplayFormat
             Steps = steps,
             Left = ParseBoardEnd(boards[0], "the left board"),
             Right = ParseBoardEnd(boards[1], "the right board"),
-            Commands = ParseCommands(root, steps, sides),
+            Commands = ParseCommands(root, steps, sides, holdsSpecials: false),
         };
     }
 

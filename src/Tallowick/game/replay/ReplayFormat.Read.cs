@@ -100,7 +100,7 @@ public static partial class ReplayFormat
             State = ParseState(Text(root, "state")),
             Score = (int)Integer(root, "score", 0, int.MaxValue),
             Hash = ParseHash(Text(root, "hash")),
-            Commands = ParseCommands(root, steps, sides),
+            Commands = ParseCommands(root, steps, sides, holdsSpecials: true),
         };
     }
 
@@ -110,7 +110,8 @@ public static partial class ReplayFormat
         return version.Length is 0 or > 64 ? throw new ReplayFormatException($"\"{key}\" is not a tuning version") : version;
     }
 
-    static ReplayCommand[] ParseCommands(JsonElement root, int steps, int sides)
+    /// <param name="holdsSpecials">False for a duel's boards, which wait on no view and so have no release.</param>
+    static ReplayCommand[] ParseCommands(JsonElement root, int steps, int sides, bool holdsSpecials)
     {
         JsonElement list = root.GetProperty("commands");
         if (list.ValueKind != JsonValueKind.Array) throw new ReplayFormatException("\"commands\" is not a list");
@@ -126,6 +127,8 @@ public static partial class ReplayFormat
             if (entry.ValueKind != JsonValueKind.Object) throw new ReplayFormatException($"{where} is not an object");
             int at = (int)Integer(entry, "at", previous, steps, where + ": \"at\" {0} is out of order or past the recorded steps");
             ReplayAction action = ParseAction(Text(entry, "do"), where);
+            if (action == ReplayAction.Release && !holdsSpecials)
+                throw new ReplayFormatException($"{where}: a duel's boards hold no special back, so nothing is released");
             int side = entry.TryGetProperty("side", out _) ? (int)Integer(entry, "side", 0, sides - 1, where + ": there is no side {0}") : 0;
             commands[i++] = action switch
             {
@@ -135,6 +138,8 @@ public static partial class ReplayFormat
                     new ReplayCommand(at, action, Ball: ParseBall(Text(entry, "ball"), where), Side: side)),
                 ReplayAction.Field => Checked(entry, where, ["at", "do", "side", "h"],
                     new ReplayCommand(at, action, Number(entry, "h", Playfield.MinHalfHeight, MaxHalfHeight), Side: side)),
+                ReplayAction.Release => Checked(entry, where, ["at", "do", "side", "id"],
+                    new ReplayCommand(at, action, Side: side, Id: (int)Integer(entry, "id", 0, int.MaxValue, where + ": there is no special of id {0}"))),
                 _ => Checked(entry, where, ["at", "do", "side"], new ReplayCommand(at, action, Side: side)),
             };
             previous = at;
@@ -214,6 +219,7 @@ public static partial class ReplayFormat
         "pause" => ReplayAction.Pause,
         "resume" => ReplayAction.Resume,
         "field" => ReplayAction.Field,
+        "release" => ReplayAction.Release,
         _ => throw new ReplayFormatException($"{where}: \"{text}\" is no command"),
     };
 

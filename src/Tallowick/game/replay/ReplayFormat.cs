@@ -69,6 +69,9 @@ public static partial class ReplayFormat
                 case ReplayAction.Field:
                     json.WriteNumber("h", command.X);
                     break;
+                case ReplayAction.Release:
+                    json.WriteNumber("id", command.Id);
+                    break;
             }
             json.WriteEndObject();
         }
@@ -91,7 +94,8 @@ public static partial class ReplayFormat
         ReplayAction.Swap => "swap",
         ReplayAction.Pause => "pause",
         ReplayAction.Resume => "resume",
-        _ => "field",
+        ReplayAction.Field => "field",
+        _ => "release",
     };
 
     static string BallName(ShotType ball) => ball.ToString().ToLowerInvariant();

@@ -3,7 +3,8 @@ namespace Tallowick;
 /// <summary>
 /// Plays a recording's commands onto a fresh board of its seed and level: each is given after the number of steps
 /// it was recorded at, before the next step, exactly as the round's conductor gave it. Specials are fired freely
-/// (the recording holds only shots the wallet paid for), and nothing is credited to the player.
+/// (the recording holds only shots the wallet paid for), and nothing is credited to the player. The views of a
+/// playback hold no special back: the board waits on each held special until the recorded release of it.
 /// </summary>
 public sealed class ReplayPlayback
 {
@@ -16,6 +17,15 @@ public sealed class ReplayPlayback
         this.recording = recording;
         current = new Playfield(recording.HalfHeight);
         Board = new BoardModel(config, current.EntryLine, current.DangerLine, recording.Seed, recording.Level);
+        Board.HoldSpecialsForReplay(Releases(recording.Commands));
+    }
+
+    static int[] Releases(ReplayCommand[] commands)
+    {
+        var ids = new List<int>();
+        foreach (ReplayCommand command in commands)
+            if (command.Action == ReplayAction.Release) ids.Add(command.Id);
+        return [.. ids];
     }
 
     public ReplayRecording Recording => recording;
@@ -26,8 +36,11 @@ public sealed class ReplayPlayback
     /// <summary>The board has run the recorded steps, or its round is over.</summary>
     public bool Finished => Board.Steps >= recording.Steps || Board.State != RoundState.Playing;
 
-    /// <summary>True when the board ended where the recording did: the same state, score and hash.</summary>
-    public bool Matches => Board.State == recording.State && Board.Score == recording.Score && BoardHash.Of(Board) == recording.Hash;
+    /// <summary>What in the recording the board could not follow (a release of a special it never had); null while all was followed.</summary>
+    public string? Fault { get; private set; }
+
+    /// <summary>True when the board followed every command and ended where the recording did: the same state, score and hash.</summary>
+    public bool Matches => Fault is null && Board.State == recording.State && Board.Score == recording.Score && BoardHash.Of(Board) == recording.Hash;
 
     /// <summary>Gives the board every command due before its next step.</summary>
     public void ApplyDue(IReplayView? view = null)
@@ -69,6 +82,10 @@ public sealed class ReplayPlayback
                 current = new Playfield(command.X);
                 Board.Reframe(current.EntryLine, current.DangerLine);
                 view?.Reframed(current);
+                break;
+            case ReplayAction.Release:
+                if (!Board.ReleaseHeldSpecial(command.Id))
+                    Fault ??= FormattableString.Invariant($"at step {command.Step} it releases special {command.Id}, which the board never had");
                 break;
         }
     }

@@ -11,6 +11,7 @@ namespace Tallowick;
 public sealed class RoundRecorder
 {
     readonly ReplayCommand[] buffer = new ReplayCommand[ReplayFormat.MaxCommands];
+    readonly Action<int> released;
     BoardModel? board;
     int count;
     bool overflowed;
@@ -18,6 +19,8 @@ public sealed class RoundRecorder
     long level;
     string configVersion = "";
     float halfHeight;
+
+    public RoundRecorder() => released = Released;
 
     /// <summary>True while a round is being recorded.</summary>
     public bool Recording => board is not null;
@@ -27,7 +30,9 @@ public sealed class RoundRecorder
 
     public void Begin(BoardModel round, int roundSeed, string version, Playfield field)
     {
+        Detach();
         board = round;
+        round.HeldSpecialReleased += released;
         seed = roundSeed;
         level = round.Plan.Level;
         configVersion = version;
@@ -37,7 +42,13 @@ public sealed class RoundRecorder
     }
 
     /// <summary>The round is not one a recording can play again; nothing of it is kept.</summary>
-    public void GiveUp() => board = null;
+    public void GiveUp() => Detach();
+
+    void Detach()
+    {
+        if (board is not null) board.HeldSpecialReleased -= released;
+        board = null;
+    }
 
     public void Fired(Vector2 direction) => Add(ReplayAction.Fire, direction.X, direction.Y);
 
@@ -51,7 +62,10 @@ public sealed class RoundRecorder
 
     public void Reframed(Playfield field) => Add(ReplayAction.Field, field.HalfHeight);
 
-    void Add(ReplayAction action, float x = 0f, float y = 0f, ShotType ball = ShotType.Regular)
+    // When a view of a special ends depends on the screen, so the board's step it ended at is kept like a command.
+    void Released(int id) => Add(ReplayAction.Release, id: id);
+
+    void Add(ReplayAction action, float x = 0f, float y = 0f, ShotType ball = ShotType.Regular, int id = 0)
     {
         if (board is null) return;
         if (count == buffer.Length)
@@ -59,7 +73,7 @@ public sealed class RoundRecorder
             overflowed = true;
             return;
         }
-        buffer[count++] = new ReplayCommand(board.Steps, action, x, y, ball);
+        buffer[count++] = new ReplayCommand(board.Steps, action, x, y, ball, Id: id);
     }
 
     /// <summary>
@@ -69,7 +83,7 @@ public sealed class RoundRecorder
     public ReplayRecording? Finish()
     {
         BoardModel? played = board;
-        board = null;
+        Detach();
         if (played is null || played.Steps == 0 || overflowed || played.Steps > ReplayFormat.MaxSteps) return null;
         return new ReplayRecording
         {
