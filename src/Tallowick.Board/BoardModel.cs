@@ -155,5 +155,7 @@ public sealed partial class BoardModel
 
         CurrentColor = PickColor();
         NextColor = PickNextColor();
+        // The removals' group is made with the board, with room for the fullest field.
+        popGroups.Add(new PopGroup(MostBubbles));
     }
 }

@@ -36,11 +36,14 @@ public sealed class PopGroup
     public PopGroup(int most = 0)
     {
         bubbles = new List<BoardBubble>(most);
-        arcs = new List<ElectricArc>();
-        blastIds = new HashSet<int>(most);
-        trailIds = new HashSet<int>(most);
-        powerList = new List<PowerActivation>();
+        arcs = new List<ElectricArc>(SmallRoom);
+        blastIds = new HashSet<int>(SmallRoom);
+        trailIds = new HashSet<int>(SmallRoom);
+        powerList = new List<PowerActivation>(SmallRoom);
     }
+
+    // Blasts, trails, arcs and powers take a few bubbles at a time; they grow once if ever more.
+    const int SmallRoom = 16;
 
     public PopGroup(List<BoardBubble> bubbles, int hitId, int color, int points, ShotType type,
         List<ElectricArc> arcs, HashSet<int>? ladybugBlastIds, int ladybugBonus, HashSet<int>? centipedeTrailIds,
