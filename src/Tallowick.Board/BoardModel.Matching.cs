@@ -8,7 +8,7 @@ public sealed partial class BoardModel
 {
     public const int MinimumGroup = 3;
 
-    // Reused by the group search of every contact; a popped group is copied out before it is handed on.
+    // Reused by the group search of every contact; a removal copies it into its own group.
     readonly List<BoardBubble> groupScratch = new(16);
 
     /// <summary>A removal took bubbles off the board; raised after score and counters were updated.</summary>
@@ -61,7 +61,7 @@ public sealed partial class BoardModel
             ConnectedOnBoard(landed, color, Bubbles, groupScratch);
         if (groupScratch.Count < MinimumGroup)
             return null;
-        return Remove(new List<BoardBubble>(groupScratch), landed.id, popColor, type, null, null);
+        return Remove(groupScratch, landed.id, popColor, type, null, null);
     }
 
     BoardBubble AddLandedBubble(int color, ShotType type, Vector2 position)

@@ -4,20 +4,41 @@ namespace Tallowick;
 public sealed partial class BoardModel
 {
     readonly List<int> idScratch = new(8);
+    // One group per depth of removals set off from a Popped handler, each refilled by the next removal at its depth.
+    readonly List<PopGroup> popGroups = new(2);
+    int popDepth;
 
     /// <summary>
     /// Takes group off the board, scores it and raises Popped; null when nothing was left to remove. The group
     /// first loses its armoured members and gains what ladybugs and powers sweep in; members of a centipede's
-    /// trail (trailIds) score a flat rate each.
+    /// trail (trailIds) score a flat rate each. The lists passed in are only read.
     /// </summary>
     internal PopGroup? Remove(List<BoardBubble> group, int id, int color, ShotType type, List<ElectricArc>? arcs,
         HashSet<int>? trailIds)
     {
-        arcs ??= new List<ElectricArc>();
+        if (popDepth == popGroups.Count) popGroups.Add(new PopGroup(MostBubbles));
+        PopGroup popped = popGroups[popDepth];
+        popDepth++;
+        try
+        {
+            popped.Begin(group, id, color, type, arcs, trailIds);
+            return Remove(popped) ? popped : null;
+        }
+        finally
+        {
+            popDepth--;
+        }
+    }
+
+    bool Remove(PopGroup popped)
+    {
+        List<BoardBubble> group = popped.bubbles;
+        List<ElectricArc> arcs = popped.arcs;
         expansion.Grow(group, arcs);
         if (group.Count == 0)
-            return null;
+            return false;
 
+        HashSet<int>? trailIds = popped.centipedeTrailIds;
         int trail = 0;
         if (trailIds != null)
         {
@@ -39,13 +60,16 @@ public sealed partial class BoardModel
         LargestGroup = Math.Max(LargestGroup, group.Count);
 
         List<PowerActivation>? powers = expansion.Powers;
-        outcome.Hold(SettleTimes.For(Config, type, group, arcs, blastIds is { Count: > 0 }, powers));
+        outcome.Hold(SettleTimes.For(Config, popped.type, group, arcs, blastIds is { Count: > 0 }, powers));
         RemovalExpansion.SortByDelay(arcs);
 
-        var popped = new PopGroup(group, id, color, points, type, arcs, blastIds, bonus, trailIds, powers);
+        popped.SetBlast(blastIds);
+        popped.SetPowers(powers);
+        popped.points = points;
+        popped.ladybugBonus = bonus;
         cascades.HookPop(popped);
         Popped?.Invoke(popped);
-        return popped;
+        return true;
     }
 
     void TakePoppedBubble(BoardBubble bubble)

@@ -13,6 +13,9 @@ public sealed partial class BoardModel
 
     readonly List<BoardBubble> colorScratch = new(16);
     readonly List<BoardBubble> electricCandidates = new(6);
+    // What a special ball takes in before its removal copies it into its own group.
+    readonly List<BoardBubble> specialGroup = new(16);
+    readonly List<ElectricArc> specialArcs = new(16);
 
     /// <summary>The loaded ball's type.</summary>
     public ShotType SelectedType => specials.Selected;
@@ -51,14 +54,19 @@ public sealed partial class BoardModel
     }
 
     /// <summary>A fireball burns the bubble it touches; the flight carries it on to the next.</summary>
-    PopGroup? Burn(BoardBubble touched, int color) =>
-        Remove(new List<BoardBubble> { touched }, touched.id, color, ShotType.Fireball, null, null);
+    PopGroup? Burn(BoardBubble touched, int color)
+    {
+        specialGroup.Clear();
+        specialGroup.Add(touched);
+        return Remove(specialGroup, touched.id, color, ShotType.Fireball, null, null);
+    }
 
     /// <summary>A freeze ball shatters the bubble it touches and the ring around it.</summary>
     PopGroup? Freeze(BoardBubble touched, int color)
     {
         float reach = Config.spacing + FreezeReachSlack;
-        var group = new List<BoardBubble>();
+        List<BoardBubble> group = specialGroup;
+        group.Clear();
         for (int i = 0; i < Bubbles.Count; i++)
             if (Vector2.DistanceSquared(Bubbles[i].position, touched.position) <= reach * reach)
                 group.Add(Bubbles[i]);
@@ -71,8 +79,11 @@ public sealed partial class BoardModel
     /// </summary>
     PopGroup? Electrify(BoardBubble touched, int color)
     {
-        var group = new List<BoardBubble> { touched };
-        var arcs = new List<ElectricArc>();
+        List<BoardBubble> group = specialGroup;
+        group.Clear();
+        group.Add(touched);
+        List<ElectricArc> arcs = specialArcs;
+        arcs.Clear();
         electricCandidates.Clear();
         for (int i = 0; i < Bubbles.Count; i++)
             if (!ReferenceEquals(Bubbles[i], touched) && AreTouching(touched, Bubbles[i]))

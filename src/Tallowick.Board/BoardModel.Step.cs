@@ -55,7 +55,7 @@ public sealed partial class BoardModel
             return;
         if (State == RoundState.Lost)
         {
-            Shots.Clear();
+            flight.Clear();
             ClearCreatures();
         }
         cascades.FlushCascades(true);
@@ -76,7 +76,7 @@ public sealed partial class BoardModel
         ShiftCreatures(new Vector2(0f, shift));
         for (int i = 0; i < Shots.Count; i++)
             CascadeTracker.HookShotFinished(Shots[i]);
-        Shots.Clear();
+        flight.Clear();
         EntryY = entryY;
         DangerY = dangerY;
         cascades.FlushCascades(false);

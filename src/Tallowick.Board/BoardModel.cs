@@ -136,7 +136,7 @@ public sealed partial class BoardModel
         RowPitch = MathF.Max(RowSpacing, config.rowInterval * config.descentSpeed);
 
         descent = new FieldDescent(config, DifficultyMultiplier, Plan.Boss is not null);
-        flight = new ShotFlight(this);
+        flight = new ShotFlight(this, MaxShotsInFlight);
         specials = new SpecialShots(stock);
         cascades = new CascadeTracker(this, config.hooks, config.hooks is { enabled: true }, Plan.Boss is not null || Plan.Gift);
         armor = new ArmorRule(cascades);
@@ -156,5 +156,7 @@ public sealed partial class BoardModel
 
         CurrentColor = PickColor();
         NextColor = PickNextColor();
+        // The removals' group is made with the board, with room for the fullest field.
+        popGroups.Add(new PopGroup(MostBubbles));
     }
 }

@@ -9,6 +9,7 @@ internal sealed class CentipedeSwarm : CreatureSwarm<CentipedeCrawl>
     readonly BoardModel board;
     readonly SeededRandom random;
     readonly List<BoardBubble> swept = new(16);
+    readonly HashSet<int> trail = new(16);
 
     public CentipedeSwarm(BoardModel board, CascadeTracker cascades, int seed) : base(cascades, Capacity, substeps: true)
     {
@@ -39,10 +40,9 @@ internal sealed class CentipedeSwarm : CreatureSwarm<CentipedeCrawl>
         }
         if (swept.Count == 0) return;
 
-        var group = new List<BoardBubble>(swept);
-        var trail = new HashSet<int>(swept.Count);
+        trail.Clear();
         for (int i = 0; i < swept.Count; i++) trail.Add(swept[i].id);
+        board.Remove(swept, swept[0].id, swept[0].color, ShotType.Regular, null, trail);
         swept.Clear();
-        board.Remove(group, group[0].id, group[0].color, ShotType.Regular, null, trail);
     }
 }

@@ -2,38 +2,111 @@ using System.Numerics;
 
 namespace Tallowick;
 
-/// <summary>One removal from the board, handed to the views when the bubbles have already left it.</summary>
+/// <summary>
+/// One removal from the board, handed to the views when the bubbles have already left it. The board fills the
+/// same groups again, so one it hands out holds until its next removal: whoever keeps a group longer keeps a
+/// copy (<see cref="CopyFrom"/>).
+/// </summary>
 public sealed class PopGroup
 {
     public const int TrailPointsPerBubble = 300;
 
     public readonly List<BoardBubble> bubbles;
-    public readonly int hitId;
-    public readonly int color;
-    public readonly int points;
-    public readonly ShotType type;
     public readonly List<ElectricArc> arcs;
-    public readonly HashSet<int>? ladybugBlastIds;
-    public readonly HashSet<int>? centipedeTrailIds;
-    public readonly List<PowerActivation>? powers;
-    public readonly int ladybugBonus;
+    readonly HashSet<int> blastIds;
+    readonly HashSet<int> trailIds;
+    readonly List<PowerActivation> powerList;
+    bool blasted, trailed, powered;
+
+    public int hitId { get; private set; }
+    public int color { get; private set; }
+    public int points { get; internal set; }
+    public ShotType type { get; private set; }
+    public int ladybugBonus { get; internal set; }
+    /// <summary>Ids the ladybugs swept; null when no ladybug blew.</summary>
+    public HashSet<int>? ladybugBlastIds => blasted ? blastIds : null;
+    /// <summary>Ids of a centipede's trail; null for a removal no centipede made.</summary>
+    public HashSet<int>? centipedeTrailIds => trailed ? trailIds : null;
+    /// <summary>Powers set off, in order; null while hooks are off.</summary>
+    public List<PowerActivation>? powers => powered ? powerList : null;
     /// <summary>The cascade at work when the removal happened; none for a removal outside every cascade.</summary>
     public CascadeResult? cascade { get; internal set; }
 
+    /// <summary>An empty group with room for <paramref name="most"/> bubbles.</summary>
+    public PopGroup(int most = 0)
+    {
+        bubbles = new List<BoardBubble>(most);
+        arcs = new List<ElectricArc>(SmallRoom);
+        blastIds = new HashSet<int>(SmallRoom);
+        trailIds = new HashSet<int>(SmallRoom);
+        powerList = new List<PowerActivation>(SmallRoom);
+    }
+
+    // Blasts, trails, arcs and powers take a few bubbles at a time; they grow once if ever more.
+    const int SmallRoom = 16;
+
     public PopGroup(List<BoardBubble> bubbles, int hitId, int color, int points, ShotType type,
         List<ElectricArc> arcs, HashSet<int>? ladybugBlastIds, int ladybugBonus, HashSet<int>? centipedeTrailIds,
-        List<PowerActivation>? powers)
+        List<PowerActivation>? powers) : this()
     {
-        this.bubbles = bubbles;
+        Begin(bubbles, hitId, color, type, arcs, centipedeTrailIds);
+        SetBlast(ladybugBlastIds);
+        SetPowers(powers);
+        this.points = points;
+        this.ladybugBonus = ladybugBonus;
+    }
+
+    /// <summary>Starts the group over from a removal's members, arcs and trail; its blast and powers are emptied.</summary>
+    internal void Begin(List<BoardBubble> members, int hitId, int color, ShotType type, List<ElectricArc>? arcs,
+        HashSet<int>? trail)
+    {
+        Clear();
+        bubbles.AddRange(members);
+        if (arcs is not null) this.arcs.AddRange(arcs);
+        trailed = trail is not null;
+        if (trail is not null) trailIds.UnionWith(trail);
         this.hitId = hitId;
         this.color = color;
-        this.points = points;
         this.type = type;
-        this.arcs = arcs;
-        this.ladybugBlastIds = ladybugBlastIds;
-        this.ladybugBonus = ladybugBonus;
-        this.centipedeTrailIds = centipedeTrailIds;
-        this.powers = powers;
+    }
+
+    /// <summary>Empties the group, so it holds no bubble or cascade alive while it waits to be filled again.</summary>
+    public void Clear()
+    {
+        bubbles.Clear();
+        arcs.Clear();
+        trailIds.Clear();
+        trailed = false;
+        SetBlast(null);
+        SetPowers(null);
+        points = ladybugBonus = 0;
+        cascade = null;
+    }
+
+    internal void SetBlast(HashSet<int>? ids)
+    {
+        blastIds.Clear();
+        blasted = ids is not null;
+        if (ids is not null) blastIds.UnionWith(ids);
+    }
+
+    internal void SetPowers(List<PowerActivation>? list)
+    {
+        powerList.Clear();
+        powered = list is not null;
+        if (list is not null) powerList.AddRange(list);
+    }
+
+    /// <summary>Makes this group the same removal as <paramref name="other"/>, in collections of its own; returns it.</summary>
+    public PopGroup CopyFrom(PopGroup other)
+    {
+        Begin(other.bubbles, other.hitId, other.color, other.type, other.arcs, other.centipedeTrailIds);
+        SetBlast(other.ladybugBlastIds);
+        SetPowers(other.powers);
+        points = other.points;
+        ladybugBonus = other.ladybugBonus;
+        cascade = other.cascade;
+        return this;
     }
 
     public bool IsCentipedeClear => centipedeTrailIds != null;

@@ -30,8 +30,13 @@ internal sealed class RemovalExpansion
         this.armor = armor;
     }
 
+    // Refilled by every removal, which copies them into its group.
+    readonly HashSet<int> blast = new(64);
+    readonly List<PowerActivation> powers = new(16);
+    bool blasted;
+
     /// <summary>Ids the ladybugs of the last removal swept; null when no ladybug blew.</summary>
-    public HashSet<int>? BlastIds { get; private set; }
+    public HashSet<int>? BlastIds => blasted ? blast : null;
     /// <summary>Powers the last removal set off, in order; null while hooks are off.</summary>
     public List<PowerActivation>? Powers { get; private set; }
 
@@ -40,8 +45,10 @@ internal sealed class RemovalExpansion
     {
         attempted.Clear();
         protectedIds.Clear();
-        BlastIds = null;
-        Powers = board.HooksEnabled ? new List<PowerActivation>() : null;
+        blasted = false;
+        blast.Clear();
+        powers.Clear();
+        Powers = board.HooksEnabled ? powers : null;
         CascadeResult? cascade = board.cascades.ActiveCascade;
         for (int i = 0; i < group.Count; i++)
             board.ResolveIncomingSpecial(group[i], cascade);
@@ -125,7 +132,7 @@ internal sealed class RemovalExpansion
 
     void BlastLadybug(BoardBubble ladybug, List<BoardBubble> group)
     {
-        BlastIds ??= new HashSet<int>();
+        blasted = true;
         float radius = LadybugRadiusInBubbles * board.Config.spacing;
         float reach = radius * radius + ReachSlack;
         List<BoardBubble> bubbles = board.Bubbles;
@@ -135,7 +142,7 @@ internal sealed class RemovalExpansion
             if (Vector2.DistanceSquared(b.position, ladybug.position) > reach) continue;
             if (attempted.Add(b.id) && armor.DamageHookArmor(b)) protectedIds.Add(b.id);
             if (protectedIds.Contains(b.id)) continue;
-            BlastIds.Add(b.id);
+            blast.Add(b.id);
             if (!BoardModel.ContainsBubble(group, b)) group.Add(b);
         }
     }

@@ -7,6 +7,7 @@ namespace Tallowick;
 /// The balls in flight: each frame they fly on, bounce off the walls and stop at their first contact with the
 /// descending field, which the board settles; a fireball burns on through unarmoured bubbles, and the mantis arm
 /// stops any ball that meets it. A ball that touched something lets the loose bubbles drop once it has left the list.
+/// The balls are made with the board and flown again once they have left the list, so a shot allocates nothing.
 /// </summary>
 internal sealed class ShotFlight
 {
@@ -19,7 +20,14 @@ internal sealed class ShotFlight
     /// <summary>Above 0 while a shot's contact is being handled.</summary>
     int contactDepth;
 
-    public ShotFlight(BoardModel board) => this.board = board;
+    readonly Stack<Shot> spare;
+
+    public ShotFlight(BoardModel board, int most)
+    {
+        this.board = board;
+        spare = new Stack<Shot>(most);
+        for (int i = 0; i < most; i++) spare.Push(new Shot());
+    }
 
     public List<Shot> Shots { get; } = new(Capacity);
     /// <summary>Seconds until the next shot may be fired.</summary>
@@ -31,15 +39,17 @@ internal sealed class ShotFlight
     /// <summary>Adds a ball of <paramref name="type"/> and <paramref name="color"/> leaving <paramref name="from"/> with <paramref name="velocity"/>.</summary>
     public Shot Launch(Vector2 from, Vector2 velocity, int color, ShotType type, float cooldown)
     {
-        var shot = new Shot
-        {
-            id = nextId++,
-            color = color,
-            type = type,
-            position = from,
-            approach = from,
-            velocity = velocity,
-        };
+        if (!spare.TryPop(out Shot? shot)) shot = new Shot();
+        shot.id = nextId++;
+        shot.color = color;
+        shot.type = type;
+        shot.position = from;
+        shot.approach = from;
+        shot.velocity = velocity;
+        shot.bounces = 0;
+        shot.age = 0f;
+        shot.contacted = false;
+        shot.cascade = null;
         Shots.Add(shot);
         Cooldown = cooldown;
         return shot;
@@ -69,8 +79,16 @@ internal sealed class ShotFlight
             if (ReferenceEquals(Shots[i], shot))
             {
                 Shots.RemoveAt(i);
+                spare.Push(shot);
                 return;
             }
+    }
+
+    /// <summary>Every ball leaves the list without landing.</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < Shots.Count; i++) spare.Push(Shots[i]);
+        Shots.Clear();
     }
 
     /// <summary>Moves one shot through a frame; true when the shot has ended and must leave the list.</summary>

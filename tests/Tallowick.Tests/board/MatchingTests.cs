@@ -34,7 +34,7 @@ public class MatchingTests
         bool offBoardWhenRaised = false;
         board.Popped += group =>
         {
-            popped.Add(group);
+            popped.Add(new PopGroup().CopyFrom(group));
             offBoardWhenRaised = group.bubbles.TrueForAll(b => !board.Bubbles.Contains(b));
         };
         Assert.True(board.Fire(Muzzle, new Vector2(0f, 1f)));

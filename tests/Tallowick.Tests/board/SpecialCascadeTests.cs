@@ -104,7 +104,7 @@ public class SpecialCascadeTests
         var struck = new List<int>();
         var pops = new List<PopGroup>();
         board.ArmorHit += b => struck.Add(b.armorHits);
-        board.Popped += pops.Add;
+        board.Popped += group => pops.Add(new PopGroup().CopyFrom(group));
 
         Assert.True(board.SelectShot(ShotType.Fireball));
         Assert.True(board.Fire(Muzzle, Vector2.UnitY));
@@ -149,7 +149,7 @@ public class SpecialCascadeTests
         shell.armorHits = 1;
         var pops = new List<PopGroup>();
         var dropped = new List<BoardBubble>();
-        board.Popped += pops.Add;
+        board.Popped += group => pops.Add(new PopGroup().CopyFrom(group));
         board.Detached += dropped.AddRange;
 
         Assert.True(board.SelectShot(ShotType.Fireball));

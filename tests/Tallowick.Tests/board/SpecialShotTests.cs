@@ -12,7 +12,7 @@ public class SpecialShotTests
     {
         var pops = new List<PopGroup>();
         var armor = new List<BoardBubble>();
-        board.Popped += pops.Add;
+        board.Popped += group => pops.Add(new PopGroup().CopyFrom(group));
         board.ArmorHit += armor.Add;
         return (pops, armor);
     }

@@ -25,7 +25,8 @@ public sealed class ShotEffectsTests
         using var game = new GameViewFixture().PastGuard();
         EffectSystem effects = game.View.Feedback.Effects;
         var shots = game.View.Feedback.ShotEffects;
-        var pop = new PendingPop { group = Group(ShotType.Electric, 3, arcs) };
+        var pop = new PendingPop();
+        pop.group.CopyFrom(Group(ShotType.Electric, 3, arcs));
         int[] expected = [1, 1, 2, 3];
         float[] times = [0f, 0.05f, 0.07f, 0.2f];
         for (int i = 0; i < times.Length; i++)

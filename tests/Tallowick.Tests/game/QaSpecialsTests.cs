@@ -38,7 +38,7 @@ public sealed class QaSpecialsTests
         BoardModel board = game.Board;
         BoardBubble present = Assert.Single(board.Bubbles, b => b.hasGift);
         var pops = new List<PopGroup>();
-        board.Popped += pops.Add;
+        board.Popped += group => pops.Add(new PopGroup().CopyFrom(group));
 
         game.View.Qa.RunCommand("gift-pop");
 

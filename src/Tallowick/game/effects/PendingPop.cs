@@ -4,7 +4,8 @@ namespace Tallowick;
 public sealed class PendingPop
 {
     public BoardModel board = null!;
-    public PopGroup group = null!;
+    /// <summary>The pop's own copy of its group: the board refills the one it handed out at its next removal.</summary>
+    public readonly PopGroup group = new(GroupViews);
     /// <summary>The incoming special this pop keeps on screen, −1 for none.</summary>
     public int sourceId = -1;
     public Action? release;

@@ -68,7 +68,7 @@ public sealed class PendingPops
         if (source < 0) source = FirstIncomingSpecial(group);
         if (!spare.TryPop(out PendingPop? pop)) pop = new PendingPop();
         pop.board = board;
-        pop.group = group;
+        pop.group.CopyFrom(group);
         pop.sourceId = source;
         pop.time = 0f;
         pop.arcsDrawn = pop.powersDrawn = 0;
@@ -193,7 +193,7 @@ public sealed class PendingPops
         Action? release = pop.release;
         pop.release = null;
         pop.views.Clear();
-        pop.group = null!;
+        pop.group.Clear();
         pop.board = null!;
         spare.Push(pop);
         release?.Invoke();

@@ -93,7 +93,7 @@ public class CentipedeTests
             .MinBy(b => Enumerable.Range(0, 400).Min(i => Vector2.Distance(centipede.Path(i * 0.05f), b.position)))!;
         ladybug.hasLadybug = true;
         PopGroup? blast = null;
-        board.Popped += group => { if (group.HasLadybugBlast) blast = group; };
+        board.Popped += group => { if (group.HasLadybugBlast) blast = new PopGroup().CopyFrom(group); };
 
         CreatureFixture.RunUntilCreaturesLeave(board);
 
