@@ -43,10 +43,18 @@ public sealed unsafe partial class RaylibDevice
 
     GameTexture Upload(Texture2D texture)
     {
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        // Drawn smaller, a picture samples the one mipmap level nearest its size, not a blend of two: the software
-        // renderer pays for every level read, and a level within a factor of √2 of the drawn size looks the same.
-        Rlgl.TextureParameters(texture.Id, MinFilter, (int)TextureFilters.LinearMipNearest);
+        if (texture.Mipmaps > 1)
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // Drawn smaller, a picture samples the one mipmap level nearest its size, not a blend of two: the software
+            // renderer pays for every level read, and a level within a factor of √2 of the drawn size looks the same.
+            Rlgl.TextureParameters(texture.Id, MinFilter, (int)TextureFilters.LinearMipNearest);
+        }
+        else
+        {
+            // A picture of one pixel has no smaller levels to choose from.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures.Add(texture);
         return new GameTexture(texture.Width, texture.Height, texture.Id);
@@ -64,7 +72,8 @@ public sealed unsafe partial class RaylibDevice
         if (!preparedFonts.Remove(ttfFile, out FontAtlasJob? job)) job = FontAtlasJob.Start(ttfFile);
         Font font = job.Finish();
         if (font.GlyphCount == 0 || font.Glyphs == null || font.Texture.Id == 0) return BuiltInFont(name);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // The glyph atlas has no mipmaps: trilinear would fall back to this with a warning on every run.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return Register(name, font, job.PixelsPerEm);
     }
 
