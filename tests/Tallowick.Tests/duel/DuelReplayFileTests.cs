@@ -217,9 +217,9 @@ public sealed class DuelReplayFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 120, "REPLAY · PLAYER ONE")]
-    [InlineData(true, 240, "REPLAY ×2 · PLAYER ONE")]
-    public void APlaybackSaysSoAndDoubleSpeedStepsTwiceAsFast(bool doubleSpeed, int stepsInOneSecond, string leftLine)
+    [InlineData(false, 120, "REPLAY")]
+    [InlineData(true, 240, "REPLAY ×2")]
+    public void APlaybackSaysSoAndDoubleSpeedStepsTwiceAsFast(bool doubleSpeed, int stepsInOneSecond, string caption)
     {
         RoundConfig fixtureTuning = RoundConfigAsset.Load();
         fixtureTuning.seed = GameViewFixture.Seed;
@@ -229,6 +229,7 @@ public sealed class DuelReplayFileTests : IDisposable
         int before = playback.Round.Steps;
         game.Host.Run(1f);
         Assert.InRange(playback.Round.Steps - before, stepsInOneSecond - 2, stepsInOneSecond + 2);
-        Assert.Equal(leftLine, game.View.Duel.Column(0).Hud.Player);
+        Assert.Equal(caption, game.View.Duel.Column(0).Hud.Caption);
+        Assert.Equal("PLAYER ONE", game.View.Duel.Column(0).Hud.Player);
     }
 }

@@ -17,6 +17,8 @@ public sealed class DuelHudLine
     readonly UiText name, score, wins, incoming;
     int shownScore = -1, shownWins = -1, shownRows = -1;
     bool shownRush, shownRushing;
+    // A playback has no rounds to win: its line says what it is instead.
+    string? playback;
 
     public DuelHudLine(Widgets ui, Canvas canvas, Display display)
     {
@@ -32,6 +34,15 @@ public sealed class DuelHudLine
     }
 
     public string Player { get => name.Text; set => name.Text = value; }
+    /// <summary>The line under the name: the rounds won, or what a playback says in their place.</summary>
+    public string Caption => wins.Text;
+
+    /// <summary>Marks the line as a playback's, at its speed, until it is hidden.</summary>
+    public void ShowPlayback(bool doubleSpeed)
+    {
+        playback = doubleSpeed ? "REPLAY ×2" : "REPLAY";
+        wins.Text = playback;
+    }
     /// <summary>What the warning says now; empty when nothing is on its way.</summary>
     public string Incoming => incoming.Text;
 
@@ -52,6 +63,7 @@ public sealed class DuelHudLine
     {
         root.ActiveSelf = false;
         shownScore = shownWins = shownRows = -1;
+        playback = null;
     }
 
     public void Update(BoardModel board, int roundsWon)
@@ -61,7 +73,7 @@ public sealed class DuelHudLine
             shownScore = board.Score;
             HudText.Write(score, "", shownScore, "");
         }
-        if (roundsWon != shownWins)
+        if (playback is null && roundsWon != shownWins)
         {
             shownWins = roundsWon;
             HudText.Write(wins, "ROUNDS WON ", roundsWon, "");

@@ -140,12 +140,13 @@ public sealed class DuelScreen
         float right = (width * 0.5f + gap * 0.5f) / width;
         columns[0].Show(new RectF(left, y, columnWidth / width, columnHeight / height));
         columns[1].Show(new RectF(right, y, columnWidth / width, columnHeight / height));
-        for (int side = 0; side < columns.Length; side++) columns[side].Hud.Player = ShownName(side);
+        for (int side = 0; side < columns.Length; side++)
+        {
+            columns[side].Hud.Player = PlayerName(side);
+            // A playback says so on both lines, as a round's playback does in its HUD.
+            if (Playback is not null) columns[side].Hud.ShowPlayback(playbackSpeed > 1f);
+        }
     }
-
-    // A playback says so on both lines, as a round's playback does in its HUD.
-    string ShownName(int side) =>
-        Playback is null ? PlayerName(side) : (playbackSpeed > 1f ? "REPLAY ×2 · " : "REPLAY · ") + PlayerName(side);
 
     /// <summary>
     /// A frame of the duel: the players' commands (when <paramref name="acceptInput"/>), the steps due, and the
