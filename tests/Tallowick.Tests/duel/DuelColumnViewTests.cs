@@ -74,6 +74,41 @@ public sealed class DuelColumnViewTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    public void AFreedBeeFliesToItsOwnPlayersScore(int side)
+    {
+        using GameViewFixture game = Duel();
+        DuelScreen duel = game.View.Duel!;
+        BoardModel board = duel.Match!.Round.Board(side);
+        DuelColumn column = duel.Column(side), rival = duel.Column(1 - side);
+        board.ClearBubbles();
+        for (int col = 0; col < 6; col++) CreatureFixture.Plain(board, -2.2f + 0.88f * col, 3f);
+        BoardBubble middle = CreatureFixture.Trio(board, new Vector2(0f, -1f));
+        middle.hasBee = true;
+        game.Host.Step();
+        CreatureFixture.Pop(board, middle);
+        BeeFlights bees = column.Feedback.Bees;
+        RunUntil(game, () => bees.Count > 0, 1f);
+        Assert.Equal(1, bees.Count);
+        Assert.Equal(0, rival.Feedback.Bees.Count);
+
+        // Just before it lands, the bee is over its player's score, not over the rival's.
+        UiImage bee = bees.Live[0].image;
+        Vector2 last = Vector2.Zero;
+        for (int i = 0; i < 200 && bees.Count > 0; i++)
+        {
+            last = bee.CanvasPointAt(new Vector2(0.5f, 0.5f));
+            game.Host.Step();
+        }
+        Assert.Equal(0, bees.Count);
+        Vector2 own = column.Hud.BeeTarget.CanvasPointAt(new Vector2(0.5f, 0.5f));
+        Vector2 other = rival.Hud.BeeTarget.CanvasPointAt(new Vector2(0.5f, 0.5f));
+        Assert.True(Vector2.Distance(last, own) < 40f, $"the bee ended at {last}, the score is at {own}");
+        Assert.True(Vector2.Distance(last, other) > 200f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
     public void ABossShellShowsOnItsBubbleInItsColumnAndGoesWithItsArmour(int side)
     {
         const long StagBeetleLevel = 9;

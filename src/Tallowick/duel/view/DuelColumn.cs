@@ -56,7 +56,10 @@ public sealed class DuelColumn : IShownBoard
         view.Layout(field);
         // A duel's boards play from their seeds and commands alone: what a column shows holds nothing back.
         feedback = new RoundFeedback(art, root, clip, pool, view, parts.Ui, platform.Canvas, camera, parts.Audio,
-            new PopFeedback(parts.Audio, this), parts.BugFrames, parts.EffectFrames, parts.Presentation, holdsSpecials: false);
+            new PopFeedback(parts.Audio, this), parts.BugFrames, parts.EffectFrames, parts.Presentation, holdsSpecials: false)
+        {
+            Jar = hud.BeeTarget,
+        };
         reactions = new BoardReactions(view, feedback, parts.Audio, () => roundTime);
 
         SpriteArt garden = art[SpriteNames.Background];

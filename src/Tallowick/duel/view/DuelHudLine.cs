@@ -43,6 +43,8 @@ public sealed class DuelHudLine
         playback = doubleSpeed ? "REPLAY ×2" : "REPLAY";
         wins.Text = playback;
     }
+    /// <summary>Where the column's freed bees fly in: a duel has no jar, so they go to the player's score.</summary>
+    public UiElement BeeTarget => score;
     /// <summary>What the warning says now; empty when nothing is on its way.</summary>
     public string Incoming => incoming.Text;
 
