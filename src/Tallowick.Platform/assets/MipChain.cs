@@ -24,6 +24,31 @@ public static class MipChain
     }
 
     /// <summary>
+    /// Where level <paramref name="level"/> of a width × height chain starts, in bytes, and its size. The levels
+    /// from there on are the whole chain of a picture of that size.
+    /// </summary>
+    public static (int Offset, int Width, int Height) Level(int width, int height, int level)
+    {
+        int offset = 0, w = width, h = height;
+        for (int i = 0; i < level; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) offset += w * h * 4;
+        return (offset, w, h);
+    }
+
+    /// <summary>The coarsest level of a width × height chain that is still at least <paramref name="neededWidth"/> × <paramref name="neededHeight"/>.</summary>
+    public static int CoarsestHolding(int width, int height, int neededWidth, int neededHeight)
+    {
+        neededWidth = Math.Max(1, neededWidth);
+        neededHeight = Math.Max(1, neededHeight);
+        int level = 0;
+        for (int w = width, h = height; (w > 1 || h > 1) && Math.Max(1, w / 2) >= neededWidth && Math.Max(1, h / 2) >= neededHeight; level++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+        return level;
+    }
+
+    /// <summary>
     /// The chain of straight-alpha RGBA pixels: each level averages 2 × 2 texels of the one above, colour weighted
     /// by alpha so clear texels do not darken the edges.
     /// </summary>

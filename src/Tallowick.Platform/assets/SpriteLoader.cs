@@ -6,7 +6,9 @@ namespace Tallowick;
 /// Makes sprites from SVG text. A sprite is handed out at once with its natural size and a clear stand-in
 /// texture; its pixels are read from the art cache or rasterised on a worker at the size it is drawn, and
 /// uploaded on the frame thread: before the frame ends for pictures code asked for, and when the game says
-/// so (<see cref="UploadAll"/>, between pages) for pictures only prepared ahead.
+/// so (<see cref="UploadAll"/>, between pages) for pictures only prepared ahead. The pixels are made for the
+/// largest window, but a picture the art cache holds goes to the GPU only from the mipmap level the current
+/// window draws (<see cref="FitWindow"/>); finer levels follow when the window grows.
 /// </summary>
 public sealed class SpriteLoader
 {
@@ -16,6 +18,10 @@ public sealed class SpriteLoader
     readonly Dictionary<string, PendingArt> pending = new(StringComparer.Ordinal);
     readonly List<PendingArt> finishing = new();
     readonly List<PendingArt> held = new();
+    // Uploaded without their finest levels, by resource path: read back from the cache when the window grows.
+    readonly Dictionary<string, PendingArt> coarse = new(StringComparer.Ordinal);
+    readonly List<PendingArt> refining = new();
+    float? windowScale;
     GameTexture? clear;
     int requestedPending;
     int frameThreadWork;
@@ -53,6 +59,15 @@ public sealed class SpriteLoader
     /// <summary>Textures uploaded so far.</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>Pictures uploaded again with finer levels because the window grew.</summary>
+    public int Refined { get; private set; }
+
+    /// <summary>
+    /// Pictures go up for a window this much larger than the current one: a pop's swell and an effect's last
+    /// moments draw some past their listed size.
+    /// </summary>
+    public const float WindowMargin = 1.25f;
+
     internal bool TryGet(string resourcePath, out SpriteArt art) => sprites.TryGetValue(resourcePath, out art!);
 
     internal SpriteArt Make(string resourcePath, string svgText, bool requested)
@@ -64,7 +79,7 @@ public sealed class SpriteLoader
         clear ??= render.CreateTexture("Clear stand-in", new byte[4], 1, 1);
         var art = new SpriteArt(resourcePath, clear, header.Width, header.Height, header.Borders) { Loaded = false };
         ArtCache? cache = Cache;
-        var job = new PendingArt(art, source, w, h, () => Pixels(source, svgText, w, h, cache));
+        var job = new PendingArt(art, source, w, h, drawn, made => Pixels(made, svgText, cache));
         pending[resourcePath] = job;
         if (HoldBack)
         {
@@ -101,22 +116,27 @@ public sealed class SpriteLoader
     }
 
     // The picture's mipmap chain, from the cache or rasterised and kept there.
-    NativePixels? Pixels(string source, string svgText, int width, int height, ArtCache? cache)
+    NativePixels? Pixels(PendingArt job, string svgText, ArtCache? cache)
     {
         if (Environment.CurrentManagedThreadId == frameThread) Interlocked.Increment(ref frameThreadWork);
+        int width = job.Width, height = job.Height;
         string key = ArtCache.KeyOf(svgText, width, height);
         var chain = new NativePixels(MipChain.Bytes(width, height));
         try
         {
-            if (cache is not null && cache.TryReadInto(key, width, height, chain.Span)) return chain;
+            if (cache is not null && cache.TryReadInto(key, width, height, chain.Span))
+            {
+                job.Kept = true;
+                return chain;
+            }
             // Drawn straight into the chain's largest level: no copy of the picture on the managed heap.
-            if (!render.RasterizeArt(source, svgText, width, height, chain.Span))
+            if (!render.RasterizeArt(job.Source, svgText, width, height, chain.Span))
             {
                 chain.Dispose();
                 return null;
             }
             MipChain.BuildInPlace(chain.Span, width, height);
-            cache?.Write(key, width, height, chain);
+            job.Kept = cache is not null && cache.Write(key, width, height, chain);
             return chain;
         }
         catch
@@ -167,9 +187,62 @@ public sealed class SpriteLoader
             ExceptionDispatchInfo.Capture(failure).Throw();
         }
         using (NativePixels? chain = pixels.Result)
-            job.Art.Texture = render.CreateMipmappedTexture(job.Source, chain is null ? default : chain.Span, job.Width, job.Height);
+            job.Art.Texture = UploadFrom(job, chain, chain is null ? 0 : FirstLevelFor(job));
+        if (job.FirstLevel > 0) coarse[job.Art.Name] = job;
         job.Art.Loaded = true;
         Uploads++;
+    }
+
+    // The chain from the given level down; without pixels (no GPU) a blank texture of the whole size.
+    GameTexture UploadFrom(PendingArt job, NativePixels? chain, int level)
+    {
+        job.FirstLevel = level;
+        if (chain is null) return render.CreateMipmappedTexture(job.Source, default, job.Width, job.Height);
+        (int offset, int width, int height) = MipChain.Level(job.Width, job.Height, level);
+        return render.CreateMipmappedTexture(job.Source, chain.Span[offset..], width, height);
+    }
+
+    // The coarsest level that still holds the picture at its largest in the current window; all of the chain
+    // when the cache could not keep it (nothing to read finer levels back from) or no window has reported.
+    int FirstLevelFor(PendingArt job)
+    {
+        if (!job.Kept || windowScale is not float scale) return 0;
+        (int w, int h) = ArtSizing.Texels(job.Art.Width, job.Art.Height, job.DrawnLongest, scale * WindowMargin);
+        return MipChain.CoarsestHolding(job.Width, job.Height, w, h);
+    }
+
+    /// <summary>
+    /// The window's size, as screen pixels per reference pixel of its game column. Pictures uploaded from here on
+    /// leave out the levels finer than it draws; when it grows, every picture that now needs finer levels is read
+    /// back from the cache on the workers and uploaded again before the frame draws it (a resize is a moment the
+    /// player accepts a reload). A smaller window keeps what is on the GPU.
+    /// </summary>
+    public void FitWindow(float scale)
+    {
+        float? before = windowScale;
+        windowScale = scale;
+        if (before is not float was || scale <= was || coarse.Count == 0) return;
+        refining.Clear();
+        foreach (PendingArt job in coarse.Values)
+            if (FirstLevelFor(job) < job.FirstLevel) refining.Add(job);
+        // Every worker is busy before the first wait, as when a page opens.
+        foreach (PendingArt job in refining) job.Restart();
+        foreach (PendingArt job in refining)
+        {
+            Task<NativePixels?> pixels = job.Pixels!;
+            ((IAsyncResult)pixels).AsyncWaitHandle.WaitOne();
+            // A picture that cannot be made again keeps the levels it has.
+            if (pixels.Exception is not null) continue;
+            using NativePixels? chain = pixels.Result;
+            if (chain is null) continue;
+            GameTexture old = job.Art.Texture;
+            job.Art.Texture = UploadFrom(job, chain, FirstLevelFor(job));
+            render.DestroyTexture(old);
+            if (job.FirstLevel == 0) coarse.Remove(job.Art.Name);
+            Uploads++;
+            Refined++;
+        }
+        refining.Clear();
     }
 
     /// <summary>A sprite of pixels made earlier on a worker, uploaded now; its natural size is its size in texels.</summary>
@@ -193,6 +266,7 @@ public sealed class SpriteLoader
     internal void Release(string resourcePath)
     {
         if (!sprites.Remove(resourcePath, out SpriteArt? art)) return;
+        coarse.Remove(resourcePath);
         if (pending.Remove(resourcePath, out PendingArt? job))
         {
             if (job.Requested) requestedPending--;

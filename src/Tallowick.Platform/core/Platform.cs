@@ -8,6 +8,7 @@ public sealed class Platform
 {
     readonly IRenderDevice render;
     bool started;
+    int fittedGeneration = -1;
     bool focused = true, minimized;
 
     public Platform(IRenderDevice render, IAudioDevice audio, IGamepad? gamepad = null, IGamepad? secondGamepad = null)
@@ -45,6 +46,7 @@ public sealed class Platform
     internal void Start(IGameScene scene, in DeviceState first)
     {
         Display.Update(first.WindowWidth, first.WindowHeight);
+        FitArtToWindow();
         focused = first.Focused;
         minimized = first.Minimized;
         started = true;
@@ -53,11 +55,20 @@ public sealed class Platform
         Assets.Sprites.UploadRequested();
     }
 
+    // Pictures go to the GPU at the detail the window draws; a larger window gets finer levels before it draws.
+    void FitArtToWindow()
+    {
+        if (Display.Generation == fittedGeneration) return;
+        fittedGeneration = Display.Generation;
+        Assets.Sprites.FitWindow(ArtSizing.ScaleFor(Display.WindowWidth, Display.WindowHeight));
+    }
+
     /// <summary>One frame: read the devices, let the canvas take the pointer, run the scene, draw.</summary>
     internal void RunFrame(IGameScene scene, in DeviceState state)
     {
         if (!started) throw new InvalidOperationException("the platform runs frames only after Start");
         Display.Update(state.WindowWidth, state.WindowHeight);
+        FitArtToWindow();
         Clock.Advance(state.FrameTime);
         float dt = Clock.FrameTime;
         Input.Update(Display.FromWindow(state.PointerWindow), state.PrimaryDown, state.PrimaryPressed, state.PrimaryReleased, state.BackPressed,

@@ -152,7 +152,8 @@ public sealed partial class GameView
         if (!startedUp && page is not (Page.Playing or Page.Duel)) return;
         PrepareTheRest();
         platform.Assets.Sprites.UploadAll();
-        if (page is Page.LevelMap or Page.Playing or Page.Duel) BugFrames.UploadAll();
+        if (page is Page.LevelMap) BugFrames.UploadAll();
+        else if (page is Page.Playing or Page.Duel) BugFrames.Upload(MapBugFrameSet.InRounds);
         // Flames, smoke and sparks play frame sets a worker draws after the first frame.
         if (page is Page.Playing or Page.Duel)
         {

@@ -65,6 +65,20 @@ public sealed class ArtReadinessTests
     }
 
     [Fact]
+    public void ARoundUploadsOnlyTheInsectsItDrawsAndTheMapTheRest()
+    {
+        using var game = new GameViewFixture(setup: GameView.ShowcaseSetup);
+        SpriteLoader sprites = game.Host.Platform.Assets.Sprites;
+        bool Uploaded(MapBugFrameSet set) => sprites.TryGet(MapBugFrameSet.Root + set.Folder, out _);
+        Assert.Equal(Page.Playing, game.View.CurrentPage);
+        foreach (MapBugFrameSet set in MapBugFrameSet.All)
+            Assert.True(Uploaded(set) == MapBugFrameSet.InRounds.Contains(set), set.Folder);
+
+        game.View.ShowLevelMap();
+        Assert.All(MapBugFrameSet.All, set => Assert.True(Uploaded(set), set.Folder));
+    }
+
+    [Fact]
     public void EverySpriteOfTheCatalogIsMadeOffTheFrameThread()
     {
         using var game = new GameViewFixture(intoRound: false);

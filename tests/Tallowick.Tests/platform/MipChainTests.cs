@@ -14,6 +14,38 @@ public sealed class MipChainTests
         Assert.Equal(bytes, MipChain.Build(new byte[width * height * 4], width, height).Length);
     }
 
+    [Theory]
+    [InlineData(100, 50, 1)]
+    [InlineData(101, 37, 2)]
+    [InlineData(7, 300, 5)]
+    [InlineData(5, 3, 2)]
+    public void AChainFromALevelOnIsTheWholeChainOfThatLevel(int width, int height, int level)
+    {
+        var pixels = new byte[width * height * 4];
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = (byte)(i * 13 + i / 7);
+        byte[] chain = MipChain.Build(pixels, width, height);
+        (int offset, int w, int h) = MipChain.Level(width, height, level);
+        Assert.Equal(MipChain.Bytes(w, h), chain.Length - offset);
+        Assert.Equal(MipChain.Levels(width, height) - level, MipChain.Levels(w, h));
+        // The levels below it are the chain a picture of that size builds.
+        Assert.Equal(MipChain.Build(chain.AsSpan(offset, w * h * 4), w, h), chain[offset..]);
+    }
+
+    [Theory]
+    [InlineData(100, 50, 100, 50, 0)]
+    [InlineData(100, 50, 50, 25, 1)]
+    [InlineData(100, 50, 51, 10, 0)]
+    [InlineData(100, 50, 20, 13, 1)]
+    [InlineData(100, 50, 12, 6, 3)]
+    [InlineData(100, 50, 1, 1, 6)]
+    [InlineData(1, 1, 1, 1, 0)]
+    public void TheCoarsestLevelHoldingASizeIsNeverSmallerOnEitherSide(int width, int height, int neededWidth, int neededHeight, int level)
+    {
+        Assert.Equal(level, MipChain.CoarsestHolding(width, height, neededWidth, neededHeight));
+        (_, int w, int h) = MipChain.Level(width, height, level);
+        Assert.True(w >= neededWidth && h >= neededHeight);
+    }
+
     [Fact]
     public void ClearTexelsDoNotDarkenTheColourBelow()
     {

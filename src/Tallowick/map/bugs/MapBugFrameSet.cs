@@ -93,6 +93,9 @@ public sealed class MapBugFrameSet
     public static IReadOnlyList<MapBugFrameSet> All { get; } =
         [Scarab, Bumblebee, Dragonfly, VibrantDragonfly, JumpingSpider, StickBug, HouseFly, DaddyLonglegs, Monarch, PillBugWalk, PillBugRoll, Centipede];
 
+    /// <summary>The sets a round draws: butterflies in bubbles and the centipedes. The rest only walk the map.</summary>
+    public static IReadOnlyList<MapBugFrameSet> InRounds { get; } = [Monarch, Centipede];
+
     /// <summary>Every frame name the sets load, each once.</summary>
     public static IReadOnlyList<string> AllPaths { get; } = ListPaths();
 

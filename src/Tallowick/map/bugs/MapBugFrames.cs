@@ -4,8 +4,8 @@ namespace Tallowick;
 /// The map insects' animation frames, every one drawn from <see cref="MapBugDrawing"/> and laid out one sheet per
 /// frame set (<see cref="MapBugSheet"/>), so a set is one texture rather than a texture a frame. The sheets are
 /// rasterised with their mipmaps on worker threads when the game starts, unless the art cache already holds them
-/// under the drawing's version, and uploaded on the frame thread all at once while the map page or a round opens
-/// (<see cref="UploadAll"/>). Until then their pixels wait in the cache, not in memory: each sheet is read back
+/// under the drawing's version, and uploaded on the frame thread all at once while the map page opens
+/// (<see cref="UploadAll"/>), a round's own few while a round opens. Until then their pixels wait in the cache, not in memory: each sheet is read back
 /// outside the managed heap as it is uploaded and freed at once (only without a cache are they kept in memory).
 /// </summary>
 public sealed class MapBugFrames
@@ -56,10 +56,16 @@ public sealed class MapBugFrames
     }
 
     /// <summary>Waits for the workers and uploads every set, so no insect's first frame is uploaded mid-map.</summary>
-    public void UploadAll()
+    public void UploadAll() => Upload(MapBugFrameSet.All);
+
+    /// <summary>
+    /// Waits for the workers and uploads the given sets (a round's, <see cref="MapBugFrameSet.InRounds"/>); the
+    /// others stay in the cache until the map opens.
+    /// </summary>
+    public void Upload(IReadOnlyList<MapBugFrameSet> sets)
     {
         WaitUntilReady();
-        foreach (MapBugFrameSet set in MapBugFrameSet.All) TableOf(set);
+        foreach (MapBugFrameSet set in sets) TableOf(set);
     }
 
     /// <summary>
