@@ -68,6 +68,8 @@ public sealed class SpriteLoader
     /// </summary>
     public const float WindowMargin = 1.25f;
 
+    const int RefineAhead = 4;
+
     internal bool TryGet(string resourcePath, out SpriteArt art) => sprites.TryGetValue(resourcePath, out art!);
 
     internal SpriteArt Make(string resourcePath, string svgText, bool requested)
@@ -225,10 +227,12 @@ public sealed class SpriteLoader
         refining.Clear();
         foreach (PendingArt job in coarse.Values)
             if (FirstLevelFor(job) < job.FirstLevel) refining.Add(job);
-        // Every worker is busy before the first wait, as when a page opens.
-        foreach (PendingArt job in refining) job.Restart();
-        foreach (PendingArt job in refining)
+        // A few read ahead of the upload, not all at once: every chain read is a whole picture for the largest window.
+        for (int i = 0; i < Math.Min(RefineAhead, refining.Count); i++) refining[i].Restart();
+        for (int i = 0; i < refining.Count; i++)
         {
+            if (i + RefineAhead < refining.Count) refining[i + RefineAhead].Restart();
+            PendingArt job = refining[i];
             Task<NativePixels?> pixels = job.Pixels!;
             ((IAsyncResult)pixels).AsyncWaitHandle.WaitOne();
             // A picture that cannot be made again keeps the levels it has.
