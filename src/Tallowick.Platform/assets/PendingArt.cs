@@ -19,6 +19,8 @@ sealed class PendingArt(SpriteArt art, string source, int width, int height, flo
     public bool Requested { get; set; }
     /// <summary>The art cache holds the whole chain, so levels left off the GPU can be read back later.</summary>
     public bool Kept { get; set; }
+    /// <summary>The level the pixels the worker hands over start at: finer ones are left in the cache.</summary>
+    public int ChainLevel { get; set; }
     /// <summary>The chain's level the GPU copy starts at (0: all of it).</summary>
     public int FirstLevel { get; set; }
 

@@ -21,7 +21,8 @@ public sealed class SpriteLoader
     // Uploaded without their finest levels, by resource path: read back from the cache when the window grows.
     readonly Dictionary<string, PendingArt> coarse = new(StringComparer.Ordinal);
     readonly List<PendingArt> refining = new();
-    float? windowScale;
+    // Read by the workers too; NaN until a window reports.
+    volatile float windowScale = float.NaN;
     GameTexture? clear;
     int requestedPending;
     int frameThreadWork;
@@ -129,7 +130,7 @@ public sealed class SpriteLoader
             if (cache is not null && cache.TryReadInto(key, width, height, chain.Span))
             {
                 job.Kept = true;
-                return chain;
+                return Trimmed(job, chain);
             }
             // Drawn straight into the chain's largest level: no copy of the picture on the managed heap.
             if (!render.RasterizeArt(job.Source, svgText, width, height, chain.Span))
@@ -139,12 +140,27 @@ public sealed class SpriteLoader
             }
             MipChain.BuildInPlace(chain.Span, width, height);
             job.Kept = cache is not null && cache.Write(key, width, height, chain);
-            return chain;
+            return Trimmed(job, chain);
         }
         catch
         {
             chain.Dispose();
             throw;
+        }
+    }
+
+    // Only the levels the window draws wait for the upload; the finer ones are in the cache.
+    NativePixels Trimmed(PendingArt job, NativePixels chain)
+    {
+        int level = FirstLevelFor(job);
+        job.ChainLevel = level;
+        if (level == 0) return chain;
+        using (chain)
+        {
+            (int offset, _, _) = MipChain.Level(job.Width, job.Height, level);
+            var kept = new NativePixels(chain.Length - offset);
+            chain.Span[offset..].CopyTo(kept.Span);
+            return kept;
         }
     }
 
@@ -183,6 +199,13 @@ public sealed class SpriteLoader
         // Waiting on the task's handle, not the task: a task still queued would otherwise run on this thread.
         Task<NativePixels?> pixels = job.Start();
         ((IAsyncResult)pixels).AsyncWaitHandle.WaitOne();
+        // The window grew since the worker left out levels: they are read back before the picture goes up.
+        if (pixels.IsCompletedSuccessfully && pixels.Result is { } early && FirstLevelFor(job) < job.ChainLevel)
+        {
+            early.Dispose();
+            pixels = job.Restart();
+            ((IAsyncResult)pixels).AsyncWaitHandle.WaitOne();
+        }
         if (pixels.Exception?.InnerException is { } failure)
         {
             sprites.Remove(job.Art.Name);
@@ -195,12 +218,14 @@ public sealed class SpriteLoader
         Uploads++;
     }
 
-    // The chain from the given level down; without pixels (no GPU) a blank texture of the whole size.
+    // The chain from the given level down, out of one that starts at the job's chain level; without pixels (no
+    // GPU) a blank texture of the whole size.
     GameTexture UploadFrom(PendingArt job, NativePixels? chain, int level)
     {
         job.FirstLevel = level;
         if (chain is null) return render.CreateMipmappedTexture(job.Source, default, job.Width, job.Height);
-        (int offset, int width, int height) = MipChain.Level(job.Width, job.Height, level);
+        (_, int chainWidth, int chainHeight) = MipChain.Level(job.Width, job.Height, job.ChainLevel);
+        (int offset, int width, int height) = MipChain.Level(chainWidth, chainHeight, level - job.ChainLevel);
         return render.CreateMipmappedTexture(job.Source, chain.Span[offset..], width, height);
     }
 
@@ -208,7 +233,8 @@ public sealed class SpriteLoader
     // when the cache could not keep it (nothing to read finer levels back from) or no window has reported.
     int FirstLevelFor(PendingArt job)
     {
-        if (!job.Kept || windowScale is not float scale) return 0;
+        float scale = windowScale;
+        if (!job.Kept || float.IsNaN(scale)) return 0;
         (int w, int h) = ArtSizing.Texels(job.Art.Width, job.Art.Height, job.DrawnLongest, scale * WindowMargin);
         return MipChain.CoarsestHolding(job.Width, job.Height, w, h);
     }
@@ -221,9 +247,9 @@ public sealed class SpriteLoader
     /// </summary>
     public void FitWindow(float scale)
     {
-        float? before = windowScale;
+        float before = windowScale;
         windowScale = scale;
-        if (before is not float was || scale <= was || coarse.Count == 0) return;
+        if (float.IsNaN(before) || scale <= before || coarse.Count == 0) return;
         refining.Clear();
         foreach (PendingArt job in coarse.Values)
             if (FirstLevelFor(job) < job.FirstLevel) refining.Add(job);

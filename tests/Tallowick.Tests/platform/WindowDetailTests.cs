@@ -57,6 +57,21 @@ public sealed class WindowDetailTests : IDisposable
     }
 
     [Fact]
+    public void AWindowGrownBeforeAPreparedPictureIsUploadedGetsItWhole()
+    {
+        SpriteLoader loader = Loader();
+        loader.FitWindow(0.1f);
+        SpriteArt art = loader.Make("Art/box", Svg, requested: false);
+        // Let the worker finish with the small window's levels first.
+        for (int i = 0; i < 200 && Directory.GetFiles(folder.Path, "*.art", SearchOption.AllDirectories).Length == 0; i++) Thread.Sleep(10);
+        Thread.Sleep(50);
+        loader.FitWindow(1f);
+        loader.UploadAll();
+        Assert.Equal(100, art.Texture.Width);
+        Assert.Equal(0, loader.FrameThreadWork);
+    }
+
+    [Fact]
     public void ACacheEntryGoneMeanwhileIsDrawnAgainOnAWorker()
     {
         SpriteLoader loader = Loader();
