@@ -15,6 +15,15 @@ public sealed class WindowDetailTests : IDisposable
 
     SpriteLoader Loader(string cacheFolder = "art") => new(device) { Cache = new ArtCache(folder.File(cacheFolder)), ArtScale = 1f };
 
+    // The box asked for and uploaded in a window of that scale.
+    static SpriteArt UploadedAt(SpriteLoader loader, float windowScale)
+    {
+        loader.FitWindow(windowScale);
+        SpriteArt art = loader.Make("Art/box", Svg, requested: true);
+        loader.UploadRequested();
+        return art;
+    }
+
     [Theory]
     [InlineData(1f, 100)]
     [InlineData(0.5f, 100)] // 62.5 texels with the margin: half of 100 would be drawn larger than it is
@@ -22,10 +31,7 @@ public sealed class WindowDetailTests : IDisposable
     [InlineData(0.1f, 25)]
     public void APictureGoesUpFromTheLevelTheWindowDraws(float windowScale, int texelsWide)
     {
-        SpriteLoader loader = Loader();
-        loader.FitWindow(windowScale);
-        SpriteArt art = loader.Make("Art/box", Svg, requested: true);
-        loader.UploadRequested();
+        SpriteArt art = UploadedAt(Loader(), windowScale);
         Assert.Equal(texelsWide, art.Texture.Width);
         Assert.Equal(texelsWide / 2, art.Texture.Height);
     }
@@ -34,9 +40,7 @@ public sealed class WindowDetailTests : IDisposable
     public void AGrowingWindowGetsTheFinerLevelsFromTheCacheBeforeTheNextFrame()
     {
         SpriteLoader loader = Loader();
-        loader.FitWindow(0.1f);
-        SpriteArt art = loader.Make("Art/box", Svg, requested: true);
-        loader.UploadRequested();
+        SpriteArt art = UploadedAt(loader, 0.1f);
         GameTexture coarse = art.Texture;
 
         loader.FitWindow(0.25f);
@@ -75,9 +79,7 @@ public sealed class WindowDetailTests : IDisposable
     public void ACacheEntryGoneMeanwhileIsDrawnAgainOnAWorker()
     {
         SpriteLoader loader = Loader();
-        loader.FitWindow(0.1f);
-        SpriteArt art = loader.Make("Art/box", Svg, requested: true);
-        loader.UploadRequested();
+        SpriteArt art = UploadedAt(loader, 0.1f);
         Directory.Delete(folder.File("art"), recursive: true);
 
         loader.FitWindow(1f);
@@ -91,9 +93,7 @@ public sealed class WindowDetailTests : IDisposable
     {
         File.WriteAllText(folder.File("blocked"), "a file where the folder should be");
         SpriteLoader loader = Loader("blocked");
-        loader.FitWindow(0.1f);
-        SpriteArt art = loader.Make("Art/box", Svg, requested: true);
-        loader.UploadRequested();
+        SpriteArt art = UploadedAt(loader, 0.1f);
         Assert.Equal(100, art.Texture.Width);
         loader.FitWindow(1f);
         Assert.Equal(0, loader.Refined);
@@ -103,9 +103,7 @@ public sealed class WindowDetailTests : IDisposable
     public void AReleasedPictureIsNotUploadedAgain()
     {
         SpriteLoader loader = Loader();
-        loader.FitWindow(0.1f);
-        loader.Make("Art/box", Svg, requested: true);
-        loader.UploadRequested();
+        UploadedAt(loader, 0.1f);
         loader.Release("Art/box");
         loader.FitWindow(1f);
         Assert.Equal(0, loader.Refined);
