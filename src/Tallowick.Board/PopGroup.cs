@@ -46,6 +46,14 @@ public sealed class PopGroup
         powerList = new List<PowerActivation>(SmallRoom);
     }
 
+    /// <summary>An empty group to keep copies in, with bubbles of its own made for removals of up to <paramref name="most"/>.</summary>
+    public static PopGroup ForCopies(int most)
+    {
+        var group = new PopGroup(most) { kept = new List<BoardBubble>(most) };
+        for (int i = 0; i < most; i++) group.kept.Add(new BoardBubble());
+        return group;
+    }
+
     // Blasts, trails, arcs and powers take a few bubbles at a time; they grow once if ever more.
     const int SmallRoom = 16;
 

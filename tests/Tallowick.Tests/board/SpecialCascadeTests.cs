@@ -158,7 +158,7 @@ public class SpecialCascadeTests
         StepUntilShotsEnd(board);
 
         PopGroup blast = Assert.Single(pops);
-        Assert.Equal([ladybug], blast.bubbles);
+        Assert.Equal([ladybug.id], blast.bubbles.Select(b => b.id));
         Assert.Equal(0, shell.armorHits);
         // The ball ended where it met the stripped shell, not stuck against it for the rest of its life; the
         // bubble beyond was never burnt and fell with the shell.
