@@ -28,13 +28,15 @@ internal sealed class BeetleSwarm : CreatureSwarm<BeetleCarry>
         for (int index = 0; index < PerRhinoceros; index++)
         {
             // Each beetle is listed before the next looks, so the four take four different bubbles.
-            Add(new BeetleCarry(nextBeetleId++, rhinoceros.position, FindTarget(rhinoceros.position), index,
-                board.Config.spacing, board.Left, board.Right, board.EntryY, board.DangerY)
-            {
-                SourceId = rhinoceros.id,
-            });
+            BeetleCarry beetle = Next();
+            beetle.Start(nextBeetleId++, rhinoceros.position, FindTarget(rhinoceros.position), index,
+                board.Config.spacing, board.Left, board.Right, board.EntryY, board.DangerY);
+            beetle.SourceId = rhinoceros.id;
+            Add(beetle);
         }
     }
+
+    protected override BeetleCarry Blank() => new();
 
     /// <summary>The nearest unarmoured bubble no beetle is after; the earlier in board order wins a tie.</summary>
     public BoardBubble? FindTarget(Vector2 origin)

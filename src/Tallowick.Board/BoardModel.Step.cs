@@ -18,6 +18,7 @@ public sealed partial class BoardModel
         Steps++;
         // What left the board or completed before this step is free to be used again.
         cascades.Recycle();
+        RecycleCreatures();
         fresh.Recycle(Beetles);
 
         // The slow effect this frame may use is what was left at its start.

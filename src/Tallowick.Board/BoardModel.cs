@@ -136,7 +136,13 @@ public sealed partial class BoardModel
         DifficultyMultiplier = (float)Plan.Difficulty;
         RowSpacing = config.spacing * RoundPacing.RowHeightFactor;
         RowPitch = MathF.Max(RowSpacing, config.rowInterval * config.descentSpeed);
-        fresh = new FreshBubbles(MostBubbles);
+        int most = MostBubbles;
+        fresh = new FreshBubbles(most);
+        clusterOf = new int[most];
+        clusterQueue = new List<int>(most);
+        clusterSupported = new List<bool>(most);
+        detachedScratch = new List<BoardBubble>(most);
+        droppedLists = [new List<BoardBubble>(most)];
 
         descent = new FieldDescent(config, DifficultyMultiplier, Plan.Boss is not null);
         flight = new ShotFlight(this, MaxShotsInFlight);

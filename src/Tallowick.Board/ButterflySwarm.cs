@@ -29,7 +29,14 @@ internal sealed class ButterflySwarm : CreatureSwarm<ButterflyFlight>
     public event Action<ButterflyFlight>? Flapped;
 
     /// <summary>A butterfly bubble has popped: its pair rises from its centre.</summary>
-    public void Release(BoardBubble bubble) => Add(new ButterflyFlight(bubble.id, bubble.position, board.Left, board.Right));
+    public void Release(BoardBubble bubble)
+    {
+        ButterflyFlight flight = Next();
+        flight.Start(bubble.id, bubble.position, board.Left, board.Right);
+        Add(flight);
+    }
+
+    protected override ButterflyFlight Blank() => new();
 
     public bool HasFlight(int id)
     {

@@ -18,9 +18,14 @@ internal sealed class CentipedeSwarm : CreatureSwarm<CentipedeCrawl>
     }
 
     /// <summary>A centipede bubble has popped: its centipede sets out from its centre.</summary>
-    public void Release(BoardBubble bubble) =>
-        Add(new CentipedeCrawl(bubble.id, bubble.position, board.Config.spacing, board.Left, board.Right, board.EntryY,
-            random));
+    public void Release(BoardBubble bubble)
+    {
+        CentipedeCrawl centipede = Next();
+        centipede.Start(bubble.id, bubble.position, board.Config.spacing, board.Left, board.Right, board.EntryY, random);
+        Add(centipede);
+    }
+
+    protected override CentipedeCrawl Blank() => new();
 
     // Every bubble the body swept this substep, touched for the first time, pops as one trail.
     protected override void Act(CentipedeCrawl centipede, float dt)

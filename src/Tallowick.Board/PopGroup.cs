@@ -41,8 +41,9 @@ public sealed class PopGroup
     {
         bubbles = new List<BoardBubble>(most);
         arcs = new List<ElectricArc>(SmallRoom);
-        blastIds = new HashSet<int>(SmallRoom);
-        trailIds = new HashSet<int>(SmallRoom);
+        // A blast or a trail can take in the whole group.
+        blastIds = new HashSet<int>(Math.Max(SmallRoom, most));
+        trailIds = new HashSet<int>(Math.Max(SmallRoom, most));
         powerList = new List<PowerActivation>(SmallRoom);
     }
 
@@ -76,7 +77,7 @@ public sealed class PopGroup
         bubbles.AddRange(members);
         if (arcs is not null) this.arcs.AddRange(arcs);
         trailed = trail is not null;
-        if (trail is not null) trailIds.UnionWith(trail);
+        if (trail is not null) AddAll(trail, trailIds);
         this.hitId = hitId;
         this.color = color;
         this.type = type;
@@ -99,7 +100,7 @@ public sealed class PopGroup
     {
         blastIds.Clear();
         blasted = ids is not null;
-        if (ids is not null) blastIds.UnionWith(ids);
+        if (ids is not null) AddAll(ids, blastIds);
     }
 
     internal void SetPowers(List<PowerActivation>? list)
@@ -107,6 +108,12 @@ public sealed class PopGroup
         powerList.Clear();
         powered = list is not null;
         if (list is not null) powerList.AddRange(list);
+    }
+
+    // UnionWith walks its argument as an interface, which boxes the set's enumerator on every removal.
+    static void AddAll(HashSet<int> from, HashSet<int> into)
+    {
+        foreach (int id in from) into.Add(id);
     }
 
     /// <summary>Makes this group the same removal as <paramref name="other"/>, in collections and bubbles of its own; returns it.</summary>
