@@ -14,7 +14,7 @@ internal sealed class BeetleSwarm : CreatureSwarm<BeetleCarry>
     readonly BoardModel board;
     int nextBeetleId;
 
-    public BeetleSwarm(BoardModel board, CascadeTracker cascades) : base(cascades, Capacity, substeps: true) =>
+    public BeetleSwarm(BoardModel board, CascadeTracker cascades) : base(cascades, Capacity, substeps: true, static () => new BeetleCarry()) =>
         this.board = board;
 
     /// <summary>Bubbles carried off this round.</summary>
@@ -35,8 +35,6 @@ internal sealed class BeetleSwarm : CreatureSwarm<BeetleCarry>
             Add(beetle);
         }
     }
-
-    protected override BeetleCarry Blank() => new();
 
     /// <summary>The nearest unarmoured bubble no beetle is after; the earlier in board order wins a tie.</summary>
     public BoardBubble? FindTarget(Vector2 origin)

@@ -16,7 +16,7 @@ internal sealed class ButterflySwarm : CreatureSwarm<ButterflyFlight>
     readonly SeededRandom random;
 
     public ButterflySwarm(BoardModel board, CascadeTracker cascades, ButterflyConversion conversion, int seed)
-        : base(cascades, Capacity, substeps: false)
+        : base(cascades, Capacity, substeps: false, static () => new ButterflyFlight())
     {
         this.board = board;
         this.conversion = conversion;
@@ -35,8 +35,6 @@ internal sealed class ButterflySwarm : CreatureSwarm<ButterflyFlight>
         flight.Start(bubble.id, bubble.position, board.Left, board.Right);
         Add(flight);
     }
-
-    protected override ButterflyFlight Blank() => new();
 
     public bool HasFlight(int id)
     {

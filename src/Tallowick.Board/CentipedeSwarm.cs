@@ -11,7 +11,7 @@ internal sealed class CentipedeSwarm : CreatureSwarm<CentipedeCrawl>
     readonly List<BoardBubble> swept = new(16);
     readonly HashSet<int> trail = new(16);
 
-    public CentipedeSwarm(BoardModel board, CascadeTracker cascades, int seed) : base(cascades, Capacity, substeps: true)
+    public CentipedeSwarm(BoardModel board, CascadeTracker cascades, int seed) : base(cascades, Capacity, substeps: true, static () => new CentipedeCrawl())
     {
         this.board = board;
         random = new SeededRandom(seed ^ SeedSalt);
@@ -24,8 +24,6 @@ internal sealed class CentipedeSwarm : CreatureSwarm<CentipedeCrawl>
         centipede.Start(bubble.id, bubble.position, board.Config.spacing, board.Left, board.Right, board.EntryY, random);
         Add(centipede);
     }
-
-    protected override CentipedeCrawl Blank() => new();
 
     // Every bubble the body swept this substep, touched for the first time, pops as one trail.
     protected override void Act(CentipedeCrawl centipede, float dt)

@@ -13,25 +13,25 @@ internal abstract class CreatureSwarm<T> where T : class, IAbility
 
     readonly CascadeTracker cascades;
     readonly bool substeps;
+    readonly Func<T> blank;
     readonly Stack<T> spare;
     /// <summary>Creatures that left the list, not yet free to set out again.</summary>
     readonly List<T> gone;
 
-    protected CreatureSwarm(CascadeTracker cascades, int capacity, bool substeps)
+    /// <param name="blank">Makes a creature record not yet set out.</param>
+    protected CreatureSwarm(CascadeTracker cascades, int capacity, bool substeps, Func<T> blank)
     {
         this.cascades = cascades;
         this.substeps = substeps;
+        this.blank = blank;
         Creatures = new List<T>(capacity);
         spare = new Stack<T>(capacity);
         gone = new List<T>(capacity);
-        for (int i = 0; i < capacity; i++) spare.Push(Blank());
+        for (int i = 0; i < capacity; i++) spare.Push(blank());
     }
 
-    /// <summary>A creature record not yet set out.</summary>
-    protected abstract T Blank();
-
     /// <summary>A record to set out: one kept, or, with more out at once than ever before, one more kept from then on.</summary>
-    protected T Next() => spare.TryPop(out T? creature) ? creature : Blank();
+    protected T Next() => spare.TryPop(out T? creature) ? creature : blank();
 
     /// <summary>At the start of a step: the creatures that left before it are free to set out again.</summary>
     public void Recycle()
