@@ -41,9 +41,9 @@ public sealed class PopGroup
     {
         bubbles = new List<BoardBubble>(most);
         arcs = new List<ElectricArc>(SmallRoom);
-        // A blast or a trail can take in the whole group.
+        // A chain of blasts can take in the whole group; a trail is what a centipede sweeps in one substep.
         blastIds = new HashSet<int>(Math.Max(SmallRoom, most));
-        trailIds = new HashSet<int>(Math.Max(SmallRoom, most));
+        trailIds = new HashSet<int>(SmallRoom);
         powerList = new List<PowerActivation>(SmallRoom);
     }
 
