@@ -23,7 +23,7 @@ public sealed class BeetleCarry : IAbility, IListedById
     const float MinDepartSeconds = 0.6f;
     const float MinMoveSquared = 1e-10f;
 
-    readonly float spacing;
+    float spacing;
     Vector2 from;
     Vector2 control;
     Vector2 exit;
@@ -32,9 +32,19 @@ public sealed class BeetleCarry : IAbility, IListedById
 
     /// <param name="index">0..3 within its release: the first heading and the side it leaves by.</param>
     public BeetleCarry(int id, Vector2 origin, BoardBubble? target, int index, float spacing, float left, float right,
+        float top, float bottom) => Start(id, origin, target, index, spacing, left, right, top, bottom);
+
+    /// <summary>A blank beetle the board keeps for a release.</summary>
+    internal BeetleCarry() { }
+
+    /// <summary>Sets out afresh from <paramref name="origin"/>, as a new beetle would.</summary>
+    internal void Start(int id, Vector2 origin, BoardBubble? target, int index, float spacing, float left, float right,
         float top, float bottom)
     {
         Id = id;
+        SourceId = -1;
+        Time = 0f;
+        Carrying = Finished = false;
         this.spacing = spacing;
         Position = origin;
         float radians = (90f * index + HeadingOffsetDegrees) * BoardModel.RadiansPerDegree;
@@ -46,7 +56,7 @@ public sealed class BeetleCarry : IAbility, IListedById
         Retarget(target);
     }
 
-    public int Id { get; }
+    public int Id { get; private set; }
     /// <summary>The rhinoceros bubble that released it; −1 until set.</summary>
     public int SourceId { get; internal set; } = -1;
     /// <summary>The bubble it flies to or carries.</summary>

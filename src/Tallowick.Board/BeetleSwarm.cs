@@ -14,7 +14,7 @@ internal sealed class BeetleSwarm : CreatureSwarm<BeetleCarry>
     readonly BoardModel board;
     int nextBeetleId;
 
-    public BeetleSwarm(BoardModel board, CascadeTracker cascades) : base(cascades, Capacity, substeps: true) =>
+    public BeetleSwarm(BoardModel board, CascadeTracker cascades) : base(cascades, Capacity, substeps: true, static () => new BeetleCarry()) =>
         this.board = board;
 
     /// <summary>Bubbles carried off this round.</summary>
@@ -28,11 +28,11 @@ internal sealed class BeetleSwarm : CreatureSwarm<BeetleCarry>
         for (int index = 0; index < PerRhinoceros; index++)
         {
             // Each beetle is listed before the next looks, so the four take four different bubbles.
-            Add(new BeetleCarry(nextBeetleId++, rhinoceros.position, FindTarget(rhinoceros.position), index,
-                board.Config.spacing, board.Left, board.Right, board.EntryY, board.DangerY)
-            {
-                SourceId = rhinoceros.id,
-            });
+            BeetleCarry beetle = Next();
+            beetle.Start(nextBeetleId++, rhinoceros.position, FindTarget(rhinoceros.position), index,
+                board.Config.spacing, board.Left, board.Right, board.EntryY, board.DangerY);
+            beetle.SourceId = rhinoceros.id;
+            Add(beetle);
         }
     }
 

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Tallowick;
 
 /// <summary>
-/// One bubble on the board. Events and views may keep a reference after it has left the board;
-/// they only read it.
+/// One bubble on the board. Events and views only read it. A supply bubble is never used again, but the board
+/// takes a landed ball or a reinforcement that has left it up again from the next step on: whoever keeps a bubble
+/// past the frame it left the board keeps its id or a copy (<see cref="CopyFrom"/>).
 /// </summary>
 public sealed class BoardBubble : IListedById
 {
@@ -34,4 +35,40 @@ public sealed class BoardBubble : IListedById
     /// <summary>Counts toward the level's authored supply.</summary>
     public bool isOriginalSupply;
     public bool isReinforcement;
+
+    /// <summary>The board made it to use again once it has left.</summary>
+    internal bool reusable;
+
+    /// <summary>Makes this bubble the same as <paramref name="other"/>; returns it.</summary>
+    public BoardBubble CopyFrom(BoardBubble other)
+    {
+        id = other.id;
+        row = other.row;
+        column = other.column;
+        color = other.color;
+        position = other.position;
+        type = other.type;
+        power = other.power;
+        hasBee = other.hasBee;
+        isSlow = other.isSlow;
+        hasLadybug = other.hasLadybug;
+        hasCentipede = other.hasCentipede;
+        hasRhinoceros = other.hasRhinoceros;
+        hasButterfly = other.hasButterfly;
+        hasGift = other.hasGift;
+        armorHits = other.armorHits;
+        isHive = other.isHive;
+        isOriginalSupply = other.isOriginalSupply;
+        isReinforcement = other.isReinforcement;
+        return this;
+    }
+
+    /// <summary>Back to a blank bubble, as new, before the board uses it again.</summary>
+    internal void Reset()
+    {
+        CopyFrom(Blank);
+        reusable = true;
+    }
+
+    static readonly BoardBubble Blank = new();
 }

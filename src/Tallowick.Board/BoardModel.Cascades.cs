@@ -14,14 +14,17 @@ public sealed partial class BoardModel
     public int Comebacks => cascades.Comebacks;
     /// <summary>Points paid by hooks this round; they are part of <see cref="Score"/>.</summary>
     public int CascadeBonus => cascades.CascadeBonus;
-    /// <summary>The last hook of the round.</summary>
-    public CascadeResult? LastCascade => cascades.LastCascade;
+    /// <summary>The last hook of the round, as it was when it completed.</summary>
+    public CascadeSummary? LastCascade => cascades.LastCascade;
     /// <summary>Cascades still open: their shot flies, or it has ended and the next flush completes them.</summary>
     public int ActiveCascades => cascades.ActiveCascades;
-    /// <summary>The cascade responsible for the drop being reported, only while <see cref="Detached"/> runs.</summary>
+    /// <summary>The cascade responsible for the drop being reported, only while <see cref="Detached"/> runs; a handler keeps its id.</summary>
     public CascadeResult? DetachedAction { get; private set; }
 
-    /// <summary>Every cascade completes exactly once, hooks or not; every cascade is reported before <see cref="Ended"/>.</summary>
+    /// <summary>
+    /// Every cascade completes exactly once, hooks or not; every cascade is reported before <see cref="Ended"/>. The
+    /// record is the board's to use again after the event: a handler that keeps it keeps its summary.
+    /// </summary>
     public event Action<CascadeResult>? ShotCompleted
     {
         add => cascades.ShotCompleted += value;

@@ -91,6 +91,14 @@ public sealed partial class BoardModel
         butterflies.Shift(delta);
     }
 
+    /// <summary>At the start of a step: the creatures that finished before it may set out again.</summary>
+    void RecycleCreatures()
+    {
+        centipedes.Recycle();
+        beetles.Recycle();
+        butterflies.Recycle();
+    }
+
     void ClearCreatures()
     {
         centipedes.Clear();

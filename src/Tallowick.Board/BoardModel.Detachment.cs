@@ -10,12 +10,13 @@ public sealed partial class BoardModel
     const int Excluded = -2;
     const int Unvisited = -1;
 
-    // Scratch of the cluster search: cluster number per board index, the search queue and each cluster's support.
-    int[] clusterOf = new int[128];
-    readonly List<int> clusterQueue = new(128);
-    readonly List<bool> clusterSupported = new(32);
-    readonly List<BoardBubble> detachedScratch = new(32);
-    readonly List<List<BoardBubble>> droppedLists = [new(32)];
+    // Scratch of the cluster search: cluster number per board index, the search queue and each cluster's support;
+    // with the drop's lists, made with the board for the fullest field (a whole field can fall at once).
+    int[] clusterOf;
+    readonly List<int> clusterQueue;
+    readonly List<bool> clusterSupported;
+    readonly List<BoardBubble> detachedScratch;
+    readonly List<List<BoardBubble>> droppedLists;
     int dropDepth;
 
     /// <summary>Every bubble of board (the board's own list by default) in no supported cluster, in board order.</summary>

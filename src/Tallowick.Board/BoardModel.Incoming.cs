@@ -92,13 +92,14 @@ public sealed partial class BoardModel
     public void RefreshIncomingReservation() => incoming.Refresh();
 
     /// <summary>
-    /// The live special's bubble id when <paramref name="action"/> is the cascade that took it off the board; −1
-    /// otherwise. The view ties the effects of that cascade to the special that set them off.
+    /// The live special's bubble id when the cascade <paramref name="cascadeId"/> took it off the board; −1
+    /// otherwise (and for <see cref="PopGroup.NoCascade"/>). The view ties the effects of that cascade to the special
+    /// that set them off.
     /// </summary>
-    public int IncomingSpecialSourceFor(CascadeResult? action) => incoming.SourceFor(action);
+    public int IncomingSpecialSourceFor(int cascadeId) => incoming.SourceFor(cascadeId);
 
     /// <summary>The same for the cascade the board is working for right now; −1 between actions.</summary>
-    public int IncomingSpecialSourceForCurrentAction() => incoming.SourceFor(cascades.ActiveCascade);
+    public int IncomingSpecialSourceForCurrentAction() => SourceForCascade(cascades.ActiveCascade);
 
     /// <summary>The same for the cascade a released centipede works for; the view ties its crawl to that special.</summary>
     public int IncomingSpecialSourceForAbility(CentipedeCrawl crawl) => SourceForAbility(crawl);
@@ -109,7 +110,9 @@ public sealed partial class BoardModel
     /// <summary>The same for the cascade a butterfly pair works for.</summary>
     public int IncomingSpecialSourceForAbility(ButterflyFlight flight) => SourceForAbility(flight);
 
-    int SourceForAbility(IAbility ability) => incoming.SourceFor(ability.Cascade);
+    int SourceForAbility(IAbility ability) => SourceForCascade(ability.Cascade);
+
+    int SourceForCascade(CascadeResult? cascade) => incoming.SourceFor(cascade?.Id ?? PopGroup.NoCascade);
 
     /// <summary>Every bubble that leaves the board by a pop, a drop or a carry reports the cascade responsible.</summary>
     internal void ResolveIncomingSpecial(BoardBubble bubble, CascadeResult? action) => incoming.Resolve(bubble, action);

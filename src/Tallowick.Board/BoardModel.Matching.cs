@@ -78,7 +78,11 @@ public sealed partial class BoardModel
         int id = ids.Take();
         while (FindBubble(id) != null)
             id = ids.Take();
-        var bubble = new BoardBubble { id = id, row = -1, column = -1, color = color, position = position };
+        BoardBubble bubble = fresh.Take();
+        bubble.id = id;
+        bubble.row = bubble.column = -1;
+        bubble.color = color;
+        bubble.position = position;
         Bubbles.Add(bubble);
         return bubble;
     }

@@ -114,6 +114,7 @@ public sealed partial class BoardModel
             if (ReferenceEquals(Bubbles[i], bubble))
             {
                 Bubbles.RemoveAt(i);
+                fresh.Left(bubble);
                 return;
             }
     }

@@ -16,6 +16,10 @@ public sealed partial class BoardModel
     {
         if (!float.IsFinite(dt) || dt <= 0f || State != RoundState.Playing) return;
         Steps++;
+        // What left the board or completed before this step is free to be used again.
+        cascades.Recycle();
+        RecycleCreatures();
+        fresh.Recycle(Beetles);
 
         // The slow effect this frame may use is what was left at its start.
         float slowSeconds = descent.StartFrame(dt);

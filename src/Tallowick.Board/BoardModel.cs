@@ -27,6 +27,8 @@ public sealed partial class BoardModel
     readonly BossFight boss;
 
     readonly BubbleIds ids = new();
+    /// <summary>Landed balls and reinforcements, made with the board.</summary>
+    readonly FreshBubbles fresh;
     internal readonly List<Vector2> landingCandidates = new(LandingCandidateCapacity);
     /// <summary>Colour picks and the legacy row draws; nothing else of the board draws from it.</summary>
     internal readonly SeededRandom random;
@@ -134,6 +136,13 @@ public sealed partial class BoardModel
         DifficultyMultiplier = (float)Plan.Difficulty;
         RowSpacing = config.spacing * RoundPacing.RowHeightFactor;
         RowPitch = MathF.Max(RowSpacing, config.rowInterval * config.descentSpeed);
+        int most = MostBubbles;
+        fresh = new FreshBubbles(most);
+        clusterOf = new int[most];
+        clusterQueue = new List<int>(most);
+        clusterSupported = new List<bool>(most);
+        detachedScratch = new List<BoardBubble>(most);
+        droppedLists = [new List<BoardBubble>(most)];
 
         descent = new FieldDescent(config, DifficultyMultiplier, Plan.Boss is not null);
         flight = new ShotFlight(this, MaxShotsInFlight);

@@ -22,19 +22,27 @@ public sealed class ButterflyFlight : IAbility, IListedById
     const float ExitBeyondWall = 3f;
     const float ExitRise = 1.8f;
 
-    readonly float left;
-    readonly float right;
+    float left;
+    float right;
 
-    public ButterflyFlight(int id, Vector2 origin, float left, float right)
+    public ButterflyFlight(int id, Vector2 origin, float left, float right) => Start(id, origin, left, right);
+
+    /// <summary>A blank pair the board keeps for a release.</summary>
+    internal ButterflyFlight() { }
+
+    /// <summary>Sets out afresh from <paramref name="origin"/>, as a new pair would.</summary>
+    internal void Start(int id, Vector2 origin, float left, float right)
     {
         Id = id;
         Origin = origin;
         this.left = left;
         this.right = right;
+        Time = 0f;
+        Flapped = false;
     }
 
     /// <summary>The id of the bubble that released the pair.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
     /// <summary>The popped bubble's centre.</summary>
     public Vector2 Origin { get; private set; }
     /// <summary>Seconds since release.</summary>

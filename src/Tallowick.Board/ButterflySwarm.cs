@@ -16,7 +16,7 @@ internal sealed class ButterflySwarm : CreatureSwarm<ButterflyFlight>
     readonly SeededRandom random;
 
     public ButterflySwarm(BoardModel board, CascadeTracker cascades, ButterflyConversion conversion, int seed)
-        : base(cascades, Capacity, substeps: false)
+        : base(cascades, Capacity, substeps: false, static () => new ButterflyFlight())
     {
         this.board = board;
         this.conversion = conversion;
@@ -29,7 +29,12 @@ internal sealed class ButterflySwarm : CreatureSwarm<ButterflyFlight>
     public event Action<ButterflyFlight>? Flapped;
 
     /// <summary>A butterfly bubble has popped: its pair rises from its centre.</summary>
-    public void Release(BoardBubble bubble) => Add(new ButterflyFlight(bubble.id, bubble.position, board.Left, board.Right));
+    public void Release(BoardBubble bubble)
+    {
+        ButterflyFlight flight = Next();
+        flight.Start(bubble.id, bubble.position, board.Left, board.Right);
+        Add(flight);
+    }
 
     public bool HasFlight(int id)
     {

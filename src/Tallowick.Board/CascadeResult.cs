@@ -7,17 +7,30 @@ namespace Tallowick;
 /// Everything one shot sets off, until all of it has ended: what it popped, dropped and carried away, the
 /// contents and powers it set off, and, once completed, whether it was a hook and what the hook paid.
 /// </summary>
+/// <remarks>
+/// The board opens its cascades on records it keeps and uses again: one is the receiver's only while it is open
+/// or while its completion is being reported. Whoever keeps a cascade longer keeps its <see cref="Summary"/> or
+/// its <see cref="Id"/>.
+/// </remarks>
 public sealed class CascadeResult
 {
-    internal CascadeResult(int id, float dangerAtStart)
+    internal CascadeResult() { }
+
+    /// <summary>Starts the record over as the cascade <paramref name="id"/>, held open by the one source that opened it.</summary>
+    internal void Open(int id, float danger)
     {
         Id = id;
-        this.dangerAtStart = dangerAtStart;
+        dangerAtStart = danger;
         sources = 1;
+        Popped = Dropped = Carried = Activations = Tier = Bonus = TotalScore = 0;
+        BankShot = Prepared = Comeback = Completed = recovered = false;
+        Position = default;
+        directGroups = directScore = 0;
+        armorContacts?.Clear();
     }
 
-    /// <summary>Sequence number within the round: 0, 1, 2, …</summary>
-    public int Id { get; }
+    /// <summary>Sequence number within the round: 0, 1, 2, …; no two cascades of a round share one.</summary>
+    public int Id { get; private set; }
     /// <summary>Bubbles removed by pops.</summary>
     public int Popped { get; internal set; }
     /// <summary>Bubbles that dropped when they were left hanging.</summary>
@@ -50,16 +63,20 @@ public sealed class CascadeResult
     internal int directGroups;
     internal int directScore;
     /// <summary>Seconds the field had left before the danger line when the cascade began.</summary>
-    internal readonly float dangerAtStart;
+    internal float dangerAtStart;
     /// <summary>The field has won back enough time during the cascade.</summary>
     internal bool recovered;
-    /// <summary>Armoured bubbles this cascade has already struck; made when the first one is.</summary>
+    /// <summary>Armoured bubbles this cascade has already struck; made when the record first meets one, kept after.</summary>
     HashSet<int>? armorContacts;
 
     /// <summary>The cascade has already taken its one armour point from this bubble.</summary>
     internal bool StruckArmor(int id) => armorContacts is not null && armorContacts.Contains(id);
 
     internal void NoteArmorContact(int id) => (armorContacts ??= new HashSet<int>()).Add(id);
+
+    /// <summary>What the cascade came to, as a value the receiver may keep.</summary>
+    public CascadeSummary Summary =>
+        new(Id, Popped, Dropped, Carried, Activations, Stages, Tier, Bonus, TotalScore, BankShot, Prepared, Comeback, Position);
 
     /// <summary>The line written for a hook when the tuning asks for it.</summary>
     public string LogLine() => string.Create(CultureInfo.InvariantCulture,

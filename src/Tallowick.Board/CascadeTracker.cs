@@ -5,7 +5,8 @@ namespace Tallowick;
 /// <summary>
 /// The cascades of a round: every shot opens one that follows what it sets off until all of it has ended, and a
 /// flush completes those with nothing left acting for them, judges whether each was a hook, pays its bonus and
-/// reports it. A hit from outside a shot (the test harness) runs in a cascade of its own.
+/// reports it. A hit from outside a shot (the test harness) runs in a cascade of its own. The records are made with
+/// the board: a completed one is taken up again from the next step on.
 /// </summary>
 internal sealed class CascadeTracker
 {
@@ -16,6 +17,9 @@ internal sealed class CascadeTracker
     readonly bool bossOrGift;
     readonly int hookRowStride;
     readonly List<CascadeResult> hookActions = new(HookActionsCapacity);
+    readonly Stack<CascadeResult> spare = new(HookActionsCapacity);
+    /// <summary>Completed cascades, reported already, not yet free to open again.</summary>
+    readonly List<CascadeResult> completed = new(HookActionsCapacity);
     int nextCascade;
     bool flushingCascades;
     bool finishAllCascades;
@@ -27,6 +31,7 @@ internal sealed class CascadeTracker
         HooksEnabled = enabled;
         rules = new HookRules(settings ?? new HookSettings());
         hookRowStride = enabled ? rules.RowStride(board.SpawnInterval) : 0;
+        for (int i = 0; i < HookActionsCapacity; i++) spare.Push(new CascadeResult());
     }
 
     public bool HooksEnabled { get; }
@@ -43,7 +48,7 @@ internal sealed class CascadeTracker
     public int CompletedCascades { get; private set; }
     public int Comebacks { get; private set; }
     public int CascadeBonus { get; private set; }
-    public CascadeResult? LastCascade { get; private set; }
+    public CascadeSummary? LastCascade { get; private set; }
 
     /// <summary>A cascade completed (on every level, hooks or not).</summary>
     public event Action<CascadeResult>? ShotCompleted;
@@ -52,9 +57,35 @@ internal sealed class CascadeTracker
 
     CascadeResult NewCascade()
     {
-        var cascade = new CascadeResult(nextCascade++, board.DangerSeconds);
+        // More cascades open at once than ever before: one more record, kept from then on.
+        if (!spare.TryPop(out CascadeResult? cascade)) cascade = new CascadeResult();
+        cascade.Open(nextCascade++, board.DangerSeconds);
         hookActions.Add(cascade);
         return cascade;
+    }
+
+    /// <summary>
+    /// At the start of a step: the cascades completed before it are free to open again, but for the finished
+    /// creature's, which the next drop is still credited to.
+    /// </summary>
+    public void Recycle()
+    {
+        for (int i = completed.Count - 1; i >= 0; i--)
+        {
+            CascadeResult cascade = completed[i];
+            if (ReferenceEquals(cascade, FinishedAbility)) continue;
+            completed.RemoveAt(i);
+            spare.Push(cascade);
+        }
+    }
+
+    /// <summary>Whether the cascade <paramref name="id"/> is still open: something still acts for it, or it waits for the next flush.</summary>
+    public bool IsOpen(int id)
+    {
+        for (int i = 0; i < hookActions.Count; i++)
+            if (hookActions[i].Id == id)
+                return true;
+        return false;
     }
 
     /// <summary>Every accepted shot opens its cascade.</summary>
@@ -138,8 +169,8 @@ internal sealed class CascadeTracker
     /// <summary>A removal: its bubbles, points and powers count for the cascade at work.</summary>
     public void HookPop(PopGroup group)
     {
-        group.cascade = ActiveCascade;
         var cascade = ActiveCascade;
+        group.cascadeId = cascade?.Id ?? PopGroup.NoCascade;
         if (cascade is null) return;
         List<BoardBubble> bubbles = group.bubbles;
         if (cascade.Affected == 0 && bubbles.Count > 0) cascade.Position = bubbles[0].position;
@@ -250,6 +281,7 @@ internal sealed class CascadeTracker
         cascade.Completed = true;
         if (HooksEnabled) Judge(cascade);
         ShotCompleted?.Invoke(cascade);
+        completed.Add(cascade);
     }
 
     void Judge(CascadeResult cascade)
@@ -264,7 +296,7 @@ internal sealed class CascadeTracker
         cascade.TotalScore += cascade.Bonus;
         CompletedCascades++;
         if (cascade.Comeback) Comebacks++;
-        LastCascade = cascade;
+        LastCascade = cascade.Summary;
         CascadeCompleted?.Invoke(cascade);
     }
 

@@ -27,17 +27,24 @@ public sealed class CentipedeCrawl : IAbility, IListedById
     readonly Vector2[] positions = new Vector2[SegmentCount];
     readonly Vector2[] previous = new Vector2[SegmentCount];
     Vector2 origin;
-    readonly Vector2 direction;
+    Vector2 direction;
     static readonly Vector2 Side = Vector2.UnitX;
-    readonly float amplitude;
-    readonly float frequency;
-    readonly float phase;
-    readonly float endDistance;
+    float amplitude;
+    float frequency;
+    float phase;
+    float endDistance;
     // Corners of the box around the last advance's visible sweeps: most bubbles are ruled out by it alone.
     Vector2 sweptMin, sweptMax;
 
     /// <summary>Draws its side and its wave from <paramref name="random"/>: the side, then three shape draws and the phase.</summary>
-    public CentipedeCrawl(int id, Vector2 start, float spacing, float left, float right, float top, SeededRandom random)
+    public CentipedeCrawl(int id, Vector2 start, float spacing, float left, float right, float top, SeededRandom random) =>
+        Start(id, start, spacing, left, right, top, random);
+
+    /// <summary>A blank centipede the board keeps for a release.</summary>
+    internal CentipedeCrawl() { }
+
+    /// <summary>Sets out afresh, as a new centipede would, drawing the same from <paramref name="random"/>.</summary>
+    internal void Start(int id, Vector2 start, float spacing, float left, float right, float top, SeededRandom random)
     {
         int k = random.NextInRange(0, 2);
         float r1 = Math.Clamp((float)random.NextUnit(), 0f, 1f);
@@ -69,18 +76,20 @@ public sealed class CentipedeCrawl : IAbility, IListedById
         Array.Fill(positions, start);
         Array.Fill(previous, start);
         sweptMin = sweptMax = start;
+        Time = Distance = 0f;
+        Contacts.Clear();
     }
 
     /// <summary>The id of the bubble that released it.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
     /// <summary>Segment centres, head first.</summary>
     public ReadOnlySpan<Vector2> Positions => positions;
     /// <summary>Each segment's centre before the last advance.</summary>
     public ReadOnlySpan<Vector2> Previous => previous;
-    public float BodyRadius { get; }
-    public float SegmentSpacing { get; }
+    public float BodyRadius { get; private set; }
+    public float SegmentSpacing { get; private set; }
     /// <summary>Path distance per second.</summary>
-    public float Speed { get; }
+    public float Speed { get; private set; }
     public float Time { get; private set; }
     /// <summary>Path distance covered by the head.</summary>
     public float Distance { get; private set; }
@@ -90,7 +99,10 @@ public sealed class CentipedeCrawl : IAbility, IListedById
     public int VisibleSegments => Math.Min(SegmentCount, (int)MathF.Floor(Distance / SegmentSpacing) + 1);
 
     /// <summary>Bubble ids it has already touched: each is popped at most once.</summary>
-    internal HashSet<int> Contacts { get; } = new();
+    internal HashSet<int> Contacts { get; } = new(ContactRoom);
+
+    // Room for the bubbles a crawl across a crowded field touches, so a record used again does not grow.
+    const int ContactRoom = 64;
 
     CascadeResult? IAbility.Cascade { get; set; }
 

@@ -11,16 +11,19 @@ internal sealed class CentipedeSwarm : CreatureSwarm<CentipedeCrawl>
     readonly List<BoardBubble> swept = new(16);
     readonly HashSet<int> trail = new(16);
 
-    public CentipedeSwarm(BoardModel board, CascadeTracker cascades, int seed) : base(cascades, Capacity, substeps: true)
+    public CentipedeSwarm(BoardModel board, CascadeTracker cascades, int seed) : base(cascades, Capacity, substeps: true, static () => new CentipedeCrawl())
     {
         this.board = board;
         random = new SeededRandom(seed ^ SeedSalt);
     }
 
     /// <summary>A centipede bubble has popped: its centipede sets out from its centre.</summary>
-    public void Release(BoardBubble bubble) =>
-        Add(new CentipedeCrawl(bubble.id, bubble.position, board.Config.spacing, board.Left, board.Right, board.EntryY,
-            random));
+    public void Release(BoardBubble bubble)
+    {
+        CentipedeCrawl centipede = Next();
+        centipede.Start(bubble.id, bubble.position, board.Config.spacing, board.Left, board.Right, board.EntryY, random);
+        Add(centipede);
+    }
 
     // Every bubble the body swept this substep, touched for the first time, pops as one trail.
     protected override void Act(CentipedeCrawl centipede, float dt)

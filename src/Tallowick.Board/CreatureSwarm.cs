@@ -4,7 +4,7 @@ namespace Tallowick;
 
 /// <summary>
 /// The creatures of one kind out on the board, stepped last to first, each on behalf of its cascade. A finished
-/// creature leaves the list and lets go of its cascade.
+/// creature leaves the list and lets go of its cascade; its record is used again for a release from the next step on.
 /// </summary>
 internal abstract class CreatureSwarm<T> where T : class, IAbility
 {
@@ -13,12 +13,31 @@ internal abstract class CreatureSwarm<T> where T : class, IAbility
 
     readonly CascadeTracker cascades;
     readonly bool substeps;
+    readonly Func<T> blank;
+    readonly Stack<T> spare;
+    /// <summary>Creatures that left the list, not yet free to set out again.</summary>
+    readonly List<T> gone;
 
-    protected CreatureSwarm(CascadeTracker cascades, int capacity, bool substeps)
+    /// <param name="blank">Makes a creature record not yet set out.</param>
+    protected CreatureSwarm(CascadeTracker cascades, int capacity, bool substeps, Func<T> blank)
     {
         this.cascades = cascades;
         this.substeps = substeps;
+        this.blank = blank;
         Creatures = new List<T>(capacity);
+        spare = new Stack<T>(capacity);
+        gone = new List<T>(capacity);
+        for (int i = 0; i < capacity; i++) spare.Push(blank());
+    }
+
+    /// <summary>A record to set out: one kept, or, with more out at once than ever before, one more kept from then on.</summary>
+    protected T Next() => spare.TryPop(out T? creature) ? creature : blank();
+
+    /// <summary>At the start of a step: the creatures that left before it are free to set out again.</summary>
+    public void Recycle()
+    {
+        for (int i = 0; i < gone.Count; i++) spare.Push(gone[i]);
+        gone.Clear();
     }
 
     /// <summary>In release order.</summary>
@@ -76,6 +95,7 @@ internal abstract class CreatureSwarm<T> where T : class, IAbility
             if (ReferenceEquals(Creatures[i], creature))
             {
                 Creatures.RemoveAt(i);
+                gone.Add(creature);
                 return;
             }
     }
@@ -85,7 +105,11 @@ internal abstract class CreatureSwarm<T> where T : class, IAbility
         for (int i = 0; i < Creatures.Count; i++) Creatures[i].Shift(delta);
     }
 
-    public void Clear() => Creatures.Clear();
+    public void Clear()
+    {
+        gone.AddRange(Creatures);
+        Creatures.Clear();
+    }
 
     /// <summary>Every cascade has completed: no creature works for one any more.</summary>
     public void ForgetCascades()

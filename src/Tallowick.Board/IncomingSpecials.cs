@@ -32,8 +32,8 @@ internal sealed class IncomingSpecials
     bool configured;
     /// <summary>The live special is a slow clock, whose reservation lasts while the clock runs.</summary>
     bool clock;
-    /// <summary>The cascade that popped, dropped or carried off the live special's bubble; none until then.</summary>
-    CascadeResult? action;
+    /// <summary>Id of the cascade that popped, dropped or carried off the live special's bubble; none until then.</summary>
+    int actionId = PopGroup.NoCascade;
 
     public IncomingSpecials(BoardModel board) => this.board = board;
 
@@ -91,7 +91,7 @@ internal sealed class IncomingSpecials
         if (board.State != RoundState.Playing || SourceId >= 0 || Created >= Limit || !EligibleCell(bubble))
             return false;
         SourceId = bubble.id;
-        action = null;
+        actionId = PopGroup.NoCascade;
         clock = kind == Kind.Slow;
         Created++;
         created[(int)kind]++;
@@ -125,12 +125,12 @@ internal sealed class IncomingSpecials
     /// <summary>A bubble leaves the board for <paramref name="cascade"/>: when it is the live special's, that cascade now holds the reservation.</summary>
     public void Resolve(BoardBubble bubble, CascadeResult? cascade)
     {
-        if (SourceId >= 0 && bubble.id == SourceId) action = cascade;
+        if (SourceId >= 0 && bubble.id == SourceId) actionId = cascade?.Id ?? PopGroup.NoCascade;
     }
 
-    /// <summary>The live special's bubble id when <paramref name="cascade"/> took it off the board; −1 otherwise.</summary>
-    public int SourceFor(CascadeResult? cascade) =>
-        SourceId >= 0 && cascade is not null && ReferenceEquals(action, cascade) ? SourceId : NoSource;
+    /// <summary>The live special's bubble id when the cascade <paramref name="cascadeId"/> took it off the board; −1 otherwise.</summary>
+    public int SourceFor(int cascadeId) =>
+        SourceId >= 0 && cascadeId != PopGroup.NoCascade && actionId == cascadeId ? SourceId : NoSource;
 
     /// <summary>
     /// Ends the reservation once its bubble is gone, the cascade that took it has completed, no visual of it is
@@ -138,11 +138,11 @@ internal sealed class IncomingSpecials
     /// </summary>
     public void Refresh()
     {
-        if (SourceId < 0 || board.FindBubble(SourceId) is not null || action is { Completed: false }
+        if (SourceId < 0 || board.FindBubble(SourceId) is not null || board.cascades.IsOpen(actionId)
             || VisualsFor(SourceId) > 0 || (clock && board.SlowRemaining > 0f))
             return;
         SourceId = NoSource;
-        action = null;
+        actionId = PopGroup.NoCascade;
         clock = false;
     }
 

@@ -4,8 +4,8 @@ namespace Tallowick;
 
 /// <summary>
 /// One removal from the board, handed to the views when the bubbles have already left it. The board fills the
-/// same groups again, so one it hands out holds until its next removal: whoever keeps a group longer keeps a
-/// copy (<see cref="CopyFrom"/>).
+/// same groups again, so one it hands out holds until its next removal, and it uses landed bubbles again: whoever
+/// keeps a group longer keeps a copy (<see cref="CopyFrom"/>), whose bubbles are its own.
 /// </summary>
 public sealed class PopGroup
 {
@@ -17,6 +17,8 @@ public sealed class PopGroup
     readonly HashSet<int> trailIds;
     readonly List<PowerActivation> powerList;
     bool blasted, trailed, powered;
+    /// <summary>A copy's own bubbles, made as the largest group copied so far needs them.</summary>
+    List<BoardBubble>? kept;
 
     public int hitId { get; private set; }
     public int color { get; private set; }
@@ -29,17 +31,28 @@ public sealed class PopGroup
     public HashSet<int>? centipedeTrailIds => trailed ? trailIds : null;
     /// <summary>Powers set off, in order; null while hooks are off.</summary>
     public List<PowerActivation>? powers => powered ? powerList : null;
-    /// <summary>The cascade at work when the removal happened; none for a removal outside every cascade.</summary>
-    public CascadeResult? cascade { get; internal set; }
+    /// <summary>Id of the cascade at work when the removal happened; <see cref="NoCascade"/> for a removal outside every cascade.</summary>
+    public int cascadeId { get; internal set; } = NoCascade;
+
+    public const int NoCascade = -1;
 
     /// <summary>An empty group with room for <paramref name="most"/> bubbles.</summary>
     public PopGroup(int most = 0)
     {
         bubbles = new List<BoardBubble>(most);
         arcs = new List<ElectricArc>(SmallRoom);
-        blastIds = new HashSet<int>(SmallRoom);
+        // A chain of blasts can take in the whole group; a trail is what a centipede sweeps in one substep.
+        blastIds = new HashSet<int>(Math.Max(SmallRoom, most));
         trailIds = new HashSet<int>(SmallRoom);
         powerList = new List<PowerActivation>(SmallRoom);
+    }
+
+    /// <summary>An empty group to keep copies in, with bubbles of its own made for removals of up to <paramref name="most"/>.</summary>
+    public static PopGroup ForCopies(int most)
+    {
+        var group = new PopGroup(most) { kept = new List<BoardBubble>(most) };
+        for (int i = 0; i < most; i++) group.kept.Add(new BoardBubble());
+        return group;
     }
 
     // Blasts, trails, arcs and powers take a few bubbles at a time; they grow once if ever more.
@@ -64,13 +77,13 @@ public sealed class PopGroup
         bubbles.AddRange(members);
         if (arcs is not null) this.arcs.AddRange(arcs);
         trailed = trail is not null;
-        if (trail is not null) trailIds.UnionWith(trail);
+        if (trail is not null) AddAll(trail, trailIds);
         this.hitId = hitId;
         this.color = color;
         this.type = type;
     }
 
-    /// <summary>Empties the group, so it holds no bubble or cascade alive while it waits to be filled again.</summary>
+    /// <summary>Empties the group, so it holds no bubble alive while it waits to be filled again.</summary>
     public void Clear()
     {
         bubbles.Clear();
@@ -80,14 +93,14 @@ public sealed class PopGroup
         SetBlast(null);
         SetPowers(null);
         points = ladybugBonus = 0;
-        cascade = null;
+        cascadeId = NoCascade;
     }
 
     internal void SetBlast(HashSet<int>? ids)
     {
         blastIds.Clear();
         blasted = ids is not null;
-        if (ids is not null) blastIds.UnionWith(ids);
+        if (ids is not null) AddAll(ids, blastIds);
     }
 
     internal void SetPowers(List<PowerActivation>? list)
@@ -97,15 +110,27 @@ public sealed class PopGroup
         if (list is not null) powerList.AddRange(list);
     }
 
-    /// <summary>Makes this group the same removal as <paramref name="other"/>, in collections of its own; returns it.</summary>
+    // UnionWith walks its argument as an interface, which boxes the set's enumerator on every removal.
+    static void AddAll(HashSet<int> from, HashSet<int> into)
+    {
+        foreach (int id in from) into.Add(id);
+    }
+
+    /// <summary>Makes this group the same removal as <paramref name="other"/>, in collections and bubbles of its own; returns it.</summary>
     public PopGroup CopyFrom(PopGroup other)
     {
         Begin(other.bubbles, other.hitId, other.color, other.type, other.arcs, other.centipedeTrailIds);
+        kept ??= new List<BoardBubble>(bubbles.Count);
+        for (int i = 0; i < bubbles.Count; i++)
+        {
+            if (i == kept.Count) kept.Add(new BoardBubble());
+            bubbles[i] = kept[i].CopyFrom(bubbles[i]);
+        }
         SetBlast(other.ladybugBlastIds);
         SetPowers(other.powers);
         points = other.points;
         ladybugBonus = other.ladybugBonus;
-        cascade = other.cascade;
+        cascadeId = other.cascadeId;
         return this;
     }
 

@@ -20,7 +20,7 @@ internal sealed class RemovalExpansion
     readonly BoardModel board;
     readonly ArmorRule armor;
     /// <summary>Every bubble this removal has already considered.</summary>
-    readonly HashSet<int> attempted = new(64);
+    readonly HashSet<int> attempted;
     /// <summary>Bubbles whose armour absorbed this removal.</summary>
     readonly HashSet<int> protectedIds = new(16);
 
@@ -28,10 +28,13 @@ internal sealed class RemovalExpansion
     {
         this.board = board;
         this.armor = armor;
+        // A chain of blasts can take in the whole field.
+        attempted = new HashSet<int>(board.MostBubbles);
+        blast = new HashSet<int>(board.MostBubbles);
     }
 
     // Refilled by every removal, which copies them into its group.
-    readonly HashSet<int> blast = new(64);
+    readonly HashSet<int> blast;
     readonly List<PowerActivation> powers = new(16);
     bool blasted;
 

@@ -66,7 +66,7 @@ public sealed partial class GameView
         if (PopFeedback.BeesIn(group) > 0) UpdateTopBar();
     }
 
-    void OnShotCompleted(CascadeResult action) => Qa.LastAction = action;
+    void OnShotCompleted(CascadeResult action) => Qa.LastAction = action.Summary;
 
     static void LogHook(CascadeResult hook) => GameLog.Info(hook.LogLine());
 

@@ -363,8 +363,8 @@ public sealed class BossTests
         BoardBubble hive = board.PlaceBubble(3, new Vector2(0f, 0f));
         hive.isHive = true;
         RunUntil(board, 6.01f);
-        var completed = new List<CascadeResult>();
-        board.ShotCompleted += completed.Add;
+        var completed = new List<CascadeSummary>();
+        board.ShotCompleted += c => completed.Add(c.Summary);
 
         PopGroup? popped = board.Hit(hive.id, 3, ShotType.Regular);
 

@@ -48,10 +48,11 @@ public class CascadeTests
     {
         var (board, _) = PopFourDropThree();
         var events = Record(board);
-        CascadeResult? dropping = null, popping = null, done = null;
-        board.Detached += _ => dropping = board.DetachedAction;
-        board.Popped += group => popping = group.cascade;
-        board.ShotCompleted += c => done = c;
+        int dropping = -1, popping = -1;
+        CascadeSummary? completed = null;
+        board.Detached += _ => dropping = board.DetachedAction!.Id;
+        board.Popped += group => popping = group.cascadeId;
+        board.ShotCompleted += c => completed = c.Summary;
 
         Assert.True(board.Fire(Muzzle, Vector2.UnitY));
         Assert.Equal(1, board.ActiveCascades);
@@ -59,19 +60,19 @@ public class CascadeTests
         BoardFixture.Run(board, 1f);
 
         Assert.Equal(["hook 0", "done 0"], events);
-        Assert.Same(done, popping);
-        Assert.Same(done, dropping);
+        CascadeSummary done = completed!.Value;
+        Assert.Equal(done.Id, popping);
+        Assert.Equal(done.Id, dropping);
         Assert.Null(board.DetachedAction);
         Assert.Equal(0, board.ActiveCascades);
         Assert.Equal(4, board.Bubbles.Count);
-        Assert.True(done!.Completed);
         Assert.Equal((4, 3, 0, 7, 2), (done.Popped, done.Dropped, done.Carried, done.Affected, done.Stages));
         Assert.Equal(1, done.Tier);
         Assert.Equal(70, done.Bonus);                      // floor(0.1 × 700 × 1)
         Assert.Equal(770, done.TotalScore);
         Assert.Equal(770, board.Score);
         Assert.Equal((1, 70), (board.CompletedCascades, board.CascadeBonus));
-        Assert.Same(done, board.LastCascade);
+        Assert.Equal(done, board.LastCascade);
         Assert.False(done.BankShot || done.Prepared || done.Comeback);
     }
 
@@ -99,11 +100,13 @@ public class CascadeTests
         var (board, target) = PopFourDropThree();
         var events = Record(board);
 
+        CascadeSummary? done = null;
+        board.ShotCompleted += c => done = c.Summary;
         PopGroup? group = board.Hit(target, board.CurrentColor, ShotType.Regular);
 
         Assert.Equal(["hook 0", "done 0"], events);
-        Assert.Equal(7, group!.cascade!.Affected);
-        Assert.True(group.cascade.Completed);
+        Assert.Equal(done!.Value.Id, group!.cascadeId);
+        Assert.Equal(7, done.Value.Affected);
         Assert.Equal(0, board.ActiveCascades);
     }
 
@@ -120,19 +123,20 @@ public class CascadeTests
             if (Math.Abs(contact.HitId - target) <= 1 && path.Count == 3) break;
         }
         Assert.True(degrees <= 72f, "no bank shot reaches the group");
-        CascadeResult? done = null;
-        board.ShotCompleted += c => done = c;
+        CascadeSummary? completed = null;
+        board.ShotCompleted += c => completed = c.Summary;
 
         Assert.True(board.Fire(Muzzle, Aim(degrees)));
         StepUntilShotsEnd(board);
         BoardFixture.Run(board, 0.5f);
 
-        Assert.True(done!.BankShot);
+        CascadeSummary done = completed!.Value;
+        Assert.True(done.BankShot);
         Assert.True(done.Tier > 0, $"affected {done.Affected}, stages {done.Stages}");
         Assert.Equal((int)MathF.Floor(1.25f * (0.1f * GroupPoints(done) * done.Tier)), done.Bonus);
     }
 
-    static int GroupPoints(CascadeResult cascade) => cascade.TotalScore - cascade.Bonus;
+    static int GroupPoints(CascadeSummary cascade) => cascade.TotalScore - cascade.Bonus;
 
     [Fact]
     public void APopThatTakesInABallLandedEarlierIsPrepared()
@@ -142,8 +146,8 @@ public class CascadeTests
         for (int i = -1; i <= 1; i++)
             board.PlaceBubble(Other(board, 1), new Vector2(Spacing * i, 2f + RowHeight));
         int first = board.PlaceBubble(c, new Vector2(-Spacing / 2, 2f)).id;
-        var done = new List<CascadeResult>();
-        board.ShotCompleted += done.Add;
+        var done = new List<CascadeSummary>();
+        board.ShotCompleted += c => done.Add(c.Summary);
 
         // The first ball lands beside the lone bubble: a pair, nothing pops.
         Assert.Null(board.Hit(first, c, ShotType.Regular));
@@ -158,8 +162,10 @@ public class CascadeTests
     public void APopOfRowBubblesAndTheNewBallAloneIsNotPrepared()
     {
         var (board, target) = PopFourDropThree();
-        PopGroup? group = board.Hit(target, board.CurrentColor, ShotType.Regular);
-        Assert.False(group!.cascade!.Prepared);
+        CascadeSummary? done = null;
+        board.ShotCompleted += c => done = c.Summary;
+        Assert.NotNull(board.Hit(target, board.CurrentColor, ShotType.Regular));
+        Assert.False(done!.Value.Prepared);
     }
 
     public static TheoryData<string, float, bool> Dangers => new()
@@ -177,9 +183,11 @@ public class CascadeTests
     {
         var (board, target) = PopFourDropThree(descent: 0.1f, lowestGap: gap);
         float before = board.DangerSeconds;
-        PopGroup? group = board.Hit(target, board.CurrentColor, ShotType.Regular);
+        CascadeSummary? done = null;
+        board.ShotCompleted += c => done = c.Summary;
+        Assert.NotNull(board.Hit(target, board.CurrentColor, ShotType.Regular));
 
-        CascadeResult hook = group!.cascade!;
+        CascadeSummary hook = done!.Value;
         Assert.True(board.DangerSeconds >= before + 6f, $"{before} s to {board.DangerSeconds} s");
         Assert.Equal(1, hook.Tier);
         Assert.Equal(comeback, hook.Comeback);
@@ -230,14 +238,14 @@ public class CascadeTests
     public void AReframeDuringAFlightCompletesTheShotsCascadeWithNothingInIt()
     {
         var (board, _) = PopFourDropThree();
-        var done = new List<CascadeResult>();
-        board.ShotCompleted += done.Add;
+        var done = new List<CascadeSummary>();
+        board.ShotCompleted += c => done.Add(c.Summary);
         Assert.True(board.Fire(Muzzle, Vector2.UnitY));
         board.Step(1f / 120f);
 
         board.Reframe(EntryY + 0.5f, DangerY);
 
-        CascadeResult vanished = Assert.Single(done);
+        CascadeSummary vanished = Assert.Single(done);
         Assert.Equal((0, 0), (vanished.Affected, vanished.Tier));
         Assert.Equal(0, board.ActiveCascades);
     }
@@ -246,7 +254,9 @@ public class CascadeTests
     public void TheHookLineNamesTheCascadeAndItsResult()
     {
         var (board, target) = PopFourDropThree();
-        CascadeResult hook = board.Hit(target, board.CurrentColor, ShotType.Regular)!.cascade!;
-        Assert.Equal("HOOK action=0 tier=1 popped=4 dropped=3 stages=2 bonus=70 comeback=False", hook.LogLine());
+        string? line = null;
+        board.CascadeCompleted += c => line = c.LogLine();
+        Assert.NotNull(board.Hit(target, board.CurrentColor, ShotType.Regular));
+        Assert.Equal("HOOK action=0 tier=1 popped=4 dropped=3 stages=2 bonus=70 comeback=False", line);
     }
 }

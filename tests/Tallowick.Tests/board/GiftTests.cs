@@ -65,8 +65,8 @@ public sealed class GiftTests
         BoardModel board = EmptiedGiftLevel();
         BoardBubble present = board.PlaceBubble(1, new Vector2(0f, 2f));
         present.hasGift = true;
-        var completed = new List<CascadeResult>();
-        board.ShotCompleted += completed.Add;
+        var completed = new List<CascadeSummary>();
+        board.ShotCompleted += c => completed.Add(c.Summary);
 
         board.Hit(present.id, 1, ShotType.Fireball);
 

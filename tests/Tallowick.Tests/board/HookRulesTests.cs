@@ -4,7 +4,9 @@ public class HookRulesTests
 {
     static CascadeResult Cascade(int popped, int dropped, int directGroups = 1, int activations = 0, int directScore = 0)
     {
-        var cascade = new CascadeResult(0, 0f) { Popped = popped, Dropped = dropped, Activations = activations };
+        var cascade = new CascadeResult();
+        cascade.Open(0, 0f);
+        (cascade.Popped, cascade.Dropped, cascade.Activations) = (popped, dropped, activations);
         cascade.directGroups = directGroups;
         cascade.directScore = directScore;
         return cascade;

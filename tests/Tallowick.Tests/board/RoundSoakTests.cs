@@ -128,8 +128,8 @@ public class RoundSoakTests
     sealed class CascadeLedger
     {
         readonly BoardModel board;
-        readonly List<CascadeResult> completed = [];
-        readonly List<CascadeResult> hooks = [];
+        readonly List<CascadeSummary> completed = [];
+        readonly List<CascadeSummary> hooks = [];
         int fired, dropped, poppedPoints;
         bool ended;
 
@@ -147,17 +147,17 @@ public class RoundSoakTests
                 poppedPoints += group.points;
                 AssertStillReserved(group.bubbles);
             };
-            board.CascadeCompleted += hooks.Add;
+            board.CascadeCompleted += hook => hooks.Add(hook.Summary);
             board.ShotCompleted += cascade =>
             {
                 Assert.False(ended, "a cascade completed after the round's end");
                 Assert.True(cascade.Completed);
                 // The special this cascade took off the board is held for it until now.
-                int source = board.IncomingSpecialSourceFor(cascade);
+                int source = board.IncomingSpecialSourceFor(cascade.Id);
                 if (source >= 0) Assert.Null(board.FindBubble(source));
                 // A hook is reported just before its completion.
-                if (cascade.Tier > 0) Assert.Same(cascade, hooks[^1]);
-                completed.Add(cascade);
+                if (cascade.Tier > 0) Assert.Equal(cascade.Summary, hooks[^1]);
+                completed.Add(cascade.Summary);
             };
             board.Ended += _ => ended = true;
         }

@@ -24,10 +24,10 @@ public class SpecialCascadeTests
         int duringPop = -2, currentDuringPop = -2, atCompletion = -2;
         board.Popped += group =>
         {
-            duringPop = board.IncomingSpecialSourceFor(group.cascade);
+            duringPop = board.IncomingSpecialSourceFor(group.cascadeId);
             currentDuringPop = board.IncomingSpecialSourceForCurrentAction();
         };
-        board.ShotCompleted += cascade => atCompletion = board.IncomingSpecialSourceFor(cascade);
+        board.ShotCompleted += cascade => atCompletion = board.IncomingSpecialSourceFor(cascade.Id);
 
         Assert.True(board.SelectShot(ShotType.Fireball));
         Assert.True(board.Fire(Muzzle, Vector2.UnitY));
@@ -59,7 +59,7 @@ public class SpecialCascadeTests
         int sourceOfDrop = -2, reservedDuringDrop = -2;
         board.Detached += _ =>
         {
-            sourceOfDrop = board.IncomingSpecialSourceFor(board.DetachedAction);
+            sourceOfDrop = board.IncomingSpecialSourceFor(board.DetachedAction!.Id);
             reservedDuringDrop = board.IncomingSpecialSourceId;
         };
 
@@ -69,7 +69,7 @@ public class SpecialCascadeTests
         Assert.DoesNotContain(special, board.Bubbles);
         Assert.Equal((special.id, special.id), (sourceOfDrop, reservedDuringDrop));
         // The hit's own cascade completed as it returned.
-        Assert.True(group.cascade!.Completed);
+        Assert.Equal(0, board.ActiveCascades);
         Assert.Equal(-1, board.IncomingSpecialSourceId);
         Assert.True(board.AdmitIncomingSpecial(next, BoardModel.IncomingKind.Ladybug));
     }
@@ -158,7 +158,7 @@ public class SpecialCascadeTests
         StepUntilShotsEnd(board);
 
         PopGroup blast = Assert.Single(pops);
-        Assert.Equal([ladybug], blast.bubbles);
+        Assert.Equal([ladybug.id], blast.bubbles.Select(b => b.id));
         Assert.Equal(0, shell.armorHits);
         // The ball ended where it met the stripped shell, not stuck against it for the rest of its life; the
         // bubble beyond was never burnt and fell with the shell.

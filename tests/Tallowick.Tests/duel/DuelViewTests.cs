@@ -138,12 +138,19 @@ public sealed class DuelViewTests
         // Rows entering.
         Assert.Equal(0, SteadyAllocation.During(() => game.Host.Run(3f)));
 
-        // Pops swelling and bursting, their leaves falling, dropped bubbles falling, in both columns. The board
-        // makes its pop's records as it pops; the frames after are the views' alone.
-        PopOnBothSides(game, round);
+        // The shots themselves on both sides: fired, flying, landing and popping, then the pops swelling and
+        // bursting, their leaves falling, dropped bubbles falling, in both columns.
+        var aims = AimsAtPops(round);
+        var scores = Scores(round);
+        long popping = SteadyAllocation.During(() =>
+        {
+            FireOnBothSides(round, aims);
+            for (int frame = 0; frame < 240 && !BothPopped(round, scores); frame++) game.Host.Step();
+        });
+        Assert.True(BothPopped(round, scores), "both shots popped");
         for (int side = 0; side < DuelRound.Sides; side++)
             Assert.True(game.View.Duel.Column(side).Feedback.Pops.Count > 0, "a pop swells in each column");
-        Assert.Equal(0, SteadyAllocation.During(() => game.Host.Run(2f)));
+        Assert.Equal(0, popping + SteadyAllocation.During(() => game.Host.Run(2f)));
         for (int side = 0; side < DuelRound.Sides; side++)
             Assert.NotEmpty(game.View.Duel.Column(side).Feedback.Leaves.Live);
     }
@@ -151,19 +158,36 @@ public sealed class DuelViewTests
     /// <summary>Both sides fire where the automatic aim finds a pop, and the frames run until both have popped.</summary>
     static void PopOnBothSides(GameViewFixture game, DuelRound round)
     {
+        int[] scores = Scores(round);
+        FireOnBothSides(round, AimsAtPops(round));
+        for (int frame = 0; frame < 240 && !BothPopped(round, scores); frame++)
+            game.Host.Step();
+        Assert.True(BothPopped(round, scores), "both shots popped");
+    }
+
+    /// <summary>Where each side's automatic aim finds a pop; the commands are made now, so giving them makes nothing.</summary>
+    static ReplayCommand[] AimsAtPops(DuelRound round)
+    {
         var aim = new AutoAim();
-        var scores = new int[DuelRound.Sides];
+        var commands = new ReplayCommand[DuelRound.Sides];
         for (int side = 0; side < DuelRound.Sides; side++)
         {
-            BoardModel board = round.Board(side);
-            scores[side] = board.Score;
-            Assert.True(aim.TryChoose(board, DuelRound.Field.Muzzle, out Vector2 direction));
-            Assert.True(round.Give(new ReplayCommand(0, ReplayAction.Fire, direction.X, direction.Y, Side: side)));
+            Assert.True(aim.TryChoose(round.Board(side), DuelRound.Field.Muzzle, out Vector2 direction));
+            commands[side] = new ReplayCommand(0, ReplayAction.Fire, direction.X, direction.Y, Side: side);
         }
-        for (int frame = 0; frame < 240 && (round.Board(0).Score == scores[0] || round.Board(1).Score == scores[1]); frame++)
-            game.Host.Step();
-        Assert.True(round.Board(0).Score > scores[0] && round.Board(1).Score > scores[1], "both shots popped");
+        return commands;
     }
+
+    static void FireOnBothSides(DuelRound round, ReplayCommand[] commands)
+    {
+        for (int side = 0; side < DuelRound.Sides; side++)
+            Assert.True(round.Give(commands[side]));
+    }
+
+    static int[] Scores(DuelRound round) => [round.Board(0).Score, round.Board(1).Score];
+
+    static bool BothPopped(DuelRound round, int[] scores) =>
+        round.Board(0).Score > scores[0] && round.Board(1).Score > scores[1];
 
     static (int Left, int Right) Fired(DuelRound round) =>
         (round.Commands.Count(c => c.Action == ReplayAction.Fire && c.Side == 0),

@@ -248,10 +248,8 @@ public sealed class BossViewTests
 
         Assert.True(board.ReinforcementsSpawned > spawnedBefore, "no reinforcement grew while measuring");
         Assert.Contains(board.Bubbles, b => b.isHive);
-        // Rows come from bubbles made with the round; the board makes each reinforcement it grows, and the views
-        // over all of them make nothing.
+        // Rows and reinforcements come from bubbles made with the round, and the views over all of them make nothing.
         Assert.True(added > board.ReinforcementsSpawned - spawnedBefore, "no row came in while measuring");
-        long perBubble = SteadyAllocation.During(() => GC.KeepAlive(new BoardBubble()));
-        Assert.Equal((board.ReinforcementsSpawned - spawnedBefore) * perBubble, allocated);
+        Assert.Equal(0, allocated);
     }
 }

@@ -38,8 +38,7 @@ public sealed class QaCascadeTests
         game.Host.Run(1f);
 
         // The ball pops the fire bubble and its partner; the fire and the lightning it sets off make it a hook.
-        CascadeResult shot = game.View.Qa.LastAction!;
-        Assert.True(shot.Completed);
+        CascadeSummary shot = game.View.Qa.LastAction!.Value;
         Assert.True(shot.Popped >= 3, $"{shot.Popped} popped");
         Assert.Equal(2, shot.Activations);
         Assert.True(shot.Tier > 0 && shot.Bonus > 0, $"tier {shot.Tier}, bonus {shot.Bonus}");

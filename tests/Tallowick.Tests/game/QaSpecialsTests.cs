@@ -44,7 +44,7 @@ public sealed class QaSpecialsTests
 
         PopGroup pop = Assert.Single(pops);
         Assert.Equal((ShotType.Fireball, present.id), (pop.type, pop.hitId));
-        Assert.Equal([present], pop.bubbles);
+        Assert.Equal([present.id], pop.bubbles.Select(b => b.id));
         Assert.DoesNotContain(present, board.Bubbles);
         Assert.Equal(2.6f, board.outcome.Settle, 4);
     }

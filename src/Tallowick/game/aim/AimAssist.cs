@@ -17,6 +17,8 @@ public sealed class AimAssist
     readonly BoardEntryClip clip;
     readonly MarkSprites popRings, dropRings;
     readonly List<BoardBubble> pops = new(32), drops = new(64);
+    /// <summary>The ids the outlined bubbles had when previewed: the board uses a bubble that has left it again.</summary>
+    readonly List<int> popIds = new(32), dropIds = new(64);
     LandingRefresh refresh = new();
     int bubblesSeen = -1;
 
@@ -47,14 +49,33 @@ public sealed class AimAssist
             return;
         }
         // A bubble gone from the board (or one come) makes the kept preview wrong at once.
-        if (board.Bubbles.Count != bubblesSeen)
+        if (board.Bubbles.Count != bubblesSeen || !Unchanged(pops, popIds) || !Unchanged(drops, dropIds))
         {
             bubblesSeen = board.Bubbles.Count;
             refresh.Forget();
         }
-        if (refresh.Due(board, landing, now)) board.PreviewLanding(landing, board.CurrentColor, board.SelectedType, pops, drops);
+        if (refresh.Due(board, landing, now))
+        {
+            board.PreviewLanding(landing, board.CurrentColor, board.SelectedType, pops, drops);
+            KeepIds(pops, popIds);
+            KeepIds(drops, dropIds);
+        }
         Outline(popRings, pops, PopColor);
         Outline(dropRings, drops, DropColor);
+    }
+
+    static bool Unchanged(List<BoardBubble> bubbles, List<int> ids)
+    {
+        for (int i = 0; i < bubbles.Count; i++)
+            if (bubbles[i].id != ids[i])
+                return false;
+        return true;
+    }
+
+    static void KeepIds(List<BoardBubble> bubbles, List<int> ids)
+    {
+        ids.Clear();
+        for (int i = 0; i < bubbles.Count; i++) ids.Add(bubbles[i].id);
     }
 
     void Outline(MarkSprites rings, List<BoardBubble> bubbles, RgbaColor color)
@@ -77,6 +98,8 @@ public sealed class AimAssist
         dropRings.End();
         pops.Clear();
         drops.Clear();
+        popIds.Clear();
+        dropIds.Clear();
         refresh.Forget();
     }
 }

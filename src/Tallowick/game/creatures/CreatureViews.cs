@@ -73,8 +73,8 @@ public sealed class CreatureViews
         {
             BoardBubble bubble = group.bubbles[i];
             BubbleContent released = BubbleCreatures.Of(bubble);
-            if (group.cascade is not null && released is BubbleContent.Centipede or BubbleContent.Rhinoceros or BubbleContent.Butterfly)
-                tracked.Add(new Tracked(group.cascade, released, bubble.id, null));
+            if (group.cascadeId != PopGroup.NoCascade && released is BubbleContent.Centipede or BubbleContent.Rhinoceros or BubbleContent.Butterfly)
+                tracked.Add(new Tracked(group.cascadeId, released, bubble.id, null));
             if (bubble.hasLadybug) LadybugExplosion(pop, bubble.position);
         }
     }
@@ -90,7 +90,7 @@ public sealed class CreatureViews
             blast.gravity = 0f;
             blast.sprite.SortingOrder = BlastOrder;
             blast.sprite.Name = BlastName;
-            Track(pop.group.cascade, blast);
+            Track(pop.group.cascadeId, blast);
         }
         float reach = MathF.Max(0f, BlastSpacings * pop.board.Config.spacing - BlastRingSize);
         Effect? ring = effects.EffectAt(SpriteNames.Ring, position, Vector2.Zero, BlastRingColor, BlastRingSize, reach, BlastRingSeconds);
@@ -100,14 +100,14 @@ public sealed class CreatureViews
             ring.gravity = 0f;
             ring.sprite.SortingOrder = BlastRingOrder;
             ring.sprite.Name = "Ladybug blast radius";
-            Track(pop.group.cascade, ring);
+            Track(pop.group.cascadeId, ring);
         }
         effects.Context.Clear();
     }
 
-    void Track(CascadeResult? action, Effect effect)
+    void Track(int cascadeId, Effect effect)
     {
-        if (action is not null) tracked.Add(new Tracked(action, BubbleContent.Ladybug, -1, effect));
+        if (cascadeId != PopGroup.NoCascade) tracked.Add(new Tracked(cascadeId, BubbleContent.Ladybug, -1, effect));
     }
 
     /// <summary>A beetle lifted its bubble: the bubble rides with it, worth 200 and a bee if it held one.</summary>
@@ -135,12 +135,12 @@ public sealed class CreatureViews
     }
 
     /// <summary>True while something a shot's pops released or set off is still on screen.</summary>
-    public bool HasViews(BoardModel? board, CascadeResult action)
+    public bool HasViews(BoardModel? board, int cascadeId)
     {
         for (int i = 0; i < tracked.Count; i++)
         {
             Tracked t = tracked[i];
-            if (!ReferenceEquals(t.Action, action)) continue;
+            if (t.CascadeId != cascadeId) continue;
             bool shown = t.Kind switch
             {
                 BubbleContent.Centipede => centipedes.Shows(t.Id),
@@ -154,10 +154,10 @@ public sealed class CreatureViews
     }
 
     /// <summary>The cheer of a shot has been shown (or it has none): what it waited for is forgotten.</summary>
-    public void Forget(CascadeResult action)
+    public void Forget(int cascadeId)
     {
         for (int i = tracked.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(tracked[i].Action, action)) tracked.RemoveAt(i);
+            if (tracked[i].CascadeId == cascadeId) tracked.RemoveAt(i);
     }
 
     /// <summary>Every creature view goes and lets go of its special (the board is cleared).</summary>
@@ -169,7 +169,7 @@ public sealed class CreatureViews
         tracked.Clear();
     }
 
-    readonly record struct Tracked(CascadeResult Action, BubbleContent Kind, int Id, Effect? Effect)
+    readonly record struct Tracked(int CascadeId, BubbleContent Kind, int Id, Effect? Effect)
     {
         /// <summary>The tracked effect's name when it was made: a pooled sprite that has moved on to another effect is renamed.</summary>
         public string? EffectName { get; } = Effect?.sprite.Name;

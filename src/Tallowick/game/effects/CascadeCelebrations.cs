@@ -11,22 +11,22 @@ public sealed class CascadeCelebrations(EffectSystem effects, PendingPops pops, 
     /// <summary>The burst is seen over a whole settled cascade, not one bubble: its particles are far bigger than a pop's.</summary>
     const float BurstScale = 3f;
 
-    readonly List<CascadeResult> waiting = new();
+    readonly List<CascadeSummary> waiting = new();
     readonly List<Action?> releases = new();
 
     /// <summary>Hook celebrations shown this round.</summary>
     public int Shown { get; private set; }
 
-    public void Completed(CascadeResult hook, BoardModel board)
+    public void Completed(CascadeSummary hook, BoardModel board)
     {
         waiting.Add(hook);
-        effects.Context.Set(board, board.IncomingSpecialSourceFor(hook));
+        effects.Context.Set(board, board.IncomingSpecialSourceFor(hook.Id));
         releases.Add(effects.Context.Retain());
         effects.Context.Clear();
     }
 
     /// <summary>Strength 1 to 3, from how much the hook moved.</summary>
-    public static int Strength(CascadeResult hook, HookSettings settings) =>
+    public static int Strength(CascadeSummary hook, HookSettings settings) =>
         hook.Affected >= Math.Max(12, settings.spectacularVfxSize) ? 3
         : hook.Affected >= Math.Max(6, settings.strongVfxSize) ? 2
         : 1;
@@ -35,8 +35,8 @@ public sealed class CascadeCelebrations(EffectSystem effects, PendingPops pops, 
     {
         for (int i = waiting.Count - 1; i >= 0; i--)
         {
-            CascadeResult hook = waiting[i];
-            if (pops.AnyOf(hook)) continue;
+            CascadeSummary hook = waiting[i];
+            if (pops.AnyOf(hook.Id)) continue;
             Action? release = releases[i];
             waiting.RemoveAt(i);
             releases.RemoveAt(i);
@@ -45,7 +45,7 @@ public sealed class CascadeCelebrations(EffectSystem effects, PendingPops pops, 
             HookSettings settings = board?.Config.hooks ?? new HookSettings();
             int strength = Strength(hook, settings);
             int particles = Math.Min(Math.Clamp(settings.particleBudget, 0, 32), 8 * strength);
-            effects.Context.Set(board, board?.IncomingSpecialSourceFor(hook) ?? -1);
+            effects.Context.Set(board, board?.IncomingSpecialSourceFor(hook.Id) ?? -1);
             effects.Burst(hook.Position, GameColors.Mint, particles, BurstSeconds, false, BurstScale);
             effects.Context.Clear();
             release?.Invoke();

@@ -13,7 +13,7 @@ public sealed class FallingBubbles(EffectSystem effects, BubblePool pool, Bubble
     /// <param name="hooks">The round's hooks are on: the bugs of the dropped bubbles scatter.</param>
     public void Dropped(List<BoardBubble> bubbles, BoardModel board, BoardView view, bool hooks)
     {
-        int actionSource = board.IncomingSpecialSourceFor(board.DetachedAction);
+        int actionSource = board.IncomingSpecialSourceFor(board.DetachedAction?.Id ?? PopGroup.NoCascade);
         if (hooks) ScatterBugs(bubbles, board, actionSource);
         for (int i = 0; i < bubbles.Count; i++)
         {

@@ -5,7 +5,7 @@ public sealed class PendingPop
 {
     public BoardModel board = null!;
     /// <summary>The pop's own copy of its group: the board refills the one it handed out at its next removal.</summary>
-    public readonly PopGroup group = new(GroupViews);
+    public readonly PopGroup group = PopGroup.ForCopies(GroupViews);
     /// <summary>The incoming special this pop keeps on screen, −1 for none.</summary>
     public int sourceId = -1;
     public Action? release;

@@ -52,19 +52,19 @@ public sealed class PendingPops
     /// <summary>Groups of six or more this round; the QA report counts them.</summary>
     public int ExceptionalClears { get; private set; }
 
-    /// <summary>True while a pop of that cascade still swells on screen.</summary>
-    public bool AnyOf(CascadeResult? cascade)
+    /// <summary>True while a pop of the cascade <paramref name="cascadeId"/> still swells on screen.</summary>
+    public bool AnyOf(int cascadeId)
     {
-        if (cascade is null) return false;
+        if (cascadeId == PopGroup.NoCascade) return false;
         for (int i = 0; i < live.Count; i++)
-            if (ReferenceEquals(live[i].group.cascade, cascade)) return true;
+            if (live[i].group.cascadeId == cascadeId) return true;
         return false;
     }
 
     /// <summary>A group has popped: its views leave the board for the animation, held by the pop returned.</summary>
     public PendingPop Add(PopGroup group, BoardModel board, BoardView boardView, RoundConfig config)
     {
-        int source = board.IncomingSpecialSourceFor(group.cascade);
+        int source = board.IncomingSpecialSourceFor(group.cascadeId);
         if (source < 0) source = FirstIncomingSpecial(group);
         if (!spare.TryPop(out PendingPop? pop)) pop = new PendingPop();
         pop.board = board;

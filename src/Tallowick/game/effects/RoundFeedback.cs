@@ -94,14 +94,14 @@ public sealed class RoundFeedback
     public void Detached(List<BoardBubble> bubbles, BoardModel board) =>
         falling.Dropped(bubbles, board, boardView, board.Config.hooks is { enabled: true });
 
-    public void ShotCompleted(CascadeResult action) => cheers.Completed(action);
+    public void ShotCompleted(CascadeResult action) => cheers.Completed(action.Summary);
 
     public void BeetlePickedUp(BoardModel board, BeetleCarry beetle, RoundHud? hud, float roundTime) =>
         creatures.BeetlePickedUp(board, beetle, hud, roundTime);
 
     public void ButterflyFlapped(BoardModel board, ButterflyFlight flight, RoundHud? hud) => creatures.ButterflyFlapped(board, flight, hud);
 
-    public void CascadeCompleted(CascadeResult hook, BoardModel board) => hooks.Completed(hook, board);
+    public void CascadeCompleted(CascadeResult hook, BoardModel board) => hooks.Completed(hook.Summary, board);
 
     public void Fired(Shot shot) => fire.Fired(shot);
 

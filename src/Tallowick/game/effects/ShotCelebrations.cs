@@ -8,16 +8,16 @@ namespace Tallowick;
 public sealed class ShotCelebrations(PendingPops pops, ScoreLeaves leaves, CreatureViews creatures)
 {
     // Room for a run of big shots whose phrases wait at once.
-    readonly List<CascadeResult> waiting = new(16);
+    readonly List<CascadeSummary> waiting = new(16);
 
     /// <summary>A phrase is still waiting or on screen: the result page waits for it.</summary>
     public bool Showing => waiting.Count > 0 || leaves.PhraseShowing;
 
     /// <summary>A shot's cascade has completed; below 1000 points it has no phrase.</summary>
-    public void Completed(CascadeResult action)
+    public void Completed(CascadeSummary action)
     {
         if (ScoreFeedback.Phrase(action.TotalScore).Length > 0) waiting.Add(action);
-        else creatures.Forget(action);
+        else creatures.Forget(action.Id);
     }
 
     /// <param name="playArea">The canvas rectangle the phrase must stay inside.</param>
@@ -25,10 +25,10 @@ public sealed class ShotCelebrations(PendingPops pops, ScoreLeaves leaves, Creat
     {
         for (int i = waiting.Count - 1; i >= 0; i--)
         {
-            CascadeResult action = waiting[i];
-            if (pops.AnyOf(action) || creatures.HasViews(board, action)) continue;
+            CascadeSummary action = waiting[i];
+            if (pops.AnyOf(action.Id) || creatures.HasViews(board, action.Id)) continue;
             waiting.RemoveAt(i);
-            creatures.Forget(action);
+            creatures.Forget(action.Id);
             leaves.ShowPhrase(action.Position, action.TotalScore, playArea);
         }
     }

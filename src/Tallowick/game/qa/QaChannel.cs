@@ -55,7 +55,7 @@ public sealed class QaChannel : IDisposable
     internal QaLandingSnapshot? MechanicsLaunch => mechanics.Launch;
 
     /// <summary>The cascade of the last completed shot, until the board is cleared.</summary>
-    public CascadeResult? LastAction
+    public CascadeSummary? LastAction
     {
         get => mechanics.LastAction;
         internal set => mechanics.LastAction = value;

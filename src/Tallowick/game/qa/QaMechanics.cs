@@ -16,7 +16,7 @@ public sealed class QaMechanics
     /// <summary>The tuning of the last full gift-box demonstration.</summary>
     public RoundConfig? GiftDemoConfig { get; set; }
     /// <summary>The cascade of the last shot that completed in this round.</summary>
-    public CascadeResult? LastAction { get; set; }
+    public CascadeSummary? LastAction { get; set; }
 
     /// <summary>Forgets the fixture and launch of the last round; runs at every board clear.</summary>
     public void ForgetRound()

@@ -156,7 +156,7 @@ sealed class QaStateReader(GameView game, QaMechanics mechanics, FrameSamples fr
         section.GhostPosition = ghost?.go.LocalPosition ?? Vector2.Zero;
         FillPrediction(game, section.Prediction);
         section.Launch = mechanics.Launch ?? NoLaunch;
-        CascadeResult? action = mechanics.LastAction;
+        CascadeSummary? action = mechanics.LastAction;
         section.LastActionId = action?.Id ?? -1;
         section.LastActionTotalScore = action?.TotalScore ?? 0;
         section.LastActionDropped = action?.Dropped ?? 0;

@@ -110,11 +110,11 @@ public class BeetleTests
     public void CarriesCountInTheirShotsCascadeWhichStaysOpenUntilTheLastBeetleHasLeft()
     {
         var (board, rhinoceros, _, _) = Ring(5);
-        var completed = new List<CascadeResult>();
-        board.ShotCompleted += completed.Add;
+        var completed = new List<CascadeSummary>();
+        board.ShotCompleted += c => completed.Add(c.Summary);
 
         PopGroup pop = CreatureFixture.Pop(board, rhinoceros);
-        CascadeResult cascade = pop.cascade!;
+        int cascadeId = pop.cascadeId;
         BoardFixture.Run(board, 1f);
         Assert.Empty(completed);
         Assert.Equal(1, board.ActiveCascades);
@@ -122,7 +122,8 @@ public class BeetleTests
         CreatureFixture.RunUntilCreaturesLeave(board);
         board.Step(CreatureFixture.Dt);
 
-        Assert.Equal([cascade], completed);
+        CascadeSummary cascade = Assert.Single(completed);
+        Assert.Equal(cascadeId, cascade.Id);
         Assert.Equal((4, 4, 2), (cascade.Popped, cascade.Carried, cascade.Dropped));
         Assert.Equal(board.Score, cascade.TotalScore);
     }

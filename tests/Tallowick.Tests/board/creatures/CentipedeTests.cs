@@ -142,8 +142,8 @@ public class CentipedeTests
             .Where(b => Vector2.Distance(b.position, marked.position) > 2f)
             .MinBy(b => Enumerable.Range(0, 400).Min(i => Vector2.Distance(first.Path(i * 0.05f), b.position)))!;
         next.hasCentipede = true;
-        var completed = new List<CascadeResult>();
-        board.ShotCompleted += completed.Add;
+        var completed = new List<CascadeSummary>();
+        board.ShotCompleted += c => completed.Add(c.Summary);
         var released = new HashSet<int>();
 
         for (int i = 0; i < 2400 && board.CreaturesAlive; i++)
@@ -195,8 +195,13 @@ public class CentipedeTests
         var (_, marked) = (board, CreatureFixture.Trio(board, new Vector2(0f, -2f)));
         marked.hasCentipede = true;
         for (int col = 0; col < 7; col++) CreatureFixture.Plain(board, -2.6f + 0.87f * col, 1.5f, 1 + col % 4);
-        var completed = new List<CascadeResult>();
-        board.ShotCompleted += completed.Add;
+        var completed = new List<CascadeSummary>();
+        (int, int) direct = default;
+        board.ShotCompleted += c =>
+        {
+            completed.Add(c.Summary);
+            direct = (c.directGroups, c.directScore);
+        };
 
         Assert.True(board.Fire(Muzzle, Vector2.UnitY));
         StepUntilShotsEnd(board);
@@ -205,10 +210,10 @@ public class CentipedeTests
         CreatureFixture.RunUntilCreaturesLeave(board);
         board.Step(CreatureFixture.Dt);
 
-        CascadeResult cascade = Assert.Single(completed);
+        CascadeSummary cascade = Assert.Single(completed);
         Assert.True(board.CentipedeCleared > 0);
         Assert.Equal(4 + board.CentipedeCleared, cascade.Popped);
-        Assert.Equal((1, BoardModel.GroupScore(4)), (cascade.directGroups, cascade.directScore));
+        Assert.Equal((1, BoardModel.GroupScore(4)), direct);
         Assert.Equal(board.Score, cascade.TotalScore);
     }
 }

@@ -24,13 +24,13 @@ public class CreatureDropTests
         var (board, low, high, pair) = TwoFlightsAndAPair();
         float time = 0f;
         float droppedAt = -1f;
-        CascadeResult? responsible = null;
+        CascadeSummary? responsible = null;
         board.Detached += list =>
         {
             Assert.Equal(pair, list);
             Assert.Empty(board.Butterflies);
             droppedAt = time;
-            responsible = board.DetachedAction;
+            responsible = board.DetachedAction!.Summary;
         };
 
         CreatureFixture.Pop(board, low);
@@ -43,8 +43,8 @@ public class CreatureDropTests
         }
 
         Assert.InRange(droppedAt, 1f + ButterflyFlight.Duration - 2 * CreatureFixture.Dt, 1f + ButterflyFlight.Duration + CreatureFixture.Dt);
-        Assert.Same(second.cascade, responsible);
-        Assert.Equal(2, responsible!.Dropped);
+        Assert.Equal(second.cascadeId, responsible!.Value.Id);
+        Assert.Equal(2, responsible.Value.Dropped);
     }
 
     [Fact]
@@ -56,8 +56,8 @@ public class CreatureDropTests
         marked.hasButterfly = true;
         var pair = new List<BoardBubble> { CreatureFixture.Plain(board, 2.2f, 0.5f), CreatureFixture.Plain(board, 2.2f, 0.5f + Spacing) };
         var events = new List<string>();
-        CascadeResult? shotCascade = null;
-        board.Popped += group => shotCascade ??= group.cascade;
+        int? shotCascade = null;
+        board.Popped += group => shotCascade ??= group.cascadeId;
         board.Detached += _ => events.Add($"drop for {board.DetachedAction?.Id}");
         board.ShotCompleted += c => events.Add($"done {c.Id} dropped {c.Dropped}");
         // A line of three up on the left: a ball of the first two's colour under the first would pop them and
@@ -76,7 +76,7 @@ public class CreatureDropTests
 
         CreatureFixture.RunUntilCreaturesLeave(board);
 
-        Assert.Equal([$"drop for {shotCascade!.Id}", $"done {shotCascade.Id} dropped 2"], events);
+        Assert.Equal([$"drop for {shotCascade}", $"done {shotCascade} dropped 2"], events);
         Assert.Equal(3, board.Bubbles.Count);
     }
 }

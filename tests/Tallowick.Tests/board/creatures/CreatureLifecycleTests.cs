@@ -22,8 +22,8 @@ public class CreatureLifecycleTests
     public void ALostRoundSendsEveryCreatureAwayAndCompletesItsCascade()
     {
         var (board, marked) = EveryCreature();
-        var completed = new List<CascadeResult>();
-        board.ShotCompleted += completed.Add;
+        var completed = new List<CascadeSummary>();
+        board.ShotCompleted += c => completed.Add(c.Summary);
         int ended = 0;
         board.Ended += _ => ended++;
 
@@ -36,7 +36,7 @@ public class CreatureLifecycleTests
         Assert.Equal(RoundState.Lost, board.State);
         Assert.False(board.CreaturesAlive);
         Assert.Equal(1, ended);
-        Assert.True(Assert.Single(completed).Completed);
+        Assert.Single(completed);
         Assert.Equal(0, board.ActiveCascades);
     }
 
