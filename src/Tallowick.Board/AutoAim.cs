@@ -59,7 +59,7 @@ public sealed class AutoAim
         if (!BoardModel.Finite(muzzle))
             return false;
         // Nothing changes while the angles are tried, so the field is read once for all of them.
-        board.LoadContactScene();
+        board.LoadPathScene();
         for (int k = 0; k < Aims.Length; k++)
         {
             var contact = board.TraceLoaded(muzzle, Directions[k], null, out var target);

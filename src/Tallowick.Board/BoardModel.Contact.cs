@@ -8,8 +8,6 @@ namespace Tallowick;
 public sealed partial class BoardModel
 {
     const float HiddenTolerance = 0.00001f;
-    const float SweepBoxSlack = 1.05f;
-    const float SweepBoxPad = 0.01f;
 
     /// <summary>True when the whole bubble is still above the entry line.</summary>
     public bool IsFullyHiddenIncoming(BoardBubble bubble) =>
@@ -31,6 +29,9 @@ public sealed partial class BoardModel
 
     /// <summary>Copies the field into the contact search; a board that changes afterwards must load it again.</summary>
     internal void LoadContactScene() => scene.Load(Bubbles, DescentSpeed);
+
+    /// <summary>Copies the field for the many paths of an aim, which climb through it from the lowest bubble up.</summary>
+    internal void LoadPathScene() => scene.LoadForPaths(Bubbles, DescentSpeed);
 
     /// <summary><see cref="FirstHit"/> against the field as it was last loaded.</summary>
     internal float FirstHitLoaded(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
@@ -59,17 +60,14 @@ public sealed partial class BoardModel
         float fallen = descentSpeed * FallTime(elapsed, slowSeconds);
         float sink = descentSpeed * speedScale;
         var relative = new Vector2(v.X, v.Y + sink);
-        var centerVelocity = new Vector2(0f, -sink);
         float reach = Config.bubbleRadius + Config.projectileRadius;
-        // Only a bubble whose centre lies within reach of the swept leg can be touched; the box around the leg is
-        // a little wider than that, so skipping what lies outside it never changes the answer.
-        float margin = reach * SweepBoxSlack + SweepBoxPad;
-        Vector2 far = p + relative * maxTime;
-        float left = MathF.Min(p.X, far.X) - margin, right = MathF.Max(p.X, far.X) + margin;
-        float low = MathF.Min(p.Y, far.Y) - margin + fallen, high = MathF.Max(p.Y, far.Y) + margin + fallen;
-        if (!scene.MayHoldCentres(left, right, low, high))
+        var leg = new SweptLeg(p, relative, maxTime, fallen, reach);
+        if (!scene.MayHoldCentres(leg))
             return maxTime;
-        var leg = new SweptLeg(left, right, low, high, p, relative, fallen, reach);
+        if (relative.Y > 0f && scene.Climbing.Ready
+            && TryClimbingHit(v, leg, maxTime, sink, reach, armorOnly, out hit, out float climbed))
+            return climbed;
+        var centerVelocity = new Vector2(0f, -sink);
         int count = scene.Count;
         for (int first = 0; first < count; first += ContactScene.Lanes)
         {

@@ -18,7 +18,7 @@ public sealed partial class BoardModel
         points.Add(origin);
         if (!Finite(origin) || !Finite(direction))
             return new TrajectoryContact(-1, origin, origin, 0f);
-        LoadContactScene();
+        LoadPathScene();
         return TraceLoaded(origin, AimDirection(direction), points, out _);
     }
 

@@ -13,7 +13,7 @@ internal sealed class ContactScene
 {
     public const int Lanes = 8;
     // A full board fits without growing.
-    const int InitialCapacity = 128;
+    public const int InitialCapacity = 128;
 
     float[] xs = new float[InitialCapacity];
     float[] ys = new float[InitialCapacity];
@@ -56,14 +56,25 @@ internal sealed class ContactScene
         highest = high;
         bubbles = field;
         Count = count;
+        Climbing.Clear();
         DescentSpeed = descentSpeed;
     }
 
     public BoardBubble Bubble(int index) => bubbles[index];
 
+    /// <summary>The field's board order of the centres put in climbing order, once the scene is loaded for paths.</summary>
+    public ClimbOrder Climbing { get; } = new();
+
+    /// <summary>Loads the field and puts it in climbing order, for a search of many climbing paths.</summary>
+    public void LoadForPaths(List<BoardBubble> field, float descentSpeed)
+    {
+        Load(field, descentSpeed);
+        Climbing.Sort(xs, ys, Count);
+    }
+
     /// <summary>False when no centre lies within the box, so a leg's search can end before it starts.</summary>
-    public bool MayHoldCentres(float left, float right, float low, float high) =>
-        !(right < leftmost || left > rightmost || high < lowest || low > highest);
+    public bool MayHoldCentres(in SweptLeg leg) =>
+        !(leg.Right < leftmost || leg.Left > rightmost || leg.High < lowest || leg.Low > highest);
 
     public Vector2 Position(int index) => new(xs[index], ys[index]);
 
@@ -73,7 +84,11 @@ internal sealed class ContactScene
     /// search would touch is ever left out). A centre that is not a number is left out; it can never be touched.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public uint Near(int first, in SweptLeg leg)
+    public uint Near(int first, in SweptLeg leg) => Near(xs, ys, Count, first, leg);
+
+    /// <summary><see cref="Near(int, in SweptLeg)"/> over centres laid in any order, count of them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static uint Near(float[] xs, float[] ys, int count, int first, in SweptLeg leg)
     {
         var x = Vector256.LoadUnsafe(ref xs[0], (nuint)first);
         var y = Vector256.LoadUnsafe(ref ys[0], (nuint)first);
@@ -84,7 +99,7 @@ internal sealed class ContactScene
         var cross = qx * Vector256.Create(leg.Sweep.Y) - qy * Vector256.Create(leg.Sweep.X);
         var nearLine = Vector256.LessThanOrEqual(cross * cross, Vector256.Create(leg.CrossBound));
         uint near = (~outside & nearLine).ExtractMostSignificantBits() & 0xFFu;
-        int rest = Count - first;
+        int rest = count - first;
         return rest >= Lanes ? near : near & ((1u << rest) - 1u);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tallowick;
 
 /// <summary>
@@ -17,6 +19,8 @@ public sealed class SeededRandom
     public SeededRandom(int seed) => Reset(seed);
 
     /// <summary>Starts the sequence of <paramref name="seed"/> afresh, as a new generator would.</summary>
+    // Every row of the supply starts its own sequence, so a headless run resets thousands of times a second.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Reset(int seed)
     {
         int subtraction = seed == int.MinValue ? MBig : Math.Abs(seed);
