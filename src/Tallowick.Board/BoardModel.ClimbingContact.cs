@@ -10,7 +10,7 @@ public sealed partial class BoardModel
     /// <summary>
     /// The first contact of a climbing leg, searched from the lowest bubble up; false, with nothing found, when a
     /// bubble would be met on its hidden part. Where that touch lands then depends on the order the bubbles are
-    /// read in, so the search in board order answers instead.
+    /// read in, so the search in board order answers instead, for this leg and the rest of the scene's.
     /// </summary>
     // A touch on the same time goes to the lower id in any order, and a bubble is passed over only when its centre
     // lies beyond the box of the leg cut short at the earliest touch, where the search in board order finds
@@ -40,6 +40,9 @@ public sealed partial class BoardModel
                     continue;
                 if (ContactPointHidden(p + v * t, center + centerVelocity * t))
                 {
+                    // Rows still entering that turned this leg back would turn most of the aim's other legs back
+                    // too: they all read the field in board order from here on.
+                    order.Clear();
                     hit = null;
                     return false;
                 }

@@ -24,6 +24,7 @@ internal sealed class ClimbOrder
     /// <summary>The centre's place in board order.</summary>
     public int BoardIndex(int index) => boardIndex[index];
 
+    /// <summary>Forgets the order: searches read the field in board order until it is sorted again.</summary>
     public void Clear()
     {
         Ready = false;
