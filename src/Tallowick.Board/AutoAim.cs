@@ -14,15 +14,17 @@ public sealed class AutoAim
     public const int AngleStep = 2;
     const float GroupWeight = 1.5f;
     const float HeightWeight = 0.45f;
+    // Every bubble of a full board sized in one decision fits without growing.
+    const int SizedCapacity = 128;
 
     // The angles tried and the directions a shot aimed at each really takes: the same for every decision.
     static readonly Vector2[] Aims = MakeAims();
     static readonly Vector2[] Directions = MakeDirections(Aims);
 
     readonly List<BoardBubble> group = new(16);
-    // The group sizes already found this decision: many angles end on the same bubble.
-    readonly List<BoardBubble> sizedTargets = new(16);
-    readonly List<int> targetSizes = new(16);
+    // The group sizes already found this decision, by bubble: many angles end on the same group.
+    readonly List<BoardBubble> sizedTargets = new(SizedCapacity);
+    readonly List<int> targetSizes = new(SizedCapacity);
 
     static Vector2[] MakeAims()
     {
@@ -85,8 +87,18 @@ public sealed class AutoAim
             if (ReferenceEquals(sizedTargets[i], target))
                 return targetSizes[i];
         board.ConnectedOnBoard(target, color, board.Bubbles, group);
-        sizedTargets.Add(target);
-        targetSizes.Add(group.Count);
+        if (group.Count == 0)
+        {
+            sizedTargets.Add(target);
+            targetSizes.Add(0);
+            return 0;
+        }
+        // Any member of the group would find the same group, so a path ending on another of them is sized too.
+        for (int i = 0; i < group.Count; i++)
+        {
+            sizedTargets.Add(group[i]);
+            targetSizes.Add(group.Count);
+        }
         return group.Count;
     }
 
