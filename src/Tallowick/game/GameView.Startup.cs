@@ -146,13 +146,14 @@ public sealed partial class GameView
     bool restPrepared;
 
     /// <summary>
-    /// Once the first frame is on screen, or when a round or a duel opens first: the art held back, every sprite of the
-    /// catalog, the insects' and the effects' frame sets start on the workers.
+    /// Once the first frame is on screen, or when a round or a duel opens first: the duel's columns are made, and
+    /// the art held back, every sprite of the catalog, the insects' and the effects' frame sets start on the workers.
     /// </summary>
     void PrepareTheRest()
     {
         if (restPrepared) return;
         restPrepared = true;
+        MadeForLater(BuildDuelScreen);
         platform.Assets.Sprites.StartHeld();
         foreach (string name in SpriteNames.All) platform.Assets.Prepare(name);
         BugFrames.Start();
