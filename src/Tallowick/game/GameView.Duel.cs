@@ -38,8 +38,18 @@ public sealed partial class GameView : IDuelFlow
         // Kept like a round's recording, on the background writer; the replay folder is all a duel writes.
         duel.RoundRecorded += recording => Replays.Keep(recording);
         pages[(int)Page.DuelResult] = new DuelResultPage(frame, ui, this, duel);
-        // The columns' lines are made after the focus ring now, and it stays above them as it was.
+        RaiseWhatWasAboveTheDuel();
+    }
+
+    // Made after the parts that were above them when the duel was made at start-up, the columns' lines and
+    // leaves go back under those: the focus ring, the page on screen, the top bar and the notices.
+    void RaiseWhatWasAboveTheDuel()
+    {
         focus.BringToFront();
+        frame.Root?.SetAsLastSibling();
+        topBar?.BringToFront();
+        notice?.BringToFront();
+        testAds?.BringToFront();
     }
 
     /// <summary>The duel's columns, made now if they are not yet; null when duels are off.</summary>

@@ -17,9 +17,15 @@ public sealed class DuelMadeLaterTests
 
         game.Host.Step();
         Assert.True(ColumnsMade(game));
-        // The columns' lines are made after the focus ring, which still draws above them.
+        // Made later, the columns' lines and leaves are still under the focus ring, the page, the top bar and the
+        // notice, as when they were made at start-up.
         Canvas canvas = game.Host.Platform.Canvas;
-        Assert.True(canvas.Find("Focus ring")!.SiblingIndex > canvas.Find("Duel HUD line")!.SiblingIndex);
+        string[] order =
+        [
+            "Safe area", "Falling scores", "Field guide card", "Duel HUD line", "Falling scores", "Duel HUD line", "Falling scores",
+            "Focus ring", "Menu", "Shared top bar", "Save notice",
+        ];
+        Assert.Equal(order, Enumerable.Range(0, canvas.ChildCount).Select(i => canvas.Child(i).Name));
     }
 
     [Theory]
