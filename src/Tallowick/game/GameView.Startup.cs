@@ -147,13 +147,15 @@ public sealed partial class GameView
 
     /// <summary>
     /// Once the first frame is on screen, or when a round or a duel opens first: the duel's columns are made, and
-    /// the art held back, every sprite of the catalog, the insects' and the effects' frame sets start on the workers.
+    /// the sounds, the art held back, every sprite of the catalog, the insects' and the effects' frame sets start
+    /// on the workers.
     /// </summary>
     void PrepareTheRest()
     {
         if (restPrepared) return;
         restPrepared = true;
         MadeForLater(BuildDuelScreen);
+        audio.StartMaking();
         platform.Assets.Sprites.StartHeld();
         foreach (string name in SpriteNames.All) platform.Assets.Prepare(name);
         BugFrames.Start();
