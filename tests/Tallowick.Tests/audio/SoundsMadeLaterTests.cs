@@ -6,18 +6,21 @@ namespace Tallowick.Tests;
 /// </summary>
 public sealed class SoundsMadeLaterTests
 {
+    // Still on the workers, or already taken: the process shares what it has synthesised, so a clip another
+    // test made is taken at once.
+    static bool Begun(GameViewFixture game) => game.Host.Platform.Audio.Clips.Preparing > 0 || game.View.MusicChannel.Clip is not null;
+
     [Fact]
     public void TheHomePageStartsNoSoundBeforeItsFirstFrameAndTheMusicPlaysAfter()
     {
         using var game = new GameViewFixture(intoRound: false, qa: false);
-        AudioLibrary clips = game.Host.Platform.Audio.Clips;
-        Assert.Equal(0, clips.Preparing);
+        Assert.False(Begun(game));
         game.Host.Step();
-        Assert.Equal(0, clips.Preparing);
+        Assert.False(Begun(game));
         Assert.False(game.View.SoundsReady);
 
         game.Host.Step();
-        Assert.True(clips.Preparing > 0);
+        Assert.True(Begun(game));
         game.WaitForMusic();
         Assert.True(game.View.SoundsReady);
         Assert.True(game.View.MusicChannel.IsPlaying);
@@ -28,6 +31,6 @@ public sealed class SoundsMadeLaterTests
     {
         using var game = new GameViewFixture(qa: false);
         Assert.Equal(Page.Playing, game.View.CurrentPage);
-        Assert.True(game.Host.Platform.Audio.Clips.Preparing > 0);
+        Assert.True(Begun(game));
     }
 }
