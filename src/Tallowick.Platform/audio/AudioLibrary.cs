@@ -46,6 +46,9 @@ public sealed class AudioLibrary
         preparing[resourcePath] = Task.Run(() => Load(resourcePath));
     }
 
+    /// <summary>Clips being made on workers and not taken yet.</summary>
+    internal int Preparing => preparing.Count;
+
     /// <summary>The clip once it is ready (handed to the device on the calling thread); null while it is still being made.</summary>
     public AudioClip? TryTakePrepared(string resourcePath)
     {

@@ -21,7 +21,7 @@ public static class GameLauncher
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
-        if (usesDataFolder?.Invoke(options) != true) return WindowHost.Run(createScene(options), options);
+        if (usesDataFolder?.Invoke(options) != true) return WindowHost.Run(() => createScene(options), options);
         using InstanceLock? held = InstanceLock.TryAcquire(GameDirectories.Home, out string? problem);
         if (held is null)
         {
@@ -31,6 +31,6 @@ public static class GameLauncher
         }
         // The player's own window keeps its place between runs; a size asked for on the command line is a one-off.
         if (!options.SizeChosen) options = options with { WindowStateFile = Path.Combine(GameDirectories.Home, WindowStateFile.FileName) };
-        return WindowHost.Run(createScene(options), options);
+        return WindowHost.Run(() => createScene(options), options);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -6,27 +7,17 @@ namespace Tallowick;
 /// <summary>Draws SVG text into straight-alpha RGBA pixels with Skia, scaled to fill the requested size.</summary>
 public static unsafe class SvgRasterizer
 {
-    // A few pixels using what the game's art uses (gradients, clips, group opacity, transforms, curves, strokes),
-    // so the drawing libraries are loaded and compiled before the first real picture needs them.
-    const string WarmUpSvg = """
-        <svg xmlns="http://www.w3.org/2000/svg" width="8" height="8" viewBox="0 0 8 8"><defs>
-        <linearGradient id="l" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#F9C9A8"/><stop offset="1" stop-color="#FFF1C8" stop-opacity="0.5"/></linearGradient>
-        <radialGradient id="r" cx="0.5" cy="0.5" r="0.5"><stop offset="0" stop-color="#fff"/><stop offset="1" stop-color="#000" stop-opacity="0"/></radialGradient>
-        <clipPath id="c"><rect width="8" height="8" rx="2"/></clipPath></defs>
-        <g clip-path="url(#c)" opacity="0.9" transform="translate(1 1) scale(0.8)"><rect width="8" height="8" fill="url(#l)"/>
-        <ellipse cx="4" cy="4" rx="3" ry="2" fill="url(#r)"/><circle cx="2" cy="2" r="1" fill="#6DB648" stroke="#3E8A34" stroke-width="0.5"/>
-        <path d="M0 0 C2 3 4 1 8 8 Q4 6 0 8 Z" fill="#ABC" fill-opacity="0.5" stroke="#123" stroke-linecap="round" stroke-linejoin="round"/>
-        <line x1="0" y1="0" x2="8" y2="8" stroke="#000"/></g></svg>
-        """;
-
-    static Task? warmingUp;
+    // Drawings read ahead, by their SVG text: reading is about half the work of a large picture, and the same
+    // at every size it is drawn at.
+    static readonly ConcurrentDictionary<string, Lazy<Task<SKSvg>>> readAhead = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Draws a tiny picture on a worker, once per process: the first SVG drawn pays for loading and compiling
-    /// the drawing libraries (several hundred milliseconds), and this lets that happen while the window opens.
-    /// Worth it only when there is art to draw: it takes a core from the start-up.
+    /// Starts reading SVG text into a drawing on a worker, so that a later <see cref="RasterizeInto"/> of the same
+    /// text only draws it. The first read of a process also loads the drawing libraries (a few hundred
+    /// milliseconds), so the art a first page waits for is read this way while the window opens.
     /// </summary>
-    public static void StartWarmUp() => warmingUp ??= Task.Run(() => Rasterize(WarmUpSvg, 8, 8, "the warm-up picture"));
+    public static void ReadAhead(string svgText) =>
+        _ = readAhead.GetOrAdd(svgText, text => new Lazy<Task<SKSvg>>(() => Task.Run(() => SKSvg.CreateFromSvg(text)))).Value;
 
     /// <summary>Row-major RGBA bytes, top row first, colour not multiplied by alpha.</summary>
     public static byte[] Rasterize(string svgText, int width, int height, string nameForErrors)
@@ -46,7 +37,7 @@ public static unsafe class SvgRasterizer
         SKSvg svg;
         try
         {
-            svg = SKSvg.CreateFromSvg(svgText);
+            svg = readAhead.TryRemove(svgText, out Lazy<Task<SKSvg>>? ahead) ? ahead.Value.GetAwaiter().GetResult() : SKSvg.CreateFromSvg(svgText);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -11,13 +11,16 @@ public static class WindowHost
     /// <summary>Smallest window a player can drag it to: portrait, and the top bar still readable.</summary>
     public const int MinimumWindowWidth = 270, MinimumWindowHeight = 480;
 
-    public static int Run(IGameScene scene, LaunchOptions options)
+    public static int Run(IGameScene scene, LaunchOptions options) => Run(() => scene, options);
+
+    /// <summary>Runs the scene <paramref name="makeScene"/> makes; it is made on a worker while the window opens.</summary>
+    public static int Run(Func<IGameScene> makeScene, LaunchOptions options)
     {
         WindowSession? session = null;
         try
         {
             long opening = Stopwatch.GetTimestamp();
-            session = WindowSession.Open(scene, options);
+            session = WindowSession.Open(makeScene, options);
             return session is null ? 1 : RunFrames(session, options, opening);
         }
         catch (AssetException e)

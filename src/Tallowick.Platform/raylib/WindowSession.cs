@@ -52,15 +52,27 @@ public sealed class WindowSession : IDisposable
     public static bool Fullscreen => WindowKeeper.Fullscreen;
 
     /// <summary>Opens the window and starts the scene; null (with a message on stderr) when no window can be had.</summary>
-    public static WindowSession? Open(IGameScene scene, LaunchOptions options)
+    public static WindowSession? Open(IGameScene scene, LaunchOptions options) => Open(() => scene, options);
+
+    /// <summary>
+    /// Opens the window and starts the scene <paramref name="makeScene"/> makes; null (with a message on stderr)
+    /// when no window can be had.
+    /// </summary>
+    public static WindowSession? Open(Func<IGameScene> makeScene, LaunchOptions options)
     {
         if (DisplayCheck.Problem() is string noDisplay)
         {
             Console.Error.WriteLine("Tallowick: " + noDisplay);
             return null;
         }
-        // Opening the window takes a while: the scene's files get ready meanwhile.
-        scene.BeforeWindow();
+        // Opening the window takes a while: meanwhile a worker makes the scene (reading the player's settings)
+        // and the scene gets its files ready. Nothing there touches the window or its graphics.
+        Task<IGameScene> making = Task.Run(() =>
+        {
+            IGameScene made = makeScene();
+            made.BeforeWindow();
+            return made;
+        });
         // Portrait and resizable; no vertical sync and no multisampling (sprites are smooth in their textures).
         // It keeps running while minimised, or the round would never hear that it was; it opens hidden until
         // it has its place on the monitor.
@@ -91,7 +103,7 @@ public sealed class WindowSession : IDisposable
         {
             device.InitAudio();
             if (!device.Ready) Console.Error.WriteLine("Tallowick: no sound device was found; playing without sound");
-            return new WindowSession(scene, device, keeper, options.Uncapped);
+            return new WindowSession(making.GetAwaiter().GetResult(), device, keeper, options.Uncapped);
         }
         catch
         {

@@ -51,8 +51,20 @@ public sealed class GameAudio
         music.Loop = true;
         music.Volume = SoundMix.MusicVolume;
         music.Mute = !MusicOn;
-        // The loop takes a while to synthesise: it is made on a worker thread and starts once it is ready. The
-        // jingle is made beside the round's effects and taken once it is ready, or when a round needs it sooner.
+    }
+
+    bool making;
+
+    /// <summary>
+    /// Sets the workers on the music, the rescue jingle and the round's effects; the game asks once its first
+    /// frame is on screen (or when a round opens first), since their large buffers would have the collector
+    /// stop the start-up. The loop takes a while to synthesise and starts once it is ready; the jingle is taken
+    /// once it is ready, or when a round needs it sooner.
+    /// </summary>
+    public void StartMaking()
+    {
+        if (making) return;
+        making = true;
         audio.Clips.Prepare(MusicClip);
         audio.Clips.Prepare(RescueClip);
         if (SoundOn)
@@ -85,11 +97,12 @@ public sealed class GameAudio
     /// The round's effects and the music are taken as their workers finish them, once each, early in the
     /// session: a pop that had to take its clip itself would load it on the frame of the pop.
     /// </summary>
-    public bool Ready => !musicPending && roundClipsTaken == roundClipsPrepared;
+    public bool Ready => making && !musicPending && roundClipsTaken == roundClipsPrepared;
 
     /// <summary>Takes the effects made so far, in order, then starts the music once its clip has been made.</summary>
     public void PollMusic()
     {
+        if (!making) return;
         while (roundClipsTaken < roundClipsPrepared)
         {
             string path = RoundSoundClips[roundClipsTaken];
@@ -147,7 +160,7 @@ public sealed class GameAudio
     /// </summary>
     public void FollowRescueJingle(bool roundShowing)
     {
-        rescue.Clip ??= audio.Clips.TryTakePrepared(RescueClip);
+        if (making) rescue.Clip ??= audio.Clips.TryTakePrepared(RescueClip);
         bool shouldPause = !roundShowing || !hasFocus;
         if (shouldPause != rescuePaused)
         {

@@ -4,38 +4,67 @@ namespace Tallowick;
 // and the progress: nothing of the round session is touched while it runs.
 public sealed partial class GameView : IDuelFlow
 {
-    /// <summary>The duel in the window, or null when its tuning could not be read (the Duel entry is then disabled).</summary>
+    /// <summary>The duel's tuning, or null when it could not be read (the Duel entry is then disabled).</summary>
+    DuelTuning? duelRules;
+    /// <summary>
+    /// The duel's two columns: made with the rest after the first frame, since the home page shows none of them,
+    /// or sooner when a duel opens first. Null until then, and when duels are off.
+    /// </summary>
     DuelScreen? duel;
 
-    internal DuelScreen? Duel => duel;
+    internal DuelScreen? Duel => DuelReady();
 
+    // The duel's pages that need only its tuning; its columns come later.
     void BuildDuel()
     {
-        DuelTuning tuning;
         try
         {
-            tuning = EarlyRead(duelTuning, DuelTuningAsset.Load);
+            duelRules = EarlyRead(duelTuning, DuelTuningAsset.Load);
         }
         catch (AssetException e)
         {
             GameLog.Error(e.Message + "; duels are off");
             return;
         }
-        duel = new DuelScreen(new BoardScreenParts(platform, art, ui, audio, aids, BugFrames, effects.Effects.Frames, presentation), session.Config, tuning);
+        pages[(int)Page.DuelSetup] = new DuelSetupPage(frame, ui, this, duelRules);
+        pages[(int)Page.DuelPaused] = new DuelPausePage(frame, ui, this);
+    }
+
+    void BuildDuelScreen()
+    {
+        if (duelRules is null) return;
+        duel = new DuelScreen(new BoardScreenParts(platform, art, ui, audio, aids, BugFrames, effects.Effects.Frames, presentation), session.Config, duelRules);
         duel.MatchOver += () => Enter(Page.DuelResult);
         // Kept like a round's recording, on the background writer; the replay folder is all a duel writes.
         duel.RoundRecorded += recording => Replays.Keep(recording);
-        pages[(int)Page.DuelSetup] = new DuelSetupPage(frame, ui, this, tuning);
-        pages[(int)Page.DuelPaused] = new DuelPausePage(frame, ui, this);
         pages[(int)Page.DuelResult] = new DuelResultPage(frame, ui, this, duel);
+        RaiseWhatWasAboveTheDuel();
+    }
+
+    // Made after the parts that were above them when the duel was made at start-up, the columns' lines and
+    // leaves go back under those: the focus ring, the page on screen, the top bar and the notices.
+    void RaiseWhatWasAboveTheDuel()
+    {
+        focus.BringToFront();
+        frame.Root?.SetAsLastSibling();
+        topBar?.BringToFront();
+        notice?.BringToFront();
+        testAds?.BringToFront();
+    }
+
+    /// <summary>The duel's columns, made now if they are not yet; null when duels are off.</summary>
+    DuelScreen? DuelReady()
+    {
+        PrepareTheRest();
+        return duel;
     }
 
     /// <summary>The home page's Duel entry, or null when duels are off.</summary>
-    public Action? DuelEntry => duel is null ? null : ShowDuelSetup;
+    public Action? DuelEntry => duelRules is null ? null : ShowDuelSetup;
 
     public void ShowDuelSetup()
     {
-        if (duel is null) return;
+        if (duelRules is null) return;
         LeaveRound();
         Enter(Page.DuelSetup);
     }
@@ -45,7 +74,7 @@ public sealed partial class GameView : IDuelFlow
     /// <summary>A duel on a chosen seed: the same seed and commands always play the same match.</summary>
     internal void StartDuel(int seed, int botStrength, DuelBotStrength? leftBot = null)
     {
-        if (duel is null) return;
+        if (DuelReady() is not DuelScreen duel) return;
         OpenDuelScreen();
         duel.Begin(seed, botStrength, leftBot);
         ShowDuelPage();
@@ -54,7 +83,7 @@ public sealed partial class GameView : IDuelFlow
     /// <summary>A recorded duel round played back on both columns, as it was played.</summary>
     void StartDuelPlayback(DuelRecording recording)
     {
-        if (duel is null) return;
+        if (DuelReady() is not DuelScreen duel) return;
         OpenDuelScreen();
         duel.BeginPlayback(recording, DoubleSpeed);
         ShowDuelPage();

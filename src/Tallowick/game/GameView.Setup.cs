@@ -66,7 +66,7 @@ public sealed partial class GameView
     /// <summary>Opens the duel a duel set-up asks for; false for every other set-up.</summary>
     bool StartSetupDuel()
     {
-        if (options.Setup is not (DuelSetup or DuelShowcaseSetup or DuelResultSetup) || duel is null) return false;
+        if (options.Setup is not (DuelSetup or DuelShowcaseSetup or DuelResultSetup) || DuelReady() is not DuelScreen duel) return false;
         if (options.Setup == DuelSetup)
         {
             StartDuel(SetupDuelSeed, DuelScreen.TwoPlayers);

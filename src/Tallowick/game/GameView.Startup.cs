@@ -18,14 +18,31 @@ public sealed partial class GameView
 
     /// <summary>
     /// The tunings and the economy's configuration are read on workers while the window opens; on a start with
-    /// no art kept from an earlier run, the drawing libraries warm up too.
+    /// no art kept from an earlier run, so are the drawings of the two full-window backdrops, the longest the
+    /// home page waits for.
     /// </summary>
     public void BeforeWindow()
     {
-        if (ArtCache.ForUser() is not { IsEmpty: false }) SvgRasterizer.StartWarmUp();
+        if (ArtCache.ForUser() is not { IsEmpty: false })
+        {
+            ReadArtAhead(SpriteNames.MapBugGarden);
+            ReadArtAhead(SpriteNames.Background);
+        }
         if (config is null) roundTuning = Task.Run(RoundConfigAsset.Load);
         duelTuning = Task.Run(DuelTuningAsset.Load);
         if (economyOverride is null) EconomySession.ReadConfigEarly();
+    }
+
+    static void ReadArtAhead(string name)
+    {
+        try
+        {
+            SvgRasterizer.ReadAhead(File.ReadAllText(GameResources.PathOf(ResourceKinds.ArtFolder + name, ResourceKinds.SpriteExtension)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Art that cannot be read is the loader's to report, with its name, when the page asks for it.
+        }
     }
 
     /// <summary>What a worker read early (its error thrown here, as a read now would), or a read now.</summary>
@@ -129,13 +146,16 @@ public sealed partial class GameView
     bool restPrepared;
 
     /// <summary>
-    /// Once the first frame is on screen, or when a round or a duel opens first: the art held back, every sprite of the
-    /// catalog, the insects' and the effects' frame sets start on the workers.
+    /// Once the first frame is on screen, or when a round or a duel opens first: the duel's columns are made, and
+    /// the sounds, the art held back, every sprite of the catalog, the insects' and the effects' frame sets start
+    /// on the workers.
     /// </summary>
     void PrepareTheRest()
     {
         if (restPrepared) return;
         restPrepared = true;
+        MadeForLater(BuildDuelScreen);
+        audio.StartMaking();
         platform.Assets.Sprites.StartHeld();
         foreach (string name in SpriteNames.All) platform.Assets.Prepare(name);
         BugFrames.Start();

@@ -15,7 +15,10 @@ public sealed class GameAudioTests : IDisposable
     {
         var system = new AudioSystem(device);
         system.Clips.Synthesize = ClipSynthesizer.Render;
-        return new GameAudio(system, new PreferenceStore(home.File(PreferenceStore.FileName), DiskFileSystem.Instance), new Random(PresentationSeed));
+        var made = new GameAudio(system, new PreferenceStore(home.File(PreferenceStore.FileName), DiskFileSystem.Instance), new Random(PresentationSeed));
+        // As the game has it once its first frame is on screen.
+        made.StartMaking();
+        return made;
     }
 
     static double Semitones(float pitch) => 12 * Math.Log2(pitch);

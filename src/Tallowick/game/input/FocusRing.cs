@@ -49,4 +49,7 @@ public sealed class FocusRing
     }
 
     public void Hide() => root.ActiveSelf = false;
+
+    /// <summary>Above everything made on the canvas since, as it is above what was made before it.</summary>
+    public void BringToFront() => root.SetAsLastSibling();
 }

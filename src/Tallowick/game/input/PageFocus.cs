@@ -22,6 +22,9 @@ public sealed class PageFocus
 
     public PageFocus(FocusRing ring) => this.ring = ring;
 
+    /// <summary>Keeps the ring above parts made on the canvas after it.</summary>
+    public void BringToFront() => ring.BringToFront();
+
     /// <summary>The focused button, or null while none is.</summary>
     public UiButton? Focused => focused;
     /// <summary>The page's focusable buttons in the order the focus visits them, as of the last frame.</summary>
