@@ -14,12 +14,14 @@ public sealed class GameAudio
     // No two pops alike: each is played up to this far off its pitch and level.
     const double PopPitchSemitones = 1.5;
     const double PopLevelDb = 2;
-    // The effects of a round, made ahead on worker threads so the first pop does not stall a frame synthesising.
+    // The effects of a round and the stings of its result, made ahead on worker threads so neither the first pop
+    // nor the result page stalls a frame synthesising (the victory sting alone took about 50 ms and 1.1 MB).
     static readonly string[] RoundSoundClips =
     [
         ResourceKinds.AudioFolder + ClipNames.Button, ResourceKinds.AudioFolder + ClipNames.Launch, ResourceKinds.AudioFolder + ClipNames.Recolor,
         ResourceKinds.AudioFolder + ClipNames.Pop0, ResourceKinds.AudioFolder + ClipNames.Pop1, ResourceKinds.AudioFolder + ClipNames.Pop2,
         ResourceKinds.AudioFolder + ClipNames.PopLarge, ResourceKinds.AudioFolder + ClipNames.Combo,
+        ResourceKinds.AudioFolder + ClipNames.Victory, ResourceKinds.AudioFolder + ClipNames.Defeat,
     ];
 
     readonly AudioSystem audio;
@@ -67,11 +69,7 @@ public sealed class GameAudio
         making = true;
         audio.Clips.Prepare(MusicClip);
         audio.Clips.Prepare(RescueClip);
-        if (SoundOn)
-        {
-            foreach (string clip in RoundSoundClips) audio.Clips.Prepare(clip);
-            roundClipsPrepared = RoundSoundClips.Length;
-        }
+        if (SoundOn) PrepareRoundClips();
         musicPending = true;
         PollMusic();
     }
@@ -89,6 +87,13 @@ public sealed class GameAudio
     public float RescueLength => RescueJingle().Length;
 
     AudioClip RescueJingle() => rescue.Clip ??= audio.Clips.Clip(RescueClip);
+
+    void PrepareRoundClips()
+    {
+        if (roundClipsPrepared > 0) return;
+        foreach (string clip in RoundSoundClips) audio.Clips.Prepare(clip);
+        roundClipsPrepared = RoundSoundClips.Length;
+    }
 
     // Settings read as on only when stored as exactly 1; absent means on.
     bool ReadSetting(string key) => preferences.GetInt(key, 1) == 1;
@@ -189,6 +194,8 @@ public sealed class GameAudio
     {
         SoundOn = !SoundOn;
         sfx.Mute = !SoundOn;
+        // Sound off at launch made nothing ahead; switched on, the round's clips are made now, off the frame.
+        if (SoundOn) PrepareRoundClips();
         SaveSettings();
     }
 
