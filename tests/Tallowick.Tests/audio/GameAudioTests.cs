@@ -105,6 +105,33 @@ public sealed class GameAudioTests : IDisposable
         Assert.Equal(audio.RescueLength, jingle.Clip.Length);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheResultsStingsAreMadeAheadWhetherSoundWasOnAtLaunchOrSwitchedOnLater(bool onAtLaunch)
+    {
+        using var otherHome = new TempDirectory();
+        var store = new PreferenceStore(otherHome.File(PreferenceStore.FileName), DiskFileSystem.Instance);
+        if (!onAtLaunch) store.SetInt("tw.sound", 0);
+        var otherDevice = new RecordingAudioDevice();
+        var system = new AudioSystem(otherDevice);
+        system.Clips.Synthesize = ClipSynthesizer.Render;
+        var session = new GameAudio(system, store);
+        if (!onAtLaunch) session.ToggleSound();
+
+        // The frames take what the workers have made; the result page then finds its sting ready on the device.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!session.Ready && DateTime.UtcNow < deadline)
+        {
+            session.PollMusic();
+            Thread.Sleep(5);
+        }
+        Assert.True(session.Ready);
+        string[] uploaded = otherDevice.Uploaded.Select(c => c.Name).ToArray();
+        Assert.Contains(ResourceKinds.AudioFolder + ClipNames.Victory, uploaded);
+        Assert.Contains(ResourceKinds.AudioFolder + ClipNames.Defeat, uploaded);
+    }
+
     public enum Setting { Sound, Music, Vibration }
 
     [Theory]

@@ -9,6 +9,9 @@ sealed class RecordingAudioDevice : IAudioDevice
 
     public List<Started> Voices { get; } = new();
 
+    /// <summary>The clips handed to the device, in order.</summary>
+    public IReadOnlyList<AudioClip> Uploaded => uploaded;
+
     public bool Ready => true;
 
     public int Upload(AudioClip clip)
