@@ -21,6 +21,8 @@ public sealed class TextLayout
     float[] widths = new float[4];
 
     public int LineCount { get; private set; }
+    /// <summary>Lines it holds before its arrays grow.</summary>
+    public int LineCapacity => starts.Length;
     public float LineHeight { get; private set; }
     public float FontSize { get; private set; }
     /// <summary>The widest line's width.</summary>

@@ -67,6 +67,18 @@ public sealed class UiText : UiGraphic
         dirty = true;
     }
 
+    /// <summary>
+    /// Makes room ahead for a text of up to that many characters, so a page made once and filled in later lays
+    /// out its first text without growing its buffers on that frame.
+    /// </summary>
+    public void Reserve(int length)
+    {
+        if (chars.Length < length) Array.Resize(ref chars, length);
+        int bytes = Encoding.UTF8.GetMaxByteCount(length);
+        if (utf8.Length < bytes) Array.Resize(ref utf8, bytes);
+        if (lineBytes.Length < bytes + layout.LineCapacity) Array.Resize(ref lineBytes, bytes + layout.LineCapacity);
+    }
+
     /// <summary>A number in a .NET number format ("N0" groups digits), formatted into a reused buffer.</summary>
     public void SetNumber(long value, string format = "D")
     {

@@ -41,6 +41,8 @@ public sealed partial class GameView
         GuardInput();
         ArtReadyFor(Page.Playing);
         boardView.Prepare(board);
+        // The page the round ends on is made now, so the frame it opens on only fills it in.
+        result.Prepare();
     }
 
     void OnRoundEnded(RoundState state)

@@ -26,6 +26,12 @@ public sealed class LevelStarsGraphic : UiElement
         this.empty = empty;
         this.filled = filled;
         this.clock = clock;
+        for (int i = 0; i < images.Length; i++)
+        {
+            var star = new UiImage(StarNames[i], this, empty) { PreserveAspect = true };
+            star.Place(new Vector2(0.5f, 0.5f), StarOffsets[i], new Vector2(StarSize, StarSize));
+            images[i] = star;
+        }
     }
 
     /// <summary>The rating shown, 0 to 5.</summary>
@@ -44,13 +50,6 @@ public sealed class LevelStarsGraphic : UiElement
         animate = animated;
         Stars = Math.Clamp(stars, 0, StarOffsets.Length);
         started = clock.Now;
-        for (int i = 0; i < images.Length; i++)
-        {
-            images[i]?.Destroy();
-            var star = new UiImage(StarNames[i], this, empty) { PreserveAspect = true };
-            star.Place(new Vector2(0.5f, 0.5f), StarOffsets[i], new Vector2(StarSize, StarSize));
-            images[i] = star;
-        }
         Refresh();
     }
 

@@ -63,6 +63,6 @@ public sealed class ReduceMotionTests
         using var game = new GameViewFixture(settings: p => p.SetInt(ReduceKey, 1), tune: PageWalk.ShortRounds);
         game.PlayToResult(shoot: true);
         Assert.Equal(RoundState.Won, game.Board.State);
-        Assert.Null(game.View.OverlayRoot!.FindDeep("Confetti"));
+        Assert.Null(PageWalk.FindShown(game.View.OverlayRoot!, "Confetti"));
     }
 }

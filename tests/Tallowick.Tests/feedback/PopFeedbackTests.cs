@@ -254,7 +254,7 @@ public sealed class ResultConfettiTests
         // A rebuild after a change of layout is not celebrated again.
         game.Host.Device.Resize(600, 1000);
         game.Host.Step();
-        Assert.Null(game.View.OverlayRoot!.FindDeep("Confetti"));
+        Assert.Null(PageWalk.FindShown(game.View.OverlayRoot!, "Confetti"));
     }
 
     [Fact]

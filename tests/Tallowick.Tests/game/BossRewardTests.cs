@@ -106,10 +106,11 @@ public sealed class BossRewardTests : IDisposable
         reward.Award(count, WalletTestKit.Loaded(WalletTestKit.Saved(), out _));
         using var game = new GameViewFixture(intoRound: false);
         var card = new UiElement("Card", game.Host.Platform.Canvas);
-        new BossRewardLines(game.View.Widgets).Show(card, reward, () => { });
-        Assert.Equal(line, ((UiText)card.Find("Boss reward")!).Text);
-        Assert.Null(card.Find("Retry boss reward"));
-        Assert.NotNull(card.Find("Boss reward name " + (count - 1)));
+        new BossRewardLines(game.View.Widgets, card, () => { }).Show(reward);
+        Assert.Equal(line, ((UiText)PageWalk.FindShown(card, "Boss reward")!).Text);
+        Assert.Null(PageWalk.FindShown(card, "Retry boss reward"));
+        for (int i = 0; i < BossRewardLines.MostBalls; i++)
+            Assert.Equal(i < count, PageWalk.FindShown(card, "Boss reward name " + i) is not null);
     }
 
     [Fact]

@@ -40,24 +40,29 @@ public sealed class Confetti
     }
 
     // Pieces still in the air.
-    bool Falling => layer is { Destroyed: false } && time < Life;
+    bool Falling => layer is { ActiveSelf: true } && time < Life;
 
-    /// <summary>Starts the shower over a page, in front of its card; the pieces go with the page.</summary>
-    public void Start(UiElement page, UiElement resultCard)
+    /// <summary>Makes the pieces once, hidden, in front of everything on a kept page; they go with the page.</summary>
+    public void Build(UiElement page, UiElement resultCard)
     {
         card = resultCard;
-        if (aids.ReduceMotion)
+        layer = new UiElement("Confetti", page) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero, ActiveSelf = false };
+        for (int i = 0; i < Pieces; i++)
         {
-            layer = null;
-            return;
+            RgbaColor color = GameColors.Palette[i % GameColors.Palette.Length];
+            pieces[i].image = ui.Img("Confetti piece", SpriteNames.Confetti, layer, Vector2.Zero, new Vector2(PieceWidth, PieceHeight), new Vector2(0f, 1f), color);
         }
-        layer = new UiElement("Confetti", page) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+    }
+
+    /// <summary>Starts the shower from the top of the page.</summary>
+    public void Start()
+    {
+        layer!.ActiveSelf = !aids.ReduceMotion;
+        if (aids.ReduceMotion) return;
         time = 0f;
         for (int i = 0; i < Pieces; i++)
         {
             Piece piece = pieces[i];
-            RgbaColor color = GameColors.Palette[i % GameColors.Palette.Length];
-            piece.image = ui.Img("Confetti piece", SpriteNames.Confetti, layer, Vector2.Zero, new Vector2(PieceWidth, PieceHeight), new Vector2(0f, 1f), color);
             piece.start = new Vector2(Range(0f, 1f), Range(20f, 140f));
             piece.delay = Range(0f, 1.5f);
             // Shares of the page's height a second: even the last and slowest piece reaches the bottom.
@@ -69,6 +74,9 @@ public sealed class Confetti
         }
         Place();
     }
+
+    /// <summary>No shower: the page shows without one.</summary>
+    public void Stop() => layer!.ActiveSelf = false;
 
     float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
@@ -82,7 +90,7 @@ public sealed class Confetti
     void Place()
     {
         Vector2 size = layer!.Size;
-        RectF over = card is { Destroyed: false } ? card.CanvasRect : default;
+        RectF over = card!.CanvasRect;
         float fade = Math.Clamp((Life - time) / 0.8f, 0f, 1f);
         for (int i = 0; i < Pieces; i++)
         {

@@ -7,13 +7,13 @@ namespace Tallowick;
 /// <summary>
 /// The frames every page is built in: the full-screen overlay that dims and blocks the board, the centred modal
 /// panel with its three heading lines, and the garden level card of the pre-level and result pages. One page
-/// shows at a time; opening a page takes the last one off the screen.
+/// shows at a time; opening a page takes the last one off the screen: a page built for one showing goes for
+/// good, a kept one is only put aside.
 /// </summary>
 public sealed class PageFrame
 {
     static readonly RgbaColor OverlayDim = new(0.015f, 0.025f, 0.09f, 0.86f);
     static readonly RgbaColor CardDim = new(0.04f, 0.09f, 0.23f, 0.65f);
-    static readonly Vector2 CardSize = new(640f, 770f);
 
     readonly Widgets ui;
     readonly Canvas canvas;
@@ -21,6 +21,7 @@ public sealed class PageFrame
     readonly GameClock clock;
     readonly Action opened, cleared;
     UiElement? overlay;
+    bool overlayKept;
 
     /// <param name="opened">Runs once a new page's overlay is in place (the top bar goes over it).</param>
     /// <param name="cleared">Runs whenever the page is taken off the screen.</param>
@@ -44,25 +45,62 @@ public sealed class PageFrame
     public UiElement Open(RgbaColor? dim = null)
     {
         Clear();
-        var menu = new UiImage("Menu", canvas) { Color = dim ?? OverlayDim, ReceivesTouches = true };
-        menu.Stretch();
+        UiImage menu = Menu(canvas, dim ?? OverlayDim);
         overlay = menu;
         opened();
-        return Rect("Safe menu", menu, safe.AnchorMin, safe.AnchorMax, Vector2.Zero, Vector2.Zero);
+        return SafeArea(menu);
     }
+
+    /// <summary>
+    /// A level card page made once and kept off the screen: <see cref="Show"/> puts it up, and clearing it only
+    /// puts it aside again.
+    /// </summary>
+    public KeptOverlay KeptLevelCard()
+    {
+        UiImage menu = Menu(null, CardDim);
+        UiElement area = SafeArea(menu);
+        return new KeptOverlay(menu, area, new LevelCardView(ui, clock, menu, area));
+    }
+
+    /// <summary>Puts a kept page on the screen in place of the current one, fitted to the safe area as it is now.</summary>
+    public void Show(KeptOverlay page)
+    {
+        Clear();
+        page.Root.SetParent(canvas);
+        page.Area.AnchorMin = safe.AnchorMin;
+        page.Area.AnchorMax = safe.AnchorMax;
+        overlay = page.Root;
+        overlayKept = true;
+        if (page.Card is not null) CardStars = page.Card.Stars;
+        opened();
+    }
+
+    static UiImage Menu(UiElement? parent, RgbaColor dim)
+    {
+        var menu = new UiImage("Menu", parent) { Color = dim, ReceivesTouches = true };
+        menu.Stretch();
+        return menu;
+    }
+
+    UiElement SafeArea(UiElement menu) => Rect("Safe menu", menu, safe.AnchorMin, safe.AnchorMax, Vector2.Zero, Vector2.Zero);
 
     /// <summary>Takes the current page off the screen.</summary>
     public void Clear()
     {
-        overlay?.Destroy();
+        if (overlayKept) overlay!.SetParent(null);
+        else overlay?.Destroy();
         overlay = null;
+        overlayKept = false;
         cleared();
     }
 
     /// <summary>A full-screen picture of the garden behind the rest of the page.</summary>
-    public void Backdrop(string name, RgbaColor tint)
+    public void Backdrop(string name, RgbaColor tint) => Backdrop(ui, overlay!, name, tint);
+
+    /// <summary>A full-screen picture of the garden behind the rest of a page.</summary>
+    public static void Backdrop(Widgets ui, UiElement page, string name, RgbaColor tint)
     {
-        var backdrop = new UiImage(name, overlay, ui.Art[SpriteNames.MapBugGarden]) { Color = tint };
+        var backdrop = new UiImage(name, page, ui.Art[SpriteNames.MapBugGarden]) { Color = tint };
         backdrop.Stretch();
         backdrop.SetAsFirstSibling();
     }
@@ -106,15 +144,9 @@ public sealed class PageFrame
     public UiElement LevelCard(string title, string detail, int stars, bool animate)
     {
         UiElement area = Open(CardDim);
-        UiElement card = Rect("Level celebration", area, Centre, Centre, Vector2.Zero, CardSize);
-        Backdrop("Pre-level garden backdrop", DimGarden);
-        ui.Img("Garden level panel", SpriteNames.GardenLevelPanel, card, Vector2.Zero, new Vector2(688f, 860f), Centre);
-        var row = new LevelStarsGraphic("Five stars", card, ui.Art[SpriteNames.StarEmpty], ui.Art[SpriteNames.StarFilled], clock);
-        row.Place(Centre, new Vector2(0f, 205f), new Vector2(480f, 104f));
-        row.Initialize(stars, animate);
-        CardStars = row;
-        ui.Label("Heading", title, card, new Vector2(0f, 300f), new Vector2(548f, 76f), 48, Centre, GardenDark, bold: true);
-        ui.Label("Detail", detail, card, new Vector2(0f, 128f), new Vector2(540f, 42f), 24, Centre, GardenDetail, bold: true);
-        return card;
+        var card = new LevelCardView(ui, clock, overlay!, area);
+        card.Fill(title, detail, stars, animate);
+        CardStars = card.Stars;
+        return card.Card;
     }
 }

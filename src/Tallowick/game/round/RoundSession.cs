@@ -75,8 +75,9 @@ public sealed class RoundSession : IShownBoard
     /// </summary>
     public void AwardBossReward()
     {
-        if (Model is not BoardModel board || Replaying || BossReward.Saved) return;
-        int stars = board.State == RoundState.Won ? LevelProgress.RateScore(true, board.Score, board.InitialSupply) : 0;
+        // A lost round earns no reward.
+        if (Model is not BoardModel { State: RoundState.Won } board || Replaying || BossReward.Saved) return;
+        int stars = LevelProgress.RateScore(true, board.Score, board.InitialSupply);
         BossReward.Award(PlanFor(CurrentLevel).RewardBalls(stars), Economy.Wallet);
     }
 
