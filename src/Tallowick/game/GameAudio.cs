@@ -195,7 +195,7 @@ public sealed class GameAudio
         SoundOn = !SoundOn;
         sfx.Mute = !SoundOn;
         // Sound off at launch made nothing ahead; switched on, the round's clips are made now, off the frame.
-        if (SoundOn) PrepareRoundClips();
+        if (SoundOn && making) PrepareRoundClips();
         SaveSettings();
     }
 

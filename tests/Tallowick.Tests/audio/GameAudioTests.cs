@@ -117,6 +117,7 @@ public sealed class GameAudioTests : IDisposable
         var system = new AudioSystem(otherDevice);
         system.Clips.Synthesize = ClipSynthesizer.Render;
         var session = new GameAudio(system, store);
+        session.StartMaking();
         if (!onAtLaunch) session.ToggleSound();
 
         // The frames take what the workers have made; the result page then finds its sting ready on the device.
