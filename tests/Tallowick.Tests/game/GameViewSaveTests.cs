@@ -18,6 +18,20 @@ public sealed class GameViewSaveTests
         return left;
     }
 
+    /// <summary>
+    /// A round saving as the game does, after a first pop of a bee has played its feedback out: the pools hold
+    /// what a later pop needs, and the first credit has made what every later one takes up again (the count's
+    /// entry in the preferences, the writer's lists and thread).
+    /// </summary>
+    static GameViewFixture GameWithABeePoppedAndPlayedOut()
+    {
+        var game = new GameViewFixture(durableSaves: true).PastGuard();
+        game.WaitForMusic();
+        PopABee(game);
+        game.Host.Run(3f);
+        return game;
+    }
+
     static void Pop(GameViewFixture game, BoardBubble bubble) => Assert.NotNull(game.Board.Hit(bubble.id, 1, ShotType.Regular));
 
     static UiText BugsCaughtText(GameViewFixture game) =>
@@ -77,14 +91,11 @@ public sealed class GameViewSaveTests
         Assert.Equal(LevelProgress.RateScore(true, game.Board.Score, game.Board.InitialSupply), restarted.BestStars(1));
         Assert.Equal(game.Board.Score, restarted.BestScore);
     }
+
     [Fact]
     public void ASteadyFrameWithTheWriterPumpedAllocatesNothing()
     {
-        using var game = new GameViewFixture(durableSaves: true).PastGuard();
-        game.WaitForMusic();
-        // A first pop plays its feedback out, so the pools hold what the measured one needs.
-        PopABee(game);
-        game.Host.Run(3f);
+        using var game = GameWithABeePoppedAndPlayedOut();
         PopABee(game);
         game.Host.Step();
         game.Writer!.WaitIdle();
@@ -102,12 +113,7 @@ public sealed class GameViewSaveTests
     [Fact]
     public void ABeesCreditAllocatesNothingFromItsPopToTheFrameTheWalletShowsIt()
     {
-        using var game = new GameViewFixture(durableSaves: true).PastGuard();
-        game.WaitForMusic();
-        // A first credit makes what every later one takes up again: the count's entry in the preferences, the
-        // writer's lists and thread, the pop's effects.
-        PopABee(game);
-        game.Host.Run(3f);
+        using var game = GameWithABeePoppedAndPlayedOut();
         game.Writer!.WaitIdle();
         EconomyWallet wallet = game.View.Economy.Wallet;
         int shown = wallet.Bees;
