@@ -25,4 +25,7 @@ public static class CompactJson
     }
 
     public static string Text(Action<Utf8JsonWriter> write) => Utf8.GetString(Bytes(write));
+
+    /// <summary>A writer to point at a buffer with <see cref="Utf8JsonWriter.Reset(IBufferWriter{byte})"/> and use again.</summary>
+    public static Utf8JsonWriter ReusableWriter() => new(Stream.Null, Options);
 }

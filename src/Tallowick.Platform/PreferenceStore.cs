@@ -82,7 +82,9 @@ public sealed partial class PreferenceStore
     {
         lock (gate)
         {
-            Forget(key);
+            // A number counted up in play (the freed bees) keeps its entry: no new node for every change.
+            if (ints.ContainsKey(key)) Touch(key);
+            else Forget(key);
             ints[key] = value;
         }
     }
@@ -116,10 +118,15 @@ public sealed partial class PreferenceStore
 
     void Forget(string key)
     {
-        touched.Add(key);
+        Touch(key);
         ints.Remove(key);
         floats.Remove(key);
         texts.Remove(key);
+    }
+
+    void Touch(string key)
+    {
+        touched.Add(key);
         changes++;
     }
 
@@ -209,25 +216,26 @@ public sealed partial class PreferenceStore
         lock (gate) savedChanges = Math.Max(savedChanges, upTo);
     }
 
-    sealed class Written
-    {
-        public long UpTo;
-    }
-
     /// <summary>
     /// The store's part in the writer: the file is merged and written on the writer's thread, with every change
-    /// made up to then (at least those made before the save was asked for).
+    /// made up to then (at least those made before the save was asked for). Nothing is taken at the pump, so a
+    /// save asked for in play allocates nothing there.
     /// </summary>
     sealed class BackgroundSave(PreferenceStore store) : IOrderedSave
     {
-        public object Capture() => new Written();
+        // The changes the file held after the writer's last successful write. Writes run one after another and
+        // each takes every change made until then, so at any settle this is at least what the settled write
+        // saved, and never more than the file holds.
+        long writtenUpTo;
 
-        public void Write(object captured) => ((Written)captured).UpTo = store.WriteMerged();
+        public object Capture() => this;
+
+        public void Write(object captured) => Volatile.Write(ref writtenUpTo, store.WriteMerged());
 
         public void Settle(object captured, Exception? error)
         {
             if (error is null)
-                store.MarkSaved(((Written)captured).UpTo);
+                store.MarkSaved(Volatile.Read(ref writtenUpTo));
             else
                 GameLog.Error(error.Message);
         }

@@ -18,24 +18,41 @@ public static class LoudnessMeter
 
     public static double LoudestDba(ReadOnlySpan<float> samples)
     {
-        var stages = Stages();
-        var window = Math.Min(samples.Length, (int)(WindowSeconds * Synth.SampleRate));
-        if (window == 0) return Silence;
-        // The squared weighted signal, summed over a sliding window; every window of the clip is a candidate.
-        var squares = new double[window];
-        double running = 0, loudest = 0;
-        var slot = 0;
-        for (var i = 0; i < samples.Length; i++)
+        var pass = new Pass(samples.Length);
+        pass.Listen(samples);
+        return pass.LoudestDba;
+    }
+
+    /// <summary>
+    /// One reading of a clip of a known length handed over a piece at a time, in order: for a sound that exists
+    /// only as it is worked out, such as a clip through the limiter, so it need not be kept whole beside the clip.
+    /// </summary>
+    public sealed class Pass
+    {
+        readonly Section[] stages = Stages();
+        // The squared weighted signal over a sliding window; every window of the clip is a candidate.
+        readonly double[] squares;
+        double running, loudest;
+        int slot;
+
+        public Pass(int length) => squares = new double[Math.Min(length, (int)(WindowSeconds * Synth.SampleRate))];
+
+        public void Listen(ReadOnlySpan<float> samples)
         {
-            var weighted = samples[i] * GainAt1k;
-            for (var s = 0; s < stages.Length; s++) weighted = stages[s].Step(weighted);
-            var square = weighted * weighted;
-            running += square - squares[slot];
-            squares[slot] = square;
-            if (++slot == window) slot = 0;
-            if (running > loudest) loudest = running;
+            var window = squares.Length;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var weighted = samples[i] * GainAt1k;
+                for (var s = 0; s < stages.Length; s++) weighted = stages[s].Step(weighted);
+                var square = weighted * weighted;
+                running += square - squares[slot];
+                squares[slot] = square;
+                if (++slot == window) slot = 0;
+                if (running > loudest) loudest = running;
+            }
         }
-        return loudest > 0 ? 10 * Math.Log10(loudest / window) : Silence;
+
+        public double LoudestDba => squares.Length > 0 && loudest > 0 ? 10 * Math.Log10(loudest / squares.Length) : Silence;
     }
 
     static Section[] Stages()

@@ -11,6 +11,7 @@ public static class SignalEffects
     // Longer than any echo or reverb tail of the game takes to die away (the largest room falls 60 dB in
     // under three seconds), so hearing this much of a loop's end leaves the effect as the whole loop would.
     const double LoopMemorySeconds = 8;
+    const int ListeningPiece = 1024;
 
     /// <summary>
     /// Runs an effect over a bus in place. On a looping bus the effect first hears the end of the loop
@@ -22,8 +23,15 @@ public static class SignalEffects
         var samples = bus.Samples;
         if (bus.Loops)
         {
-            var end = samples.AsSpan(Math.Max(0, samples.Length - SynthBuffer.SampleIndex(LoopMemorySeconds)));
-            effect.Process(end.ToArray());
+            // Heard a piece at a time through a scratch copy: an effect takes its samples one after another, so
+            // the pieces leave it as the whole stretch would, and the loop is left as it is.
+            Span<float> scratch = stackalloc float[ListeningPiece];
+            for (var at = Math.Max(0, samples.Length - SynthBuffer.SampleIndex(LoopMemorySeconds)); at < samples.Length; at += scratch.Length)
+            {
+                var piece = scratch[..Math.Min(scratch.Length, samples.Length - at)];
+                samples.Slice(at, piece.Length).CopyTo(piece);
+                effect.Process(piece);
+            }
         }
         effect.Process(samples);
     }

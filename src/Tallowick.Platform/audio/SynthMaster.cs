@@ -21,6 +21,7 @@ public static class SynthMaster
     const double LevelTolerance = 0.05;
     // Past this much push into the limiter a clip stops sounding like itself: it stays quieter instead.
     const double MaxOverdrive = 2.0;
+    const int LimiterPiece = 1024;
 
     /// <param name="loudnessDba">The A-weighted loudness of the loudest 100 ms the clip is set to (see <see cref="LoudnessMeter"/>).</param>
     public static short[] Finish(SynthBuffer bus, double loudnessDba)
@@ -32,18 +33,15 @@ public static class SynthMaster
         // One runaway filter would otherwise turn the whole clip into silence without a word.
         if (!float.IsFinite(peak)) throw new InvalidOperationException("A synthesised clip went out of range (not a finite number).");
         var gain = peak > 0 ? Math.Min(MaxOverdrive * Ceiling / peak, Math.Pow(10, (loudnessDba - LoudnessMeter.LoudestDba(samples)) / 20)) : 0;
-        float[]? limited = null;
         for (var pass = 0; pass < LevelPasses && peak * gain > Knee; pass++)
         {
-            limited ??= new float[samples.Length];
-            for (var i = 0; i < samples.Length; i++) limited[i] = (float)Limit(samples[i] * gain);
-            var shortfall = loudnessDba - LoudnessMeter.LoudestDba(limited);
+            var shortfall = loudnessDba - LimitedLoudestDba(samples, gain);
             if (Math.Abs(shortfall) < LevelTolerance) break;
             gain = Math.Min(MaxOverdrive * Ceiling / peak, gain * Math.Pow(10, shortfall / 20));
         }
         // The tail is judged against the peak as it comes out of the limiter, which may have rounded it down.
         var length = bus.Loops || gain == 0 ? samples.Length : SoundingLength(samples, Limit(peak * gain) / gain * Math.Pow(10, TailFloorDb / 20));
-        var sound = samples.AsSpan(0, length);
+        var sound = samples[..length];
 
         var pcm = new short[length];
         var fadeInLength = bus.Loops ? 0 : SynthBuffer.SampleIndex(FadeIn);
@@ -57,11 +55,25 @@ public static class SynthMaster
         return pcm;
     }
 
+    /// <summary>The loudness of the clip through the limiter at a gain, worked out a piece at a time rather than kept whole.</summary>
+    static double LimitedLoudestDba(ReadOnlySpan<float> samples, double gain)
+    {
+        var reading = new LoudnessMeter.Pass(samples.Length);
+        Span<float> piece = stackalloc float[LimiterPiece];
+        for (var at = 0; at < samples.Length; at += piece.Length)
+        {
+            var part = piece[..Math.Min(piece.Length, samples.Length - at)];
+            for (var i = 0; i < part.Length; i++) part[i] = (float)Limit(samples[at + i] * gain);
+            reading.Listen(part);
+        }
+        return reading.LoudestDba;
+    }
+
     /// <summary>
     /// Up to the last sample above the tail floor, plus the closing fade; the whole bus when the sound still rings
     /// at its end (a bus written too short, which the clip checks catch).
     /// </summary>
-    static int SoundingLength(float[] samples, double floor)
+    static int SoundingLength(ReadOnlySpan<float> samples, double floor)
     {
         var last = samples.Length - 1;
         while (last > 0 && Math.Abs(samples[last]) <= floor) last--;

@@ -40,7 +40,7 @@ public static class SynthVoices
         var count = bus.Room(first, attackSamples + (int)(decay * Math.Log(gain / Audible) * Rate));
         if (fromHz == toHz && first >= 0 && first + count <= bus.Length)
         {
-            RingSteady(bus.Samples.AsSpan(first, count), toHz, decay, gain, attackSamples);
+            RingSteady(bus.Samples.Slice(first, count), toHz, decay, gain, attackSamples);
             return;
         }
         var glideFall = Math.Exp(-1 / (glide * Rate));

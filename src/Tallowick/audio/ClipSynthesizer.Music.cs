@@ -89,22 +89,34 @@ public static partial class ClipSynthesizer
 
     /// <summary>
     /// The phrases are made three at a time, each with its own copy of the room (echo and reverb are linear, so the
-    /// sum of the phrases' rooms is the room of their sum), and laid into the loop; a tail that runs past the last
-    /// bar folds onto the first.
+    /// sum of the phrases' rooms is the room of their sum), and each is laid into the loop and let go as soon as it
+    /// is done, so no more than three are held at once; a tail that runs past the last bar folds onto the first.
+    /// A phrase's tail is shorter than a phrase, so no sample of the loop takes more than two phrases, and two
+    /// added to silence give the same float in either order: the loop does not depend on which lane ends first.
     /// </summary>
     static SynthBuffer MusicLoop()
     {
-        var phrases = new SynthBuffer[Bars.Length / PhraseBars];
-        Parallel.For(0, phrases.Length, Lanes, i => phrases[i] = Phrase(i * PhraseBars));
         var loop = new SynthBuffer(MusicLoopLength, loops: true);
-        for (var i = 0; i < phrases.Length; i++) loop.MixIn(phrases[i], SynthBuffer.SampleIndex(i * PhraseBars * Bar));
+        try
+        {
+            Parallel.For(0, Bars.Length / PhraseBars, Lanes, i =>
+            {
+                using var phrase = Phrase(i * PhraseBars);
+                lock (loop) loop.MixIn(phrase, SynthBuffer.SampleIndex(i * PhraseBars * Bar));
+            });
+        }
+        catch
+        {
+            loop.Dispose();
+            throw;
+        }
         return loop;
     }
 
     static SynthBuffer Phrase(int firstBar)
     {
         var bus = new SynthBuffer(PhraseBars * Bar + PhraseTail);
-        var tune = new SynthBuffer(bus.Length, loops: false);
+        using var tune = new SynthBuffer(bus.Length, loops: false);
         for (var bar = firstBar; bar < firstBar + PhraseBars; bar++)
         {
             var at = (bar - firstBar) * Bar;

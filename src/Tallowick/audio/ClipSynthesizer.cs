@@ -32,7 +32,11 @@ public static partial class ClipSynthesizer
     public static short[]? Render(string name)
     {
         foreach (var clip in Clips)
-            if (clip.Name == name) return SynthMaster.Finish(clip.Make(), clip.Role.ClipDba(SoundMix.PlaybackGain(name)));
+        {
+            if (clip.Name != name) continue;
+            using var bus = clip.Make();
+            return SynthMaster.Finish(bus, clip.Role.ClipDba(SoundMix.PlaybackGain(name)));
+        }
         return null;
     }
 

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text.Json;
+
 namespace Tallowick;
 
 // Freed bees credited without waiting for the disk: a pop asks for the credit, the writer saves it in the
@@ -59,20 +62,56 @@ public sealed partial class EconomyWallet
         }
     }
 
-    sealed record Credit(int Total, string Snapshot);
-
-    /// <summary>The wallet's part in the writer: the credited state taken at the pump, written through the store.</summary>
-    sealed class BackgroundCredit(EconomyWallet wallet) : IOrderedSave
+    /// <summary>A credit as the pump took it: the lifetime total and the wallet's snapshot written out as UTF-8.</summary>
+    sealed class Credit
     {
-        public object Capture()
+        public int Total;
+        public readonly ArrayBufferWriter<byte> Snapshot = new(SnapshotBytes);
+    }
+
+    // A wallet with a few request ids fits; a longer one grows its buffer once and keeps it.
+    const int SnapshotBytes = 1024;
+    // One credit on its way to the disk, one waiting for it and one just taken, which may replace the waiting one.
+    const int CreditsInUse = 3;
+
+    /// <summary>
+    /// The wallet's part in the writer: the credited state taken at the pump into a reused buffer, so a credit
+    /// allocates nothing on the frame, and written through the store on the writer's thread.
+    /// </summary>
+    sealed class BackgroundCredit : IOrderedSave
+    {
+        readonly EconomyWallet wallet;
+        readonly Utf8JsonWriter json = CompactJson.ReusableWriter();
+        // Credits written, settled or replaced, for the next pumps; owner's thread only.
+        readonly Stack<Credit> free = new(CreditsInUse);
+
+        public BackgroundCredit(EconomyWallet wallet)
         {
-            int total = Math.Max(wallet.queuedRescued, wallet.rescuedBees);
-            int bees = wallet.Bees + (total - wallet.rescuedBees);
-            return new Credit(total, wallet.Serialize(wallet.Coins, bees, total, wallet.owned));
+            this.wallet = wallet;
+            for (int i = 0; i < CreditsInUse; i++) free.Push(new Credit());
         }
 
-        public void Write(object captured) => wallet.store.Write(((Credit)captured).Snapshot);
+        public object Capture()
+        {
+            Credit credit = free.Count > 0 ? free.Pop() : new Credit();
+            credit.Total = Math.Max(wallet.queuedRescued, wallet.rescuedBees);
+            int bees = wallet.Bees + (credit.Total - wallet.rescuedBees);
+            credit.Snapshot.ResetWrittenCount();
+            json.Reset(credit.Snapshot);
+            wallet.WriteSnapshot(json, wallet.Coins, bees, credit.Total, wallet.owned);
+            json.Flush();
+            return credit;
+        }
 
-        public void Settle(object captured, Exception? error) => wallet.SettleCredit(((Credit)captured).Total, error);
+        public void Write(object captured) => wallet.store.Write(CompactJson.Utf8.GetString(((Credit)captured).Snapshot.WrittenSpan));
+
+        public void Settle(object captured, Exception? error)
+        {
+            var credit = (Credit)captured;
+            free.Push(credit);
+            wallet.SettleCredit(credit.Total, error);
+        }
+
+        public void Discard(object captured) => free.Push((Credit)captured);
     }
 }

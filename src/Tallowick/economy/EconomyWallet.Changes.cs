@@ -147,14 +147,12 @@ public sealed partial class EconomyWallet
 
     void RaiseChanged()
     {
-        var listeners = Changed;
-        if (listeners == null)
-            return;
-        foreach (var listener in listeners.GetInvocationList())
+        // Walked without a copy of the list, so a credit settled in play allocates nothing.
+        foreach (Action listener in Delegate.EnumerateInvocationList(Changed))
         {
             try
             {
-                ((Action)listener)();
+                listener();
             }
             catch (Exception e)
             {

@@ -87,7 +87,10 @@ public sealed partial class EconomyWallet
         static int Number(JsonElement owner, string key) => Present(owner, key, out var value) ? value.GetInt32() : 0;
     }
 
-    string Serialize(int coins, int bees, int rescued, int[] stock) => CompactJson.Text(writer =>
+    string Serialize(int coins, int bees, int rescued, int[] stock) =>
+        CompactJson.Text(writer => WriteSnapshot(writer, coins, bees, rescued, stock));
+
+    void WriteSnapshot(Utf8JsonWriter writer, int coins, int bees, int rescued, int[] stock)
     {
         writer.WriteStartObject();
         writer.WriteNumber("version", Snapshot.CurrentVersion);
@@ -104,9 +107,9 @@ public sealed partial class EconomyWallet
         }
         writer.WriteEndArray();
         writer.WriteStartArray("requests");
-        foreach (string id in completedOrder)
-            writer.WriteStringValue(id);
+        for (int i = 0; i < completedOrder.Count; i++)
+            writer.WriteStringValue(completedOrder[i]);
         writer.WriteEndArray();
         writer.WriteEndObject();
-    });
+    }
 }

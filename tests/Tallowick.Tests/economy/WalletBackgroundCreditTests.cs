@@ -230,4 +230,45 @@ public sealed class WalletBackgroundCreditTests : IDisposable
         Assert.Equal(4, wallet.Bees);
         Assert.Equal(1, store.Writes);
     }
+
+    [Fact]
+    public void AWarmCreditAllocatesNothingOnTheOwnersThreadAndLandsAsTheWalletWouldWriteIt()
+    {
+        var preferences = new PreferenceStore(kit.Folder.File(PreferenceStore.FileName), DiskFileSystem.Instance, writer);
+        var progress = new LevelProgress(preferences);
+        var wallet = Wallet();
+        int changes = 0;
+        wallet.Changed += () => changes++;
+        Assert.Equal(EconomyResult.Success, wallet.TryGrant(5, AdId));
+        // The first credit makes the count's entry and the writer's thread.
+        progress.AddCaughtBugs(1);
+        wallet.QueueRescuedBees(progress.BugsCaught);
+        writer.WaitIdle();
+
+        long allocated = 0;
+        for (int credit = 0; credit < 4; credit++)
+        {
+            long start = SteadyAllocation.Start();
+            progress.AddCaughtBugs(2);
+            wallet.QueueRescuedBees(progress.BugsCaught);
+            writer.Pump();
+            allocated += SteadyAllocation.Since(start);
+            var deadline = DateTime.UtcNow + Bound;
+            while (wallet.Bees != progress.BugsCaught && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(2);
+                start = SteadyAllocation.Start();
+                writer.Pump();
+                allocated += SteadyAllocation.Since(start);
+            }
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((15, 9, 6), (wallet.Coins, wallet.Bees, changes));
+        Assert.True(preferences.Saved);
+        var restarted = kit.Restart();
+        Assert.Equal((15, 9), (restarted.Coins, restarted.Bees));
+        Assert.Equal(EconomyResult.Duplicate, restarted.TryGrant(5, AdId));
+        Assert.Equal(9, new LevelProgress(new PreferenceStore(kit.Folder.File(PreferenceStore.FileName), DiskFileSystem.Instance)).BugsCaught);
+    }
 }

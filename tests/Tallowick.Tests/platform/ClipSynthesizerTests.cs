@@ -218,7 +218,7 @@ public sealed class SynthMasterTests
     [Fact]
     public void ARunawaySignalIsReportedInsteadOfPlayedAsSilence()
     {
-        var bus = new SynthBuffer(1000, loops: false);
+        using var bus = new SynthBuffer(1000, loops: false);
         bus.Samples[400] = float.NaN;
         Assert.Throws<InvalidOperationException>(() => SynthMaster.Finish(bus, -20));
     }
@@ -226,14 +226,64 @@ public sealed class SynthMasterTests
     [Fact]
     public void ALoopingBusFoldsALateTailOntoItsStart()
     {
-        var bus = new SynthBuffer(100, loops: true);
+        using var bus = new SynthBuffer(100, loops: true);
         bus.Add(103, 0.5f);
         bus.Add(-1, 0.25f);
         Assert.Equal(0.5f, bus.Samples[3]);
         Assert.Equal(0.25f, bus.Samples[99]);
 
-        var oneShot = new SynthBuffer(100, loops: false);
+        using var oneShot = new SynthBuffer(100, loops: false);
         oneShot.Add(103, 0.5f);
-        Assert.All(oneShot.Samples, s => Assert.Equal(0f, s));
+        Assert.All(oneShot.Samples.ToArray(), s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
+    public void ABusLetGoRefusesItsSamplesInsteadOfReadingFreedMemory()
+    {
+        var bus = new SynthBuffer(100, loops: false);
+        bus.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => bus.Samples.Length);
+        Assert.Throws<ObjectDisposedException>(() => bus.Add(3, 0.5f));
+        bus.Dispose();
+    }
+
+    // A clip through the limiter is measured a piece at a time; the pieces must read as the whole clip would.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(1000)]
+    [InlineData(4410)]
+    [InlineData(7919)]
+    public void AClipHeardInPiecesIsAsLoudAsHeardWhole(int piece)
+    {
+        var samples = Array.ConvertAll(ClipSynthesizer.Render(ClipNames.Victory)!, s => s / 32768f);
+        var reading = new LoudnessMeter.Pass(samples.Length);
+        for (var at = 0; at < samples.Length; at += piece)
+            reading.Listen(samples.AsSpan(at, Math.Min(piece, samples.Length - at)));
+        Assert.Equal(LoudnessMeter.LoudestDba(samples), reading.LoudestDba);
+    }
+}
+
+/// <summary>Tests that count the whole process's managed allocations run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessAllocations
+{
+    public const string Name = "Process allocations";
+}
+
+[Collection(ProcessAllocations.Name)]
+public sealed class MusicSynthesisMemoryTests
+{
+    // The 16-bit loop itself, and room for the code the first render compiles and the odd allocation of another thread.
+    const long Slack = 4 << 20;
+
+    [Fact]
+    public void TheMusicIsMadeWithoutAManagedCopyOfItBesideTheClip()
+    {
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        short[] loop = ClipSynthesizer.Render(ClipNames.MusicLoop)!;
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        // A float copy of the loop alone would be twice the clip.
+        Assert.InRange(allocated, loop.Length * sizeof(short), loop.Length * sizeof(short) + Slack);
     }
 }
