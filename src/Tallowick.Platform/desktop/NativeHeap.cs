@@ -8,8 +8,8 @@ namespace Tallowick;
 /// texture and pixel buffer of a few megabytes lands in the shared heap, where freed space is rarely given back.
 /// A fixed threshold keeps large blocks in mappings of their own, returned to the system the moment they are freed.
 /// Fixing it also fixes the threshold for giving the heap's free top back, at 128 KB; the software rasteriser
-/// takes and frees a few megabytes of 64 KB blocks every frame, so its top is kept, or each frame would hand the
-/// blocks back and fault their pages in afresh (a third of the frame thread's time).
+/// takes and frees a megabyte or more of 64 KB blocks every frame, so its top is kept, or each frame would hand the
+/// blocks back and fault their pages in afresh (more than half of the frame thread's time).
 /// </summary>
 public static unsafe class NativeHeap
 {
