@@ -194,15 +194,17 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
 
     /// <summary>Keep still graphics' pictures as a window would; off, every graphic is drawn every frame.</summary>
     public bool KeepsGraphicPictures { get; set; }
-    /// <summary>Graphics drawn into their pictures, picture pieces copied, and pictures alive, since the device was made.</summary>
+    /// <summary>Graphics drawn into their pictures, picture pieces copied, pictures alive and made, since the device was made.</summary>
     public int GraphicPicturesTaken { get; private set; }
     public int GraphicPicturePiecesShown { get; private set; }
     public int GraphicPicturesAlive { get; private set; }
+    public int GraphicPicturesMade { get; private set; }
 
     public GameTexture? CreatePictureTarget(int width, int height)
     {
         if (!KeepsGraphicPictures || width <= 0 || height <= 0) return null;
         GraphicPicturesAlive++;
+        GraphicPicturesMade++;
         return new GameTexture(width, height, PictureTargetMark);
     }
 

@@ -39,15 +39,18 @@ public sealed class CanvasPainter
         if (!pictures.Contains(picture)) pictures.Add(picture);
     }
 
+    /// <summary>Frames a picture stays while its graphic is not drawn: one hidden for a moment keeps its texture.</summary>
+    internal const int UndrawnFramesKept = 120;
+
     /// <summary>
-    /// Frees the pictures of graphics not drawn this frame: taken off the canvas, hidden or see-through. One shown
-    /// again takes its picture afresh.
+    /// Frees the pictures of graphics not drawn for a while: taken off the canvas, hidden or see-through. One
+    /// shown again takes its picture afresh.
     /// </summary>
     internal void ReleaseUndrawnPictures()
     {
         for (int i = pictures.Count - 1; i >= 0; i--)
         {
-            if (pictures[i].LastFrame == Frame) continue;
+            if (Frame - pictures[i].LastFrame <= UndrawnFramesKept) continue;
             pictures[i].Release();
             pictures.RemoveAt(i);
         }

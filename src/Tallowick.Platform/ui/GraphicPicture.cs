@@ -13,7 +13,7 @@ internal sealed class GraphicPicture
     ulong keptStamp, seenStamp;
     int originX, originY;
 
-    /// <summary>The canvas frame it was last drawn in: a picture left undrawn is freed.</summary>
+    /// <summary>The canvas frame it was last drawn in: a picture left undrawn a while is freed.</summary>
     internal int LastFrame;
 
     /// <summary>Draws the graphic through its picture; false when it is to be drawn as it is this frame.</summary>
@@ -45,10 +45,12 @@ internal sealed class GraphicPicture
     bool Take(UiGraphic graphic, CanvasPainter painter, RgbaColor main, RectF bounds)
     {
         int w = (int)bounds.Width, h = (int)bounds.Height;
-        if (target is null || target.Width != w || target.Height != h)
+        // A picture that grows takes room to spare, so a label's longer text next time fits without a new texture.
+        if (target is null || target.Width < w || target.Height < h)
         {
+            int roomW = Math.Max(w, target?.Width ?? 0), roomH = Math.Max(h, target?.Height ?? 0);
             Release();
-            target = painter.Device.CreatePictureTarget(w, h);
+            target = painter.Device.CreatePictureTarget(RoundUp(roomW), RoundUp(roomH));
             if (target is null) return false;
             owner = painter.Device;
             painter.Hold(this);
@@ -76,6 +78,8 @@ internal sealed class GraphicPicture
         owner = null;
         keptStamp = seenStamp = 0;
     }
+
+    static int RoundUp(int pixels) => (pixels + 31) & ~31;
 
     static RectF WholePixels(RectF r)
     {

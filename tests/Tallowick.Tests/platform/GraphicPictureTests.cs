@@ -69,19 +69,36 @@ public sealed class GraphicPictureTests
     }
 
     [Fact]
-    public void APictureIsFreedWhenItsGraphicIsNoLongerDrawn()
+    public void APictureIsFreedOnceItsGraphicHasNotBeenDrawnForAWhile()
     {
         Frame();
         Frame();
         label.ActiveSelf = false;
+        for (int i = 0; i < CanvasPainter.UndrawnFramesKept; i++) Frame();
+        Assert.Equal(1, host.Device.GraphicPicturesAlive); // hidden for a moment: kept
         Frame();
         Assert.Equal(0, host.Device.GraphicPicturesAlive);
         label.ActiveSelf = true;
         Assert.Equal((5, 0, 0), Frame());
         Assert.Equal((5, 1, 1), Frame());
         label.Destroy();
-        Frame();
+        for (int i = 0; i <= CanvasPainter.UndrawnFramesKept; i++) Frame();
         Assert.Equal(0, host.Device.GraphicPicturesAlive);
+    }
+
+    [Fact]
+    public void ALabelWhoseTextChangesKeepsItsTextureWhileTheTextFits()
+    {
+        Frame();
+        Frame();
+        int made = host.Device.GraphicPicturesMade;
+        foreach (string text in new[] { "FREEZE", "FIRE", "FIREBALL" })
+        {
+            label.Text = text;
+            Frame();
+            Assert.Equal((5, 1, 1), Frame());
+        }
+        Assert.Equal(made, host.Device.GraphicPicturesMade);
     }
 
     [Fact]
