@@ -48,17 +48,23 @@ public sealed unsafe partial class RaylibDevice
 
     public void DrawPictureTarget(GameTexture target, int originX, int originY, RectF windowRect)
     {
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        EmitTargetCopy(target, originX, originY, windowRect);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>A window rect of a render texture whose top-left lies at window pixel (originX, originY), texel for pixel.</summary>
+    static void EmitTargetCopy(GameTexture target, int originX, int originY, RectF windowRect)
+    {
         float w = target.Width, h = target.Height;
         // Render textures hold their rows bottom first.
         float u0 = (windowRect.X - originX) / w, u1 = (windowRect.XMax - originX) / w;
         float v0 = 1f - (windowRect.Y - originY) / h, v1 = 1f - (windowRect.YMax - originY) / h;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         EmitQuad(target,
             new DrawVertex(new Vector2(windowRect.X, windowRect.Y), new Vector2(u0, v0), RgbaColor.White),
             new DrawVertex(new Vector2(windowRect.XMax, windowRect.Y), new Vector2(u1, v0), RgbaColor.White),
             new DrawVertex(new Vector2(windowRect.XMax, windowRect.YMax), new Vector2(u1, v1), RgbaColor.White),
             new DrawVertex(new Vector2(windowRect.X, windowRect.YMax), new Vector2(u0, v1), RgbaColor.White));
-        Raylib.EndBlendMode();
     }
 
     int PictureTargetIndex(GameTexture target)
