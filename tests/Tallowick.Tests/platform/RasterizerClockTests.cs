@@ -18,11 +18,13 @@ public sealed class RasterizerClockTests
     {
         if (!OperatingSystem.IsLinux()) return;
         double before = RasterizerClock.ThisThreadMilliseconds();
-        long spin = Environment.TickCount64 + 120;
+        // Work until the thread's own clock has moved three ticks: under a loaded machine the wall time that takes
+        // varies, the thread's CPU time does not. A clock that never moved ends the wait at 10 s and fails.
+        long giveUp = Environment.TickCount64 + 10_000;
         double sink = 0;
-        while (Environment.TickCount64 < spin) sink += Math.Sqrt(sink + 1);
+        while (RasterizerClock.ThisThreadMilliseconds() - before < 30 && Environment.TickCount64 < giveUp)
+            for (int i = 0; i < 100_000; i++) sink += Math.Sqrt(sink + i);
         Assert.True(sink > 0);
-        // Ticks are 10 ms; 120 ms of spinning reads at least 50 ms however the ticks fall.
-        Assert.InRange(RasterizerClock.ThisThreadMilliseconds() - before, 50, 10_000);
+        Assert.InRange(RasterizerClock.ThisThreadMilliseconds() - before, 30, 10_000);
     }
 }
