@@ -42,9 +42,17 @@ for (int i = 0; i < labels.Length; i++) labels[i] = Encoding.UTF8.GetBytes($"LAB
 
 var scene = new BareScene(width, height, bubbles);
 var times = new double[frames];
+// The first frames carry start-up costs; the game's measure leaves out its warm-up the same way.
+const int WarmUp = 30;
+double rasterizerAtWarmUp = 0, frameThreadAtWarmUp = 0;
 long last = Stopwatch.GetTimestamp();
 for (int frame = 0; frame < frames; frame++)
 {
+    if (frame == Math.Min(WarmUp, frames - 1))
+    {
+        rasterizerAtWarmUp = Tallowick.RasterizerClock.RasterizerMilliseconds();
+        frameThreadAtWarmUp = Tallowick.RasterizerClock.ThisThreadMilliseconds();
+    }
     Raylib.BeginDrawing();
     // The backdrop is opaque and covers the window: no clear.
     Raylib.DrawTexture(backdrop, 0, 0, Color.White);
@@ -62,12 +70,13 @@ for (int frame = 0; frame < frames; frame++)
     times[frame] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
     last = now;
 }
+double rasterizer = Tallowick.RasterizerClock.RasterizerMilliseconds() - rasterizerAtWarmUp;
+double frameThread = Tallowick.RasterizerClock.ThisThreadMilliseconds() - frameThreadAtWarmUp;
 Raylib.CloseWindow();
 
-// The first frames carry start-up costs; the game's measure leaves out its warm-up the same way.
-const int WarmUp = 30;
 double[] steady = times[Math.Min(WarmUp, frames - 1)..];
 Array.Sort(steady);
 double Percentile(double p) => steady[Math.Min(steady.Length - 1, (int)(p * steady.Length))];
 Console.WriteLine(FormattableString.Invariant($"frames {steady.Length}: median {Percentile(0.5):F2} ms, p95 {Percentile(0.95):F2} ms, bubbles {bubbles}"));
+if (rasterizer > 0) Console.WriteLine(Tallowick.RasterizerClock.Summary(rasterizer, frameThread, steady.Length));
 return 0;

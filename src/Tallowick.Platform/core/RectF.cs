@@ -17,6 +17,13 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     /// <summary>Inclusive on every edge, so a point on the border of a button still hits it.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 
+    /// <summary>The smallest rectangle holding both.</summary>
+    public RectF Union(RectF other)
+    {
+        float x0 = MathF.Min(X, other.X), y0 = MathF.Min(Y, other.Y);
+        return new RectF(x0, y0, MathF.Max(XMax, other.XMax) - x0, MathF.Max(YMax, other.YMax) - y0);
+    }
+
     /// <summary>The overlap of two rectangles; empty (zero size) when they do not meet.</summary>
     public RectF Intersect(RectF other)
     {

@@ -66,6 +66,20 @@ public interface IRenderDevice
     void EndKeptPicture();
     /// <summary>Copies the kept picture's part under <paramref name="windowRect"/> onto the window, pixel for pixel and opaque.</summary>
     void DrawKeptPicture(RectF windowRect);
+    /// <summary>
+    /// A transparent texture for the picture of a still graphic, freed with <see cref="DestroyTexture"/>; null when
+    /// the device keeps no such pictures (then the graphic is drawn as it is, every frame).
+    /// </summary>
+    GameTexture? CreatePictureTarget(int width, int height);
+    /// <summary>
+    /// Sends the drawing that follows into a picture target, cleared, with window pixel (originX, originY) at its
+    /// top-left and no scissor; colours are stored premultiplied.
+    /// </summary>
+    void BeginPictureTarget(GameTexture target, int originX, int originY);
+    /// <summary>Ends <see cref="BeginPictureTarget"/>: drawing goes to the window again, under the scissor it had.</summary>
+    void EndPictureTarget();
+    /// <summary>Copies the target's pixels under a whole-pixel window rect over the window, as its drawing would have blended.</summary>
+    void DrawPictureTarget(GameTexture target, int originX, int originY, RectF windowRect);
     /// <summary>Limits drawing to a window rectangle (null = whole window).</summary>
     void SetScissor(RectF? windowRect);
     /// <summary>Switches the program sprites are drawn through (null = plain drawing).</summary>

@@ -132,7 +132,11 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
 
     public GameTexture CreateMipmappedTexture(string name, ReadOnlySpan<byte> chain, int pixelWidth, int pixelHeight) => new(pixelWidth, pixelHeight);
 
-    public void DestroyTexture(GameTexture texture) => DestroyedTextures++;
+    public void DestroyTexture(GameTexture texture)
+    {
+        if (texture.NativeId == PictureTargetMark) GraphicPicturesAlive--;
+        else DestroyedTextures++;
+    }
 
     public int DestroyedTextures { get; private set; }
 
@@ -187,6 +191,31 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
     public void EndKeptPicture() => keeping = false;
 
     public void DrawKeptPicture(RectF windowRect) => KeptPicturesShown++;
+
+    /// <summary>Keep still graphics' pictures as a window would; off, every graphic is drawn every frame.</summary>
+    public bool KeepsGraphicPictures { get; set; }
+    /// <summary>Graphics drawn into their pictures, picture pieces copied, pictures alive and made, since the device was made.</summary>
+    public int GraphicPicturesTaken { get; private set; }
+    public int GraphicPicturePiecesShown { get; private set; }
+    public int GraphicPicturesAlive { get; private set; }
+    public int GraphicPicturesMade { get; private set; }
+
+    public GameTexture? CreatePictureTarget(int width, int height)
+    {
+        if (!KeepsGraphicPictures || width <= 0 || height <= 0) return null;
+        GraphicPicturesAlive++;
+        GraphicPicturesMade++;
+        return new GameTexture(width, height, PictureTargetMark);
+    }
+
+    public void BeginPictureTarget(GameTexture target, int originX, int originY) => GraphicPicturesTaken++;
+
+    public void EndPictureTarget() { }
+
+    public void DrawPictureTarget(GameTexture target, int originX, int originY, RectF windowRect) => GraphicPicturePiecesShown++;
+
+    // Picture targets carry this native id so that freeing one can be told from freeing art.
+    const uint PictureTargetMark = 0xC0FFEE;
 
     /// <summary>The colour the last frame began with.</summary>
     public RgbaColor FrameClear { get; private set; }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Tallowick;
@@ -42,17 +41,9 @@ public sealed unsafe partial class RaylibDevice
     public void DrawKeptPicture(RectF windowRect)
     {
         if (!keptLoaded || keptTexture is not { } texture) return;
-        float w = kept.Texture.Width, h = kept.Texture.Height;
-        // Render textures hold their rows bottom first.
-        float u0 = windowRect.X / w, u1 = windowRect.XMax / w;
-        float v0 = 1f - windowRect.Y / h, v1 = 1f - windowRect.YMax / h;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        EmitQuad(texture,
-            new DrawVertex(new Vector2(windowRect.X, windowRect.Y), new Vector2(u0, v0), RgbaColor.White),
-            new DrawVertex(new Vector2(windowRect.XMax, windowRect.Y), new Vector2(u1, v0), RgbaColor.White),
-            new DrawVertex(new Vector2(windowRect.XMax, windowRect.YMax), new Vector2(u1, v1), RgbaColor.White),
-            new DrawVertex(new Vector2(windowRect.X, windowRect.YMax), new Vector2(u0, v1), RgbaColor.White));
+        EmitTargetCopy(texture, 0, 0, windowRect);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -30,6 +30,7 @@ public sealed unsafe partial class RaylibDevice : IRenderDevice, IInputDevice, I
 
     public void DestroyTexture(GameTexture texture)
     {
+        if (DestroyPictureTarget(texture)) return;
         for (int i = 0; i < textures.Count; i++)
         {
             if (textures[i].Id != texture.NativeId) continue;
@@ -44,6 +45,7 @@ public sealed unsafe partial class RaylibDevice : IRenderDevice, IInputDevice, I
         buttons.Dispose();
         DisposeAudio();
         UnloadKeptPicture();
+        UnloadPictureTargets();
         foreach (Texture2D t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
         for (int i = 0; i < fonts.Count; i++)

@@ -42,6 +42,7 @@ public static class WindowHost
         var watch = new Stopwatch();
         int frame = 0;
         int exit = 0;
+        double rasterizerAtWarmUp = 0, frameThreadAtWarmUp = 0;
         while (true)
         {
             frame++;
@@ -54,6 +55,11 @@ public static class WindowHost
                 Console.WriteLine(MemoryReport.Summary("the first frame"));
             }
             if (session.CloseRequested) break;
+            if (options.Measure && frame == WarmUpFrames)
+            {
+                rasterizerAtWarmUp = RasterizerClock.RasterizerMilliseconds();
+                frameThreadAtWarmUp = RasterizerClock.ThisThreadMilliseconds();
+            }
             if (options.Measure && frame > WarmUpFrames) stats.Record(watch.Elapsed.TotalMilliseconds);
             if (!last) continue;
             if (options.ScreenshotPath is not null && !session.LastCaptureSaved)
@@ -66,6 +72,9 @@ public static class WindowHost
         if (options.Measure)
         {
             Console.WriteLine(stats.Summary());
+            double rasterizer = RasterizerClock.RasterizerMilliseconds() - rasterizerAtWarmUp;
+            double frameThread = RasterizerClock.ThisThreadMilliseconds() - frameThreadAtWarmUp;
+            if (rasterizer > 0 && stats.Count > 0) Console.WriteLine(RasterizerClock.Summary(rasterizer, frameThread, stats.Count));
             Console.WriteLine(MemoryReport.Summary("the last frame"));
         }
         return exit;

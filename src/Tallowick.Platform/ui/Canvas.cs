@@ -117,6 +117,7 @@ public sealed class Canvas : UiElement
         RectF all = Bounds;
         painter.Begin(ScaleFactor, all);
         DrawChildren(this, all, 1f);
+        painter.ReleaseUndrawnPictures();
         painter.Device.SetScissor(null);
     }
 

@@ -6,6 +6,7 @@ namespace Tallowick;
 public sealed class CanvasPainter
 {
     readonly Display display;
+    readonly List<GraphicPicture> pictures = new();
     RectF clip;
 
     internal CanvasPainter(IRenderDevice device, Display display)
@@ -22,10 +23,37 @@ public sealed class CanvasPainter
     /// <summary>The current mask in canvas pixels.</summary>
     public RectF Clip => clip;
 
+    /// <summary>Counts the canvas's frames, so a picture no graphic drew can be told.</summary>
+    internal int Frame { get; private set; }
+
     internal void Begin(float scale, RectF canvasClip)
     {
+        Frame++;
         Scale = scale;
         SetClip(canvasClip);
+    }
+
+    /// <summary>A graphic's picture now holds a texture: it is freed once the graphic is no longer drawn.</summary>
+    internal void Hold(GraphicPicture picture)
+    {
+        if (!pictures.Contains(picture)) pictures.Add(picture);
+    }
+
+    /// <summary>Frames a picture stays while its graphic is not drawn: one hidden for a moment keeps its texture.</summary>
+    internal const int UndrawnFramesKept = 120;
+
+    /// <summary>
+    /// Frees the pictures of graphics not drawn for a while: taken off the canvas, hidden or see-through. One
+    /// shown again takes its picture afresh.
+    /// </summary>
+    internal void ReleaseUndrawnPictures()
+    {
+        for (int i = pictures.Count - 1; i >= 0; i--)
+        {
+            if (Frame - pictures[i].LastFrame <= UndrawnFramesKept) continue;
+            pictures[i].Release();
+            pictures.RemoveAt(i);
+        }
     }
 
     internal void SetClip(RectF canvasClip)

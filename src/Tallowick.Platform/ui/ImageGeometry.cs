@@ -64,6 +64,27 @@ public static class ImageGeometry
         return (new RectF(rect.X, rect.Y, rect.Width * a, rect.Height), uMin + (uMax - uMin) * a);
     }
 
+    /// <summary>
+    /// Four whole-pixel strips of <paramref name="bounds"/> that hold every pixel not wholly inside the hole: top
+    /// and bottom across the whole width, left and right between them (some may be empty). Without a hole inside,
+    /// the bounds whole. Returns how many it wrote.
+    /// </summary>
+    public static int AroundHole(RectF bounds, RectF hole, Span<RectF> strips)
+    {
+        float x0 = MathF.Max(bounds.X, MathF.Ceiling(hole.X)), x1 = MathF.Min(bounds.XMax, MathF.Floor(hole.XMax));
+        float y0 = MathF.Max(bounds.Y, MathF.Ceiling(hole.Y)), y1 = MathF.Min(bounds.YMax, MathF.Floor(hole.YMax));
+        if (x1 <= x0 || y1 <= y0)
+        {
+            strips[0] = bounds;
+            return 1;
+        }
+        strips[0] = new RectF(bounds.X, bounds.Y, bounds.Width, y0 - bounds.Y);
+        strips[1] = new RectF(bounds.X, y1, bounds.Width, bounds.YMax - y1);
+        strips[2] = new RectF(bounds.X, y0, x0 - bounds.X, y1 - y0);
+        strips[3] = new RectF(x1, y0, bounds.XMax - x1, y1 - y0);
+        return 4;
+    }
+
     static void ShrinkToFit(ref float start, ref float end, float length)
     {
         float sum = start + end;

@@ -59,6 +59,43 @@ public sealed class UiImage : UiGraphic
         }
     }
 
+    private protected override bool StampContent(ref PictureStamp stamp)
+    {
+        stamp.Add(Art);
+        stamp.Add(Art?.Texture?.Id ?? 0);
+        stamp.Add((int)Type);
+        stamp.Add(FillAmount, Rotation, PreserveAspect ? 1f : 0f, 0f);
+        return true;
+    }
+
+    // A turned image reaches past its rect: its bounds are those of the turned corners.
+    private protected override RectF DrawnRect(Vector2 offset)
+    {
+        RectF rect = ShiftedRect(offset);
+        if (Rotation == 0f || Type != ImageType.Simple) return rect;
+        var (sin, cos) = MathF.SinCos(Rotation * (MathF.PI / 180f));
+        float halfW = 0.5f * (MathF.Abs(rect.Width * cos) + MathF.Abs(rect.Height * sin));
+        float halfH = 0.5f * (MathF.Abs(rect.Width * sin) + MathF.Abs(rect.Height * cos));
+        Vector2 c = rect.Center;
+        return new RectF(c.X - halfW, c.Y - halfH, 2f * halfW, 2f * halfH);
+    }
+
+    // A frame's picture is clear in its middle: only the four strips around it are copied.
+    private protected override void ShowPicture(CanvasPainter painter, GameTexture picture, int originX, int originY, RectF bounds)
+    {
+        if (Type != ImageType.Frame || Art is not { } art || Shadow is not null || Outline is not null)
+        {
+            base.ShowPicture(painter, picture, originX, originY, bounds);
+            return;
+        }
+        var (xs, ys) = ImageGeometry.FrameSlice(CanvasRect, art);
+        RectF middle = painter.ToWindow(new RectF(xs.B, ys.B, xs.C - xs.B, ys.C - ys.B));
+        Span<RectF> strips = stackalloc RectF[4];
+        int count = ImageGeometry.AroundHole(bounds, middle, strips);
+        for (int i = 0; i < count; i++)
+            if (strips[i].Width > 0f && strips[i].Height > 0f) painter.Device.DrawPictureTarget(picture, originX, originY, strips[i]);
+    }
+
     static void DrawPieces(CanvasPainter painter, SpriteArt art, (Edges4 X, Edges4 Y) edges, RgbaColor color, bool centre)
     {
         var (xs, ys) = edges;

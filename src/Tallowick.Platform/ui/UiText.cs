@@ -149,6 +149,53 @@ public sealed class UiText : UiGraphic
         }
     }
 
+    private protected override bool StampContent(ref PictureStamp stamp)
+    {
+        EnsureLayout();
+        ReadOnlySpan<byte> bytes = Utf8;
+        for (int i = 0; i < bytes.Length; i++) stamp.Add(bytes[i]);
+        stamp.Add(font);
+        stamp.Add(layout.FontSize, layout.LineHeight, (int)Alignment, OverflowVertically ? 1f : 0f);
+        stamp.Add(layout.LineCount);
+        return true;
+    }
+
+    // The lines' block where they are drawn, which may run past the rect, with room for glyphs that reach past
+    // their advance.
+    private protected override RectF DrawnRect(Vector2 offset)
+    {
+        EnsureLayout();
+        RectF rect = ShiftedRect(offset);
+        Vector2 scale = LayoutScale;
+        int lines = OverflowVertically ? layout.LineCount : layout.LinesWithin(LayoutSize.Y);
+        if (byteCount == 0 || lines == 0) return new RectF(rect.X, rect.Y, 0f, 0f);
+        float lineHeight = layout.LineHeight * scale.Y;
+        float top = BlockTop(rect, lines * lineHeight);
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < lines; i++)
+        {
+            float x = LineLeft(rect, layout.LineWidth(i) * scale.X);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + layout.LineWidth(i) * scale.X);
+        }
+        float margin = 0.25f * lineHeight + 2f;
+        return new RectF(left - margin, top - lines * lineHeight - margin, right - left + 2f * margin, lines * lineHeight + 2f * margin);
+    }
+
+    float BlockTop(RectF rect, float blockHeight) => ((int)Alignment / 3) switch
+    {
+        0 => rect.YMax,
+        1 => rect.YMax - (rect.Height - blockHeight) * 0.5f,
+        _ => rect.Y + blockHeight,
+    };
+
+    float LineLeft(RectF rect, float width) => ((int)Alignment % 3) switch
+    {
+        0 => rect.X,
+        1 => rect.X + (rect.Width - width) * 0.5f,
+        _ => rect.XMax - width,
+    };
+
     protected override void DrawShape(CanvasPainter painter, Vector2 offset, RgbaColor color)
     {
         if (byteCount == 0 || color.A <= 0f) return;
@@ -157,24 +204,11 @@ public sealed class UiText : UiGraphic
         Vector2 scale = LayoutScale;
         int lines = OverflowVertically ? layout.LineCount : layout.LinesWithin(LayoutSize.Y);
         float lineHeight = layout.LineHeight * scale.Y;
-        float blockHeight = lines * lineHeight;
-        int column = (int)Alignment % 3, row = (int)Alignment / 3;
-        float top = row switch
-        {
-            0 => rect.YMax,
-            1 => rect.YMax - (rect.Height - blockHeight) * 0.5f,
-            _ => rect.Y + blockHeight,
-        };
+        float top = BlockTop(rect, lines * lineHeight);
         float pixelSize = layout.LineHeight * scale.Y * painter.Scale;
         for (int i = 0; i < lines; i++)
         {
-            float w = layout.LineWidth(i) * scale.X;
-            float x = column switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.Width - w) * 0.5f,
-                _ => rect.XMax - w,
-            };
+            float x = LineLeft(rect, layout.LineWidth(i) * scale.X);
             Vector2 topLeft = painter.ToWindow(new Vector2(x, top - i * lineHeight));
             painter.Device.DrawTextLine(font, lineBytes.AsSpan(lineOffsets[i], layout.LineLength(i) + 1), topLeft, pixelSize, color);
         }

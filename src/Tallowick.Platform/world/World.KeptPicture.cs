@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Tallowick;
 
 // The backdrop's camera shows the same picture frame after frame: drawn once into the device's kept picture, it
@@ -39,7 +37,7 @@ public sealed partial class World
     /// </summary>
     int Stamp(Camera camera, RectF window, out ulong stamp)
     {
-        var h = new StampHash();
+        var h = new PictureStamp();
         h.Add(display.WindowWidth);
         h.Add(display.WindowHeight);
         h.Add(window.X, window.Y, window.Width, window.Height);
@@ -55,7 +53,7 @@ public sealed partial class World
                 stamp = 0;
                 return -1;
             }
-            h.Add(RuntimeHelpers.GetHashCode(sprite.Art));
+            h.Add(sprite.Art);
             h.Add(sprite.DrawTexture!.Id);
             h.Add(sprite.FlipX ? 1 : 0);
             h.Add(r.SortingOrder);
@@ -65,30 +63,7 @@ public sealed partial class World
             h.Add(r.Color.R, r.Color.G, r.Color.B, r.Color.A);
             seen++;
         }
-        // 0 stands for no kept picture.
-        stamp = h.Value == 0 ? 1 : h.Value;
+        stamp = h.Value;
         return seen;
-    }
-
-    /// <summary>FNV-1a over 32-bit words: a 64-bit stamp, so two different pictures share one by chance almost never.</summary>
-    struct StampHash
-    {
-        ulong value;
-
-        public readonly ulong Value => value;
-
-        public void Add(int word)
-        {
-            if (value == 0) value = 14695981039346656037UL;
-            value = (value ^ (uint)word) * 1099511628211UL;
-        }
-
-        public void Add(float a, float b, float c, float d)
-        {
-            Add(BitConverter.SingleToInt32Bits(a));
-            Add(BitConverter.SingleToInt32Bits(b));
-            Add(BitConverter.SingleToInt32Bits(c));
-            Add(BitConverter.SingleToInt32Bits(d));
-        }
     }
 }

@@ -120,7 +120,7 @@ public sealed class DemoScene : IGameScene
         Button = new UiButton(buttonImage, onClick: OnClick) { HighlightedColor = new RgbaColor(0.91f, 0.97f, 1f, 1f), PressedColor = new RgbaColor(0.72f, 0.84f, 0.91f, 1f) };
         var caption = new UiText("Label", buttonImage, bold) { Text = "TAP ME", FontSize = 40, Color = Hex("#102F3A") };
         caption.Stretch(-7f, -7f, -7f, -7f);
-        clicks = new UiText("Clicks", canvas, bold) { Text = "0 taps", FontSize = 30, Color = Cream, Outline = new GraphicEffect(new RgbaColor(0f, 0f, 0f, 0.85f), new Vector2(1.5f, -1.5f)) };
+        clicks = new UiText("Clicks", canvas, bold) { Text = "0 taps", FontSize = 30, Color = Cream, Outline = new GraphicEffect(new RgbaColor(0f, 0f, 0f, 0.85f), new Vector2(1.5f, -1.5f)), KeepsPicture = true };
         clicks.Place(new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(400f, 50f));
 
         var track = new UiImage("Bar track", canvas, panel) { Type = ImageType.Sliced, Color = Hex("#294D2B") };

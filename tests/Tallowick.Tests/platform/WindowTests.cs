@@ -73,6 +73,36 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [SkippableFact]
+    public void AKeptLabelShowsWhatDrawingItShowed()
+    {
+        Skip.If(display.Name is null, "no display for a window test: " + display.Problem);
+        // The outlined tap count is drawn in its five passes on the first frame and copied from its picture
+        // by the twentieth: the same pixels but for rounding in the picture's premultiplied colours.
+        string drawn = Path.Combine(folder, "label-drawn.png"), kept = Path.Combine(folder, "label-kept.png");
+        foreach (var (frames, shot) in new[] { (1, drawn), (20, kept) })
+        {
+            var (exit, output) = RunGame($"{DemoScene.Setup} --size 540x960 --frames {frames} --screenshot {shot}");
+            Assert.True(exit == 0, output);
+        }
+        using SKBitmap first = SKBitmap.Decode(drawn), later = SKBitmap.Decode(kept);
+        // "0 taps" at reference (0, 470) from the bottom centre, 400 × 50, at 0.72 screen pixels a reference pixel.
+        // Bubbles orbit behind it, so only its opaque cream face is compared: there, nothing behind shows.
+        static bool Face(SKColor c) => c.Red > 245 && c.Green > 232 && c.Blue is > 190 and < 222;
+        int inked = 0;
+        for (int y = 608; y < 638; y++)
+        {
+            for (int x = 225; x < 315; x++)
+            {
+                Assert.True(Face(Pixel(first, x, y)) == Face(Pixel(later, x, y)), $"({x}, {y}): drawn {Pixel(first, x, y)}, kept {Pixel(later, x, y)}");
+                if (!Face(Pixel(first, x, y))) continue;
+                AssertNear(Pixel(first, x, y), Pixel(later, x, y), 2, $"({x}, {y})");
+                inked++;
+            }
+        }
+        Assert.True(inked > 30, $"the label's face lies in the compared box: {inked} face pixels");
+    }
+
+    [SkippableFact]
     public void TheEntryClipLeavesOutWhatLiesAboveTheEntryLine()
     {
         Skip.If(display.Name is null, "no display for a window test: " + display.Problem);

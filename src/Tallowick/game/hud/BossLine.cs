@@ -40,6 +40,7 @@ public sealed class BossLine
         status = Widgets.FitCounter(ui.Label("Boss status", "", root, new Vector2(40f, -246f), new Vector2(490f, 26f), 15,
             new Vector2(0.5f, 1f), GameColors.Cream, bold: true), 14, 18);
         status.Outline = Widgets.TextOutline;
+        status.KeepsPicture = true;
     }
 
     public string Status => status.Text;

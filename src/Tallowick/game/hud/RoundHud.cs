@@ -62,7 +62,9 @@ public sealed class RoundHud
         root.Stretch();
 
         // Its middle is clear in the art: only the leafy borders are drawn over the board.
-        new UiImage("Jungle foreground", root, ui.Art[SpriteNames.GameplayJungleFrame]) { Type = ImageType.Frame }.Stretch(112f, 112f, 110f, 110f);
+        // Drawn once into a picture at its size on screen: sampled from art made for a larger window, its borders
+        // cost the software renderer more than the whole backdrop.
+        new UiImage("Jungle foreground", root, ui.Art[SpriteNames.GameplayJungleFrame]) { Type = ImageType.Frame, KeepsPicture = true }.Stretch(112f, 112f, 110f, 110f);
         ui.Img("Garden score shelter", SpriteNames.GameplayScorePanel, root, new Vector2(0f, -148f), new Vector2(724f, 250f), new Vector2(0.5f, 1f));
         var topLeft = new Vector2(0f, 1f);
         UiText scoreLabel = ui.Label("Score label", "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "  ·  SCORE",
@@ -90,6 +92,7 @@ public sealed class RoundHud
         slowText = ui.Label("Slow countdown", "", root, new Vector2(0f, 438f), new Vector2(430f, 30f), 18, new Vector2(0.5f, 0f), GameColors.Mint, bold: true);
         shotHint = ui.Label("Shot hint", "", root, new Vector2(0f, 138f), new Vector2(680f, 28f), 16, new Vector2(0.5f, 0f), GameColors.Cream);
         shotHint.Outline = TextOutline;
+        shotHint.KeepsPicture = true;
 
         regularShotIcon = BuildShotSelectors(chooseShot);
         nextMark = new HudColorMark(ui, aids, nextBall, NextBallSize);
@@ -128,9 +131,10 @@ public sealed class RoundHud
         UiButton button = ui.Button("Swap balls", "", root, new Vector2(108f, 215f), new Vector2(116f, 126f), swap, false, new Vector2(0.5f, 0f));
         ((UiImage)button.Host).Color = RgbaColor.Clear;
         button.Transition = ButtonTransition.None;
-        ui.Img("Next ball glow", SpriteNames.ShotDiffusedGlow, button.Host, Vector2.Zero, new Vector2(110f, 110f), Centre, SoftBlack);
+        ui.Img("Next ball glow", SpriteNames.ShotDiffusedGlow, button.Host, Vector2.Zero, new Vector2(110f, 110f), Centre, SoftBlack).KeepsPicture = true;
         UiText label = ui.Label("Next label", "TAP TO SWAP", button.Host, new Vector2(0f, -53f), new Vector2(122f, 25f), 14, Centre, GameColors.Cream, bold: true);
         label.Outline = TextOutline;
+        label.KeepsPicture = true;
         UiImage next = ui.Img("Next bubble", SpriteNames.Bubble(0), button.Host, Vector2.Zero, new Vector2(NextBallSize, NextBallSize), Centre);
         return (button, next);
     }
@@ -147,20 +151,23 @@ public sealed class RoundHud
             button.Transition = ButtonTransition.None;
             shotButtons.Add(button);
             UiElement host = button.Host;
-            ui.Img("Soft shot glow", SpriteNames.ShotDiffusedGlow, host, new Vector2(0f, 11f), new Vector2(132f, 132f), Centre, SoftBlack);
+            ui.Img("Soft shot glow", SpriteNames.ShotDiffusedGlow, host, new Vector2(0f, 11f), new Vector2(132f, 132f), Centre, SoftBlack).KeepsPicture = true;
             shotRings.Add(ui.Img("Shot selection", SpriteNames.Ring, host, new Vector2(0f, 11f), new Vector2(100f, 100f), Centre, GameColors.Gold));
             UiImage icon = ui.Img("Shot icon", i == 0 ? SpriteNames.Bubble(0) : SpriteNames.Special(type), host, new Vector2(0f, 11f), new Vector2(RegularIconSize, RegularIconSize), Centre);
             icon.Shadow = IconShadow;
+            icon.KeepsPicture = true;
             if (i == 0) regularIcon = icon;
             // A special ball's button dims while none is owned.
             else ShowDisabled(button, icon);
             UiText label = ui.Label("Shot label", ShotNames[i], host, new Vector2(0f, -42f), new Vector2(120f, 23f), i == 1 ? 14 : 16, Centre, GameColors.Cream, bold: true);
             label.Outline = TextOutline;
+            label.KeepsPicture = true;
             shotLabels.Add(label);
             if (i == 0) continue;
             UiElement badge = Rect("Owned badge", host, Centre, Centre, new Vector2(43f, 46f), new Vector2(65f, 32f));
             UiText count = FitCounter(ui.Label("Owned count", "0", badge, Vector2.Zero, new Vector2(49f, 25f), 18, Centre, GameColors.Cream, bold: true), 10, 18);
             count.Outline = TextOutline;
+            count.KeepsPicture = true;
             stockBadges[type] = count;
         }
         return regularIcon;
