@@ -29,6 +29,14 @@ public sealed class DuelColumnViewTests
         Assert.Equal(0, rival.Camera.CullingMask & Layers.Mask(layer));
     }
 
+    /// <summary>A fresh field: a row of other colours above, and a trio of the loaded colour below; returns its middle.</summary>
+    static BoardBubble TrioUnderARow(BoardModel board)
+    {
+        board.ClearBubbles();
+        for (int col = 0; col < 6; col++) CreatureFixture.Plain(board, -2.2f + 0.88f * col, 3f);
+        return CreatureFixture.Trio(board, new Vector2(0f, -1f));
+    }
+
     static void RunUntil(GameViewFixture game, Func<bool> done, float seconds)
     {
         for (float t = 0f; t < seconds && !done(); t += 0.05f) game.Host.Run(0.05f);
@@ -44,9 +52,7 @@ public sealed class DuelColumnViewTests
         DuelScreen duel = game.View.Duel!;
         BoardModel board = duel.Match!.Round.Board(side);
         DuelColumn column = duel.Column(side), rival = duel.Column(1 - side);
-        board.ClearBubbles();
-        for (int col = 0; col < 6; col++) CreatureFixture.Plain(board, -2.2f + 0.88f * col, 3f);
-        BoardBubble middle = CreatureFixture.Trio(board, new Vector2(0f, -1f));
+        BoardBubble middle = TrioUnderARow(board);
         middle.hasCentipede = true;
         game.Host.Step();
         Assert.True(column.View.BubbleViews.TryGetValue(middle.id, out BubbleVisual? trio));
@@ -80,9 +86,7 @@ public sealed class DuelColumnViewTests
         DuelScreen duel = game.View.Duel!;
         BoardModel board = duel.Match!.Round.Board(side);
         DuelColumn column = duel.Column(side), rival = duel.Column(1 - side);
-        board.ClearBubbles();
-        for (int col = 0; col < 6; col++) CreatureFixture.Plain(board, -2.2f + 0.88f * col, 3f);
-        BoardBubble middle = CreatureFixture.Trio(board, new Vector2(0f, -1f));
+        BoardBubble middle = TrioUnderARow(board);
         middle.hasBee = true;
         game.Host.Step();
         CreatureFixture.Pop(board, middle);

@@ -87,14 +87,19 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using SKBitmap first = SKBitmap.Decode(drawn), later = SKBitmap.Decode(kept);
         // "0 taps" at reference (0, 470) from the bottom centre, 400 × 50, at 0.72 screen pixels a reference pixel.
         // Bubbles orbit behind it, so only its opaque cream face is compared: there, nothing behind shows.
-        static bool Face(SKColor c) => c.Red > 245 && c.Green > 232 && c.Blue is > 190 and < 222;
+        static bool Face(SKColor c, int margin = 0) =>
+            c.Red > 245 - margin && c.Green > 232 - margin && c.Blue > 190 - margin && c.Blue < 222 + margin;
         int inked = 0;
         for (int y = 608; y < 638; y++)
         {
             for (int x = 225; x < 315; x++)
             {
-                Assert.True(Face(Pixel(first, x, y)) == Face(Pixel(later, x, y)), $"({x}, {y}): drawn {Pixel(first, x, y)}, kept {Pixel(later, x, y)}");
-                if (!Face(Pixel(first, x, y))) continue;
+                // A face pixel in one picture is at least nearly face in the other: rounding may carry a pixel
+                // on the threshold across it, but not a pixel of the face away.
+                SKColor a = Pixel(first, x, y), b = Pixel(later, x, y);
+                Assert.True(!Face(a) || Face(b, 3), $"({x}, {y}): drawn {a}, kept {b}");
+                Assert.True(!Face(b) || Face(a, 3), $"({x}, {y}): drawn {a}, kept {b}");
+                if (!Face(a) || !Face(b)) continue;
                 AssertNear(Pixel(first, x, y), Pixel(later, x, y), 2, $"({x}, {y})");
                 inked++;
             }
