@@ -50,18 +50,7 @@ public class BelowFieldLegTests
     [InlineData(29, 4)]
     public void EveryLegOfARealRoundIsAnsweredAsTheSearchAnswersIt(long level, int seed)
     {
-        var board = new BoardModel(RoundConfigAsset.Load(), Simulation.Field.EntryLine, Simulation.Field.DangerLine,
-            seed, level);
-        var aim = new AutoAim();
-        int missed = 0;
-        for (int step = 0; step < 120 * 30 && board.State == RoundState.Playing; step++)
-        {
-            board.Step(Simulation.StepSeconds);
-            if (step % 97 != 0)
-                continue;
-            missed += AssertEveryLegAgrees(board);
-            aim.TryShoot(board, Simulation.Field.Muzzle);
-        }
+        int missed = PlayInspecting(level, seed, 120 * 30, 97, AssertEveryLegAgrees);
         Assert.True(missed > 1000, $"only {missed} legs missed the field");
     }
 
@@ -73,7 +62,11 @@ public class BelowFieldLegTests
     [InlineData(5f)]
     public void ALegEndingAtTheLowestBubblesReachIsSearched(float slow)
     {
-        var board = Build();
+        var config = StillConfig();
+        config.descentSpeed = 0.4f;
+        config.slowDescentMultiplier = 0.5f;
+        var board = new BoardModel(config, EntryY, DangerY, 7, 1);
+        board.ClearBubbles();
         board.PlaceBubble(Other(board, 1), new Vector2(0f, 2f));
         board.LoadPathScene();
         Vector2 from = new(0f, -4f);
