@@ -34,10 +34,29 @@ public sealed partial class BoardModel
     internal void LoadPathScene() => scene.LoadForPaths(Bubbles, DescentSpeed);
 
     /// <summary><see cref="FirstHit"/> against the field as it was last loaded.</summary>
+    // Most of the aim's bounces happen between the walls below the field: such a leg is answered as the search
+    // answers a miss, slow part and rest added, without building the swept legs.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal float FirstHitLoaded(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
         out BoardBubble? hit, bool armorOnly = false)
     {
-        float slowPart = slowSeconds >= elapsed ? MathF.Min(maxTime, slowSeconds - elapsed) : 0f;
+        if (scene.Below(p, v, elapsed, maxTime, Config.bubbleRadius + Config.projectileRadius))
+        {
+            hit = null;
+            float slowPart = SlowPart(elapsed, maxTime, slowSeconds);
+            return slowPart + (maxTime - slowPart);
+        }
+        return SearchLoaded(p, v, elapsed, maxTime, slowSeconds, out hit, armorOnly);
+    }
+
+    static float SlowPart(float elapsed, float maxTime, float slowSeconds) =>
+        slowSeconds >= elapsed ? MathF.Min(maxTime, slowSeconds - elapsed) : 0f;
+
+    /// <summary><see cref="FirstHitLoaded"/> searching the field whatever the leg's height.</summary>
+    internal float SearchLoaded(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
+        out BoardBubble? hit, bool armorOnly = false)
+    {
+        float slowPart = SlowPart(elapsed, maxTime, slowSeconds);
         if (slowPart > 0f)
         {
             float t = FirstHitSegment(p, v, elapsed, slowPart, slowSeconds, SlowMultiplier, out hit, armorOnly);

@@ -14,6 +14,7 @@ internal sealed class ContactScene
     public const int Lanes = 8;
     // A full board fits without growing.
     public const int InitialCapacity = 128;
+    const float BelowPad = 0.1f;
 
     float[] xs = new float[InitialCapacity];
     float[] ys = new float[InitialCapacity];
@@ -75,6 +76,21 @@ internal sealed class ContactScene
     /// <summary>False when no centre lies within the box, so a leg's search can end before it starts.</summary>
     public bool MayHoldCentres(in SweptLeg leg) =>
         !(leg.Right < leftmost || leg.Left > rightmost || leg.High < lowest || leg.Low > highest);
+
+    /// <summary>
+    /// True when a leg from p at v for time, starting elapsed seconds after the scene was loaded, stays below every
+    /// centre by more than reach however fast the field sinks: its search could only miss. A leg whose numbers are
+    /// not finite is never answered here.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Below(Vector2 p, Vector2 v, float elapsed, float time, float reach)
+    {
+        // The field sinks no farther than at full speed over the whole time; the margin is twice the swept box's,
+        // far more than the rounding of either bound.
+        float top = MathF.Max(p.Y, p.Y + v.Y * time) + MathF.Max(0f, DescentSpeed) * (elapsed + time)
+            + 2f * reach + BelowPad;
+        return elapsed >= 0f && time >= 0f && top < lowest;
+    }
 
     public Vector2 Position(int index) => new(xs[index], ys[index]);
 

@@ -123,14 +123,30 @@ public static class Simulation
     {
         long seedCount = seeds.Last - seeds.First + 1;
         var results = new RoundResult[(levels.Last - levels.First + 1) * seedCount];
+        // On one core the workers would only take turns with each other: the rounds are played in order instead.
+        if (Environment.ProcessorCount == 1)
+        {
+            var aim = new AutoAim();
+            for (int index = 0; index < results.Length; index++)
+                results[index] = PlayAt(config, levels, seeds, index, aim);
+            return results;
+        }
         Parallel.For(0, results.Length, () => new AutoAim(), (index, _, aim) =>
         {
-            long level = levels.First + index / seedCount;
-            int seed = (int)(seeds.First + index % seedCount);
-            results[index] = PlayRound(config, level, seed, aim);
+            results[index] = PlayAt(config, levels, seeds, index, aim);
             return aim;
         }, _ => { });
         return results;
+    }
+
+    /// <summary>The round at index in level-then-seed order.</summary>
+    static RoundResult PlayAt(RoundConfig config, (long First, long Last) levels, (long First, long Last) seeds,
+        long index, AutoAim aim)
+    {
+        long seedCount = seeds.Last - seeds.First + 1;
+        long level = levels.First + index / seedCount;
+        int seed = (int)(seeds.First + index % seedCount);
+        return PlayRound(config, level, seed, aim);
     }
 
     static void WriteTable(TextWriter output, RoundConfig config, (long First, long Last) levels,

@@ -51,18 +51,7 @@ public class ClimbingContactTests
     [InlineData(26, 8)]
     public void EveryLegOfARealRoundEndsWhereTheSearchInBoardOrderEndsIt(long level, int seed)
     {
-        var board = new BoardModel(RoundConfigAsset.Load(), Simulation.Field.EntryLine, Simulation.Field.DangerLine,
-            seed, level);
-        var aim = new AutoAim();
-        int touched = 0;
-        for (int step = 0; step < 120 * 40 && board.State == RoundState.Playing; step++)
-        {
-            board.Step(Simulation.StepSeconds);
-            if (step % 78 != 0)
-                continue;
-            touched += AssertEveryLegAgrees(board);
-            aim.TryShoot(board, Simulation.Field.Muzzle);
-        }
+        int touched = PlayInspecting(level, seed, 120 * 40, 78, AssertEveryLegAgrees);
         Assert.True(touched > 1000, $"only {touched} legs touched a bubble");
     }
 

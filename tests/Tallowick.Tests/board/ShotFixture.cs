@@ -34,6 +34,27 @@ static class ShotFixture
         Assert.Empty(board.Shots);
     }
 
+    /// <summary>
+    /// Plays a real round with the automatic aim for at most steps steps, inspecting the board every stride steps
+    /// just before a shot; returns what the inspections counted.
+    /// </summary>
+    public static int PlayInspecting(long level, int seed, int steps, int stride, Func<BoardModel, int> inspect)
+    {
+        var board = new BoardModel(RoundConfigAsset.Load(), Simulation.Field.EntryLine, Simulation.Field.DangerLine,
+            seed, level);
+        var aim = new AutoAim();
+        int counted = 0;
+        for (int step = 0; step < steps && board.State == RoundState.Playing; step++)
+        {
+            board.Step(Simulation.StepSeconds);
+            if (step % stride != 0)
+                continue;
+            counted += inspect(board);
+            aim.TryShoot(board, Simulation.Field.Muzzle);
+        }
+        return counted;
+    }
+
     public static Vector2 Aim(float degrees) =>
         new(MathF.Sin(degrees * MathF.PI / 180f), MathF.Cos(degrees * MathF.PI / 180f));
 
