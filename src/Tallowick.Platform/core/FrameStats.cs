@@ -41,6 +41,15 @@ public sealed class FrameStats
         return sorted[Math.Clamp(index, 0, count - 1)];
     }
 
+    /// <summary>The number (from 1) of the first of the longest frames, so a hitch can be found in the run; 0 with none.</summary>
+    public int LongestFrame()
+    {
+        int longest = -1;
+        for (int i = 0; i < count; i++)
+            if (longest < 0 || milliseconds[i] > milliseconds[longest]) longest = i;
+        return longest + 1;
+    }
+
     public string Summary() =>
-        FormattableString.Invariant($"frames {count}: median {Percentile(0.5):F2} ms, p95 {Percentile(0.95):F2} ms, longest {Percentile(1):F2} ms, managed allocation {AllocatedBytes} B ({(count > 1 ? AllocatedBytes / (double)(count - 1) : 0):F1} B/frame)");
+        FormattableString.Invariant($"frames {count}: median {Percentile(0.5):F2} ms, p95 {Percentile(0.95):F2} ms, longest {Percentile(1):F2} ms (frame {LongestFrame()}), managed allocation {AllocatedBytes} B ({(count > 1 ? AllocatedBytes / (double)(count - 1) : 0):F1} B/frame)");
 }

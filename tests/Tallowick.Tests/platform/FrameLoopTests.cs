@@ -97,11 +97,11 @@ public sealed class FrameLoopTests
     public void FrameStatsReportPercentiles()
     {
         var stats = new FrameStats(100);
-        for (int i = 1; i <= 100; i++) stats.Record(i);
-        Assert.Equal(50, stats.Percentile(0.5));
-        Assert.Equal(95, stats.Percentile(0.95));
-        Assert.Equal(100, stats.Percentile(1));
-        Assert.Contains("longest 100.00 ms", stats.Summary());
+        for (int i = 1; i <= 100; i++) stats.Record(i == 40 ? 200 : i);
+        Assert.Equal(51, stats.Percentile(0.5));
+        Assert.Equal(96, stats.Percentile(0.95));
+        Assert.Equal(200, stats.Percentile(1));
+        Assert.Contains("longest 200.00 ms (frame 40)", stats.Summary());
     }
 
     [Theory]
