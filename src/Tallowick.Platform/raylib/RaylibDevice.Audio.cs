@@ -6,7 +6,8 @@ namespace Tallowick;
 
 /// <summary>
 /// Sound through raylib. Each uploaded clip gets a few voices (the sound and aliases of it) so one-shots of
-/// the same clip overlap; looping voices are streams, which raylib repeats without a gap. A voice is taken
+/// the same clip overlap; looping voices are streams, which raylib repeats without a gap. A clip becomes a sound
+/// only when a one-shot voice of it is first started. A voice is taken
 /// from Start to Stop.
 /// </summary>
 public sealed unsafe partial class RaylibDevice : IAudioDevice
@@ -49,22 +50,30 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
     public int Upload(AudioClip clip)
     {
         if (!audioReady || clip.IsEmpty) return -1;
-        Sound sound;
-        fixed (short* samples = clip.Samples)
+        clips.Add(new ClipEntry { Clip = clip });
+        return clips.Count - 1;
+    }
+
+    // The clip as a sound in the device's own format, made when its first one-shot voice is: the music only
+    // ever plays as a stream, and its sound would have been twice its samples held for nothing.
+    bool HasSound(int clip)
+    {
+        ClipEntry entry = clips[clip];
+        if (entry.Sound.FrameCount != 0) return true;
+        fixed (short* samples = entry.Clip.Samples)
         {
             var wave = new Wave
             {
-                SampleCount = (uint)(clip.Samples.Length / clip.Channels),
-                SampleRate = (uint)clip.SampleRate,
+                SampleCount = (uint)(entry.Clip.Samples.Length / entry.Clip.Channels),
+                SampleRate = (uint)entry.Clip.SampleRate,
                 SampleSize = 16,
-                Channels = (uint)clip.Channels,
+                Channels = (uint)entry.Clip.Channels,
                 Data = samples,
             };
-            sound = Raylib.LoadSoundFromWave(wave);
+            entry.Sound = Raylib.LoadSoundFromWave(wave);
         }
-        if (sound.FrameCount == 0) return -1;
-        clips.Add(new ClipEntry { Sound = sound, Clip = clip });
-        return clips.Count - 1;
+        clips[clip] = entry;
+        return entry.Sound.FrameCount != 0;
     }
 
     public int Start(int clipHandle, float volume, float pitch, bool loop)
@@ -102,7 +111,7 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
             owned++;
             if (!voices[i].Taken) return i;
         }
-        if (owned >= VoicesPerClip) return -1;
+        if (owned >= VoicesPerClip || (!streamed && !HasSound(clip))) return -1;
         VoiceSlot slot = streamed ? NewStream(clip) : new VoiceSlot
         {
             Sound = sounds == 0 ? clips[clip].Sound : Raylib.LoadSoundAlias(clips[clip].Sound),
@@ -195,7 +204,7 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
         }
         foreach (ClipEntry c in clips)
         {
-            Raylib.UnloadSound(c.Sound);
+            if (c.Sound.FrameCount != 0) Raylib.UnloadSound(c.Sound);
             if (c.Wav != 0) NativeMemory.Free((void*)c.Wav);
         }
         voices.Clear();

@@ -4,7 +4,7 @@ namespace Tallowick;
 
 /// <summary>
 /// The frame sets of the animated effects, each drawn from <see cref="EffectDrawing"/> under names such as
-/// "EffectFrames/flame/frame_03". They are rasterised on a worker once the game has shown its first frame (or
+/// "EffectFrames/flame/frame_03". They are read from the art cache or rasterised (and kept there) on a worker once the game has shown its first frame (or
 /// when a round needs them first) and uploaded on the frame thread once all are done; until then a set is null and its effects fade their still picture.
 /// </summary>
 public sealed class EffectFrames
@@ -72,17 +72,28 @@ public sealed class EffectFrames
 
     byte[]?[][] Render()
     {
+        ArtCache? cache = assets.Sprites.Cache;
         var sets = new byte[]?[All.Count][];
         for (int s = 0; s < All.Count; s++)
         {
             Set set = All[s];
             sets[s] = new byte[]?[set.Count];
-            for (int i = 0; i < set.Count; i++)
-            {
-                var pixels = new byte[set.Width * TexelsPerPixel * set.Height * TexelsPerPixel * 4];
-                sets[s][i] = assets.RasterizeSvg(set.PathOf(i), set.Drawing(i / (float)set.Count), set.Width * TexelsPerPixel, set.Height * TexelsPerPixel, pixels) ? pixels : null;
-            }
+            for (int i = 0; i < set.Count; i++) sets[s][i] = Frame(set, i, cache);
         }
         return sets;
+    }
+
+    // A frame's pixels from the art cache, or drawn and kept there: a warm start draws nothing, so the drawing
+    // libraries stay unloaded.
+    byte[]? Frame(Set set, int frame, ArtCache? cache)
+    {
+        int width = set.Width * TexelsPerPixel, height = set.Height * TexelsPerPixel;
+        string drawing = set.Drawing(frame / (float)set.Count);
+        string key = ArtCache.KeyOf(drawing, width, height);
+        var pixels = new byte[width * height * 4];
+        if (cache is not null && cache.TryReadInto(key, width, height, pixels)) return pixels;
+        if (!assets.RasterizeSvg(set.PathOf(frame), drawing, width, height, pixels)) return null;
+        cache?.Write(key, width, height, pixels);
+        return pixels;
     }
 }
