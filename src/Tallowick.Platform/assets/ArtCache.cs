@@ -120,10 +120,10 @@ public sealed class ArtCache
     /// Keeps pixels under a key. A cache that cannot be written only costs the next start its rasterising again,
     /// so failures are swallowed. Never call it from the frame thread: it writes a file.
     /// </summary>
-    public void Write(string key, int width, int height, byte[] pixels) => WriteEntry(key, width, height, pixels);
+    public void Write(string key, int width, int height, ReadOnlySpan<byte> pixels) => WriteEntry(key, width, height, pixels);
 
     /// <summary>
-    /// Keeps pixels held outside the managed heap under a key, as <see cref="Write(string, int, int, byte[])"/> does;
+    /// Keeps pixels held outside the managed heap under a key, as <see cref="Write(string, int, int, ReadOnlySpan{byte})"/> does;
     /// true when the entry is now on disk.
     /// </summary>
     public bool Write(string key, int width, int height, NativePixels pixels) => WriteEntry(key, width, height, pixels.Span);

@@ -56,7 +56,7 @@ public sealed partial class GameView
         PrepareArt();
         art = new GameArt(platform);
         BugFrames = new MapBugFrames(platform.Assets, platform.Assets.Sprites.Cache);
-        platform.Audio.Clips.Synthesize = ClipSynthesizer.Render;
+        platform.Audio.Clips.Synthesize = new KeptMusic(platform.Assets.Sprites.Cache).Render;
 
         // Display settings (frame rate, no vertical sync) belong to the window host.
         regularFont = platform.Assets.Font(AssetCatalog.RegularFont);
