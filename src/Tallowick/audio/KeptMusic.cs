@@ -17,12 +17,15 @@ public sealed class KeptMusic(ArtCache? cache)
         typeof(ClipSynthesizer).Assembly.ManifestModule.ModuleVersionId.ToString("N"), "+",
         typeof(Synth).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
 
+    /// <summary>The music's entry in the art cache.</summary>
+    internal static string EntryKey => ArtCache.KeyOfDrawing(string.Concat(ClipNames.MusicLoop, "@", SynthesiserBuild), EntryVersion, ClipSynthesizer.MusicLoopLength, 1);
+
     /// <summary>The clip's samples as <see cref="ClipSynthesizer.Render"/> makes them, the music read back when it was kept.</summary>
     public short[]? Render(string name)
     {
         if (cache is null || name != ClipNames.MusicLoop) return ClipSynthesizer.Render(name);
         int length = ClipSynthesizer.MusicLoopLength;
-        string key = ArtCache.KeyOfDrawing(string.Concat(name, "@", SynthesiserBuild), EntryVersion, length, 1);
+        string key = EntryKey;
         var kept = new short[length];
         if (cache.TryReadInto(key, length, 1, MemoryMarshal.AsBytes(kept.AsSpan()))) return kept;
         short[]? made = ClipSynthesizer.Render(name);
