@@ -19,9 +19,18 @@ public sealed class ArtCache
     static readonly byte[] Magic = "TWART\0\0\u0001"u8.ToArray();
     const int HeaderBytes = 8 + 4 + 4 + 4 + 32;
 
-    /// <summary>The version and the drawing libraries' own versions: a library update also makes the art again.</summary>
-    static readonly string RendererStamp = string.Join('|', RendererVersion,
-        typeof(SkiaSharp.SKBitmap).Assembly.GetName().Version, typeof(Svg.Skia.SKSvg).Assembly.GetName().Version);
+    /// <summary>
+    /// The version and the drawing libraries' own versions: a library update also makes the art again. The versions
+    /// are read from this assembly's references, so a warm start that draws nothing never loads the libraries.
+    /// </summary>
+    internal static readonly string RendererStamp = string.Join('|', RendererVersion, ReferencedVersion("SkiaSharp"), ReferencedVersion("Svg.Skia"));
+
+    static Version? ReferencedVersion(string assembly)
+    {
+        foreach (System.Reflection.AssemblyName reference in typeof(ArtCache).Assembly.GetReferencedAssemblies())
+            if (reference.Name == assembly) return reference.Version;
+        return null;
+    }
 
     public ArtCache(string folder) => Folder = folder;
 

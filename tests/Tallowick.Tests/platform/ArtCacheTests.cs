@@ -24,6 +24,14 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void TheRendererStampNamesTheDrawingLibrariesAsLoaded()
+    {
+        // Read from references so a warm start need not load the libraries; it must still be their real versions.
+        Assert.Equal(string.Join('|', ArtCache.RendererVersion, typeof(SkiaSharp.SKBitmap).Assembly.GetName().Version,
+            typeof(global::Svg.Skia.SKSvg).Assembly.GetName().Version), ArtCache.RendererStamp);
+    }
+
+    [Fact]
     public void ItIsEmptyUntilAnEntryIsKeptAndAgainOnceTheFolderIsDeleted()
     {
         Assert.True(cache.IsEmpty);
