@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Xml;
 
 namespace Tallowick;
 
@@ -17,7 +16,7 @@ public readonly record struct SvgArtHeader(float Width, float Height, Borders Bo
         {
             return ParseRoot(svgText, source);
         }
-        catch (XmlException e)
+        catch (Exception e) when (e is FormatException or OverflowException or ArgumentOutOfRangeException)
         {
             throw new AssetException($"Malformed art {source}: {e.Message}", e);
         }
@@ -25,24 +24,21 @@ public readonly record struct SvgArtHeader(float Width, float Height, Borders Bo
 
     static SvgArtHeader ParseRoot(string svgText, string file)
     {
-        using var reader = XmlReader.Create(new StringReader(svgText), new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-        reader.MoveToContent();
-        if (!IsSvgRoot(reader))
+        XmlRootTag root = XmlRootTag.Read(svgText);
+        if (root.LocalName != "svg")
             throw new AssetException($"Malformed art {file}: no <svg> root element");
-        float? width = Length(reader.GetAttribute("width"));
-        float? height = Length(reader.GetAttribute("height"));
-        float[]? box = Numbers(reader.GetAttribute("viewBox"), 4);
+        float? width = Length(root.Attribute("width"));
+        float? height = Length(root.Attribute("height"));
+        float[]? box = Numbers(root.Attribute("viewBox"), 4);
         float w = width ?? box?[2] ?? 0f;
         float h = height ?? box?[3] ?? 0f;
         if (!(w > 0f) || !(h > 0f)) throw new AssetException($"Malformed art {file}: it declares no width and height");
-        float[]? slice = Numbers(reader.GetAttribute("data-nine-slice"), 4);
+        float[]? slice = Numbers(root.Attribute("data-nine-slice"), 4);
         var borders = slice is null
             ? Borders.Uniform(MathF.Min(w, h) * 0.25f)
             : new Borders(slice[0], slice[1], slice[2], slice[3]);
         return new SvgArtHeader(w, h, borders);
     }
-
-    static bool IsSvgRoot(XmlReader reader) => reader.NodeType == XmlNodeType.Element && reader.LocalName == "svg";
 
     static float? Length(string? text)
     {
