@@ -4,8 +4,9 @@ namespace Tallowick;
 
 /// <summary>
 /// The frame sets of the animated effects, each drawn from <see cref="EffectDrawing"/> under names such as
-/// "EffectFrames/flame/frame_03". They are read from the art cache or rasterised (and kept there) on a worker once the game has shown its first frame (or
-/// when a round needs them first) and uploaded on the frame thread once all are done; until then a set is null and its effects fade their still picture.
+/// "EffectFrames/flame/frame_03". They are read from the art cache, or rasterised and kept there, on a worker once
+/// the game has shown its first frame (or when a round needs them first), and uploaded on the frame thread once all
+/// are done; until then a set is null and its effects fade their still picture.
 /// </summary>
 public sealed class EffectFrames
 {

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tallowick;
 
 /// <summary>Lines of the HUD with a changing number, written through stack buffers so a steady frame adds no garbage.</summary>
@@ -9,24 +7,22 @@ static class HudText
     public static void Write(UiText text, ReadOnlySpan<char> before, int value, ReadOnlySpan<char> after)
     {
         Span<char> buffer = stackalloc char[64];
-        before.CopyTo(buffer);
-        int at = before.Length;
-        value.TryFormat(buffer[at..], out int written, default, CultureInfo.InvariantCulture);
-        at += written;
-        after.CopyTo(buffer[at..]);
-        text.SetText(buffer[..(at + after.Length)]);
+        var line = new LineWriter(buffer);
+        line.Add(before);
+        line.Add(value);
+        line.Add(after);
+        text.SetText(line.Line);
     }
 
     /// <summary>Writes "shown / total" and <paramref name="after"/>, as "3 / 10 BEES FREED".</summary>
     public static void WriteFraction(UiText text, int shown, int total, ReadOnlySpan<char> after)
     {
         Span<char> buffer = stackalloc char[64];
-        shown.TryFormat(buffer, out int at, default, CultureInfo.InvariantCulture);
-        " / ".AsSpan().CopyTo(buffer[at..]);
-        at += 3;
-        total.TryFormat(buffer[at..], out int written, default, CultureInfo.InvariantCulture);
-        at += written;
-        after.CopyTo(buffer[at..]);
-        text.SetText(buffer[..(at + after.Length)]);
+        var line = new LineWriter(buffer);
+        line.Add(shown);
+        line.Add(" / ");
+        line.Add(total);
+        line.Add(after);
+        text.SetText(line.Line);
     }
 }
