@@ -8,7 +8,8 @@ namespace Tallowick;
 /// Rasterised art kept between runs (a picture's or a sheet of frames' mipmap chain), one file per picture, named by a hash of the SVG text, the texel size and
 /// the rasteriser's version. Each entry carries its size and a checksum of its pixels: an entry that does not
 /// match (cut short, bit-rotted, another size) is ignored and made again. Entries are written to a temporary
-/// file and renamed into place, so a reader never sees half of one. Safe to use from several threads.
+/// file and renamed into place, so a reader never sees half of one. Safe to use from several threads. An entry no run
+/// has read for <see cref="KeptUnused"/> is swept away, so updates of the game do not pile up old art on the disk.
 /// </summary>
 public sealed class ArtCache
 {
@@ -31,6 +32,13 @@ public sealed class ArtCache
             if (reference.Name == assembly) return reference.Version;
         return null;
     }
+
+    /// <summary>How long an entry nothing reads is kept: art of another version, or of a page not opened for weeks.</summary>
+    public static readonly TimeSpan KeptUnused = TimeSpan.FromDays(30);
+    // A read marks its entry used at most this often, so a warm start rarely touches the disk's metadata.
+    static readonly TimeSpan MarkedUsedEvery = TimeSpan.FromDays(1);
+    // A writer's temporary file older than this was left by a run that stopped mid-write.
+    static readonly TimeSpan AbandonedAfter = TimeSpan.FromDays(1);
 
     public ArtCache(string folder) => Folder = folder;
 
@@ -92,20 +100,26 @@ public sealed class ArtCache
     /// <summary>Reads a whole entry of exactly <paramref name="into"/>'s length into it; false (its content undefined) unless whole.</summary>
     public bool TryReadInto(string key, int width, int height, Span<byte> into)
     {
+        DateTime lastUsed;
         try
         {
             Span<byte> header = stackalloc byte[HeaderBytes];
-            using FileStream? stream = OpenEntry(key, width, height, into.Length, header);
-            if (stream is null) return false;
-            stream.ReadExactly(into);
-            Span<byte> sum = stackalloc byte[32];
-            SHA256.HashData(into, sum);
-            return sum.SequenceEqual(header[20..]);
+            using (FileStream? stream = OpenEntry(key, width, height, into.Length, header))
+            {
+                if (stream is null) return false;
+                stream.ReadExactly(into);
+                Span<byte> sum = stackalloc byte[32];
+                SHA256.HashData(into, sum);
+                if (!sum.SequenceEqual(header[20..])) return false;
+                lastUsed = File.GetLastWriteTimeUtc(stream.SafeFileHandle);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
+        MarkUsed(PathOf(key), lastUsed);
+        return true;
     }
 
     // The entry's file past its header when the header says this size; null for any other entry.
@@ -123,6 +137,54 @@ public sealed class ArtCache
         }
         stream.Dispose();
         return null;
+    }
+
+    // The entry's last write time is when a run last used it; the sweep goes by it.
+    static void MarkUsed(string file, DateTime lastUsed)
+    {
+        DateTime now = DateTime.UtcNow;
+        if (now - lastUsed < MarkedUsedEvery) return;
+        try
+        {
+            File.SetLastWriteTimeUtc(file, now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unmarked, the entry may be swept and drawn again one day: nothing is lost.
+        }
+    }
+
+    /// <summary>
+    /// Removes the entries no run has used for <see cref="KeptUnused"/> and the temporary files of writes that never
+    /// finished; returns how many files went. Other files in the folder are left alone. It reads and deletes files,
+    /// so it belongs on a worker; a run filling the cache at the same time loses nothing it can not make again.
+    /// </summary>
+    public int Sweep() => Sweep(DateTime.UtcNow);
+
+    // Long enough for a run's start to have read, and so marked, everything it loads.
+    static readonly TimeSpan SweepDelay = TimeSpan.FromMinutes(1);
+
+    /// <summary>Sweeps on a worker a minute from now, once this run's start has marked the entries it uses.</summary>
+    public void SweepSoon() => Task.Delay(SweepDelay).ContinueWith(_ => Sweep(), TaskScheduler.Default);
+
+    internal int Sweep(DateTime now)
+    {
+        int removed = 0;
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(Folder, "*" + Extension + "*"))
+            {
+                TimeSpan age = now - File.GetLastWriteTimeUtc(file);
+                bool stale = file.EndsWith(Extension, StringComparison.Ordinal) ? age > KeptUnused
+                    : file.EndsWith(AtomicFile.TemporarySuffix, StringComparison.Ordinal) && age > AbandonedAfter;
+                if (stale && TryDelete(file)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No folder yet, or one that cannot be read: there is nothing to sweep.
+        }
+        return removed;
     }
 
     /// <summary>
@@ -172,14 +234,16 @@ public sealed class ArtCache
         }
     }
 
-    static void TryDelete(string file)
+    static bool TryDelete(string file)
     {
         try
         {
             File.Delete(file);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

@@ -148,7 +148,7 @@ public sealed partial class GameView
     /// <summary>
     /// Once the first frame is on screen, or when a round or a duel opens first: the duel's columns are made, and
     /// the sounds, the art held back, every sprite of the catalog, the insects' and the effects' frame sets start
-    /// on the workers.
+    /// on the workers; later the art cache is swept of what no run has used for a month.
     /// </summary>
     void PrepareTheRest()
     {
@@ -160,6 +160,7 @@ public sealed partial class GameView
         foreach (string name in SpriteNames.All) platform.Assets.Prepare(name);
         BugFrames.Start();
         effects.Effects.Frames.Start();
+        platform.Assets.Sprites.Cache?.SweepSoon();
     }
 
     /// <summary>

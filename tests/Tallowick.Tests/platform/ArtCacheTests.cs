@@ -129,6 +129,52 @@ public sealed class ArtCacheTests : IDisposable
         Assert.True(art.Loaded);
     }
 
+    static readonly DateTime Now = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    public static TheoryData<string, double, bool> SweptFiles => new()
+    {
+        { "entry.art", 31, true },
+        { "entry.art", 29, false },
+        { "entry.art.0123456789abcdef0123456789abcdef.tmp", 2, true },
+        // Perhaps another run is writing it right now.
+        { "entry.art.0123456789abcdef0123456789abcdef.tmp", 0.01, false },
+        { "notes.txt", 400, false },
+        { "entry.art.keep", 400, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SweptFiles))]
+    public void TheSweepTakesOnlyLongUnusedEntriesAndAbandonedWrites(string name, double daysOld, bool swept)
+    {
+        Directory.CreateDirectory(cache.Folder);
+        string file = Path.Combine(cache.Folder, name);
+        File.WriteAllText(file, "x");
+        File.SetLastWriteTimeUtc(file, Now - TimeSpan.FromDays(daysOld));
+        Assert.Equal(swept ? 1 : 0, cache.Sweep(Now));
+        Assert.Equal(!swept, File.Exists(file));
+    }
+
+    [Fact]
+    public void AReadKeepsAnOldEntryFromTheSweepButADamagedOneIsNotKept()
+    {
+        cache.Write("used", 4, 2, Pattern(4, 2));
+        cache.Write("damaged", 4, 2, Pattern(4, 2));
+        DateTime longAgo = DateTime.UtcNow - TimeSpan.FromDays(90);
+        File.SetLastWriteTimeUtc(cache.PathOf("used"), longAgo);
+        File.WriteAllBytes(cache.PathOf("damaged"), Flip(File.ReadAllBytes(cache.PathOf("damaged")), 60));
+        File.SetLastWriteTimeUtc(cache.PathOf("damaged"), longAgo);
+
+        Assert.NotNull(cache.TryRead("used", 4, 2, 32));
+        Assert.Null(cache.TryRead("damaged", 4, 2, 32));
+
+        Assert.Equal(1, cache.Sweep());
+        Assert.Equal(Pattern(4, 2), cache.TryRead("used", 4, 2, 32));
+        Assert.False(File.Exists(cache.PathOf("damaged")));
+    }
+
+    [Fact]
+    public void SweepingACacheNotYetMadeRemovesNothing() => Assert.Equal(0, cache.Sweep());
+
     (SpriteLoader, HeadlessDevice) Loader()
     {
         var device = new HeadlessDevice { MakesPixels = true };
