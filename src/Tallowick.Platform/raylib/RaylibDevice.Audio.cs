@@ -31,6 +31,8 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
         // A whole WAV file in native memory for streams; raylib reads from it while they play.
         public nint Wav;
         public int WavSize;
+        // The device refused the sound once: it is not asked again at every play of the clip.
+        public bool SoundRefused;
     }
 
     readonly List<ClipEntry> clips = new();
@@ -60,6 +62,7 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
     {
         ClipEntry entry = clips[clip];
         if (entry.Sound.FrameCount != 0) return true;
+        if (entry.SoundRefused) return false;
         fixed (short* samples = entry.Clip.Samples)
         {
             var wave = new Wave
@@ -72,6 +75,7 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
             };
             entry.Sound = Raylib.LoadSoundFromWave(wave);
         }
+        entry.SoundRefused = entry.Sound.FrameCount == 0;
         clips[clip] = entry;
         return entry.Sound.FrameCount != 0;
     }
