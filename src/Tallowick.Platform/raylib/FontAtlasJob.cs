@@ -29,9 +29,21 @@ sealed unsafe class FontAtlasJob
         var font = new Font { BaseSize = RaylibDevice.FontPixelHeight, GlyphCount = FontFace.Codepoints.Length, Glyphs = glyphs, Recs = recs };
         if (glyphs == null) return font;
         font.GlyphPadding = GlyphPadding;
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        font.Texture = Upload(atlas);
         Raylib.UnloadImage(atlas);
         return font;
+    }
+
+    // Into storage of exactly its levels like every picture; raylib's own upload where that is not available.
+    static Texture2D Upload(Image atlas)
+    {
+        int bytes = MipChain.Bytes(atlas.Width, atlas.Height, atlas.Mipmaps, 2);
+        uint id = atlas.Format == PixelFormat.UncompressedGrayAlpha
+            ? TextureStorage.UploadGrayAlpha(new ReadOnlySpan<byte>(atlas.Data, bytes), atlas.Width, atlas.Height, atlas.Mipmaps)
+            : 0;
+        return id != 0
+            ? new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.Mipmaps, Format = atlas.Format }
+            : Raylib.LoadTextureFromImage(atlas);
     }
 
     // raylib's own padding for TrueType atlases.
@@ -49,10 +61,22 @@ sealed unsafe class FontAtlasJob
         Rectangle* packed = null;
         atlas = Raylib.GenImageFontAtlas(glyphs, &packed, codepoints.Length, RaylibDevice.FontPixelHeight, GlyphPadding, 0);
         recs = packed;
+        ReleaseGlyphImages(codepoints.Length);
         // Small labels break up when a 96 px atlas is sampled bilinearly; mipmaps keep them whole.
         Image withMipmaps = atlas;
         Raylib.ImageMipmaps(&withMipmaps);
         atlas = withMipmaps;
         return this;
+    }
+
+    // Text is drawn from the atlas and the glyphs' rectangles alone; their own images are not read again. Emptied,
+    // so unloading the font later frees each once and no more.
+    void ReleaseGlyphImages(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
     }
 }
