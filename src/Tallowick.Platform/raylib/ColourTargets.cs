@@ -5,12 +5,19 @@ namespace Tallowick;
 /// <summary>
 /// Render textures of a colour texture alone. raylib's own also attach a 32-bit depth buffer as large as the
 /// picture (2 MB at 540 × 960) that flat drawing never tests against. A framebuffer the driver will not
-/// complete is taken apart again and raylib's own is made instead.
+/// complete is taken apart again and raylib's own is tried; when that is not complete either, no target
+/// (id 0) comes back and the caller draws without one.
 /// </summary>
 static unsafe class ColourTargets
 {
-    public static RenderTexture2D Load(int width, int height) =>
-        TryColourOnly(width, height) is { } target ? target : Raylib.LoadRenderTexture(width, height);
+    public static RenderTexture2D Load(int width, int height)
+    {
+        if (TryColourOnly(width, height) is { } colourOnly) return colourOnly;
+        RenderTexture2D own = Raylib.LoadRenderTexture(width, height);
+        if (own.Id != 0 && Rlgl.FramebufferComplete(own.Id)) return own;
+        Raylib.UnloadRenderTexture(own);
+        return default;
+    }
 
     internal static RenderTexture2D? TryColourOnly(int width, int height)
     {

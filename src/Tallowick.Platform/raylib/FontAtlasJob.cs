@@ -13,6 +13,8 @@ sealed unsafe class FontAtlasJob
     GlyphInfo* glyphs;
     Rectangle* recs;
     Image atlas;
+    // The atlas's bytes hold its coverage alone, one byte a texel, in the first half of its grey and alpha pairs.
+    bool coverageOnly;
 
     FontAtlasJob(string ttfFile) => work = Task.Run(() => Build(ttfFile));
 
@@ -29,21 +31,25 @@ sealed unsafe class FontAtlasJob
         var font = new Font { BaseSize = RaylibDevice.FontPixelHeight, GlyphCount = FontFace.Codepoints.Length, Glyphs = glyphs, Recs = recs };
         if (glyphs == null) return font;
         font.GlyphPadding = GlyphPadding;
-        font.Texture = Upload(atlas);
+        font.Texture = Upload();
         Raylib.UnloadImage(atlas);
         return font;
     }
 
-    // Into storage of exactly its levels like every picture; raylib's own upload where that is not available.
-    static Texture2D Upload(Image atlas)
+    // Coverage alone, into storage of exactly its levels like every picture; raylib's own upload of the grey and
+    // alpha pairs where that is not available.
+    Texture2D Upload()
     {
-        int bytes = MipChain.Bytes(atlas.Width, atlas.Height, atlas.Mipmaps, 2);
-        uint id = atlas.Format == PixelFormat.UncompressedGrayAlpha
-            ? TextureStorage.UploadGrayAlpha(new ReadOnlySpan<byte>(atlas.Data, bytes), atlas.Width, atlas.Height, atlas.Mipmaps)
-            : 0;
-        return id != 0
-            ? new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.Mipmaps, Format = atlas.Format }
-            : Raylib.LoadTextureFromImage(atlas);
+        var pairs = new Span<byte>(atlas.Data, MipChain.Bytes(atlas.Width, atlas.Height, atlas.Mipmaps, 2));
+        if (coverageOnly)
+        {
+            uint id = TextureStorage.UploadCoverage(pairs[..(pairs.Length / 2)], atlas.Width, atlas.Height, atlas.Mipmaps);
+            if (id != 0)
+                return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.Mipmaps, Format = PixelFormat.UncompressedGrayscale };
+            GlyphCoverage.Expand(pairs);
+            coverageOnly = false;
+        }
+        return Raylib.LoadTextureFromImage(atlas);
     }
 
     // raylib's own padding for TrueType atlases.
@@ -66,6 +72,8 @@ sealed unsafe class FontAtlasJob
         Image withMipmaps = atlas;
         Raylib.ImageMipmaps(&withMipmaps);
         atlas = withMipmaps;
+        coverageOnly = atlas.Format == PixelFormat.UncompressedGrayAlpha
+            && GlyphCoverage.TryCompact(new Span<byte>(atlas.Data, MipChain.Bytes(atlas.Width, atlas.Height, atlas.Mipmaps, 2)));
         return this;
     }
 

@@ -12,8 +12,8 @@ namespace Tallowick;
 internal static unsafe class TextureStorage
 {
     const int Texture2D = 0x0DE1, UnsignedByte = 0x1401, UnpackAlignment = 0x0CF5;
-    const int Rgba8 = 0x8058, Rgba = 0x1908, Rg8 = 0x822B, Rg = 0x8227;
-    const int SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45, Red = 0x1903, Green = 0x1904;
+    const int Rgba8 = 0x8058, Rgba = 0x1908, R8 = 0x8229, Red = 0x1903;
+    const int SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45, One = 1;
 
     sealed class Entry
     {
@@ -53,19 +53,19 @@ internal static unsafe class TextureStorage
         Load() is { } gl ? Upload(gl, chain, width, height, levels, Rgba8, Rgba, 4) : 0;
 
     /// <summary>
-    /// A glyph atlas of grey and coverage texels, read as raylib's own grey-alpha textures are: grey in red, green
-    /// and blue, coverage in alpha. 0 when this way of uploading is not available.
+    /// A glyph atlas of coverage alone, one byte a texel, read as white with that coverage (raylib's own atlases
+    /// store the same white beside every coverage byte). 0 when this way of uploading is not available.
     /// </summary>
-    public static uint UploadGrayAlpha(ReadOnlySpan<byte> chain, int width, int height, int levels)
+    public static uint UploadCoverage(ReadOnlySpan<byte> chain, int width, int height, int levels)
     {
         if (Load() is not { } gl) return 0;
-        uint id = Upload(gl, chain, width, height, levels, Rg8, Rg, 2);
+        uint id = Upload(gl, chain, width, height, levels, R8, Red, 1);
         if (id == 0) return 0;
         gl.BindTexture(Texture2D, id);
-        gl.TexParameteri(Texture2D, SwizzleR, Red);
-        gl.TexParameteri(Texture2D, SwizzleG, Red);
-        gl.TexParameteri(Texture2D, SwizzleB, Red);
-        gl.TexParameteri(Texture2D, SwizzleA, Green);
+        gl.TexParameteri(Texture2D, SwizzleR, One);
+        gl.TexParameteri(Texture2D, SwizzleG, One);
+        gl.TexParameteri(Texture2D, SwizzleB, One);
+        gl.TexParameteri(Texture2D, SwizzleA, Red);
         gl.BindTexture(Texture2D, 0);
         return id;
     }
