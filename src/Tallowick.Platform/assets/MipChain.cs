@@ -15,11 +15,14 @@ public static class MipChain
     }
 
     /// <summary>Bytes of every level of RGBA pixels.</summary>
-    public static int Bytes(int width, int height)
+    public static int Bytes(int width, int height) => Bytes(width, height, Levels(width, height), 4);
+
+    /// <summary>Bytes of the first <paramref name="levels"/> levels of texels <paramref name="bytesPerTexel"/> bytes wide.</summary>
+    public static int Bytes(int width, int height, int levels, int bytesPerTexel)
     {
         int bytes = 0;
-        for (int level = 0, w = width, h = height; level < Levels(width, height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            bytes += w * h * 4;
+        for (int level = 0, w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            bytes += w * h * bytesPerTexel;
         return bytes;
     }
 

@@ -13,6 +13,8 @@ sealed unsafe class FontAtlasJob
     GlyphInfo* glyphs;
     Rectangle* recs;
     Image atlas;
+    // The atlas's bytes hold its coverage alone, one byte a texel, in the first half of its grey and alpha pairs.
+    bool coverageOnly;
 
     FontAtlasJob(string ttfFile) => work = Task.Run(() => Build(ttfFile));
 
@@ -29,9 +31,25 @@ sealed unsafe class FontAtlasJob
         var font = new Font { BaseSize = RaylibDevice.FontPixelHeight, GlyphCount = FontFace.Codepoints.Length, Glyphs = glyphs, Recs = recs };
         if (glyphs == null) return font;
         font.GlyphPadding = GlyphPadding;
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        font.Texture = Upload();
         Raylib.UnloadImage(atlas);
         return font;
+    }
+
+    // Coverage alone, into storage of exactly its levels like every picture; raylib's own upload of the grey and
+    // alpha pairs where that is not available.
+    Texture2D Upload()
+    {
+        var pairs = new Span<byte>(atlas.Data, MipChain.Bytes(atlas.Width, atlas.Height, atlas.Mipmaps, 2));
+        if (coverageOnly)
+        {
+            uint id = TextureStorage.UploadCoverage(pairs[..(pairs.Length / 2)], atlas.Width, atlas.Height, atlas.Mipmaps);
+            if (id != 0)
+                return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = atlas.Mipmaps, Format = PixelFormat.UncompressedGrayscale };
+            GlyphCoverage.Expand(pairs);
+            coverageOnly = false;
+        }
+        return Raylib.LoadTextureFromImage(atlas);
     }
 
     // raylib's own padding for TrueType atlases.
@@ -49,10 +67,24 @@ sealed unsafe class FontAtlasJob
         Rectangle* packed = null;
         atlas = Raylib.GenImageFontAtlas(glyphs, &packed, codepoints.Length, RaylibDevice.FontPixelHeight, GlyphPadding, 0);
         recs = packed;
+        ReleaseGlyphImages(codepoints.Length);
         // Small labels break up when a 96 px atlas is sampled bilinearly; mipmaps keep them whole.
         Image withMipmaps = atlas;
         Raylib.ImageMipmaps(&withMipmaps);
         atlas = withMipmaps;
+        coverageOnly = atlas.Format == PixelFormat.UncompressedGrayAlpha
+            && GlyphCoverage.TryCompact(new Span<byte>(atlas.Data, MipChain.Bytes(atlas.Width, atlas.Height, atlas.Mipmaps, 2)));
         return this;
+    }
+
+    // Text is drawn from the atlas and the glyphs' rectangles alone; their own images are not read again. Emptied,
+    // so unloading the font later frees each once and no more.
+    void ReleaseGlyphImages(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
     }
 }

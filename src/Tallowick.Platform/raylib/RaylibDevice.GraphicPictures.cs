@@ -18,7 +18,7 @@ public sealed unsafe partial class RaylibDevice
     public GameTexture? CreatePictureTarget(int width, int height)
     {
         if (width <= 0 || height <= 0) return null;
-        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+        RenderTexture2D target = ColourTargets.Load(width, height);
         if (target.Id == 0) return null;
         pictureTargets.Add(target);
         return new GameTexture(width, height, target.Texture.Id);

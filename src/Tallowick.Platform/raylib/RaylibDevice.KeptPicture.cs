@@ -20,7 +20,7 @@ public sealed unsafe partial class RaylibDevice
         if (keptLoaded && (kept.Texture.Width != windowWidth || kept.Texture.Height != windowHeight)) UnloadKeptPicture();
         if (!keptLoaded)
         {
-            kept = Raylib.LoadRenderTexture(windowWidth, windowHeight);
+            kept = ColourTargets.Load(windowWidth, windowHeight);
             keptLoaded = kept.Id != 0;
             if (!keptLoaded) return false;
             keptTexture = new GameTexture(windowWidth, windowHeight, kept.Texture.Id);
