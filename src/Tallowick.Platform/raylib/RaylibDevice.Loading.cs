@@ -72,7 +72,7 @@ public sealed unsafe partial class RaylibDevice
         if (!preparedFonts.Remove(ttfFile, out FontAtlasJob? job)) job = FontAtlasJob.Start(ttfFile);
         Font font = job.Finish();
         if (font.GlyphCount == 0 || font.Glyphs == null || font.Texture.Id == 0) return BuiltInFont(name);
-        // The glyph atlas has no mipmaps: trilinear would fall back to this with a warning on every run.
+        // With mipmaps, raylib's bilinear filter reads the one level nearest the drawn size, as the art's does.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return Register(name, font, job.PixelsPerEm);
     }
