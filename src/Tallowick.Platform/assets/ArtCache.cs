@@ -67,32 +67,6 @@ public sealed class ArtCache
 
     public string PathOf(string key) => Path.Combine(Folder, key + Extension);
 
-    // A key is the hash in hex; the first format's keys were 40 digits of SHA-256.
-    const int KeyLength = 32;
-
-    /// <summary>
-    /// Deletes the entries of the earlier format, whose names no key takes any more, so an update does not leave
-    /// its old art on the disk; returns how many went. It lists and deletes files: never on the frame thread.
-    /// </summary>
-    public int DeleteEarlierFormat()
-    {
-        int deleted = 0;
-        try
-        {
-            foreach (string file in Directory.EnumerateFiles(Folder, "*" + Extension))
-            {
-                if (Path.GetFileNameWithoutExtension(file).Length == KeyLength) continue;
-                TryDelete(file);
-                deleted++;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // No folder yet, or one that cannot be listed: nothing of an earlier format to find.
-        }
-        return deleted;
-    }
-
     /// <summary>No entry has been kept yet (a first start, or the folder was deleted): every picture will be drawn.</summary>
     public bool IsEmpty
     {

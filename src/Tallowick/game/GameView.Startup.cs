@@ -160,7 +160,6 @@ public sealed partial class GameView
         foreach (string name in SpriteNames.All) platform.Assets.Prepare(name);
         BugFrames.Start();
         effects.Effects.Frames.Start();
-        if (platform.Assets.Sprites.Cache is { } cache) Task.Run(cache.DeleteEarlierFormat);
     }
 
     /// <summary>

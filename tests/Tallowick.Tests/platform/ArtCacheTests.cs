@@ -55,25 +55,6 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Empty(Directory.GetFiles(cache.Folder, "*.tmp"));
     }
 
-    [Fact]
-    public void AnUpdateDeletesTheEarlierFormatsEntriesAndKeepsItsOwn()
-    {
-        byte[] pixels = Pattern(4, 2);
-        string key = ArtCache.KeyOf(Svg, 4, 2);
-        cache.Write(key, 4, 2, pixels);
-        // An entry of the first format: named by 40 hex digits of SHA-256.
-        string earlier = Path.Combine(cache.Folder, new string('a', 40) + ".art");
-        File.WriteAllBytes(earlier, pixels);
-        string notes = Path.Combine(cache.Folder, "notes.txt");
-        File.WriteAllText(notes, "not art");
-
-        Assert.Equal(1, cache.DeleteEarlierFormat());
-        Assert.False(File.Exists(earlier));
-        Assert.True(File.Exists(notes));
-        Assert.Equal(pixels, cache.TryRead(key, 4, 2, 32));
-        Assert.Equal(0, new ArtCache(folder.File("never made")).DeleteEarlierFormat());
-    }
-
     public static TheoryData<string> Damages => ["cut short", "pixel flipped", "checksum flipped", "size rewritten", "grown", "empty"];
 
     [Theory]
