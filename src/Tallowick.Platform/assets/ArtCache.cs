@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Tallowick;
@@ -7,7 +7,8 @@ namespace Tallowick;
 /// <summary>
 /// Rasterised art kept between runs (a picture's or a sheet of frames' mipmap chain), one file per picture, named by a hash of the SVG text, the texel size and
 /// the rasteriser's version. Each entry carries its size and a checksum of its pixels: an entry that does not
-/// match (cut short, bit-rotted, another size) is ignored and made again. Entries are written to a temporary
+/// match (cut short, bit-rotted, another size) is ignored and made again. Both hashes are 128-bit xxHash: they
+/// guard against damage, not a forger, and a warm start checks tens of megabytes with them. Entries are written to a temporary
 /// file and renamed into place, so a reader never sees half of one. Safe to use from several threads. An entry no run
 /// has read for <see cref="KeptUnused"/> is swept away, so updates of the game do not pile up old art on the disk.
 /// </summary>
@@ -17,8 +18,9 @@ public sealed class ArtCache
     public const int RendererVersion = 1;
 
     const string Extension = ".art";
-    static readonly byte[] Magic = "TWART\0\0\u0001"u8.ToArray();
-    const int HeaderBytes = 8 + 4 + 4 + 4 + 32;
+    static readonly byte[] Magic = "TWART\0\0\u0002"u8.ToArray();
+    const int ChecksumBytes = 16;
+    const int HeaderBytes = 8 + 4 + 4 + 4 + ChecksumBytes;
 
     /// <summary>
     /// The version and the drawing libraries' own versions: a library update also makes the art again. The versions
@@ -64,7 +66,7 @@ public sealed class ArtCache
     {
         byte[] bytes = Encoding.UTF8.GetBytes(string.Concat(rendererStamp, "\n", width.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "x", height.ToString(System.Globalization.CultureInfo.InvariantCulture), "\n", svgText));
-        return Convert.ToHexStringLower(SHA256.HashData(bytes), 0, 20);
+        return Convert.ToHexStringLower(XxHash128.Hash(bytes));
     }
 
     /// <summary>The entry name of pixels a drawing of the game's own makes, by its name and version.</summary>
@@ -108,8 +110,8 @@ public sealed class ArtCache
             {
                 if (stream is null) return false;
                 stream.ReadExactly(into);
-                Span<byte> sum = stackalloc byte[32];
-                SHA256.HashData(into, sum);
+                Span<byte> sum = stackalloc byte[ChecksumBytes];
+                XxHash128.Hash(into, sum);
                 if (!sum.SequenceEqual(header[20..])) return false;
                 lastUsed = File.GetLastWriteTimeUtc(stream.SafeFileHandle);
             }
@@ -212,7 +214,7 @@ public sealed class ArtCache
     {
         Span<byte> header = stackalloc byte[HeaderBytes];
         WriteHeader(header, width, height, pixels.Length);
-        SHA256.HashData(pixels, header[20..]);
+        XxHash128.Hash(pixels, header[20..]);
         string file = PathOf(key);
         // One temporary name per writer, so two runs filling the same entry do not write into one file.
         string temporary = file + "." + Guid.NewGuid().ToString("N") + AtomicFile.TemporarySuffix;

@@ -51,7 +51,7 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
 
     public int Upload(AudioClip clip)
     {
-        if (!audioReady || clip.IsEmpty) return -1;
+        if (!audioReady || !clip.HoldsSamples) return -1;
         clips.Add(new ClipEntry { Clip = clip });
         return clips.Count - 1;
     }

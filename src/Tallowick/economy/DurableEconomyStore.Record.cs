@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace Tallowick;
@@ -23,7 +22,7 @@ public sealed partial class DurableEconomyStore
     void WriteCopy(string path, string raw) => AtomicFile.Replace(files, path, CompactJson.Utf8.GetBytes(raw));
 
     public static string Checksum(long generation, string snapshot) =>
-        Convert.ToBase64String(SHA256.HashData(CompactJson.Utf8.GetBytes(generation.ToString(CultureInfo.InvariantCulture) + "\n" + snapshot)));
+        Convert.ToBase64String(Sha256.HashData(CompactJson.Utf8.GetBytes(generation.ToString(CultureInfo.InvariantCulture) + "\n" + snapshot)));
 
     internal static string Record(long generation, string snapshot) => CompactJson.Text(writer =>
     {

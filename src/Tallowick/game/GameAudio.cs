@@ -67,12 +67,16 @@ public sealed class GameAudio
     {
         if (making) return;
         making = true;
-        audio.Clips.Prepare(MusicClip);
+        if (audio.DeviceReady) audio.Clips.Prepare(MusicClip);
         audio.Clips.Prepare(RescueClip);
         if (SoundOn) PrepareRoundClips();
         musicPending = true;
         PollMusic();
     }
+
+    // With no sound device the loop is never heard, so its 6 MB are neither made nor read from the cache: the
+    // channel plays a clip of its length with no samples and keeps the same time.
+    static AudioClip SilentMusic() => AudioClip.Silent(MusicClip, ClipSynthesizer.MusicLoopLength, Synth.SampleRate);
 
     public bool SoundOn { get; private set; }
     public bool MusicOn { get; private set; }
@@ -117,7 +121,7 @@ public sealed class GameAudio
             roundClipsTaken++;
         }
         if (!musicPending) return;
-        AudioClip? clip = audio.Clips.TryTakePrepared(MusicClip);
+        AudioClip? clip = audio.DeviceReady ? audio.Clips.TryTakePrepared(MusicClip) : SilentMusic();
         if (clip is null) return;
         musicPending = false;
         music.Clip = clip;

@@ -105,6 +105,33 @@ public sealed class GameAudioTests : IDisposable
         Assert.Equal(audio.RescueLength, jingle.Clip.Length);
     }
 
+    [Fact]
+    public void WithNoSoundDeviceTheMusicKeepsTimeWithoutBeingMade()
+    {
+        using var otherHome = new TempDirectory();
+        var system = new AudioSystem(new HeadlessDevice());
+        var asked = new System.Collections.Concurrent.ConcurrentBag<string>();
+        system.Clips.Synthesize = name =>
+        {
+            asked.Add(name);
+            return ClipSynthesizer.Render(name);
+        };
+        var silent = new GameAudio(system, new PreferenceStore(otherHome.File(PreferenceStore.FileName), DiskFileSystem.Instance));
+        silent.StartMaking();
+
+        AudioSource music = silent.MusicChannel;
+        Assert.True(music.IsPlaying);
+        Assert.NotNull(music.Clip);
+        Assert.False(music.Clip.HoldsSamples);
+        float loop = ClipSynthesizer.MusicLoopLength / (float)Synth.SampleRate;
+        Assert.Equal(loop, music.Clip.Length);
+        // Its clock runs and wraps as a heard loop's would.
+        for (int frame = 0; frame * 0.5f < loop + 3f; frame++) system.Advance(0.5f);
+        Assert.True(music.IsPlaying);
+        Assert.InRange(music.Time, 0f, 3.5f);
+        Assert.DoesNotContain(ClipNames.MusicLoop, asked);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
