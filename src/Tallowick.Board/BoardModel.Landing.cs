@@ -63,18 +63,17 @@ public sealed partial class BoardModel
                 i--;
                 continue;
             }
-            if (IsOccupied(c, fall, occupied) || !ReachableLanding(approach, c, fall, reach))
-                continue;
             float d = Vector2.DistanceSquared(c, contact);
             bool nearer = d < best - LandingEpsilon;
             bool tiedButLefter = MathF.Abs(d - best) <= LandingEpsilon
                 && (c.X < position.X - LandingEpsilon
                     || (MathF.Abs(c.X - position.X) <= LandingEpsilon && c.Y < position.Y));
-            if (nearer || tiedButLefter)
-            {
-                position = c;
-                best = d;
-            }
+            // Room and a free way are the dear tests, so only a place that would be taken is put to them; one
+            // that fails them changes nothing, as one that is farther does.
+            if (!(nearer || tiedButLefter) || IsOccupied(c, fall, occupied) || !ReachableLanding(approach, c, fall, reach))
+                continue;
+            position = c;
+            best = d;
         }
         return best < float.PositiveInfinity;
     }
