@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Tallowick;
@@ -54,12 +55,15 @@ public sealed partial class BoardModel
         clusterQueue.Add(first);
         clusterOf[first] = cluster;
         bool anchored = false;
+        float touching = TouchingSquared;
+        int count = board.Count;
         for (int head = 0; head < clusterQueue.Count; head++)
         {
             var member = board[clusterQueue[head]];
             anchored |= IsFullyHiddenIncoming(member);
-            for (int i = 0; i < board.Count; i++)
-                if (clusterOf[i] == Unvisited && AreTouching(member, board[i]))
+            Vector2 at = member.position;
+            for (int i = 0; i < count; i++)
+                if (clusterOf[i] == Unvisited && Touching(at, board[i].position, touching))
                 {
                     clusterOf[i] = cluster;
                     clusterQueue.Add(i);

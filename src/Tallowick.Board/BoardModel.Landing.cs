@@ -24,11 +24,21 @@ public sealed partial class BoardModel
     }
 
     /// <summary>The touching rule shared by groups, clusters and landing.</summary>
-    public bool AreTouching(BoardBubble a, BoardBubble b)
+    public bool AreTouching(BoardBubble a, BoardBubble b) => Touching(a.position, b.position, TouchingSquared);
+
+    /// <summary>The square of the distance at which two bubbles' centres still touch.</summary>
+    float TouchingSquared
     {
-        float reach = Config.spacing * TouchingFactor;
-        return Vector2.DistanceSquared(a.position, b.position) <= reach * reach;
+        get
+        {
+            float reach = Config.spacing * TouchingFactor;
+            return reach * reach;
+        }
     }
+
+    /// <summary><see cref="AreTouching"/> for centres, with <see cref="TouchingSquared"/> worked out once for a whole search.</summary>
+    static bool Touching(Vector2 a, Vector2 b, float touchingSquared) =>
+        Vector2.DistanceSquared(a, b) <= touchingSquared;
 
     /// <summary>
     /// Finds where a ball touching hit at contact comes to rest, in the fallen frame (stored positions
@@ -86,11 +96,12 @@ public sealed partial class BoardModel
         float rightmost = Right - margin;
         float lowest = DangerY + Config.bubbleRadius;
         float spacing = Config.spacing;
+        float touching = TouchingSquared;
         var bubbles = Bubbles;
         for (int i = 0; i < bubbles.Count; i++)
         {
             var q = bubbles[i];
-            if (!ReferenceEquals(q, hit) && !AreTouching(q, hit))
+            if (!ReferenceEquals(q, hit) && !Touching(q.position, hit.position, touching))
                 continue;
             Vector2 center = q.position + fall;
             for (int k = 0; k < NeighbourDirections.Length; k++)

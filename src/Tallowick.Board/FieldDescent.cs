@@ -78,14 +78,27 @@ internal sealed class FieldDescent
 
     /// <summary>Lowers every bubble by <paramref name="distance"/> and returns it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float Shift(List<BoardBubble> bubbles, float distance)
+    public float Shift(List<BoardBubble> bubbles, float distance)
     {
+        float low = float.PositiveInfinity;
         for (int i = 0; i < bubbles.Count; i++)
         {
-            bubbles[i].position.Y -= distance;
+            float y = bubbles[i].position.Y -= distance;
+            // A plain comparison: a centre that is not a number lowers nothing, as it reaches no line.
+            if (y < low) low = y;
         }
+        Lowest = low;
         return distance;
     }
+
+    /// <summary>
+    /// No centre was lower than this when the descent last moved the field: +∞ for an empty field, −∞ once
+    /// forgotten. It holds only as long as the board says so (<see cref="ForgetLowest"/>).
+    /// </summary>
+    public float Lowest { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>The field may have changed since it last moved: no height is known to be clear below it.</summary>
+    public void ForgetLowest() => Lowest = float.NegativeInfinity;
 
     /// <summary>A slow bubble popped: the slow effect runs for its full duration again.</summary>
     public void SlowBubblePopped()
