@@ -32,10 +32,13 @@ public sealed partial class BoardModel
         float pushed = pressure.Advance(dt, descent.Speed, RowPitch);
         if (pushed > 0f) fallen += descent.Shift(Bubbles, pushed);
         idsAfterDescent = ids.Handed;
-        // Creatures keep their own course: they do not descend with the field.
-        centipedes.Step(dt);
-        beetles.Step(dt);
-        butterflies.Step(dt);
+        // Creatures keep their own course: they do not descend with the field. Only a creature sets another out.
+        if (CreaturesAlive)
+        {
+            centipedes.Step(dt);
+            beetles.Step(dt);
+            butterflies.Step(dt);
+        }
         DropAfterCreatures();
         // The cascades of the shots that ended this step complete now.
         cascades.FlushCascades(false);

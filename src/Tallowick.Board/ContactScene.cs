@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Tallowick;
@@ -106,9 +107,9 @@ internal sealed class ContactScene
     public static float Lowest(List<BoardBubble> field)
     {
         float low = float.PositiveInfinity;
-        for (int i = 0; i < field.Count; i++)
+        foreach (BoardBubble bubble in CollectionsMarshal.AsSpan(field))
         {
-            float y = field[i].position.Y;
+            float y = bubble.position.Y;
             if (y < low) low = y;
         }
         return low;

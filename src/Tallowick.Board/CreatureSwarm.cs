@@ -36,6 +36,7 @@ internal abstract class CreatureSwarm<T> where T : class, IAbility
     /// <summary>At the start of a step: the creatures that left before it are free to set out again.</summary>
     public void Recycle()
     {
+        if (gone.Count == 0) return;
         for (int i = 0; i < gone.Count; i++) spare.Push(gone[i]);
         gone.Clear();
     }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 namespace Tallowick;
 
 /// <summary>
@@ -81,9 +82,9 @@ internal sealed class FieldDescent
     public float Shift(List<BoardBubble> bubbles, float distance)
     {
         float low = float.PositiveInfinity;
-        for (int i = 0; i < bubbles.Count; i++)
+        foreach (BoardBubble bubble in CollectionsMarshal.AsSpan(bubbles))
         {
-            float y = bubbles[i].position.Y -= distance;
+            float y = bubble.position.Y -= distance;
             // A plain comparison: a centre that is not a number lowers nothing, as it reaches no line.
             if (y < low) low = y;
         }
