@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Tallowick;
 
@@ -58,7 +59,8 @@ public sealed partial class BoardModel
             return false;
 
         CollectLandingCandidates(hit, fall);
-        landingCandidates.Sort(CompareLandingSlots);
+        // Equal places are the same two numbers, so any sort gives the one order.
+        CollectionsMarshal.AsSpan(landingCandidates).Sort(new LandingSlotOrder());
 
         float spacing = Config.spacing;
         float occupied = OccupiedFactor * spacing * spacing;
@@ -158,6 +160,12 @@ public sealed partial class BoardModel
     {
         int byX = a.X.CompareTo(b.X);
         return byX != 0 ? byX : a.Y.CompareTo(b.Y);
+    }
+
+    /// <summary><see cref="CompareLandingSlots"/> as a comparer the sort calls without a delegate.</summary>
+    readonly struct LandingSlotOrder : IComparer<Vector2>
+    {
+        public int Compare(Vector2 a, Vector2 b) => CompareLandingSlots(a, b);
     }
 
     /// <summary>Where the loaded ball would come to rest if fired now, with the aim path filled in.</summary>
