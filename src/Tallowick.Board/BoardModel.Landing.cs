@@ -59,8 +59,7 @@ public sealed partial class BoardModel
             return false;
 
         CollectLandingCandidates(hit, fall);
-        // Equal places are the same two numbers, so any sort gives the one order.
-        CollectionsMarshal.AsSpan(landingCandidates).Sort(new LandingSlotOrder());
+        SortLandingSlots(CollectionsMarshal.AsSpan(landingCandidates));
 
         float spacing = Config.spacing;
         float occupied = OccupiedFactor * spacing * spacing;
@@ -162,10 +161,21 @@ public sealed partial class BoardModel
         return byX != 0 ? byX : a.Y.CompareTo(b.Y);
     }
 
-    /// <summary><see cref="CompareLandingSlots"/> as a comparer the sort calls without a delegate.</summary>
-    readonly struct LandingSlotOrder : IComparer<Vector2>
+    /// <summary>
+    /// Puts the few places of a landing in <see cref="CompareLandingSlots"/> order, in place, comparing without a
+    /// delegate; equal places are the same two numbers, so any sort gives the one order.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void SortLandingSlots(Span<Vector2> places)
     {
-        public int Compare(Vector2 a, Vector2 b) => CompareLandingSlots(a, b);
+        for (int i = 1; i < places.Length; i++)
+        {
+            Vector2 place = places[i];
+            int j = i - 1;
+            for (; j >= 0 && CompareLandingSlots(places[j], place) > 0; j--)
+                places[j + 1] = places[j];
+            places[j + 1] = place;
+        }
     }
 
     /// <summary>Where the loaded ball would come to rest if fired now, with the aim path filled in.</summary>
