@@ -90,10 +90,7 @@ public sealed class BoardOutcomeTests
     public void TheLossTestComesBeforeTheWinTest()
     {
         // A bubble resting on the line loses even when nothing else is left to win.
-        BoardModel board = BoardFixture.Create(new RoundConfig { startingRows = 12 });
-        BoardBubble last = board.Bubbles[0];
-        board.Bubbles.Clear();
-        board.Bubbles.Add(last);
+        var (board, last) = OneBubbleLeft();
         last.position.Y = BoardFixture.DangerY + 0.42f;
         var ended = new List<RoundState>();
         board.Ended += ended.Add;
@@ -106,10 +103,7 @@ public sealed class BoardOutcomeTests
     [Fact]
     public void ABubbleMovedOntoTheDangerLineBetweenStepsIsJudgedThere()
     {
-        BoardModel board = BoardFixture.Create(new RoundConfig { startingRows = 12 });
-        BoardBubble last = board.Bubbles[0];
-        board.Bubbles.Clear();
-        board.Bubbles.Add(last);
+        var (board, last) = OneBubbleLeft();
         board.outcome.Settle = 1f;
         board.Step(BoardFixture.Dt);
         Assert.Equal(RoundState.Playing, board.State);
@@ -118,5 +112,15 @@ public sealed class BoardOutcomeTests
         board.CheckOutcome();
 
         Assert.Equal(RoundState.Lost, board.State);
+    }
+
+    /// <summary>A board whose whole supply has entered, emptied but for its first bubble.</summary>
+    static (BoardModel Board, BoardBubble Last) OneBubbleLeft()
+    {
+        BoardModel board = BoardFixture.Create(new RoundConfig { startingRows = 12 });
+        BoardBubble last = board.Bubbles[0];
+        board.Bubbles.Clear();
+        board.Bubbles.Add(last);
+        return (board, last);
     }
 }
