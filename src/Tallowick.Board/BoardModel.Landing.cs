@@ -12,6 +12,8 @@ public sealed partial class BoardModel
     const float OccupiedFactor = 0.95f;
     const float LandingEpsilon = 0.00001f;
     const float SamePlaceSquared = 0.0000000001f;
+    /// <summary>Far wider apart than the same-place distance, whatever the rounding.</summary>
+    const float ClearlyAnotherPlace = 0.0001f;
     const float FreeApproachFraction = 0.99999f;
 
     static readonly Vector2[] NeighbourDirections = MakeNeighbourDirections();
@@ -118,7 +120,9 @@ public sealed partial class BoardModel
     bool RepeatsEarlierCandidate(int index)
     {
         Vector2 c = landingCandidates[index];
-        for (int j = 0; j < index; j++)
+        // The places are in order from the left: once one is this far left of c, so are all before it, and none
+        // of them can be within the same-place distance.
+        for (int j = index - 1; j >= 0 && c.X - landingCandidates[j].X <= ClearlyAnotherPlace; j--)
             if (Vector2.DistanceSquared(landingCandidates[j], c) < SamePlaceSquared)
                 return true;
         return false;
