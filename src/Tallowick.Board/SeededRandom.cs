@@ -38,7 +38,7 @@ public sealed class SeededRandom
         Span<int> words = state.AsSpan(0, 56);
         for (int round = 0; round < 4; round++)
         {
-            // Each word takes the one 31 places on, counted round 1..55: the words above 24 wrap to the start.
+            // Each word loses the one 31 places on, counting round 1..55: from word 25 on that is 24 places back.
             for (int i = 1; i < 25; i++)
                 words[i] = Subtract(words[i], words[i + 31]);
             for (int i = 25; i < 56; i++)
