@@ -13,19 +13,8 @@ public sealed partial class BoardModel
     public bool IsFullyHiddenIncoming(BoardBubble bubble) =>
         bubble.position.Y - Config.bubbleRadius >= EntryY - HiddenTolerance;
 
-    // The field as the contact search reads it; loaded at the start of every search.
+    // The field as the contact search reads it; loaded before a search whenever the field may have changed.
     readonly ContactScene scene = new();
-
-    /// <summary>
-    /// Earliest bubble touched within maxTime by a shot from p, while the field keeps sinking; the slow
-    /// effect may end inside the leg, so the leg is split where it does. With armorOnly only armoured bubbles count.
-    /// </summary>
-    public float FirstHit(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
-        out BoardBubble? hit, bool armorOnly = false)
-    {
-        LoadContactScene();
-        return FirstHitLoaded(p, v, elapsed, maxTime, slowSeconds, out hit, armorOnly);
-    }
 
     /// <summary>Copies the field into the contact search; a board that changes afterwards must load it again.</summary>
     internal void LoadContactScene() => scene.Load(Bubbles, DescentSpeed);
@@ -33,20 +22,33 @@ public sealed partial class BoardModel
     /// <summary>Copies the field for the many paths of an aim, which climb through it from the lowest bubble up.</summary>
     internal void LoadPathScene() => scene.LoadForPaths(Bubbles, DescentSpeed);
 
-    /// <summary><see cref="FirstHit"/> against the field as it was last loaded.</summary>
+    /// <summary>How far a shot reaches for a bubble: a touch is the two radii apart.</summary>
+    internal float TouchReach => Config.bubbleRadius + Config.projectileRadius;
+
+    /// <summary>
+    /// Earliest bubble touched within maxTime by a shot from p, while the field keeps sinking, against the field as
+    /// it was last loaded; the slow effect may end inside the leg, so the leg is split where it does. With armorOnly
+    /// only armoured bubbles count.
+    /// </summary>
     // Most of the aim's bounces happen between the walls below the field: such a leg is answered as the search
     // answers a miss, slow part and rest added, without building the swept legs.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal float FirstHitLoaded(Vector2 p, Vector2 v, float elapsed, float maxTime, float slowSeconds,
         out BoardBubble? hit, bool armorOnly = false)
     {
-        if (scene.Below(p, v, elapsed, maxTime, Config.bubbleRadius + Config.projectileRadius))
+        if (scene.Below(p, v, elapsed, maxTime, TouchReach))
         {
             hit = null;
-            float slowPart = SlowPart(elapsed, maxTime, slowSeconds);
-            return slowPart + (maxTime - slowPart);
+            return MissTime(elapsed, maxTime, slowSeconds);
         }
         return SearchLoaded(p, v, elapsed, maxTime, slowSeconds, out hit, armorOnly);
+    }
+
+    /// <summary>What the search answers for a leg that touches nothing: its slow part and the rest, added.</summary>
+    internal static float MissTime(float elapsed, float maxTime, float slowSeconds)
+    {
+        float slowPart = SlowPart(elapsed, maxTime, slowSeconds);
+        return slowPart + (maxTime - slowPart);
     }
 
     static float SlowPart(float elapsed, float maxTime, float slowSeconds) =>

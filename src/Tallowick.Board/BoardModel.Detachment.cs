@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Tallowick;
@@ -14,6 +15,8 @@ public sealed partial class BoardModel
     // with the drop's lists, made with the board for the fullest field (a whole field can fall at once).
     int[] clusterOf;
     readonly List<int> clusterQueue;
+    // The board indices in no cluster yet, in no order: each member of a cluster is tested against these alone.
+    readonly List<int> clusterUnvisited;
     readonly List<bool> clusterSupported;
     readonly List<BoardBubble> detachedScratch;
     readonly List<List<BoardBubble>> droppedLists;
@@ -33,8 +36,12 @@ public sealed partial class BoardModel
         int count = board.Count;
         if (clusterOf.Length < count)
             clusterOf = new int[Math.Max(count, clusterOf.Length * 2)];
+        clusterUnvisited.Clear();
         for (int i = 0; i < count; i++)
+        {
             clusterOf[i] = excluded != null && excluded.Contains(board[i].id) ? Excluded : Unvisited;
+            if (clusterOf[i] == Unvisited) clusterUnvisited.Add(i);
+        }
 
         clusterSupported.Clear();
         for (int i = 0; i < count; i++)
@@ -46,7 +53,8 @@ public sealed partial class BoardModel
                 detached.Add(board[i]);
     }
 
-    // Breadth first from board[first]; returns whether the cluster holds on.
+    // Breadth first from board[first]; returns whether the cluster holds on. The order the members are found in
+    // does not matter: only which bubbles join, whether one anchors them and how many they are.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool GrowCluster(List<BoardBubble> board, int first, int cluster)
     {
@@ -54,16 +62,28 @@ public sealed partial class BoardModel
         clusterQueue.Add(first);
         clusterOf[first] = cluster;
         bool anchored = false;
+        float touching = TouchingSquared;
         for (int head = 0; head < clusterQueue.Count; head++)
         {
             var member = board[clusterQueue[head]];
             anchored |= IsFullyHiddenIncoming(member);
-            for (int i = 0; i < board.Count; i++)
-                if (clusterOf[i] == Unvisited && AreTouching(member, board[i]))
+            Vector2 at = member.position;
+            // Last to first, so a place filled from the end holds an index this member has been tested against.
+            for (int k = clusterUnvisited.Count - 1; k >= 0; k--)
+            {
+                int i = clusterUnvisited[k];
+                if (clusterOf[i] == Unvisited && !Touching(at, board[i].position, touching))
+                    continue;
+                // It joins this cluster now, or it is the first of it.
+                if (clusterOf[i] == Unvisited)
                 {
                     clusterOf[i] = cluster;
                     clusterQueue.Add(i);
                 }
+                int last = clusterUnvisited.Count - 1;
+                clusterUnvisited[k] = clusterUnvisited[last];
+                clusterUnvisited.RemoveAt(last);
+            }
         }
         return anchored || clusterQueue.Count >= SmallestSelfSupportingCluster;
     }

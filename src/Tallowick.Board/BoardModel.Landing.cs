@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Tallowick;
 
@@ -11,6 +12,8 @@ public sealed partial class BoardModel
     const float OccupiedFactor = 0.95f;
     const float LandingEpsilon = 0.00001f;
     const float SamePlaceSquared = 0.0000000001f;
+    /// <summary>Far wider apart than the same-place distance, whatever the rounding.</summary>
+    const float ClearlyAnotherPlace = 0.0001f;
     const float FreeApproachFraction = 0.99999f;
 
     static readonly Vector2[] NeighbourDirections = MakeNeighbourDirections();
@@ -24,11 +27,21 @@ public sealed partial class BoardModel
     }
 
     /// <summary>The touching rule shared by groups, clusters and landing.</summary>
-    public bool AreTouching(BoardBubble a, BoardBubble b)
+    public bool AreTouching(BoardBubble a, BoardBubble b) => Touching(a.position, b.position, TouchingSquared);
+
+    /// <summary>The square of the distance at which two bubbles' centres still touch.</summary>
+    float TouchingSquared
     {
-        float reach = Config.spacing * TouchingFactor;
-        return Vector2.DistanceSquared(a.position, b.position) <= reach * reach;
+        get
+        {
+            float reach = Config.spacing * TouchingFactor;
+            return reach * reach;
+        }
     }
+
+    /// <summary><see cref="AreTouching"/> for centres, with <see cref="TouchingSquared"/> worked out once for a whole search.</summary>
+    static bool Touching(Vector2 a, Vector2 b, float touchingSquared) =>
+        Vector2.DistanceSquared(a, b) <= touchingSquared;
 
     /// <summary>
     /// Finds where a ball touching hit at contact comes to rest, in the fallen frame (stored positions
@@ -48,7 +61,7 @@ public sealed partial class BoardModel
             return false;
 
         CollectLandingCandidates(hit, fall);
-        landingCandidates.Sort(CompareLandingSlots);
+        SortLandingSlots(CollectionsMarshal.AsSpan(landingCandidates));
 
         float spacing = Config.spacing;
         float occupied = OccupiedFactor * spacing * spacing;
@@ -63,18 +76,17 @@ public sealed partial class BoardModel
                 i--;
                 continue;
             }
-            if (IsOccupied(c, fall, occupied) || !ReachableLanding(approach, c, fall, reach))
-                continue;
             float d = Vector2.DistanceSquared(c, contact);
             bool nearer = d < best - LandingEpsilon;
             bool tiedButLefter = MathF.Abs(d - best) <= LandingEpsilon
                 && (c.X < position.X - LandingEpsilon
                     || (MathF.Abs(c.X - position.X) <= LandingEpsilon && c.Y < position.Y));
-            if (nearer || tiedButLefter)
-            {
-                position = c;
-                best = d;
-            }
+            // Room and a free way are the dear tests, so only a place that would be taken is put to them; one
+            // that fails them changes nothing, as one that is farther does.
+            if (!(nearer || tiedButLefter) || IsOccupied(c, fall, occupied) || !ReachableLanding(approach, c, fall, reach))
+                continue;
+            position = c;
+            best = d;
         }
         return best < float.PositiveInfinity;
     }
@@ -87,11 +99,12 @@ public sealed partial class BoardModel
         float rightmost = Right - margin;
         float lowest = DangerY + Config.bubbleRadius;
         float spacing = Config.spacing;
+        float touching = TouchingSquared;
         var bubbles = Bubbles;
         for (int i = 0; i < bubbles.Count; i++)
         {
             var q = bubbles[i];
-            if (!ReferenceEquals(q, hit) && !AreTouching(q, hit))
+            if (!ReferenceEquals(q, hit) && !Touching(q.position, hit.position, touching))
                 continue;
             Vector2 center = q.position + fall;
             for (int k = 0; k < NeighbourDirections.Length; k++)
@@ -107,7 +120,9 @@ public sealed partial class BoardModel
     bool RepeatsEarlierCandidate(int index)
     {
         Vector2 c = landingCandidates[index];
-        for (int j = 0; j < index; j++)
+        // The places are in order from the left: once one is this far left of c, so are all before it, and none
+        // of them can be within the same-place distance.
+        for (int j = index - 1; j >= 0 && c.X - landingCandidates[j].X <= ClearlyAnotherPlace; j--)
             if (Vector2.DistanceSquared(landingCandidates[j], c) < SamePlaceSquared)
                 return true;
         return false;
@@ -148,6 +163,23 @@ public sealed partial class BoardModel
     {
         int byX = a.X.CompareTo(b.X);
         return byX != 0 ? byX : a.Y.CompareTo(b.Y);
+    }
+
+    /// <summary>
+    /// Puts the few places of a landing in <see cref="CompareLandingSlots"/> order, in place, comparing without a
+    /// delegate; equal places are the same two numbers, so any sort gives the one order.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void SortLandingSlots(Span<Vector2> places)
+    {
+        for (int i = 1; i < places.Length; i++)
+        {
+            Vector2 place = places[i];
+            int j = i - 1;
+            for (; j >= 0 && CompareLandingSlots(places[j], place) > 0; j--)
+                places[j + 1] = places[j];
+            places[j + 1] = place;
+        }
     }
 
     /// <summary>Where the loaded ball would come to rest if fired now, with the aim path filled in.</summary>

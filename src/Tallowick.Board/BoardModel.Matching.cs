@@ -106,14 +106,15 @@ public sealed partial class BoardModel
         if (hit == null || (color != hit.color && hit.type != ShotType.Multicolor))
             return;
         group.Add(hit);
+        float touching = TouchingSquared;
         for (int index = 0; index < group.Count; index++)
         {
-            var member = group[index];
+            Vector2 at = group[index].position;
             for (int i = 0; i < board.Count; i++)
             {
                 var candidate = board[i];
                 if ((candidate.color == color || candidate.type == ShotType.Multicolor)
-                    && AreTouching(member, candidate) && !ContainsBubble(group, candidate))
+                    && Touching(at, candidate.position, touching) && !ContainsBubble(group, candidate))
                     group.Add(candidate);
             }
         }

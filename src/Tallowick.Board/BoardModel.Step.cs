@@ -30,11 +30,15 @@ public sealed partial class BoardModel
         float fallen = descent.Lower(Bubbles, dt, slowSeconds);
         // A rival's rows and boosts push the field further, and the supply fills the room they make.
         float pushed = pressure.Advance(dt, descent.Speed, RowPitch);
-        if (pushed > 0f) fallen += FieldDescent.Shift(Bubbles, pushed);
-        // Creatures keep their own course: they do not descend with the field.
-        centipedes.Step(dt);
-        beetles.Step(dt);
-        butterflies.Step(dt);
+        if (pushed > 0f) fallen += descent.Shift(Bubbles, pushed);
+        idsAfterDescent = ids.Handed;
+        // Creatures keep their own course: they do not descend with the field. Only a creature sets another out.
+        if (CreaturesAlive)
+        {
+            centipedes.Step(dt);
+            beetles.Step(dt);
+            butterflies.Step(dt);
+        }
         DropAfterCreatures();
         // The cascades of the shots that ended this step complete now.
         cascades.FlushCascades(false);
@@ -44,7 +48,16 @@ public sealed partial class BoardModel
         // Whatever completed later in the step is reported before the outcome is judged.
         cascades.FlushCascades(false);
         CheckOutcome();
+        // Between steps the field is anyone's to change.
+        descent.ForgetLowest();
     }
+
+    // Ids handed out when the descent last moved the field: while no bubble has joined since (every one takes an
+    // id) and only bubbles have left, no centre is lower than the descent found.
+    int idsAfterDescent;
+
+    /// <summary>A height no centre lies below, −∞ where nothing is known.</summary>
+    float FieldFloor => ids.Handed == idsAfterDescent ? descent.Lowest : float.NegativeInfinity;
 
     /// <summary>
     /// Enrages the boss once half its picture is gone, then ends the round when a bubble reached the danger line
@@ -55,7 +68,8 @@ public sealed partial class BoardModel
     {
         if (State != RoundState.Playing) return;
         boss.CheckPhase(OriginalCleared);
-        if (!outcome.Decide(Bubbles, DangerY, Config.bubbleRadius, Waiting == 0 && Shots.Count == 0 && !CreaturesAlive))
+        if (!outcome.Decide(Bubbles, DangerY, Config.bubbleRadius, FieldFloor,
+                Waiting == 0 && Shots.Count == 0 && !CreaturesAlive))
             return;
         if (State == RoundState.Lost)
         {

@@ -140,6 +140,7 @@ public sealed partial class BoardModel
         fresh = new FreshBubbles(most);
         clusterOf = new int[most];
         clusterQueue = new List<int>(most);
+        clusterUnvisited = new List<int>(most);
         clusterSupported = new List<bool>(most);
         detachedScratch = new List<BoardBubble>(most);
         droppedLists = [new List<BoardBubble>(most)];

@@ -238,7 +238,8 @@ internal sealed class CascadeTracker
     public void FlushCascades(bool finishAll)
     {
         finishAllCascades |= finishAll;
-        if (flushingCascades) return;
+        // Most steps have nothing to complete: the scan below would find nothing and end at once.
+        if (flushingCascades || (!finishAllCascades && LastToComplete(false) < 0)) return;
         flushingCascades = true;
         bool finishedAll = false;
         try

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Tallowick;
@@ -83,13 +84,35 @@ internal sealed class ContactScene
     /// not finite is never answered here.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool Below(Vector2 p, Vector2 v, float elapsed, float time, float reach)
+    public bool Below(Vector2 p, Vector2 v, float elapsed, float time, float reach) =>
+        Below(p, v, elapsed, time, reach, DescentSpeed, lowest);
+
+    /// <summary>
+    /// <see cref="Below(Vector2, Vector2, float, float, float)"/> for a field sinking at descentSpeed whose centres
+    /// are none of them lower than lowest.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Below(Vector2 p, Vector2 v, float elapsed, float time, float reach, float descentSpeed,
+        float lowest)
     {
         // The field sinks no farther than at full speed over the whole time; the margin is twice the swept box's,
         // far more than the rounding of either bound.
-        float top = MathF.Max(p.Y, p.Y + v.Y * time) + MathF.Max(0f, DescentSpeed) * (elapsed + time)
+        float top = MathF.Max(p.Y, p.Y + v.Y * time) + MathF.Max(0f, descentSpeed) * (elapsed + time)
             + 2f * reach + BelowPad;
         return elapsed >= 0f && time >= 0f && top < lowest;
+    }
+
+    /// <summary>The lowest of the field's centres, as <see cref="Load"/> finds it: +∞ for an empty field.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float Lowest(List<BoardBubble> field)
+    {
+        float low = float.PositiveInfinity;
+        foreach (BoardBubble bubble in CollectionsMarshal.AsSpan(field))
+        {
+            float y = bubble.position.Y;
+            if (y < low) low = y;
+        }
+        return low;
     }
 
     public Vector2 Position(int index) => new(xs[index], ys[index]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tallowick;
 
@@ -34,7 +35,14 @@ internal abstract class CreatureSwarm<T> where T : class, IAbility
     protected T Next() => spare.TryPop(out T? creature) ? creature : blank();
 
     /// <summary>At the start of a step: the creatures that left before it are free to set out again.</summary>
+    // Most steps have nothing to recycle: that much is answered without a call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Recycle()
+    {
+        if (gone.Count > 0) RecycleGone();
+    }
+
+    void RecycleGone()
     {
         for (int i = 0; i < gone.Count; i++) spare.Push(gone[i]);
         gone.Clear();

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 namespace Tallowick;
 
 /// <summary>
@@ -9,13 +10,15 @@ internal sealed class FieldDescent
 {
     readonly RoundConfig config;
     readonly float levelFactor;
-    readonly bool bossLevel;
+
+    float rageFactor = 1f;
 
     public FieldDescent(RoundConfig config, float levelFactor, bool bossLevel)
     {
         this.config = config;
         this.levelFactor = levelFactor;
-        this.bossLevel = bossLevel;
+        BossFactor = bossLevel ? MathF.Max(1f, config.bossDescentMultiplier) : 1f;
+        UpdateSpeed();
     }
 
     /// <summary>Pressure tier reached; it never falls during a round.</summary>
@@ -23,13 +26,31 @@ internal sealed class FieldDescent
     public float SlowRemaining { get; set; }
     public int SlowPopped { get; private set; }
 
-    public float BossFactor => bossLevel ? MathF.Max(1f, config.bossDescentMultiplier) : 1f;
+    public float BossFactor { get; }
+
     /// <summary>An enraged boss speeds the field up further.</summary>
-    public float RageFactor { get; set; } = 1f;
-    public float PressureMultiplier => 1f + Math.Clamp(config.remainingSpeedStep, 0f, 0.2f) * PressureTier;
+    public float RageFactor
+    {
+        get => rageFactor;
+        set
+        {
+            rageFactor = value;
+            UpdateSpeed();
+        }
+    }
+
+    public float PressureMultiplier { get; private set; }
 
     /// <summary>Units per second before the slow effect.</summary>
-    public float Speed => PressureMultiplier * (config.descentSpeed * levelFactor * BossFactor * RageFactor);
+    // Read several times a step, so it is worked out only as the round starts and when the tier or the rage
+    // changes: a tuning changed in the middle of a round moves the field from the next change on.
+    public float Speed { get; private set; }
+
+    void UpdateSpeed()
+    {
+        PressureMultiplier = 1f + Math.Clamp(config.remainingSpeedStep, 0f, 0.2f) * PressureTier;
+        Speed = PressureMultiplier * (config.descentSpeed * levelFactor * BossFactor * RageFactor);
+    }
 
     public float SlowMultiplier => Math.Clamp(config.slowDescentMultiplier, 0.1f, 1f);
     public float Scale => SlowRemaining > 0f ? SlowMultiplier : 1f;
@@ -58,14 +79,27 @@ internal sealed class FieldDescent
 
     /// <summary>Lowers every bubble by <paramref name="distance"/> and returns it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float Shift(List<BoardBubble> bubbles, float distance)
+    public float Shift(List<BoardBubble> bubbles, float distance)
     {
-        for (int i = 0; i < bubbles.Count; i++)
+        float low = float.PositiveInfinity;
+        foreach (BoardBubble bubble in CollectionsMarshal.AsSpan(bubbles))
         {
-            bubbles[i].position.Y -= distance;
+            float y = bubble.position.Y -= distance;
+            // A plain comparison: a centre that is not a number lowers nothing, as it reaches no line.
+            if (y < low) low = y;
         }
+        Lowest = low;
         return distance;
     }
+
+    /// <summary>
+    /// No centre was lower than this when the descent last moved the field: +∞ for an empty field, −∞ once
+    /// forgotten. It holds only as long as the board says so (<see cref="ForgetLowest"/>).
+    /// </summary>
+    public float Lowest { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>The field may have changed since it last moved: no height is known to be clear below it.</summary>
+    public void ForgetLowest() => Lowest = float.NegativeInfinity;
 
     /// <summary>A slow bubble popped: the slow effect runs for its full duration again.</summary>
     public void SlowBubblePopped()
@@ -79,6 +113,8 @@ internal sealed class FieldDescent
     {
         int tier = BoardModel.PressureTierFor(initial, remaining, config.remainingSpeedStart,
             config.remainingSpeedInterval);
-        PressureTier = Math.Max(PressureTier, tier);
+        if (tier <= PressureTier) return;
+        PressureTier = tier;
+        UpdateSpeed();
     }
 }

@@ -19,12 +19,13 @@ internal sealed class RoundOutcome
 
     /// <summary>
     /// Ends a round in play when a bubble's lower edge is on or below the danger line (checked first), or when
-    /// nothing is left to come or to fly; true when the round ended now.
+    /// nothing is left to come or to fly; true when the round ended now. No centre lies below
+    /// <paramref name="floor"/> (−∞ when nothing is known).
     /// </summary>
-    public bool Decide(List<BoardBubble> bubbles, float dangerY, float radius, bool nothingLeft)
+    public bool Decide(List<BoardBubble> bubbles, float dangerY, float radius, float floor, bool nothingLeft)
     {
         if (State != RoundState.Playing) return false;
-        if (AnyAtDangerLine(bubbles, dangerY, radius))
+        if (AnyAtDangerLine(bubbles, dangerY, radius, floor))
             State = RoundState.Lost;
         else if (nothingLeft && bubbles.Count == 0 && Settle <= 0f)
             State = RoundState.Won;
@@ -32,8 +33,11 @@ internal sealed class RoundOutcome
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static bool AnyAtDangerLine(List<BoardBubble> bubbles, float dangerY, float radius)
+    static bool AnyAtDangerLine(List<BoardBubble> bubbles, float dangerY, float radius, float floor)
     {
+        // Subtracting the radius keeps the order of heights, so a line below the floor's lower edge is below
+        // every bubble's: the answer of the scan without it.
+        if (dangerY < floor - radius) return false;
         for (int i = 0; i < bubbles.Count; i++)
         {
             if (dangerY >= bubbles[i].position.Y - radius) return true;

@@ -35,16 +35,23 @@ public sealed class SeededRandom
             if (mk < 0) mk += MBig;
             mj = state[ii];
         }
+        Span<int> words = state.AsSpan(0, 56);
         for (int round = 0; round < 4; round++)
         {
-            for (int i = 1; i < 56; i++)
-            {
-                state[i] -= state[1 + (i + 30) % 55];
-                if (state[i] < 0) state[i] += MBig;
-            }
+            // Each word loses the one 31 places on, counting round 1..55: from word 25 on that is 24 places back.
+            for (int i = 1; i < 25; i++)
+                words[i] = Subtract(words[i], words[i + 31]);
+            for (int i = 25; i < 56; i++)
+                words[i] = Subtract(words[i], words[i - 24]);
         }
         inext = 0;
         inextp = 21;
+    }
+
+    static int Subtract(int a, int b)
+    {
+        int d = a - b;
+        return d < 0 ? d + MBig : d;
     }
 
     int Raw()

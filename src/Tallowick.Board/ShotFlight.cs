@@ -22,6 +22,12 @@ internal sealed class ShotFlight
 
     readonly Stack<Shot> spare;
 
+    // Most of a shot's flight is spent below the field, where a leg can touch nothing: such a leg is answered
+    // from the lowest centre alone, measured as the flight starts and again whenever a shot has set anything off.
+    float fieldFloor;
+    // Whether the board's contact scene holds the field as it is now, loaded by this flight since it last changed.
+    bool sceneLoaded;
+
     public ShotFlight(BoardModel board, int most)
     {
         this.board = board;
@@ -58,6 +64,8 @@ internal sealed class ShotFlight
     /// <summary>Flies every shot through the frame, last to first, and retires the shots that ended.</summary>
     public void Advance(float dt, float slowSeconds)
     {
+        if (Shots.Count == 0) return;
+        MeasureField();
         for (int i = Shots.Count - 1; i >= 0; i--)
         {
             // A listener of the contact may have changed the list.
@@ -70,7 +78,36 @@ internal sealed class ShotFlight
                 board.DropAfterShot(shot);
             Take(shot);
             CascadeTracker.HookShotFinished(shot);
+            // The drop, the claw and their listeners may have changed the field.
+            MeasureField();
         }
+    }
+
+    void MeasureField()
+    {
+        fieldFloor = ContactScene.Lowest(board.Bubbles);
+        sceneLoaded = false;
+    }
+
+    /// <summary>
+    /// The board's first contact on a leg, against the field as it is now; the field is copied for the search only
+    /// for a leg that may reach it, once until it changes.
+    /// </summary>
+    // The contact scene finds the same lowest centre and descent speed, so a leg below the field gets the answer
+    // the board's search would give it, to the bit.
+    float FirstHit(Vector2 p, Vector2 v, float elapsed, float limit, float slowSeconds, out BoardBubble? bubble)
+    {
+        if (ContactScene.Below(p, v, elapsed, limit, board.TouchReach, board.DescentSpeed, fieldFloor))
+        {
+            bubble = null;
+            return BoardModel.MissTime(elapsed, limit, slowSeconds);
+        }
+        if (!sceneLoaded)
+        {
+            board.LoadContactScene();
+            sceneLoaded = true;
+        }
+        return board.SearchLoaded(p, v, elapsed, limit, slowSeconds, out bubble);
     }
 
     void Take(Shot shot)
@@ -107,7 +144,7 @@ internal sealed class ShotFlight
             float life = MathF.Max(0f, BoardModel.ShotLifetime - shot.age - elapsed);
             float limit = MathF.Min(MathF.Min(remaining, wall), MathF.Min(top, life));
 
-            float t = board.FirstHit(shot.position, shot.velocity, elapsed, limit, slowSeconds, out var bubble);
+            float t = FirstHit(shot.position, shot.velocity, elapsed, limit, slowSeconds, out var bubble);
             float claw = board.ClawTime(shot.position, shot.velocity, elapsed, limit);
             if (claw <= t)
             {
@@ -177,6 +214,7 @@ internal sealed class ShotFlight
         {
             board.cascades.ContactDone();
             contactDepth--;
+            MeasureField();
         }
     }
 }

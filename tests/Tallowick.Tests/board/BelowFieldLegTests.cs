@@ -94,4 +94,27 @@ public class BelowFieldLegTests
         Assert.Null(expected);
         Assert.Equal(Answer(searched, expected), Answer(answered, hit));
     }
+
+    // A shot climbing far below the field; between two steps a bubble is put a little ahead of it, or the one
+    // bubble high above is moved there: the shot meets it there.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABubbleBroughtIntoAClimbingShotsWayBetweenStepsStopsIt(bool moved)
+    {
+        var board = Build((Other(Build(), 1), 0f, 4f));
+        Shot? shot = null;
+        board.Fired += fired => shot = fired;
+        Assert.True(board.Fire(Muzzle, Vector2.UnitY));
+        for (int i = 0; i < 3; i++) board.Step(1f / 120f);
+        Assert.False(shot!.contacted);
+
+        Vector2 ahead = shot.position + new Vector2(0f, 1f);
+        BoardBubble inTheWay = moved ? board.Bubbles[0] : board.PlaceBubble(Other(board, 2), ahead);
+        inTheWay.position = ahead;
+        StepUntilShotsEnd(board);
+
+        Assert.True(shot.contacted);
+        Assert.InRange(shot.position.Y, ahead.Y - 2f * Spacing, ahead.Y);
+    }
 }

@@ -28,6 +28,20 @@ public sealed class BoardOutcomeTests
     }
 
     [Fact]
+    public void ARowEnteringAnEmptiedFieldOnTheDangerLineLosesTheRoundInTheStepItEnters()
+    {
+        // The danger line lies on the entry line, so a row is on it as it enters, after the field has moved.
+        var board = new BoardModel(Exact, 0f, 0f, 5, 1);
+        board.ClearBubbles();
+        Assert.True(board.Waiting > 0);
+
+        for (int i = 0; i < 10_000 && board.Bubbles.Count == 0; i++) board.Step(ExactDt);
+
+        Assert.NotEmpty(board.Bubbles);
+        Assert.Equal(RoundState.Lost, board.State);
+    }
+
+    [Fact]
     public void ALostRoundIsFinal()
     {
         var board = new BoardModel(Exact, 0f, -1f, 5, 1);
@@ -76,10 +90,7 @@ public sealed class BoardOutcomeTests
     public void TheLossTestComesBeforeTheWinTest()
     {
         // A bubble resting on the line loses even when nothing else is left to win.
-        BoardModel board = BoardFixture.Create(new RoundConfig { startingRows = 12 });
-        BoardBubble last = board.Bubbles[0];
-        board.Bubbles.Clear();
-        board.Bubbles.Add(last);
+        var (board, last) = OneBubbleLeft();
         last.position.Y = BoardFixture.DangerY + 0.42f;
         var ended = new List<RoundState>();
         board.Ended += ended.Add;
@@ -87,5 +98,29 @@ public sealed class BoardOutcomeTests
         board.CheckOutcome();
 
         Assert.Equal([RoundState.Lost], ended);
+    }
+
+    [Fact]
+    public void ABubbleMovedOntoTheDangerLineBetweenStepsIsJudgedThere()
+    {
+        var (board, last) = OneBubbleLeft();
+        board.outcome.Settle = 1f;
+        board.Step(BoardFixture.Dt);
+        Assert.Equal(RoundState.Playing, board.State);
+
+        last.position.Y = BoardFixture.DangerY + 0.42f;
+        board.CheckOutcome();
+
+        Assert.Equal(RoundState.Lost, board.State);
+    }
+
+    /// <summary>A board whose whole supply has entered, emptied but for its first bubble.</summary>
+    static (BoardModel Board, BoardBubble Last) OneBubbleLeft()
+    {
+        BoardModel board = BoardFixture.Create(new RoundConfig { startingRows = 12 });
+        BoardBubble last = board.Bubbles[0];
+        board.Bubbles.Clear();
+        board.Bubbles.Add(last);
+        return (board, last);
     }
 }
