@@ -40,6 +40,9 @@ public sealed class AudioClip
     /// <summary>Whether the samples are here to be played (a silent clip has none).</summary>
     public bool HoldsSamples => Samples.Length > 0;
 
+    /// <summary>Sample frames (one sample of every channel each).</summary>
+    public int Frames => frames;
+
     /// <summary>Length in seconds.</summary>
     public float Length => frames / (float)SampleRate;
 

@@ -1,12 +1,10 @@
-using System.Buffers.Binary;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tallowick;
 
 /// <summary>
 /// Sound through raylib. Each uploaded clip gets a few voices (the sound and aliases of it) so one-shots of
-/// the same clip overlap; looping voices are streams, which raylib repeats without a gap. A clip becomes a sound
+/// the same clip overlap; looping voices are streams fed from the clip's own samples (<see cref="LoopingStream"/>). A clip becomes a sound
 /// only when a one-shot voice of it is first started. A voice is taken
 /// from Start to Stop.
 /// </summary>
@@ -17,7 +15,7 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
     struct VoiceSlot
     {
         public Sound Sound;
-        public Music Music;
+        public LoopingStream? Stream;
         public int Clip;
         public bool Alias;
         public bool Streamed;
@@ -28,9 +26,6 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
     {
         public Sound Sound;
         public AudioClip Clip;
-        // A whole WAV file in native memory for streams; raylib reads from it while they play.
-        public nint Wav;
-        public int WavSize;
         // The device refused the sound once: it is not asked again at every play of the clip.
         public bool SoundRefused;
     }
@@ -90,9 +85,7 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
         voices[voice] = slot;
         if (slot.Streamed)
         {
-            Raylib.SetMusicVolume(slot.Music, volume);
-            Raylib.SetMusicPitch(slot.Music, pitch);
-            Raylib.PlayMusicStream(slot.Music);
+            slot.Stream!.Play(volume, pitch);
         }
         else
         {
@@ -116,75 +109,43 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
             if (!voices[i].Taken) return i;
         }
         if (owned >= VoicesPerClip || (!streamed && !HasSound(clip))) return -1;
-        VoiceSlot slot = streamed ? NewStream(clip) : new VoiceSlot
-        {
-            Sound = sounds == 0 ? clips[clip].Sound : Raylib.LoadSoundAlias(clips[clip].Sound),
-            Clip = clip,
-            Alias = sounds > 0,
-        };
-        if (streamed && slot.Music.FrameCount == 0) return -1;
+        VoiceSlot slot = streamed
+            ? new VoiceSlot { Stream = LoopingStream.Load(clips[clip].Clip), Clip = clip, Streamed = true }
+            : new VoiceSlot
+            {
+                Sound = sounds == 0 ? clips[clip].Sound : Raylib.LoadSoundAlias(clips[clip].Sound),
+                Clip = clip,
+                Alias = sounds > 0,
+            };
+        if (streamed && slot.Stream is null) return -1;
         voices.Add(slot);
         return voices.Count - 1;
-    }
-
-    VoiceSlot NewStream(int clip)
-    {
-        ClipEntry entry = clips[clip];
-        if (entry.Wav == 0)
-        {
-            entry.WavSize = 44 + entry.Clip.Samples.Length * 2;
-            entry.Wav = (nint)NativeMemory.Alloc((nuint)entry.WavSize);
-            WriteWav(entry.Clip, new Span<byte>((void*)entry.Wav, entry.WavSize));
-            clips[clip] = entry;
-        }
-        Music music;
-        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)entry.Wav, entry.WavSize);
-        music.Looping = true;
-        return new VoiceSlot { Music = music, Clip = clip, Streamed = true };
-    }
-
-    static void WriteWav(AudioClip clip, Span<byte> file)
-    {
-        int dataSize = clip.Samples.Length * 2;
-        "RIFF"u8.CopyTo(file);
-        BinaryPrimitives.WriteInt32LittleEndian(file[4..], 36 + dataSize);
-        "WAVEfmt "u8.CopyTo(file[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(file[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(file[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(file[22..], (short)clip.Channels);
-        BinaryPrimitives.WriteInt32LittleEndian(file[24..], clip.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(file[28..], clip.SampleRate * clip.Channels * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(file[32..], (short)(clip.Channels * 2));
-        BinaryPrimitives.WriteInt16LittleEndian(file[34..], 16);
-        "data"u8.CopyTo(file[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(file[40..], dataSize);
-        MemoryMarshal.AsBytes(clip.Samples.AsSpan()).CopyTo(file[44..]);
     }
 
     public void Update()
     {
         for (int i = 0; i < voices.Count; i++)
-            if (voices[i].Streamed && voices[i].Taken) Raylib.UpdateMusicStream(voices[i].Music);
+            if (voices[i].Streamed && voices[i].Taken) voices[i].Stream!.Feed();
     }
 
     public void SetVolume(int voice, float volume)
     {
         if ((uint)voice >= (uint)voices.Count) return;
-        if (voices[voice].Streamed) Raylib.SetMusicVolume(voices[voice].Music, volume);
+        if (voices[voice].Streamed) voices[voice].Stream!.SetVolume(volume);
         else Raylib.SetSoundVolume(voices[voice].Sound, volume);
     }
 
     public void Pause(int voice)
     {
         if ((uint)voice >= (uint)voices.Count) return;
-        if (voices[voice].Streamed) Raylib.PauseMusicStream(voices[voice].Music);
+        if (voices[voice].Streamed) voices[voice].Stream!.Pause();
         else Raylib.PauseSound(voices[voice].Sound);
     }
 
     public void Resume(int voice)
     {
         if ((uint)voice >= (uint)voices.Count) return;
-        if (voices[voice].Streamed) Raylib.ResumeMusicStream(voices[voice].Music);
+        if (voices[voice].Streamed) voices[voice].Stream!.Resume();
         else Raylib.ResumeSound(voices[voice].Sound);
     }
 
@@ -192,7 +153,7 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
     {
         if ((uint)voice >= (uint)voices.Count) return;
         VoiceSlot slot = voices[voice];
-        if (slot.Streamed) Raylib.StopMusicStream(slot.Music);
+        if (slot.Streamed) slot.Stream!.Stop();
         else Raylib.StopSound(slot.Sound);
         slot.Taken = false;
         voices[voice] = slot;
@@ -203,13 +164,12 @@ public sealed unsafe partial class RaylibDevice : IAudioDevice
         if (!audioReady) return;
         foreach (VoiceSlot v in voices)
         {
-            if (v.Streamed) Raylib.UnloadMusicStream(v.Music);
+            if (v.Streamed) v.Stream!.Unload();
             else if (v.Alias) Raylib.UnloadSoundAlias(v.Sound);
         }
         foreach (ClipEntry c in clips)
         {
             if (c.Sound.FrameCount != 0) Raylib.UnloadSound(c.Sound);
-            if (c.Wav != 0) NativeMemory.Free((void*)c.Wav);
         }
         voices.Clear();
         clips.Clear();

@@ -15,9 +15,9 @@ public sealed partial class RaylibDevice
         nameof(Raylib.BeginShaderMode), nameof(Raylib.EndShaderMode), nameof(Raylib.SetShaderValue),
         nameof(Raylib.BeginScissorMode), nameof(Raylib.EndScissorMode), nameof(Raylib.DrawTextEx),
         nameof(Raylib.PlaySound), nameof(Raylib.StopSound), nameof(Raylib.PauseSound), nameof(Raylib.ResumeSound),
-        nameof(Raylib.SetSoundVolume), nameof(Raylib.PlayMusicStream), nameof(Raylib.StopMusicStream),
-        nameof(Raylib.PauseMusicStream), nameof(Raylib.ResumeMusicStream), nameof(Raylib.UpdateMusicStream),
-        nameof(Raylib.SetMusicVolume),
+        nameof(Raylib.SetSoundVolume), nameof(Raylib.PlayAudioStream), nameof(Raylib.StopAudioStream),
+        nameof(Raylib.PauseAudioStream), nameof(Raylib.ResumeAudioStream), nameof(Raylib.UpdateAudioStream),
+        nameof(Raylib.IsAudioStreamProcessed), nameof(Raylib.SetAudioStreamVolume), nameof(Raylib.SetAudioStreamPitch),
     ];
 
     static readonly string[] OccasionalRlglCalls = [nameof(Rlgl.DrawRenderBatchActive)];
