@@ -14,7 +14,7 @@ public sealed partial class BoardModel
 
     const float MinAimY = 0.001f;
     const float MinWallSpeed = 0.00001f;
-    const float MinMotionSquared = 0.000000001f;
+    internal const float MinMotionSquared = 0.000000001f;
 
     /// <summary>
     /// Fires the loaded ball from the launcher point; false when the shot is not allowed now or the stock cannot
