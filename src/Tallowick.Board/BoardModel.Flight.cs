@@ -82,14 +82,16 @@ public sealed partial class BoardModel
 
     /// <summary>First time within maxTime at which a point moving from origin reaches distance radius from center.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    // Written out in components: the same sums as the vector forms (which add only a zero), without their slow
+    // dot-product instruction, in the innermost loop of every contact search.
     public static float CircleTime(Vector2 origin, Vector2 velocity, Vector2 center, float radius, float maxTime)
     {
-        Vector2 q = origin - center;
-        float k = q.LengthSquared() - radius * radius;
+        float qx = origin.X - center.X, qy = origin.Y - center.Y;
+        float k = (qx * qx + qy * qy) - radius * radius;
         if (k <= 0f)
             return 0f;
-        float vv = velocity.LengthSquared();
-        float qv = Vector2.Dot(q, velocity);
+        float vv = velocity.X * velocity.X + velocity.Y * velocity.Y;
+        float qv = qx * velocity.X + qy * velocity.Y;
         if (vv < MinMotionSquared || qv >= 0f)
             return float.PositiveInfinity;
         float disc = qv * qv - vv * k;
