@@ -12,8 +12,7 @@ internal sealed class AimLegs
     const int MostLegs = BoardModel.QueryBounceLimit + 1;
 
     readonly Vector2[] directions;
-    readonly PathLeg[] legs;
-    readonly float[] limits;
+    readonly OpenLeg[] legs;
     readonly int[] counts;
     // What the legs were worked out for: the muzzle, the shot's speed and size, the walls and the top.
     bool ready;
@@ -24,18 +23,12 @@ internal sealed class AimLegs
     public AimLegs(Vector2[] directions)
     {
         this.directions = directions;
-        legs = new PathLeg[directions.Length * MostLegs];
-        limits = new float[legs.Length];
+        legs = new OpenLeg[directions.Length * MostLegs];
         counts = new int[directions.Length];
     }
 
-    public int Paths => directions.Length;
-
     /// <summary>Path k's legs, in order.</summary>
-    public ReadOnlySpan<PathLeg> Legs(int k) => legs.AsSpan(k * MostLegs, counts[k]);
-
-    /// <summary>How long each of path k's legs may run, as <see cref="BoardModel.LegLimit"/> gives it.</summary>
-    public ReadOnlySpan<float> Limits(int k) => limits.AsSpan(k * MostLegs, counts[k]);
+    public ReadOnlySpan<OpenLeg> Legs(int k) => legs.AsSpan(k * MostLegs, counts[k]);
 
     /// <summary>Works the legs out again when the board's walls, top or shot differ from the last ones, or the muzzle.</summary>
     public void Fit(BoardModel board, Vector2 from)
@@ -63,12 +56,10 @@ internal sealed class AimLegs
         int count = 0;
         while (true)
         {
-            float limit = board.LegLimit(leg, out bool endsAtTop);
-            legs[at + count] = leg;
-            limits[at + count] = limit;
-            count++;
-            Vector2 end = leg.Start + leg.Velocity * limit;
-            if (!BoardModel.TryBounce(ref leg, end, leg.Elapsed + limit, endsAtTop, out _))
+            OpenLeg open = board.Open(leg);
+            legs[at + count++] = open;
+            Vector2 end = leg.Start + leg.Velocity * open.Limit;
+            if (!BoardModel.TryBounce(ref leg, end, leg.Elapsed + open.Limit, open.EndsAtTop, out _))
                 return count;
         }
     }

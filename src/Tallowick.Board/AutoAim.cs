@@ -66,7 +66,7 @@ public sealed class AutoAim
         legs.Fit(board, muzzle);
         for (int k = 0; k < Aims.Length; k++)
         {
-            var contact = board.TraceLegs(muzzle, legs.Legs(k), legs.Limits(k), out var target);
+            var contact = board.TraceLegs(muzzle, legs.Legs(k), out var target);
             if (target == null || contact.HitId < 0)
                 continue;
             float score = GroupWeight * GroupSize(board, target, color)

@@ -34,19 +34,17 @@ public sealed partial class BoardModel
         Vector2 v = unitDirection * Config.projectileSpeed;
         if (v.LengthSquared() < MinMotionSquared)
             return new TrajectoryContact(-1, origin, origin, 0f);
-        return TraceFrom(new PathLeg(origin, v, 0f, 0), points, out target);
+        return TraceFrom(Open(new PathLeg(origin, v, 0f, 0)), points, out target);
     }
 
     /// <summary>
-    /// <see cref="TraceLoaded"/> for a path from origin given as its legs when they touch nothing, each with how long
-    /// it may run (<see cref="AimLegs"/>).
+    /// <see cref="TraceLoaded"/> for a path from origin given as its legs when they touch nothing (<see cref="AimLegs"/>).
     /// </summary>
     // A leg that stays below the field is answered as a miss; with no slow clock to split it that miss runs the
     // leg's whole limit, so the trace would go on just as the given legs do. The path is traced from its first leg
     // that may reach the field or meet the claw, or from its last: the answer is the same to the bit.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal TrajectoryContact TraceLegs(Vector2 origin, ReadOnlySpan<PathLeg> legs, ReadOnlySpan<float> limits,
-        out BoardBubble? target)
+    internal TrajectoryContact TraceLegs(Vector2 origin, ReadOnlySpan<OpenLeg> legs, out BoardBubble? target)
     {
         if (legs.IsEmpty)
         {
@@ -60,8 +58,8 @@ public sealed partial class BoardModel
             MantisArm? arm = boss.Arm;
             for (; first < legs.Length - 1; first++)
             {
-                PathLeg leg = legs[first];
-                float limit = limits[first];
+                PathLeg leg = legs[first].Leg;
+                float limit = legs[first].Limit;
                 if (!scene.Below(leg.Start, leg.Velocity, leg.Elapsed, limit, reach)
                     || (arm != null && limit >= arm.ClawTime(leg.Start, leg.Velocity, leg.Elapsed, limit, BossTime)))
                     break;
@@ -71,14 +69,15 @@ public sealed partial class BoardModel
     }
 
     /// <summary>
-    /// The rest of an aimed path from the start of one of its legs, the legs before it having touched nothing,
+    /// The rest of an aimed path from one of its legs, the legs before it having touched nothing,
     /// against the field as it was last loaded; points and target as for <see cref="TraceLoaded"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal TrajectoryContact TraceFrom(PathLeg leg, List<Vector2>? points, out BoardBubble? target)
+    internal TrajectoryContact TraceFrom(OpenLeg open, List<Vector2>? points, out BoardBubble? target)
     {
         target = null;
         int id = -1;
+        PathLeg leg = open.Leg;
         Vector2 end = leg.Start;
         Vector2 approach;
         float elapsed;
@@ -87,7 +86,7 @@ public sealed partial class BoardModel
         {
             Vector2 start = leg.Start, v = leg.Velocity;
             elapsed = leg.Elapsed;
-            float limit = LegLimit(leg, out bool endsAtTop);
+            float limit = open.Limit;
             float t = FirstHitLoaded(start, v, elapsed, limit, SlowRemaining, out var bubble);
             float claw = ClawTime(start, v, elapsed, limit);
             if (t >= claw)
@@ -137,23 +136,23 @@ public sealed partial class BoardModel
                     break;
                 }
             }
-            if (!TryBounce(ref leg, end, elapsed, endsAtTop, out approach))
+            if (!TryBounce(ref leg, end, elapsed, open.EndsAtTop, out approach))
                 break;
+            open = Open(leg);
         }
         return new TrajectoryContact(id, end, approach, elapsed);
     }
 
     /// <summary>
-    /// How long a leg may run: until the shot reaches the wall it heads for, the top of the field or the end of
-    /// its life; endsAtTop when the top comes no later than the wall, so the path ends with this leg.
+    /// The leg with how long it may run: until the shot reaches the wall it heads for, the top of the field or the
+    /// end of its life; the path ends with it when the top comes no later than the wall.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal float LegLimit(in PathLeg leg, out bool endsAtTop)
+    internal OpenLeg Open(in PathLeg leg)
     {
         float wall = WallTime(leg.Start, leg.Velocity);
         float top = TopTime(leg.Start, leg.Velocity);
-        endsAtTop = top <= wall;
-        return MathF.Min(MathF.Min(wall, top), ShotLifetime - leg.Elapsed);
+        return new OpenLeg(leg, MathF.Min(MathF.Min(wall, top), ShotLifetime - leg.Elapsed), top <= wall);
     }
 
     /// <summary>
