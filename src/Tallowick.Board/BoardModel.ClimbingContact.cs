@@ -16,9 +16,10 @@ public sealed partial class BoardModel
     // lies beyond the box of the leg cut short at the earliest touch, where the search in board order finds
     // nothing earlier either: every answer is the same to the bit.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool TryClimbingHit(Vector2 v, SweptLeg leg, float maxTime, float sink, float reach, bool armorOnly,
+    bool TryClimbingHit(Vector2 v, in SweptLeg swept, float maxTime, float sink, float reach, bool armorOnly,
         out BoardBubble? hit, out float time)
     {
+        SweptLeg leg = swept;
         ClimbOrder order = scene.Climbing;
         float[] xs = order.Xs, ys = order.Ys;
         int count = order.Count;

@@ -99,4 +99,28 @@ public class AimLegsTests
             board.Step(Simulation.StepSeconds);
         return board;
     }
+
+    // Decisions through a round from two launchers in turn, so the legs are worked out again between them.
+    [Fact]
+    public void AnAimsDecisionsAllocateNothing()
+    {
+        var aim = new AutoAim();
+        var board = PlayedFor(RoundConfigAsset.Load());
+        aim.TryChoose(board, LowLauncher, out _);
+        long allocated = 0;
+        int chosen = 0;
+        for (int shot = 0; shot < 40 && board.State == RoundState.Playing; shot++)
+        {
+            Vector2 muzzle = shot % 2 == 0 ? Simulation.Field.Muzzle : LowLauncher;
+            Vector2 direction = default;
+            bool found = false;
+            allocated += SteadyAllocation.During(() => found = aim.TryChoose(board, muzzle, out direction));
+            if (found && board.Fire(muzzle, direction))
+                chosen++;
+            for (int step = 0; step < 80; step++)
+                board.Step(Simulation.StepSeconds);
+        }
+        Assert.Equal(0, allocated);
+        Assert.True(chosen > 20, $"only {chosen} shots chosen");
+    }
 }
