@@ -81,9 +81,9 @@ public sealed partial class BoardModel
     }
 
     /// <summary>First time within maxTime at which a point moving from origin reaches distance radius from center.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     // Written out in components: the same sums as the vector forms (which add only a zero), without their slow
     // dot-product instruction, in the innermost loop of every contact search.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float CircleTime(Vector2 origin, Vector2 velocity, Vector2 center, float radius, float maxTime)
     {
         float qx = origin.X - center.X, qy = origin.Y - center.Y;

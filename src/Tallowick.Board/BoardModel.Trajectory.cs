@@ -156,7 +156,7 @@ public sealed partial class BoardModel
     }
 
     /// <summary>
-    /// Turns leg, which ran to end and touched nothing, into the next one, bounced off the wall and starting
+    /// Turns leg, which ran to end without stopping, into the next one, bounced off the wall and starting
     /// elapsed seconds into the path; false when the path ends instead: at the top, after its last bounce or at
     /// the end of the shot's life. approach is where the path's last leg starts.
     /// </summary>
