@@ -21,6 +21,7 @@ public sealed class AutoAim
     static readonly Vector2[] Aims = MakeAims();
     static readonly Vector2[] Directions = MakeDirections(Aims);
 
+    readonly AimLegs legs = new(Directions);
     readonly List<BoardBubble> group = new(16);
     // The group sizes already found this decision, by bubble: many angles end on the same group.
     readonly List<BoardBubble> sizedTargets = new(SizedCapacity);
@@ -62,9 +63,10 @@ public sealed class AutoAim
             return false;
         // Nothing changes while the angles are tried, so the field is read once for all of them.
         board.LoadPathScene();
+        legs.Fit(board, muzzle);
         for (int k = 0; k < Aims.Length; k++)
         {
-            var contact = board.TraceLoaded(muzzle, Directions[k], null, out var target);
+            var contact = board.TraceLegs(muzzle, legs.Legs(k), out var target);
             if (target == null || contact.HitId < 0)
                 continue;
             float score = GroupWeight * GroupSize(board, target, color)

@@ -16,45 +16,57 @@ public sealed partial class BoardModel
     // lies beyond the box of the leg cut short at the earliest touch, where the search in board order finds
     // nothing earlier either: every answer is the same to the bit.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool TryClimbingHit(Vector2 v, SweptLeg leg, float maxTime, float sink, float reach, bool armorOnly,
+    bool TryClimbingHit(Vector2 v, in SweptLeg swept, float maxTime, float sink, float reach, bool armorOnly,
         out BoardBubble? hit, out float time)
     {
-        hit = null;
-        time = maxTime;
+        SweptLeg leg = swept;
         ClimbOrder order = scene.Climbing;
         float[] xs = order.Xs, ys = order.Ys;
+        int count = order.Count;
         Vector2 p = leg.Start;
         var centerVelocity = new Vector2(0f, -sink);
-        for (int first = order.FirstAtOrAbove(leg.Low); first < order.Count && ys[first] <= leg.High;
+        // Kept in locals rather than written through hit and time at every touch.
+        BoardBubble? found = null;
+        float earliest = maxTime;
+        for (int first = order.FirstAtOrAbove(leg.Low); first < count && ys[first] <= leg.High;
              first += ContactScene.Lanes)
         {
-            for (uint near = ContactScene.Near(xs, ys, order.Count, first, leg); near != 0; near &= near - 1)
+            for (uint near = ContactScene.Near(xs, ys, count, first, leg); near != 0; near &= near - 1)
             {
                 int i = first + BitOperations.TrailingZeroCount(near);
+                var center = new Vector2(xs[i], ys[i] - leg.Fallen);
+                float t = CircleTime(p, leg.Sweep, center, reach, earliest);
+                if (!(t <= earliest))
+                    continue;
+                // The bubble itself is read only for a touch; passing over the others first skips nothing else.
                 var bubble = scene.Bubble(order.BoardIndex(i));
                 if (armorOnly && bubble.armorHits == 0)
                     continue;
-                var center = new Vector2(xs[i], ys[i] - leg.Fallen);
-                float t = CircleTime(p, leg.Sweep, center, reach, time);
-                if (!(t <= time))
-                    continue;
-                if (ContactPointHidden(p + v * t, center + centerVelocity * t))
+                if (MayBeMetHidden(center + centerVelocity * t) && ContactPointHidden(p + v * t, center + centerVelocity * t))
                 {
                     // Rows still entering that turned this leg back would turn most of the aim's other legs back
                     // too: they all read the field in board order from here on.
                     order.Clear();
                     hit = null;
+                    time = maxTime;
                     return false;
                 }
-                if (hit == null || t < time || bubble.id < hit.id)
+                if (found == null || t < earliest || bubble.id < found.id)
                 {
-                    hit = bubble;
-                    time = t;
+                    found = bubble;
+                    earliest = t;
                 }
             }
-            if (hit != null)
-                leg = new SweptLeg(p, leg.Sweep, time, leg.Fallen, reach);
+            if (found != null)
+                leg = new SweptLeg(p, leg.Sweep, earliest, leg.Fallen, reach);
         }
+        hit = found;
+        time = earliest;
         return true;
     }
+
+    // A touch lies no higher above the bubble's centre than its radius (a quarter more at most for offsets too
+    // small to be normal numbers), so a bubble two radii below the entry line is never met on a hidden part: the
+    // exact test, a square root and a division, is needed only near the line.
+    bool MayBeMetHidden(Vector2 bubbleCenter) => bubbleCenter.Y + 2f * Config.bubbleRadius > EntryY;
 }

@@ -14,7 +14,7 @@ public sealed partial class BoardModel
 
     const float MinAimY = 0.001f;
     const float MinWallSpeed = 0.00001f;
-    const float MinMotionSquared = 0.000000001f;
+    internal const float MinMotionSquared = 0.000000001f;
 
     /// <summary>
     /// Fires the loaded ball from the launcher point; false when the shot is not allowed now or the stock cannot
@@ -81,15 +81,17 @@ public sealed partial class BoardModel
     }
 
     /// <summary>First time within maxTime at which a point moving from origin reaches distance radius from center.</summary>
+    // Written out in components: the same sums as the vector forms (which add only a zero), without their slow
+    // dot-product instruction, in the innermost loop of every contact search.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float CircleTime(Vector2 origin, Vector2 velocity, Vector2 center, float radius, float maxTime)
     {
-        Vector2 q = origin - center;
-        float k = q.LengthSquared() - radius * radius;
+        float qx = origin.X - center.X, qy = origin.Y - center.Y;
+        float k = (qx * qx + qy * qy) - radius * radius;
         if (k <= 0f)
             return 0f;
-        float vv = velocity.LengthSquared();
-        float qv = Vector2.Dot(q, velocity);
+        float vv = velocity.X * velocity.X + velocity.Y * velocity.Y;
+        float qv = qx * velocity.X + qy * velocity.Y;
         if (vv < MinMotionSquared || qv >= 0f)
             return float.PositiveInfinity;
         float disc = qv * qv - vv * k;

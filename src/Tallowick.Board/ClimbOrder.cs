@@ -71,6 +71,9 @@ internal sealed class ClimbOrder
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int FirstAtOrAbove(float y)
     {
+        // Most climbing legs start below the whole field.
+        if (Count == 0 || ys[0] >= y)
+            return 0;
         int lo = 0, hi = Count;
         while (lo < hi)
         {
