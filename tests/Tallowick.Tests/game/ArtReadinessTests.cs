@@ -69,13 +69,16 @@ public sealed class ArtReadinessTests
     {
         using var game = new GameViewFixture(setup: GameView.ShowcaseSetup);
         SpriteLoader sprites = game.Host.Platform.Assets.Sprites;
-        bool Uploaded(MapBugFrameSet set) => sprites.TryGet(MapBugFrameSet.Root + set.Folder, out _);
+        bool Uploaded(MapBugSheet sheet) => sprites.TryGet(MapBugFrameSet.Root + sheet.Name, out _);
         Assert.Equal(Page.Playing, game.View.CurrentPage);
-        foreach (MapBugFrameSet set in MapBugFrameSet.All)
-            Assert.True(Uploaded(set) == MapBugFrameSet.InRounds.Contains(set), set.Folder);
+        // Only the one direction of each of its two sets a round draws, no whole sheet.
+        Assert.All(MapBugFrames.RoundSheets, sheet => Assert.True(Uploaded(sheet), sheet.Name));
+        Assert.All(MapBugFrames.Sheets, sheet => Assert.False(Uploaded(sheet), sheet.Name));
+        int uploads = sprites.Uploads;
 
         game.View.ShowLevelMap();
-        Assert.All(MapBugFrameSet.All, set => Assert.True(Uploaded(set), set.Folder));
+        Assert.All(MapBugFrames.Sheets, sheet => Assert.True(Uploaded(sheet), sheet.Name));
+        Assert.Equal(uploads + MapBugFrames.Sheets.Count, sprites.Uploads);
     }
 
     [Fact]
