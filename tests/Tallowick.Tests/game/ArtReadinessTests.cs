@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tallowick.Tests;
 
 /// <summary>
@@ -99,12 +101,19 @@ public sealed class ArtDrawnSizeTests
     [Theory]
     [InlineData(GameView.ShowcaseSetup, 20f)]
     [InlineData(null, 1f)]
+    // A fireball's flames and smoke, made for the gallery.
+    [InlineData(GalleryRun.SetupPrefix + "fireball", 6f)]
     public void NoSpriteIsDrawnLargerThanItsTextureOnALargestScreen(string? setup, float seconds)
     {
-        using var game = new GameViewFixture(ArtSizing.LargestColumnWidth, ArtSizing.LargestColumnHeight, setup: setup, intoRound: setup is not null);
+        using var game = new GameViewFixture(ArtSizing.LargestColumnWidth, ArtSizing.LargestColumnHeight, setup: setup, intoRound: setup == GameView.ShowcaseSetup);
         GameAssets assets = game.Host.Platform.Assets;
         var names = new Dictionary<GameTexture, string>();
         foreach (string name in SpriteNames.All) names[assets.Art(name).Texture] = name;
+        // The effects' frames too: a flame stretched along its flight, a puff of smoke as it grows.
+        EffectFrames frames = game.View.Feedback.Effects.Frames;
+        frames.WaitUntilReady();
+        foreach (SpriteArt[]? set in (SpriteArt[]?[])[frames.Flame, frames.Smoke, frames.Spark])
+            foreach (SpriteArt frame in set!) names[frame.Texture] = frame.Name;
         game.Host.Step();
         game.Host.Device.Recording = true;
         var worst = new Dictionary<string, float>();
@@ -115,7 +124,9 @@ public sealed class ArtDrawnSizeTests
             foreach (HeadlessDevice.DrawRecord record in game.Host.Device.Records)
             {
                 if (!names.TryGetValue(record.Texture, out string? name)) continue;
-                float stretch = MathF.Max(record.Bounds.Width / record.Texture.Width, record.Bounds.Height / record.Texture.Height);
+                // Along a quad's own edges, so a turned flame or puff is measured as drawn, not by its bounds.
+                Vector2 drawn = record.Sides != Vector2.Zero ? record.Sides : new Vector2(record.Bounds.Width, record.Bounds.Height);
+                float stretch = MathF.Max(drawn.X / record.Texture.Width, drawn.Y / record.Texture.Height);
                 worst[name] = MathF.Max(stretch, worst.GetValueOrDefault(name));
             }
         }
