@@ -80,6 +80,14 @@ public sealed class GameAssets
     /// </summary>
     public SpriteArt SpriteFromSvg(string resourcePath, string svgText) => Sprites.Make(resourcePath, svgText, requested: true);
 
+    /// <summary>
+    /// Starts making a sprite from SVG text the game generated, kept under a resource path, without asking for it
+    /// yet: as <see cref="Prepare"/> does for a file, it reaches the GPU when asked for or at
+    /// <see cref="SpriteLoader.UploadAll"/>. A path made before gives the sprite made then.
+    /// </summary>
+    public SpriteArt PrepareSprite(string resourcePath, string svgText) =>
+        Sprites.TryGet(resourcePath, out SpriteArt art) ? art : Sprites.Make(resourcePath, svgText, requested: false);
+
     /// <summary>Rasterises SVG art into RGBA bytes on the calling thread (any thread); false without a GPU.</summary>
     public bool RasterizeSvg(string name, string svgText, int pixelWidth, int pixelHeight, Span<byte> into) =>
         render.RasterizeArt(name, svgText, pixelWidth, pixelHeight, into);

@@ -14,7 +14,11 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
     public const float PixelsPerEm = 1.25f;
 
     /// <summary>A drawn quad or triangle batch as the test sees it: bounds in window pixels and the scissor then.</summary>
-    public readonly record struct DrawRecord(GameTexture Texture, RectF Bounds, RgbaColor Color, RectF? Scissor, ShaderProgram? Shader);
+    public readonly record struct DrawRecord(GameTexture Texture, RectF Bounds, RgbaColor Color, RectF? Scissor, ShaderProgram? Shader)
+    {
+        /// <summary>A quad's edge lengths along its texture's width and height, turned or not; zero for triangles.</summary>
+        public Vector2 Sides { get; init; }
+    }
 
     DeviceState pending;
     readonly InputEventQueue events = new();
@@ -237,7 +241,10 @@ public sealed class HeadlessDevice : IRenderDevice, IAudioDevice, IInputDevice
         float x1 = MathF.Max(MathF.Max(a.Position.X, b.Position.X), MathF.Max(c.Position.X, d.Position.X));
         float y0 = MathF.Min(MathF.Min(a.Position.Y, b.Position.Y), MathF.Min(c.Position.Y, d.Position.Y));
         float y1 = MathF.Max(MathF.Max(a.Position.Y, b.Position.Y), MathF.Max(c.Position.Y, d.Position.Y));
-        Records.Add(new DrawRecord(texture, new RectF(x0, y0, x1 - x0, y1 - y0), a.Color, scissor, shader));
+        Records.Add(new DrawRecord(texture, new RectF(x0, y0, x1 - x0, y1 - y0), a.Color, scissor, shader)
+        {
+            Sides = new Vector2(Vector2.Distance(a.Position, b.Position), Vector2.Distance(a.Position, d.Position)),
+        });
     }
 
     public void DrawTriangles(GameTexture texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices)

@@ -28,13 +28,14 @@ public static class SpriteSizes
         (SpriteNames.Button, 700f),
     ];
 
-    /// <summary>Drawn sizes by resource path ("Art/" + name), as the sprite loader takes them.</summary>
+    /// <summary>Drawn sizes by resource path ("Art/" + name, and the effects' frames), as the sprite loader takes them.</summary>
     public static IReadOnlyDictionary<string, float> ByPath { get; } = MakeByPath();
 
     static Dictionary<string, float> MakeByPath()
     {
         var sizes = new Dictionary<string, float>(StringComparer.Ordinal);
         foreach (var (name, longest) in Drawn) sizes[ResourceKinds.ArtFolder + name] = longest;
+        foreach ((string path, float longest) in EffectFrames.DrawnSizes()) sizes[path] = longest;
         return sizes;
     }
 }

@@ -174,7 +174,7 @@ public sealed partial class GameView
         PrepareTheRest();
         platform.Assets.Sprites.UploadAll();
         if (page is Page.LevelMap) BugFrames.UploadAll();
-        else if (page is Page.Playing or Page.Duel) BugFrames.Upload(MapBugFrameSet.InRounds);
+        else if (page is Page.Playing or Page.Duel) BugFrames.UploadRounds();
         // Flames, smoke and sparks play frame sets a worker draws after the first frame.
         if (page is Page.Playing or Page.Duel)
         {

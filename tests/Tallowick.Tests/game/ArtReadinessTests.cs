@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tallowick.Tests;
 
 /// <summary>
@@ -69,13 +71,16 @@ public sealed class ArtReadinessTests
     {
         using var game = new GameViewFixture(setup: GameView.ShowcaseSetup);
         SpriteLoader sprites = game.Host.Platform.Assets.Sprites;
-        bool Uploaded(MapBugFrameSet set) => sprites.TryGet(MapBugFrameSet.Root + set.Folder, out _);
+        bool Uploaded(MapBugSheet sheet) => sprites.TryGet(MapBugFrameSet.Root + sheet.Name, out _);
         Assert.Equal(Page.Playing, game.View.CurrentPage);
-        foreach (MapBugFrameSet set in MapBugFrameSet.All)
-            Assert.True(Uploaded(set) == MapBugFrameSet.InRounds.Contains(set), set.Folder);
+        // Only the one direction of each of its two sets a round draws, no whole sheet.
+        Assert.All(MapBugFrames.RoundSheets, sheet => Assert.True(Uploaded(sheet), sheet.Name));
+        Assert.All(MapBugFrames.Sheets, sheet => Assert.False(Uploaded(sheet), sheet.Name));
+        int uploads = sprites.Uploads;
 
         game.View.ShowLevelMap();
-        Assert.All(MapBugFrameSet.All, set => Assert.True(Uploaded(set), set.Folder));
+        Assert.All(MapBugFrames.Sheets, sheet => Assert.True(Uploaded(sheet), sheet.Name));
+        Assert.Equal(uploads + MapBugFrames.Sheets.Count, sprites.Uploads);
     }
 
     [Fact]
@@ -96,12 +101,19 @@ public sealed class ArtDrawnSizeTests
     [Theory]
     [InlineData(GameView.ShowcaseSetup, 20f)]
     [InlineData(null, 1f)]
+    // A fireball's flames and smoke, made for the gallery.
+    [InlineData(GalleryRun.SetupPrefix + "fireball", 6f)]
     public void NoSpriteIsDrawnLargerThanItsTextureOnALargestScreen(string? setup, float seconds)
     {
-        using var game = new GameViewFixture(ArtSizing.LargestColumnWidth, ArtSizing.LargestColumnHeight, setup: setup, intoRound: setup is not null);
+        using var game = new GameViewFixture(ArtSizing.LargestColumnWidth, ArtSizing.LargestColumnHeight, setup: setup, intoRound: setup == GameView.ShowcaseSetup);
         GameAssets assets = game.Host.Platform.Assets;
         var names = new Dictionary<GameTexture, string>();
         foreach (string name in SpriteNames.All) names[assets.Art(name).Texture] = name;
+        // The effects' frames too: a flame stretched along its flight, a puff of smoke as it grows.
+        EffectFrames frames = game.View.Feedback.Effects.Frames;
+        frames.WaitUntilReady();
+        foreach (SpriteArt[]? set in (SpriteArt[]?[])[frames.Flame, frames.Smoke, frames.Spark])
+            foreach (SpriteArt frame in set!) names[frame.Texture] = frame.Name;
         game.Host.Step();
         game.Host.Device.Recording = true;
         var worst = new Dictionary<string, float>();
@@ -112,7 +124,9 @@ public sealed class ArtDrawnSizeTests
             foreach (HeadlessDevice.DrawRecord record in game.Host.Device.Records)
             {
                 if (!names.TryGetValue(record.Texture, out string? name)) continue;
-                float stretch = MathF.Max(record.Bounds.Width / record.Texture.Width, record.Bounds.Height / record.Texture.Height);
+                // Along a quad's own edges, so a turned flame or puff is measured as drawn, not by its bounds.
+                Vector2 drawn = record.Sides != Vector2.Zero ? record.Sides : new Vector2(record.Bounds.Width, record.Bounds.Height);
+                float stretch = MathF.Max(drawn.X / record.Texture.Width, drawn.Y / record.Texture.Height);
                 worst[name] = MathF.Max(stretch, worst.GetValueOrDefault(name));
             }
         }

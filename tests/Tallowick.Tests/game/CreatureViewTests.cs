@@ -263,7 +263,7 @@ public sealed class CreatureViewTests
         // The band is the 18 pixel rows of the body, across the strip.
         Assert.Equal((CentipedeView.BottomY - CentipedeView.TopY) * s, Vector2.Distance(v[0].Position, v[1].Position), 4);
         // The head tip's column of the frame, within the frame's cell of its sheet.
-        SpriteArt frame = game.View.BugFrames.TableOf(MapBugFrameSet.Centipede)![0][0]!;
+        SpriteArt frame = game.View.BugFrames.FramesOf(MapBugFrameSet.Centipede, MapBugFrameSet.CentipedeEast)![0]!;
         Assert.Equal(frame.UvMin.X + CentipedeView.MaxX / 64f * (frame.UvMax.X - frame.UvMin.X), v[0].Uv.X, 4);
     }
 

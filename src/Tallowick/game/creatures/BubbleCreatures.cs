@@ -25,8 +25,6 @@ public sealed class BubbleCreatures
     const float RhinocerosRock = 9f, RhinocerosRockRate = 1.8f, ButterflyRock = 8f, ButterflyRockRate = 1.7f;
     const int MiniaturePoints = 10;
     const float MiniatureWidth = 0.14f;
-    /// <summary>The monarch frames facing up: the "north" folder of the map's set.</summary>
-    public const int MonarchNorth = 2;
 
     readonly GameArt art;
     readonly MapBugFrames bugFrames;
@@ -51,7 +49,7 @@ public sealed class BubbleCreatures
 
     /// <summary>The monarch's picture of frame i (clamped to the set), facing up; null while the map's frames are still being drawn.</summary>
     public SpriteArt? ButterflyFrame(int frame) =>
-        bugFrames.TableOf(MapBugFrameSet.Monarch)?[MonarchNorth][Math.Clamp(frame, 0, MapBugFrameSet.Monarch.FrameCount - 1)];
+        bugFrames.FramesOf(MapBugFrameSet.Monarch, MapBugFrameSet.MonarchNorth)?[Math.Clamp(frame, 0, MapBugFrameSet.Monarch.FrameCount - 1)];
 
     public static BubbleContent Of(BoardBubble bubble) =>
         bubble.isSlow ? BubbleContent.SlowClock

@@ -58,7 +58,7 @@ public sealed class CentipedeView
     /// </summary>
     public void Render(ReadOnlySpan<Vector2> points, int count, float time, float width, int order, Vector2 heading)
     {
-        SpriteArt?[]? table = frames.TableOf(MapBugFrameSet.Centipede)?[0];
+        SpriteArt?[]? table = frames.FramesOf(MapBugFrameSet.Centipede, MapBugFrameSet.CentipedeEast);
         SpriteArt? frame = table?[FrameAt(time)];
         MeshBuilder mesh = strip.Mesh;
         mesh.Clear();

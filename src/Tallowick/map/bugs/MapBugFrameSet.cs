@@ -93,8 +93,14 @@ public sealed class MapBugFrameSet
     public static IReadOnlyList<MapBugFrameSet> All { get; } =
         [Scarab, Bumblebee, Dragonfly, VibrantDragonfly, JumpingSpider, StickBug, HouseFly, DaddyLonglegs, Monarch, PillBugWalk, PillBugRoll, Centipede];
 
-    /// <summary>The sets a round draws: butterflies in bubbles and the centipedes. The rest only walk the map.</summary>
-    public static IReadOnlyList<MapBugFrameSet> InRounds { get; } = [Monarch, Centipede];
+    /// <summary>The way a round's butterflies face (north) and its centipedes' pictures point (east), as direction indices.</summary>
+    public const int MonarchNorth = 2, CentipedeEast = 0;
+
+    /// <summary>
+    /// The pictures a round draws, each a set and the one direction of it a round shows: butterflies in bubbles
+    /// and the centipedes. The rest only walk the map.
+    /// </summary>
+    public static IReadOnlyList<(MapBugFrameSet Set, int Direction)> InRounds { get; } = [(Monarch, MonarchNorth), (Centipede, CentipedeEast)];
 
     /// <summary>Every frame name the sets load, each once.</summary>
     public static IReadOnlyList<string> AllPaths { get; } = ListPaths();

@@ -16,9 +16,10 @@ public sealed class MapBugSheet
 
     readonly (int Direction, int Frame)[] poses;
 
-    MapBugSheet(MapBugFrameSet set, string[] paths, (int, int)[] poses)
+    MapBugSheet(MapBugFrameSet set, string name, string[] paths, (int, int)[] poses)
     {
         Set = set;
+        Name = name;
         Paths = paths;
         this.poses = poses;
         Columns = (int)MathF.Ceiling(MathF.Sqrt(paths.Length));
@@ -28,22 +29,33 @@ public sealed class MapBugSheet
     }
 
     /// <summary>The sheet of a set's distinct frame names, in the order the set lists them.</summary>
-    public static MapBugSheet Of(MapBugFrameSet set)
+    public static MapBugSheet Of(MapBugFrameSet set) => Of(set, set.Folder, 0, set.DirectionCount);
+
+    /// <summary>
+    /// The sheet of one direction's frames alone: a round draws a butterfly or a centipede one way only, and this
+    /// is an eighth of the set's whole sheet. Its frames are the same pixels as in the whole sheet.
+    /// </summary>
+    public static MapBugSheet OfDirection(MapBugFrameSet set, int direction) =>
+        Of(set, set.Folder + "/" + set.DirectionFolders[direction], direction, direction + 1);
+
+    static MapBugSheet Of(MapBugFrameSet set, string name, int firstDirection, int endDirection)
     {
         var paths = new List<string>();
         var poses = new List<(int, int)>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (int d = 0; d < set.DirectionCount; d++)
+        for (int d = firstDirection; d < endDirection; d++)
             for (int f = 0; f < set.FrameCount; f++)
                 if (seen.Add(set.PathOf(d, f)))
                 {
                     paths.Add(set.PathOf(d, f));
                     poses.Add((d, f));
                 }
-        return new MapBugSheet(set, paths.ToArray(), poses.ToArray());
+        return new MapBugSheet(set, name, paths.ToArray(), poses.ToArray());
     }
 
     public MapBugFrameSet Set { get; }
+    /// <summary>What the sheet holds under <see cref="MapBugFrameSet.Root"/>: the set's folder, or its direction's for one direction alone.</summary>
+    public string Name { get; }
     /// <summary>The frame in each cell, left to right, then top to bottom.</summary>
     public IReadOnlyList<string> Paths { get; }
     public int Columns { get; }
