@@ -80,6 +80,8 @@ public sealed partial class GameView
     {
         // A playback earns nothing and shows no result: its board stays as the recording left it.
         if (playback is not null || CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || effects.Playing) return;
+        // The page opens on the pictures read back since the round ended, each uploaded once its worker is done.
+        if (!platform.Assets.Sprites.UploadMade()) return;
         resultAt = -1;
         ShowResult();
     }
