@@ -27,6 +27,8 @@ public sealed class SpriteLoader
     // Put away: off the GPU, and not made when first asked for, until brought back.
     readonly HashSet<string> awayPaths = new(StringComparer.Ordinal);
     readonly Dictionary<string, PendingArt> away = new(StringComparer.Ordinal);
+    // Brought back and waiting for a worker: a few are read at a time, so their chains are not all in memory at once.
+    readonly List<PendingArt> returning = new();
     // Read by the workers too; NaN until a window reports.
     volatile float windowScale = float.NaN;
     GameTexture? clear;
@@ -79,6 +81,9 @@ public sealed class SpriteLoader
     public const float WindowMargin = 1.25f;
 
     const int RefineAhead = 4;
+
+    /// <summary>Pictures brought back that are read side by side until a page's opening waits for them all.</summary>
+    public const int ReadBackAhead = 2;
 
     internal bool TryGet(string resourcePath, out SpriteArt art) => sprites.TryGetValue(resourcePath, out art!);
 
@@ -148,6 +153,7 @@ public sealed class SpriteLoader
                 if (job.Requested) requestedPending--;
                 job.Requested = false;
                 held.Remove(job);
+                returning.Remove(job);
                 FreeWhenMade(job.Pixels);
             }
             else
@@ -163,8 +169,9 @@ public sealed class SpriteLoader
     }
 
     /// <summary>
-    /// Sets the workers reading these pictures back, from the cache or rasterised again when it holds none; they
-    /// reach the GPU at <see cref="UploadAll"/> or <see cref="UploadMade"/>.
+    /// Sets the workers reading these pictures back, from the cache or rasterised again when it holds none,
+    /// <see cref="ReadBackAhead"/> at a time as <see cref="UploadMade"/> takes them; <see cref="UploadAll"/> reads
+    /// the rest side by side and waits for all.
     /// </summary>
     public void BringBack(IReadOnlyList<string> resourcePaths)
     {
@@ -173,7 +180,21 @@ public sealed class SpriteLoader
             awayPaths.Remove(path);
             if (!away.Remove(path, out PendingArt? job)) continue;
             pending[path] = job;
-            job.Start();
+            returning.Add(job);
+        }
+        StartReturning();
+    }
+
+    void StartReturning()
+    {
+        int reading = 0;
+        foreach (PendingArt job in pending.Values)
+            if (job.Pixels is { IsCompleted: false }) reading++;
+        while (returning.Count > 0 && reading < ReadBackAhead)
+        {
+            returning[0].Start();
+            returning.RemoveAt(0);
+            reading++;
         }
     }
 
@@ -241,7 +262,10 @@ public sealed class SpriteLoader
         Finish(requestedOnly: false);
     }
 
-    /// <summary>Uploads the pictures whose workers are done, waiting for none; true once nothing is on its way.</summary>
+    /// <summary>
+    /// Uploads the pictures whose workers are done, waiting for none, and sets the next pictures brought back on
+    /// the workers; true once nothing is on its way.
+    /// </summary>
     public bool UploadMade()
     {
         if (pending.Count == 0) return true;
@@ -249,6 +273,7 @@ public sealed class SpriteLoader
         foreach (PendingArt job in pending.Values)
             if (job.Pixels is { IsCompleted: true }) finishing.Add(job);
         UploadFinishing();
+        StartReturning();
         return pending.Count == 0;
     }
 
@@ -259,6 +284,7 @@ public sealed class SpriteLoader
             if (!requestedOnly || job.Requested) finishing.Add(job);
         // Every worker is busy before the first wait, so pictures held back are made side by side.
         foreach (PendingArt job in finishing) job.Start();
+        if (!requestedOnly) returning.Clear();
         UploadFinishing();
     }
 
@@ -382,6 +408,7 @@ public sealed class SpriteLoader
         {
             if (job.Requested) requestedPending--;
             held.Remove(job);
+            returning.Remove(job);
             FreeWhenMade(job.Pixels);
             return;
         }

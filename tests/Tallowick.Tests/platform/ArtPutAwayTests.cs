@@ -97,4 +97,21 @@ public sealed class ArtPutAwayTests : IDisposable
         loader.UploadAll();
         Assert.Equal(100, page.Texture.Width);
     }
+
+    [Fact]
+    public void PicturesBroughtBackAreReadAFewAtATimeUntilAPageWaitsForAll()
+    {
+        string[] paths = ["Art/a", "Art/b", "Art/c", "Art/d", "Art/e"];
+        loader.PutAway(paths);
+        var arts = new List<SpriteArt>();
+        // Each its own picture: none is read from another's cache entry.
+        for (int i = 0; i < paths.Length; i++) arts.Add(loader.Make(paths[i], Svg.Replace("width=\"100\"", $"width=\"{100 + i}\"", StringComparison.Ordinal), requested: false));
+
+        loader.BringBack(paths);
+        Thread.Sleep(200);
+        Assert.InRange(device.Rasterizations, 1, SpriteLoader.ReadBackAhead);
+        for (int i = 0; i < 1000 && !loader.UploadMade(); i++) Thread.Sleep(2);
+        Assert.All(arts, art => Assert.True(art.Loaded));
+        Assert.Equal(paths.Length, device.Rasterizations);
+    }
 }
