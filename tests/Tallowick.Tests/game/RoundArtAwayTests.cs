@@ -22,6 +22,18 @@ public sealed class RoundArtAwayTests
         }
     }
 
+    // Whatever the lists say: no picture on the screen is a clear stand-in.
+    static void AssertEveryPictureShownIsLoaded(UiElement element)
+    {
+        for (int i = 0; i < element.ChildCount; i++)
+        {
+            UiElement child = element.Child(i);
+            if (!child.ActiveSelf) continue;
+            if (child is UiImage { Art: { } art }) Assert.True(art.Loaded, child.Name + " shows " + art.Name + " unloaded");
+            AssertEveryPictureShownIsLoaded(child);
+        }
+    }
+
     static Dictionary<string, (int, int)> AwayTextureSizes(GameViewFixture game)
     {
         var sizes = new Dictionary<string, (int, int)>();
@@ -56,8 +68,9 @@ public sealed class RoundArtAwayTests
         AssertOnlyRoundArtLoaded(game);
 
         // The pause page shows its garden panel; back in the round it is off again.
+        AssertEveryPictureShownIsLoaded(game.Host.Platform.Canvas);
         game.View.Pause();
-        foreach (string path in PageArt.DrawnOn(Page.Paused)) Assert.True(Sprite(game, path).Loaded, path);
+        AssertEveryPictureShownIsLoaded(game.Host.Platform.Canvas);
         game.View.Resume();
         AssertOnlyRoundArtLoaded(game);
 
@@ -65,11 +78,40 @@ public sealed class RoundArtAwayTests
         game.View.Pause();
         game.View.GoHome();
         Assert.Equal(Page.Home, game.View.CurrentPage);
+        AssertEveryPictureShownIsLoaded(game.Host.Platform.Canvas);
         AssertBackAsBefore(game, Page.Home, before);
         IntoRound(game);
         AssertOnlyRoundArtLoaded(game);
         game.View.ShowLevelMap();
+        AssertEveryPictureShownIsLoaded(game.Host.Platform.Canvas);
         AssertBackAsBefore(game, Page.LevelMap, before);
+    }
+
+    /// <summary>Every page that can open over or after a round, reached from a round: none shows a picture still away.</summary>
+    [Theory]
+    [InlineData("Paused")]
+    [InlineData("Settings")]
+    [InlineData("Shop")]
+    [InlineData("Result")]
+    [InlineData("PreLevel")]
+    [InlineData("Scoreboard")]
+    [InlineData("DuelSetup")]
+    public void APageOpenedFromARoundShowsNoPictureStillAway(string page)
+    {
+        using var game = new GameViewFixture(tune: PageWalk.ShortRounds);
+        switch (page)
+        {
+            case "Paused": game.View.Pause(); break;
+            case "Settings": game.View.Pause(); game.View.OpenSettings(); break;
+            case "Shop": game.View.ShowShop(); break;
+            case "Result": game.PlayToResult(shoot: true); break;
+            case "PreLevel": game.PlayToResult(shoot: true); game.View.StartLevel(1); break;
+            case "Scoreboard": game.View.Pause(); game.View.GoHome(); game.View.ShowScoreboard(); break;
+            case "DuelSetup": game.View.Pause(); game.View.ShowDuelSetup(); break;
+        }
+        game.Host.Step();
+        Assert.Equal(page, game.View.CurrentPage.ToString());
+        AssertEveryPictureShownIsLoaded(game.Host.Platform.Canvas);
     }
 
     static void AssertBackAsBefore(GameViewFixture game, Page page, Dictionary<string, (int, int)> before)
