@@ -96,6 +96,7 @@ public sealed class RoundArtAwayTests
     [InlineData("PreLevel")]
     [InlineData("Scoreboard")]
     [InlineData("DuelSetup")]
+    [InlineData("DuelPaused")]
     public void APageOpenedFromARoundShowsNoPictureStillAway(string page)
     {
         using var game = new GameViewFixture(tune: PageWalk.ShortRounds);
@@ -108,6 +109,12 @@ public sealed class RoundArtAwayTests
             case "PreLevel": game.PlayToResult(shoot: true); game.View.StartLevel(1); break;
             case "Scoreboard": game.View.Pause(); game.View.GoHome(); game.View.ShowScoreboard(); break;
             case "DuelSetup": game.View.Pause(); game.View.ShowDuelSetup(); break;
+            case "DuelPaused":
+                game.View.StartDuel(31, DuelScreen.TwoPlayers);
+                game.Host.Run(GameView.InputGuardSeconds + 0.05f);
+                AssertEveryPictureShownIsLoaded(game.Host.Platform.Canvas);
+                game.Back();
+                break;
         }
         game.Host.Step();
         Assert.Equal(page, game.View.CurrentPage.ToString());
