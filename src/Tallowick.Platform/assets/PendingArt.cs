@@ -27,6 +27,9 @@ sealed class PendingArt(SpriteArt art, string source, int width, int height, flo
     /// <summary>Sets a worker making the pixels, unless one already is.</summary>
     public Task<NativePixels?> Start() => pixels ??= Task.Run(() => make(this));
 
+    /// <summary>Forgets the pixels made so far, so the next <see cref="Start"/> makes them again.</summary>
+    public void Forget() => pixels = null;
+
     /// <summary>Sets a worker making the pixels again, for finer levels than were uploaded.</summary>
     public Task<NativePixels?> Restart() => pixels = Task.Run(() => make(this));
 }

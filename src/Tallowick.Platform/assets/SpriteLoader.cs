@@ -8,7 +8,8 @@ namespace Tallowick;
 /// uploaded on the frame thread: before the frame ends for pictures code asked for, and when the game says
 /// so (<see cref="UploadAll"/>, between pages) for pictures only prepared ahead. The pixels are made for the
 /// largest window, but a picture the art cache holds goes to the GPU only from the mipmap level the current
-/// window draws (<see cref="FitWindow"/>); finer levels follow when the window grows.
+/// window draws (<see cref="FitWindow"/>); finer levels follow when the window grows. Pictures the game puts
+/// away (<see cref="PutAway"/>) leave the GPU until it brings them back (<see cref="BringBack"/>).
 /// </summary>
 public sealed class SpriteLoader
 {
@@ -21,6 +22,13 @@ public sealed class SpriteLoader
     // Uploaded without their finest levels, by resource path: read back from the cache when the window grows.
     readonly Dictionary<string, PendingArt> coarse = new(StringComparer.Ordinal);
     readonly List<PendingArt> refining = new();
+    // Every picture made from SVG text, by resource path: what a picture put away is read back with.
+    readonly Dictionary<string, PendingArt> made = new(StringComparer.Ordinal);
+    // Put away: off the GPU, and not made when first asked for, until brought back.
+    readonly HashSet<string> awayPaths = new(StringComparer.Ordinal);
+    readonly Dictionary<string, PendingArt> away = new(StringComparer.Ordinal);
+    // Brought back and waiting for a worker: a few are read at a time, so their chains are not all in memory at once.
+    readonly List<PendingArt> returning = new();
     // Read by the workers too; NaN until a window reports.
     volatile float windowScale = float.NaN;
     GameTexture? clear;
@@ -51,6 +59,9 @@ public sealed class SpriteLoader
     /// <summary>Pictures held back whose workers have not started yet.</summary>
     public int Held => held.Count;
 
+    /// <summary>Pictures put away that have been made: their clear stand-ins show until they are brought back.</summary>
+    public int Away => away.Count;
+
     /// <summary>Pictures handed out whose pixels are not on the GPU yet.</summary>
     public int Pending => pending.Count;
 
@@ -71,6 +82,9 @@ public sealed class SpriteLoader
 
     const int RefineAhead = 4;
 
+    /// <summary>Pictures brought back that are read side by side until a page's opening waits for them all.</summary>
+    public const int ReadBackAhead = 2;
+
     internal bool TryGet(string resourcePath, out SpriteArt art) => sprites.TryGetValue(resourcePath, out art!);
 
     internal SpriteArt Make(string resourcePath, string svgText, bool requested)
@@ -83,6 +97,13 @@ public sealed class SpriteLoader
         var art = new SpriteArt(resourcePath, clear, header.Width, header.Height, header.Borders) { Loaded = false };
         ArtCache? cache = Cache;
         var job = new PendingArt(art, source, w, h, drawn, made => Pixels(made, svgText, cache));
+        made[resourcePath] = job;
+        sprites[resourcePath] = art;
+        if (awayPaths.Contains(resourcePath))
+        {
+            away[resourcePath] = job;
+            return art;
+        }
         pending[resourcePath] = job;
         if (HoldBack)
         {
@@ -93,7 +114,6 @@ public sealed class SpriteLoader
             job.Start();
             if (requested) MarkRequested(job);
         }
-        sprites[resourcePath] = art;
         return art;
     }
 
@@ -117,6 +137,70 @@ public sealed class SpriteLoader
         foreach (PendingArt job in held) job.Start();
         held.Clear();
     }
+
+    /// <summary>
+    /// Takes these pictures (resource paths) off the GPU: each shows its clear stand-in, and one still on its way is
+    /// dropped. A picture of the list made later waits put away too. Nothing is read or uploaded.
+    /// </summary>
+    public void PutAway(IReadOnlyList<string> resourcePaths)
+    {
+        foreach (string path in resourcePaths)
+        {
+            awayPaths.Add(path);
+            if (!made.TryGetValue(path, out PendingArt? job) || away.ContainsKey(path)) continue;
+            if (pending.Remove(path))
+            {
+                if (job.Requested) requestedPending--;
+                job.Requested = false;
+                held.Remove(job);
+                returning.Remove(job);
+                FreeWhenMade(job.Pixels);
+            }
+            else
+            {
+                render.DestroyTexture(job.Art.Texture);
+                job.Art.Texture = clear!;
+                coarse.Remove(path);
+            }
+            job.Forget();
+            job.Art.Loaded = false;
+            away[path] = job;
+        }
+    }
+
+    /// <summary>
+    /// Sets the workers reading these pictures back, from the cache or rasterised again when it holds none,
+    /// <see cref="ReadBackAhead"/> at a time as <see cref="UploadMade"/> takes them; <see cref="UploadAll"/> reads
+    /// the rest side by side and waits for all.
+    /// </summary>
+    public void BringBack(IReadOnlyList<string> resourcePaths)
+    {
+        foreach (string path in resourcePaths)
+        {
+            awayPaths.Remove(path);
+            if (!away.Remove(path, out PendingArt? job)) continue;
+            pending[path] = job;
+            returning.Add(job);
+        }
+        StartReturning();
+    }
+
+    void StartReturning()
+    {
+        int reading = 0;
+        foreach (PendingArt job in pending.Values)
+            if (job.Pixels is { IsCompleted: false }) reading++;
+        while (returning.Count > 0 && reading < ReadBackAhead)
+        {
+            returning[0].Start();
+            returning.RemoveAt(0);
+            reading++;
+        }
+    }
+
+    // A picture's pixels nobody will upload go as soon as the worker is done with them.
+    static void FreeWhenMade(Task<NativePixels?>? pixels) =>
+        pixels?.ContinueWith(static made => made.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
     // The picture's mipmap chain, from the cache or rasterised and kept there.
     NativePixels? Pixels(PendingArt job, string svgText, ArtCache? cache)
@@ -178,6 +262,21 @@ public sealed class SpriteLoader
         Finish(requestedOnly: false);
     }
 
+    /// <summary>
+    /// Uploads the pictures whose workers are done, waiting for none, and sets the next pictures brought back on
+    /// the workers; true once nothing is on its way.
+    /// </summary>
+    public bool UploadMade()
+    {
+        if (pending.Count == 0) return true;
+        finishing.Clear();
+        foreach (PendingArt job in pending.Values)
+            if (job.Pixels is { IsCompleted: true }) finishing.Add(job);
+        UploadFinishing();
+        StartReturning();
+        return pending.Count == 0;
+    }
+
     void Finish(bool requestedOnly)
     {
         finishing.Clear();
@@ -185,6 +284,12 @@ public sealed class SpriteLoader
             if (!requestedOnly || job.Requested) finishing.Add(job);
         // Every worker is busy before the first wait, so pictures held back are made side by side.
         foreach (PendingArt job in finishing) job.Start();
+        if (!requestedOnly) returning.Clear();
+        UploadFinishing();
+    }
+
+    void UploadFinishing()
+    {
         foreach (PendingArt job in finishing)
         {
             pending.Remove(job.Art.Name);
@@ -297,12 +402,14 @@ public sealed class SpriteLoader
     {
         if (!sprites.Remove(resourcePath, out SpriteArt? art)) return;
         coarse.Remove(resourcePath);
+        made.Remove(resourcePath);
+        if (away.Remove(resourcePath)) return;
         if (pending.Remove(resourcePath, out PendingArt? job))
         {
             if (job.Requested) requestedPending--;
             held.Remove(job);
-            // Never uploaded: its pixels go as soon as the worker is done with them.
-            job.Pixels?.ContinueWith(static made => made.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            returning.Remove(job);
+            FreeWhenMade(job.Pixels);
             return;
         }
         render.DestroyTexture(art.Texture);

@@ -111,6 +111,7 @@ public sealed partial class GameView : IDuelFlow
         if (duel?.Match is null || CurrentPage != Page.DuelPaused) return;
         CurrentPage = Page.Duel;
         ClearOverlay();
+        KeepOnlyRoundArt();
         GuardInput();
     }
 

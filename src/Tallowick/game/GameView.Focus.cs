@@ -19,6 +19,7 @@ public sealed partial class GameView
         recorder.Resumed();
         CurrentPage = Page.Playing;
         ClearOverlay();
+        KeepOnlyRoundArt();
         GuardInput();
         UpdateTopBar();
     }

@@ -79,7 +79,16 @@ public sealed partial class GameView
     void OpenResultWhenSettled()
     {
         // A playback earns nothing and shows no result: its board stays as the recording left it.
-        if (playback is not null || CurrentPage != Page.Playing || resultAt < 0 || Now < resultAt || effects.Playing) return;
+        if (playback is not null || CurrentPage != Page.Playing || resultAt < 0) return;
+        // The page opens on the pictures read back since the round ended, each uploaded once its worker is done
+        // while the board settles, and in a later frame than the last of them, so the frame it opens on only fills it in.
+        SpriteLoader sprites = platform.Assets.Sprites;
+        if (sprites.Pending > 0)
+        {
+            sprites.UploadMade();
+            return;
+        }
+        if (Now < resultAt || effects.Playing) return;
         resultAt = -1;
         ShowResult();
     }

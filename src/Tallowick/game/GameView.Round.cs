@@ -50,6 +50,8 @@ public sealed partial class GameView
         // The session has recorded the round before this handler runs.
         GuardInput();
         UpdateTopBar();
+        // The result page and the pages after it draw what the round put away: read back while the board settles.
+        platform.Assets.Sprites.BringBack(PageArt.AwayFromRounds);
         resultAt = Now + (effects.FallingBubblesShowing ? ResultDelayWhileFalling : ResultDelay);
     }
 

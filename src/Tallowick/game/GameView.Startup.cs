@@ -166,11 +166,13 @@ public sealed partial class GameView
     /// <summary>
     /// The loading step before a page or round opens: every sprite it could show is uploaded, waiting for the
     /// workers if they are still busy, so none is made or uploaded while it is open. The first page at start-up
-    /// waits only for its own.
+    /// waits only for its own. A round or duel puts away the pictures only other pages draw; a page brings its own back.
     /// </summary>
     void ArtReadyFor(Page page)
     {
         if (!startedUp && page is not (Page.Playing or Page.Duel)) return;
+        if (page is Page.Playing or Page.Duel) KeepOnlyRoundArt();
+        else platform.Assets.Sprites.BringBack(PageArt.DrawnOn(page));
         PrepareTheRest();
         platform.Assets.Sprites.UploadAll();
         if (page is Page.LevelMap) BugFrames.UploadAll();
@@ -182,6 +184,9 @@ public sealed partial class GameView
             LoadingGarbage.CollectOnce();
         }
     }
+
+    /// <summary>Back to the board from a page over it: what only the pages draw leaves the GPU again.</summary>
+    void KeepOnlyRoundArt() => platform.Assets.Sprites.PutAway(PageArt.AwayFromRounds);
 
     void BuildCameras()
     {
