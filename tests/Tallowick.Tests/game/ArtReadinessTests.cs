@@ -80,7 +80,8 @@ public sealed class ArtReadinessTests
 
         game.View.ShowLevelMap();
         Assert.All(MapBugFrames.Sheets, sheet => Assert.True(Uploaded(sheet), sheet.Name));
-        Assert.Equal(uploads + MapBugFrames.Sheets.Count, sprites.Uploads);
+        // The whole sheets, and the map's own pictures the round had put away: nothing else goes up.
+        Assert.Equal(uploads + MapBugFrames.Sheets.Count + PageArt.DrawnOn(Page.LevelMap).Count, sprites.Uploads);
     }
 
     [Fact]
