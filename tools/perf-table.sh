@@ -21,8 +21,12 @@ median() { sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
 wall() { xvfb-run -a -s "$screen" /usr/bin/time -f "%e" "$@" 2>&1 >/dev/null | tail -1; }
 launch() { xvfb-run -a -s "$screen" $game --frames 1 --uncapped --measure 2>/dev/null | sed -n 's/^first frame: \([0-9]*\) ms after launch.*/\1/p'; }
 
-# A short round fills the art cache with everything a round shows (the home page alone holds the rest back).
-warm() { xvfb-run -a -s "$screen" $game showcase --frames 120 >/dev/null 2>&1; }
+# A short round fills the art cache with everything a round shows; the pictures it puts away at once are made by
+# a short run on the home page, which holds nothing back once its first frame is out.
+warm() {
+  xvfb-run -a -s "$screen" $game showcase --frames 120 >/dev/null 2>&1
+  xvfb-run -a -s "$screen" $game --frames 120 >/dev/null 2>&1
+}
 warm
 
 echo "launch to the first frame, median of $runs"
