@@ -82,13 +82,17 @@ public sealed partial class GameView
         if (playback is not null || CurrentPage != Page.Playing || resultAt < 0) return;
         // The page opens on the pictures read back since the round ended, each uploaded once its worker is done
         // while the board settles, and in a later frame than the last of them, so the frame it opens on only fills it in.
+        // Once the board has settled, the rest are waited for, as any page's loading step waits: the page opens on
+        // the same frame however slow the workers are.
         SpriteLoader sprites = platform.Assets.Sprites;
+        bool settled = Now >= resultAt && !effects.Playing;
         if (sprites.Pending > 0)
         {
-            sprites.UploadMade();
+            if (settled) sprites.UploadAll();
+            else sprites.UploadMade();
             return;
         }
-        if (Now < resultAt || effects.Playing) return;
+        if (!settled) return;
         resultAt = -1;
         ShowResult();
     }
